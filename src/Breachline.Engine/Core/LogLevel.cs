@@ -1,0 +1,8 @@
+namespace Breachline.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,33 @@
+namespace Breachline.Harness.Contracts;
+
+/// <summary>
+/// Where a process keeps its data (settings, device identity, backend database).
+/// Shared by every host so that the desktop, the headless host and the server agree on one rule:
+/// <c>--data-dir DIR</c>, else <c>BREACHLINE_DATA_DIR</c>, else the user's application-data folder.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "BREACHLINE_DATA_DIR";
+
+    /// <summary>Resolves the folder from the command line and the environment and creates it.</summary>
+    public static string Resolve(IReadOnlyList<string> args)
+    {
+        string? chosen = null;
+        for (var i = 0; i < args.Count - 1; i++)
+        {
+            if (args[i] == "--data-dir") chosen = args[i + 1];
+        }
+
+        chosen ??= Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+            if (string.IsNullOrEmpty(appData)) appData = Path.Combine(Path.GetTempPath(), "breachline-user");
+            chosen = Path.Combine(appData, "Breachline");
+        }
+
+        var full = Path.GetFullPath(chosen);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+}
