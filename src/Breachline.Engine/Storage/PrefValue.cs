@@ -1,0 +1,11 @@
+namespace Breachline.Engine.Storage;
+
+/// <summary>One stored value with its type; only the field matching <see cref="Kind"/> is meaningful.</summary>
+public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
+{
+    public static PrefValue Of(int value) => new(PrefKind.Int, value, 0f, null);
+
+    public static PrefValue Of(float value) => new(PrefKind.Float, 0, value, null);
+
+    public static PrefValue Of(string value) => new(PrefKind.String, 0, 0f, value);
+}
