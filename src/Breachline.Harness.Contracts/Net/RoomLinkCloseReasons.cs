@@ -1,0 +1,11 @@
+namespace Breachline.Harness.Contracts.Net;
+
+/// <summary>Close reasons the in-process link reports, in the same numbering the UDP transport sends.</summary>
+public static class RoomLinkCloseReasons
+{
+    public const int None = 0;
+    public const int ServerStopped = 1;
+    public const int TimedOut = 2;
+    public const int ProtocolViolation = 3;
+    public const int Refused = 4;
+}

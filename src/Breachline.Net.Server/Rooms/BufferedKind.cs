@@ -1,0 +1,7 @@
+namespace Breachline.Net.Server.Rooms;
+
+public enum BufferedKind
+{
+    Call,
+    Event,
+}

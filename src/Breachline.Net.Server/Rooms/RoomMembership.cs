@@ -1,0 +1,110 @@
+using Breachline.Net.Protocol;
+using Breachline.Net.Server.Sessions;
+
+namespace Breachline.Net.Server.Rooms;
+
+/// <summary>
+/// Entering and leaving rooms: actor numbers, the joiner's snapshot and replay, clean-up of a leaver's objects,
+/// the master switch and closing empty rooms.
+/// </summary>
+public sealed class RoomMembership
+{
+    private readonly ServerOutput _out;
+    private readonly ServerStats _stats;
+    private readonly Action<string>? _log;
+
+    public RoomMembership(ServerOutput output, ServerStats stats, Action<string>? log)
+    {
+        _out = output;
+        _stats = stats;
+        _log = log;
+    }
+
+    public void Enter(ClientSession session, Room room, Dictionary<string, object?> playerProperties, bool created)
+    {
+        var props = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var pair in playerProperties)
+        {
+            if (pair.Value is not null) props[pair.Key] = pair.Value;
+        }
+
+        session.Properties = props;
+        var member = new RoomMember(room.NextActor++, session, new Dictionary<string, object?>(props, StringComparer.Ordinal));
+        if (room.Members.Count == 0) room.MasterActor = member.Actor;
+        _out.Broadcast(room, new PlayerJoined(Describe(member)), 0);
+        room.Add(member);
+        session.Room = room;
+        session.Member = member;
+
+        var players = new PlayerData[room.Members.Count];
+        for (var i = 0; i < players.Length; i++) players[i] = Describe(room.Members[i]);
+        _out.Send(session, new JoinedRoom(created, room.Name, room.IsVisible, room.IsOpen, room.MaxPlayers, room.CleanupCacheOnLeave,
+            room.LobbyKeys, room.Properties, member.Actor, room.MasterActor, players));
+
+        foreach (var obj in room.Objects) _out.Send(session, obj.Message);
+        foreach (var (viewId, owner) in room.ViewOwners)
+        {
+            var made = room.ObjectsByView.TryGetValue(viewId, out var obj) ? obj.Creator : 0;
+            if (owner != made) _out.Send(session, new OwnerChanged(viewId, owner, 0));
+        }
+
+        foreach (var item in room.Buffer) _out.Send(session, item.Message);
+        if (room.IsVisible) room.Lobby.Dirty = true;
+    }
+
+    public void Leave(ClientSession session)
+    {
+        var room = session.Room;
+        var member = session.Member;
+        if (room is null || member is null) return;
+        session.Room = null;
+        session.Member = null;
+        session.Properties = new Dictionary<string, object?>(member.Properties, StringComparer.Ordinal);
+        room.Remove(member);
+        var actor = member.Actor;
+
+        if (room.CleanupCacheOnLeave)
+        {
+            foreach (var obj in room.Objects.Where(o => o.Creator == actor).ToList())
+            {
+                RemoveObject(room, obj);
+                _out.Broadcast(room, new Destroyed(actor, obj.FirstViewId), 0);
+            }
+
+            room.Buffer.RemoveAll(b => b.Kind == BufferedKind.Event && b.Sender == actor);
+        }
+
+        _out.Broadcast(room, new ActorMessage(MessageType.PlayerLeft, actor), 0);
+        if (room.Members.Count == 0)
+        {
+            room.Lobby.Remove(room);
+            _stats.RoomsClosed++;
+            _log?.Invoke($"room closed {room.Lobby.Region}/{room.Name}");
+            if (room.IsVisible) room.Lobby.Dirty = true;
+            return;
+        }
+
+        if (room.MasterActor == actor)
+        {
+            room.MasterActor = room.Members[0].Actor;
+            _out.Broadcast(room, new ActorMessage(MessageType.MasterChanged, room.MasterActor), 0);
+        }
+
+        if (room.IsVisible) room.Lobby.Dirty = true;
+    }
+
+    /// <summary>Forgets a network object, its views' owners and every buffered call on its views.</summary>
+    public static void RemoveObject(Room room, NetObjectRecord obj)
+    {
+        room.Objects.Remove(obj);
+        foreach (var id in obj.ViewIds)
+        {
+            room.ObjectsByView.Remove(id);
+            room.ViewOwners.Remove(id);
+        }
+
+        room.Buffer.RemoveAll(b => b.Kind == BufferedKind.Call && Array.IndexOf(obj.ViewIds, b.ViewId) >= 0);
+    }
+
+    public static PlayerData Describe(RoomMember m) => new(m.Actor, m.Session.NickName, m.Session.UserId, m.Properties);
+}

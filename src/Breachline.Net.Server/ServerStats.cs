@@ -1,0 +1,23 @@
+namespace Breachline.Net.Server;
+
+/// <summary>Counters of what the server received, relayed and refused. Read by tests, logs and the bench.</summary>
+public sealed class ServerStats
+{
+    public long MessagesReceived;
+    public long MessagesSent;
+    public long BytesReceived;
+
+    /// <summary>Messages that did not decode (bad tag, short, trailing bytes, over a limit).</summary>
+    public long Malformed;
+
+    /// <summary>Messages over the size limit, dropped before decoding.</summary>
+    public long Oversized;
+
+    /// <summary>Well-formed messages the sender was not allowed to send (not master, foreign view ids, not in a room…).</summary>
+    public long Refused;
+
+    public long ConnectionsClosedForViolations;
+    public long TimedOut;
+    public long RoomsCreated;
+    public long RoomsClosed;
+}

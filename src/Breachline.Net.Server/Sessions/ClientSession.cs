@@ -1,0 +1,44 @@
+using Breachline.Net.Server.Lobbies;
+using Breachline.Net.Server.Rooms;
+
+namespace Breachline.Net.Server.Sessions;
+
+/// <summary>One connection: who it said it is (after its hello), where it stands and how it behaves.</summary>
+public sealed class ClientSession
+{
+    public ClientSession(int connectionId, double now)
+    {
+        ConnectionId = connectionId;
+        LastHeard = now;
+    }
+
+    public int ConnectionId { get; }
+
+    public bool Welcomed { get; set; }
+
+    public string Region { get; set; } = "";
+
+    public string GameVersion { get; set; } = "";
+
+    public string NickName { get; set; } = "";
+
+    public string UserId { get; set; } = "";
+
+    /// <summary>Player properties carried into the next room.</summary>
+    public Dictionary<string, object?> Properties { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The lobby of this session's region and game version (set at hello).</summary>
+    public Lobby? Lobby { get; set; }
+
+    public bool InLobby { get; set; }
+
+    public Room? Room { get; set; }
+
+    public RoomMember? Member { get; set; }
+
+    public double LastHeard { get; set; }
+
+    public int Violations { get; set; }
+
+    public bool Closed { get; set; }
+}
