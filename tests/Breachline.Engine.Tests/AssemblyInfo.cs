@@ -1,2 +1,2 @@
-// Engine state is static per process; tests that touch it must not overlap.
+// Engine state is static per process: tests run one at a time and reset it.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

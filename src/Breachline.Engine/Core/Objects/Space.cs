@@ -1,0 +1,7 @@
+namespace Breachline.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,7 @@
+namespace Breachline.Engine.Core;
+
+/// <summary>Resumes in the routine phase of the first later frame in which the condition is true.</summary>
+public sealed class WaitUntil(Func<bool> predicate) : YieldInstruction
+{
+    public Func<bool> Predicate { get; } = predicate;
+}
