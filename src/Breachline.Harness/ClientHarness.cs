@@ -16,6 +16,7 @@ public sealed class ClientHarness : IDisposable
     private readonly List<HarnessClient> clients = new();
     private readonly List<Action<float>> beforeFrame = new();
     private readonly List<Action<float>> afterFrame = new();
+    private readonly string harnessId = Guid.NewGuid().ToString("N")[..8];
     private int nextIndex;
     private bool disposed;
 
@@ -52,7 +53,7 @@ public sealed class ClientHarness : IDisposable
         var start = new ClientStartOptions(index, Path.Combine(dataRoot, "client-" + index)) { RandomSeed = index };
         if (configure is not null) start = configure(start);
         Directory.CreateDirectory(start.DataFolder);
-        var client = HarnessClient.Create(start, options, assemblyFolder);
+        var client = HarnessClient.Create(start, options, assemblyFolder, "client-" + index + "-" + harnessId);
         clients.Add(client);
         return client;
     }
@@ -73,19 +74,31 @@ public sealed class ClientHarness : IDisposable
             for (var i = 0; i < beforeFrame.Count; i++) beforeFrame[i](dt);
             for (var i = 0; i < clients.Count; i++)
             {
-                try
-                {
-                    clients[i].Step(dt);
-                }
-                catch (Exception e)
-                {
-                    throw new InvalidOperationException(
-                        "Client " + clients[i].Index + " failed in harness frame " + FrameCount + ": " + e.Message, e);
-                }
+                var failure = StepClient(clients[i], dt);
+                if (failure is not null)
+                    throw new InvalidOperationException("Client " + clients[i].Index + " failed in harness frame " + FrameCount + ": " + failure);
             }
 
             for (var i = 0; i < afterFrame.Count; i++) afterFrame[i](dt);
             FrameCount++;
+        }
+    }
+
+    /// <summary>
+    /// Steps one client and returns its failure as text. The exception object itself must not travel on: it
+    /// references the client's code and would keep its context from unloading while the caller cleans up.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string? StepClient(HarnessClient client, float dt)
+    {
+        try
+        {
+            client.Step(dt);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return ClientFailure.Describe(e);
         }
     }
 

@@ -45,7 +45,7 @@ public static class HeadlessHost
             var client = harness.AddClient(o => o with { DataFolder = dataFolder, LogSink = line => WriteLog(stderr, line) });
             if (!client.LoadScene(parsed.Scene))
             {
-                stderr.WriteLine("error: unknown scene \"" + parsed.Scene + "\"; known scenes: " + string.Join(", ", client.App.SceneNames));
+                stderr.WriteLine("error: unknown scene \"" + parsed.Scene + "\"; known scenes: " + string.Join(", ", client.SceneNames));
                 Shutdown(harness, stderr);
                 return UnknownScene;
             }

@@ -1,3 +1,4 @@
+using System.Runtime.Loader;
 using Breachline.Harness.Contracts;
 
 namespace Breachline.Harness.Tests;
@@ -74,7 +75,8 @@ public class ClientHarnessTests
         using var harness = new ClientHarness(new HarnessOptions { UnloadAttempts = 3 });
         harness.AddClient();
         var leaky = harness.AddClient();
-        var held = leaky.App; // a game object kept by the host pins the client's context
+        // Any reference into the client's code kept by the host pins its context.
+        var held = AssemblyLoadContext.All.Single(c => c.Name == leaky.ContextName).Assemblies.First();
 
         var error = Assert.Throws<InvalidOperationException>(() => harness.RemoveClient(leaky));
 
