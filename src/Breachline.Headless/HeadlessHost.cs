@@ -50,6 +50,7 @@ public static class HeadlessHost
                 return UnknownScene;
             }
 
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             try
             {
@@ -57,12 +58,13 @@ public static class HeadlessHost
             }
             catch (InvalidOperationException e)
             {
-                stderr.WriteLine("error: " + e);
+                stderr.WriteLine("error: " + e.Message);
                 failures++;
                 exitCode = RunFailed;
             }
 
             clock.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var snapshot = client.Snapshot();
             var frames = harness.FrameCount;
             summary = new HeadlessSummary(
@@ -73,6 +75,7 @@ public static class HeadlessHost
                 clock.Elapsed.TotalMilliseconds,
                 snapshot.WarningCount,
                 snapshot.ErrorCount + failures,
+                allocated,
                 snapshot.Values);
         }
         catch (InvalidOperationException e)

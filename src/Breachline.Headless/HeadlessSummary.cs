@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Breachline.Headless;
 
 /// <summary>
-/// The one-line JSON summary of a headless run. Values published by the game follow the fixed fields; a
+/// The one-line JSON summary of a headless run (times from the wall clock, allocations from the stepping thread). Values published by the game follow the fixed fields; a
 /// published name that clashes with a fixed field is written as "published.NAME" so it cannot overwrite it.
 /// </summary>
 public sealed record HeadlessSummary(
@@ -15,14 +15,18 @@ public sealed record HeadlessSummary(
     double WallMs,
     int Warnings,
     int Errors,
+    long AllocatedBytes,
     IReadOnlyDictionary<string, object> Published)
 {
     private static readonly HashSet<string> FixedFields = new(StringComparer.Ordinal)
     {
-        "scene", "finalScene", "frames", "simulatedSeconds", "wallMs", "msPerFrame", "warnings", "errors",
+        "scene", "finalScene", "frames", "simulatedSeconds", "wallMs", "msPerFrame", "warnings", "errors", "allocatedBytesPerFrame",
     };
 
     public double MsPerFrame => Frames > 0 ? WallMs / Frames : 0;
+
+    /// <summary>Managed bytes allocated on the stepping thread per frame (scene loading in the first frame included).</summary>
+    public double AllocatedBytesPerFrame => Frames > 0 ? (double)AllocatedBytes / Frames : 0;
 
     public string ToJson()
     {
@@ -38,6 +42,7 @@ public sealed record HeadlessSummary(
             json.WriteNumber("msPerFrame", Math.Round(MsPerFrame, 4));
             json.WriteNumber("warnings", Warnings);
             json.WriteNumber("errors", Errors);
+            json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
             foreach (var name in Published.Keys.OrderBy(k => k, StringComparer.Ordinal))
             {
                 WriteValue(json, FixedFields.Contains(name) ? "published." + name : name, Published[name]);

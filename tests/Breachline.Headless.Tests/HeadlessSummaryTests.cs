@@ -16,7 +16,7 @@ public class HeadlessSummaryTests
             ["on"] = true,
             ["name"] = "a \"quoted\" <name>",
         };
-        var summary = new HeadlessSummary("S", "T", 600, 10, 1200, 0, 0, published);
+        var summary = new HeadlessSummary("S", "T", 600, 10, 1200, 0, 0, 0, published);
 
         var line = summary.ToJson();
         var json = JsonDocument.Parse(line).RootElement;
