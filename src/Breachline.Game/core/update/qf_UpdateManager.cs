@@ -32,7 +32,7 @@ public sealed class qf_UpdateManager : Behaviour
     public int size;
 
     // Every behaviour this manager holds, hooks or not, in registration order: handed on when the manager goes.
-    private readonly List<qf_Behaviour> _registered = new();
+    private List<qf_Behaviour> _registered = new();
 
     /// <summary>The scene's manager: the cached one while it lives, else the first found (searched again on every access while none exists).</summary>
     public static qf_UpdateManager? instance
@@ -171,6 +171,15 @@ public sealed class qf_UpdateManager : Behaviour
         var next = instance;
         if (ReferenceEquals(next, this)) _instance = null;
         else next?.AdoptWaiting();
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _registered = new List<qf_Behaviour>();
+        regularArray = fixedArray = lateArray = slowArray = Array.Empty<qf_Behaviour>();
+        regularUpdateArrayCount = fixedUpdateArrayCount = lateUpdateArrayCount = slowUpdateArrayCount = 0;
+        Initializate = false;
     }
 
     private void AdoptWaiting()
