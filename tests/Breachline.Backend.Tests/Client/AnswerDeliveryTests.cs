@@ -38,6 +38,17 @@ public sealed class AnswerDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void AnIdlePumpAllocatesNothing()
+    {
+        _client.Service();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (var frame = 0; frame < 1000; frame++) _client.Service();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void AHandlerMayChangeTheListItsSenderIsWalking()
     {
         var rows = new List<string> { "a", "b", "c" };

@@ -29,6 +29,15 @@ public sealed class DeviceSignInTests : IDisposable
     }
 
     [Fact]
+    public void AMissingDataFolderIsCreated()
+    {
+        var signIn = new DeviceSignIn(Path.Combine(_folder.Path, "not", "yet"));
+
+        Assert.True(signIn.Authenticate());
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "not", "yet", DeviceIdentityFile.FileName)));
+    }
+
+    [Fact]
     public void TwoDevicesGetDifferentIdentities()
     {
         var a = new DeviceSignIn(_folder.Sub("a"));
