@@ -109,7 +109,7 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
-    public void TwentyConcurrentPurchasesNeverOverspend()
+    public async Task TwentyConcurrentPurchasesNeverOverspend()
     {
         var player = _backend.NewPlayer();
         var body = JsonSerializer.Serialize(new PurchaseRequest { ItemId = "grenade", VirtualCurrency = "CO", Price = 100 }, BackendJson.Options);
@@ -122,9 +122,8 @@ public sealed class PurchaseTests : IDisposable
                 return _backend.Service.Call(RequestNames.Purchase, body, player.Ticket);
             }, TaskCreationOptions.LongRunning))
             .ToArray();
-        Task.WaitAll(statuses);
 
-        var replies = statuses.Select(t => t.Result).ToList();
+        var replies = await Task.WhenAll(statuses);
         Assert.Equal(5, replies.Count(r => r.Status == 200));
         Assert.All(replies.Where(r => r.Status != 200), r => Assert.Contains("InsufficientFunds", r.Json));
         Assert.Equal(0, _backend.Balance(player, "CO"));
