@@ -185,7 +185,6 @@ public sealed class BackendClient : IDisposable
     {
         var (result, error) = Parse<TResult>(reply);
         if (result is LoginResult login && !string.IsNullOrEmpty(login.SessionTicket)) _ticket = login.SessionTicket;
-        Interlocked.Decrement(ref _inFlight);
         if (result is not null)
         {
             if (onSuccess is not null) _answers.Enqueue(() => onSuccess(result));
@@ -194,6 +193,8 @@ public sealed class BackendClient : IDisposable
         {
             _answers.Enqueue(() => onError(error!));
         }
+
+        Interlocked.Decrement(ref _inFlight);
     }
 
     private static (TResult? Result, BackendError? Error) Parse<TResult>(BackendChannelReply reply)

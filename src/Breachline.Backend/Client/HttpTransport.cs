@@ -15,7 +15,7 @@ public sealed class HttpTransport : IBackendTransport
     private readonly Uri _base;
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
-    private readonly Channel<Job> _jobs = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<Job> _jobs = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = false });
     private readonly CancellationTokenSource _stop = new();
 
     /// <param name="baseAddress">The backend's root, e.g. http://127.0.0.1:5080/.</param>

@@ -17,7 +17,7 @@ public sealed class DeviceIdentityFile
 
     public DeviceIdentityFile(string dataFolder)
     {
-        Path = System.IO.Path.Combine(dataFolder, FileName);
+        Path = System.IO.Path.GetFullPath(System.IO.Path.Combine(dataFolder, FileName));
     }
 
     public string Path { get; }
@@ -72,6 +72,7 @@ public sealed class DeviceIdentityFile
             ["DeviceId"] = identity.DeviceId,
             ["Secret"] = Base64Url.EncodeToString(identity.Secret),
         }.ToJsonString();
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         var temp = Path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;

@@ -38,8 +38,16 @@ public sealed class BackendService : IBackendChannel, IDisposable
     {
         _log = log ?? (_ => { });
         _time = time ?? TimeProvider.System;
-        Directory.CreateDirectory(dataFolder);
         DataFolder = Path.GetFullPath(dataFolder);
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreOpenException("The backend data folder " + DataFolder + " cannot be created: " + e.Message, e);
+        }
+
         if (settings is null)
         {
             settings = BackendSettings.Load(Path.Combine(DataFolder, BackendSettings.FileName), out var problem);

@@ -13,6 +13,7 @@ namespace Breachline.Backend.Service;
 public sealed class SessionTickets
 {
     private const int MaxTicketLength = 128;
+    private const int CacheSweepSize = 50_000;
     private readonly SqliteStore _store;
     private readonly ConcurrentDictionary<string, (SessionIdentity Identity, long ExpiresMs)> _cache = new(StringComparer.Ordinal);
     private readonly long _lifetimeMs;
@@ -32,7 +33,11 @@ public sealed class SessionTickets
         context.Tx.Sessions.DeleteExpired(context.NowMs);
         context.Tx.Sessions.Insert(hash, account.AccountId, expires);
         var identity = new SessionIdentity(account.AccountId, account.EntityId);
-        context.AfterCommit(() => _cache[Convert.ToHexString(hash)] = (identity, expires));
+        context.AfterCommit(() =>
+        {
+            _cache[Convert.ToHexString(hash)] = (identity, expires);
+            if (_cache.Count > CacheSweepSize) Sweep(context.NowMs);
+        });
         return ticket;
     }
 
@@ -60,6 +65,15 @@ public sealed class SessionTickets
         if (entry.ExpiresMs > nowMs) return entry.Identity;
         _cache.TryRemove(key, out _);
         throw new BackendException(ErrorCodes.SessionExpired, "The session has expired; log in again.", 401);
+    }
+
+    // Expired tickets would otherwise stay cached until someone presents them again.
+    private void Sweep(long nowMs)
+    {
+        foreach (var (key, entry) in _cache)
+        {
+            if (entry.ExpiresMs <= nowMs) _cache.TryRemove(key, out _);
+        }
     }
 
     private static BackendException Unknown() => new(ErrorCodes.NotAuthenticated, "The session ticket is not valid; log in again.", 401);
