@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Game.Lobby;
 
 /// <summary>
 /// The weapon customiser's data (attachment catalogue per weapon) that the configuration asset refers to.

@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Game.Online;
 
 /// <summary>One entry of the crate table kept in the configuration asset.</summary>
 public sealed class CrateItem

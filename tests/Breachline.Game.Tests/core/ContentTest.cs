@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
+using Breachline.Game.Core;
 
 namespace Breachline.Game.Tests.Core;
 

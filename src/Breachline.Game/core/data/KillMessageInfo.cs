@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>A kill banner; its index is the player property "PlayerBanner".</summary>
 public sealed class KillMessageInfo

@@ -1,7 +1,9 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
+using Breachline.Game.Lobby;
+using Breachline.Game.Online;
 
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>
 /// The game's configuration asset "GameData": weapon catalogue, kill streaks, perks, emotes, banners, crate table,

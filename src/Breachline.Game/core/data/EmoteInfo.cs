@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>An emote; its index is the player property "PlayerEmotes".</summary>
 public sealed class EmoteInfo

@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>
 /// The game's fixed texts: mode names and descriptions, feed words, notices, result labels, clan and backend

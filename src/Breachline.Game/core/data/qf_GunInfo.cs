@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>
 /// One weapon or loadout item of the catalogue; its id is its index there. The catalogue's records are shared by

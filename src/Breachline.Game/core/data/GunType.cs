@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>A weapon's kind; it picks the fire routine. Stored in data as the member name or its number.</summary>
 [JsonConverter(typeof(JsonStringEnumConverter<GunType>))]

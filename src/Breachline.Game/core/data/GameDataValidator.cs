@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
+using Breachline.Game.Online;
 
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>
 /// Makes a loaded configuration asset safe to read: absent lists become empty, absent entries and texts get

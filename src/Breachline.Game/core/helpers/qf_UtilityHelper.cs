@@ -3,7 +3,7 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>Static helpers used across the match: direct scene loads, cursor capture, angles, time and number texts.</summary>
 public static class qf_UtilityHelper

@@ -1,4 +1,5 @@
 using Breachline.Engine.Storage;
+using Breachline.Game.Core;
 
 namespace Breachline.Game.Tests.Core;
 

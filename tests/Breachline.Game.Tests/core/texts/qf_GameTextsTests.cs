@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Breachline.Game.Core;
 
 namespace Breachline.Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
+using Breachline.Game.Core;
 
 namespace Breachline.Game.Tests.Core;
 

@@ -1,4 +1,4 @@
-namespace Breachline.Game;
+namespace Breachline.Game.Core;
 
 /// <summary>A kill streak of the catalogue (its id is its index); perks use the same shape.</summary>
 public sealed class KillStreakInfo
