@@ -47,7 +47,7 @@ public sealed class GameClientApp : IClientApp
         EngineLoop.Reset();
         Rng.InitState(startOptions.RandomSeed);
         PublishedValues.Clear();
-        ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services);
+        ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services, Input);
         Prefs.Open(startOptions.DataFolder);
         NetworkSetup.Install();
         SceneList.RegisterAll();

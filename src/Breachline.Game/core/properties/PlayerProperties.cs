@@ -1,3 +1,4 @@
+using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Net.Client;
 
@@ -70,6 +71,27 @@ public static class PlayerProperties
         var props = player.CustomProperties;
         return (TextOf(props, PropertiesKeys.UserRole) ?? string.Empty) + (TextOf(props, "ClanKey") ?? string.Empty) + player.NickName;
     }
+
+    /// <summary>The team's colour from the configuration asset; the engine's grey for <see cref="Team.None"/>.</summary>
+    public static Color GetTeamColor(Team team) => team switch
+    {
+        Team.Delta => qf_GameData.Instance.Team1Color,
+        Team.Recon => qf_GameData.Instance.Team2Color,
+        _ => Color.Gray,
+    };
+
+    /// <summary>The mode's display name from the fixed texts; empty for a value that names no mode.</summary>
+    public static string GetName(GameMode mode) => mode switch
+    {
+        GameMode.TDM => qf_GameTexts.TDM,
+        GameMode.FFA => qf_GameTexts.FFA,
+        GameMode.CTF => qf_GameTexts.CTF,
+        GameMode.CP => qf_GameTexts.CP,
+        GameMode.SND => qf_GameTexts.SND,
+        GameMode.GR => qf_GameTexts.GR,
+        GameMode.HCTDM => qf_GameTexts.HCTDM,
+        _ => string.Empty,
+    };
 
     /// <summary>The key under which the chosen player class is saved: "{product}.playerclass".</summary>
     public static string PlayerClassKey => ProductName + ".playerclass";
