@@ -270,10 +270,12 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
                 Send(new Ping(now));
             }
 
-            if (InRoom && IsMessageQueueRunning && now >= _nextSerialize)
+            // A small tolerance keeps a frame clock that lands on the interval from skipping a beat to rounding.
+            if (InRoom && IsMessageQueueRunning && now + 1e-6 >= _nextSerialize)
             {
                 var interval = 1.0 / Math.Max(1, Settings.SerializationRate);
-                _nextSerialize = Math.Max(_nextSerialize + interval, now - interval);
+                _nextSerialize += interval;
+                if (_nextSerialize + 1e-6 < now) _nextSerialize = now + interval;
                 WriteStreams();
             }
         }
