@@ -29,9 +29,9 @@ public sealed class RoomRelayBench : IBenchmark
     public void Run(BenchReport report)
     {
         if (!ThreadCpu.Available) Console.WriteLine("warning: no per-thread CPU figures here; the load generator's CPU is counted too");
-        // The yardstick runs first, so whatever warm-up the process still owes is charged to it rather than to the room server.
-        var bare = RunBare();
+        // The room server runs first, so whatever warm-up the process still owes is charged to it, not to the yardstick.
         var ours = RunOurs();
+        var bare = RunBare();
         var oursPerCpu = ours.Relayed / Math.Max(ours.CpuSeconds, 1e-9);
         var barePerCpu = bare.Relayed / Math.Max(bare.CpuSeconds, 1e-9);
 

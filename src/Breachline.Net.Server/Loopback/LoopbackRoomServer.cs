@@ -41,8 +41,10 @@ public sealed class LoopbackRoomServer
     /// <summary>Accepts new connections, hands every queued client message to the server in connection order, then ticks it.</summary>
     public void Step()
     {
-        foreach (var endpoint in _hub.Endpoints)
+        var endpoints = _hub.Endpoints;
+        for (var i = 0; i < endpoints.Count; i++)
         {
+            var endpoint = endpoints[i];
             if (!endpoint.Accepted)
             {
                 endpoint.Accepted = true;

@@ -920,10 +920,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
                 Callbacks.Raise<ILobbyCallbacks>(c => c.OnLeftLobby());
                 break;
             case MessageType.RoomList:
-                var list = Protocol.RoomList.ReadBody(ref r).Rooms
-                    .Select(e => new RoomInfo(e.Name, e.IsVisible, e.IsOpen, e.PlayerCount, e.MaxPlayers, e.Properties)).ToArray();
-                RoomList = list;
-                Callbacks.Raise<ILobbyCallbacks>(c => c.OnRoomListUpdate(list));
+                OnRoomList(Protocol.RoomList.ReadBody(ref r));
                 break;
             case MessageType.OperationFailed:
                 OnFailed(OperationFailed.ReadBody(ref r));
@@ -937,8 +934,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
                 Callbacks.Raise<IConnectionCallbacks>(c => c.OnConnectedToMaster());
                 break;
             case MessageType.FriendList:
-                var friends = FriendList.ReadBody(ref r).Friends.Select(f => new FriendInfo(f.UserId, f.IsOnline, f.IsInRoom, f.Room)).ToArray();
-                Callbacks.Raise<IMatchmakingCallbacks>(c => c.OnFriendListUpdate(friends));
+                OnFriendList(FriendList.ReadBody(ref r));
                 break;
             default:
                 HandleRoomTraffic(type, ref r, buffer, length);
@@ -1072,6 +1068,20 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             default:
                 throw new NetProtocolException($"unexpected message {type}");
         }
+    }
+
+    // Kept out of the dispatch switch: a lambda capturing a switch-scoped local would allocate on every message.
+    private void OnRoomList(Protocol.RoomList msg)
+    {
+        var list = msg.Rooms.Select(e => new RoomInfo(e.Name, e.IsVisible, e.IsOpen, e.PlayerCount, e.MaxPlayers, e.Properties)).ToArray();
+        RoomList = list;
+        Callbacks.Raise<ILobbyCallbacks>(c => c.OnRoomListUpdate(list));
+    }
+
+    private void OnFriendList(FriendList msg)
+    {
+        var friends = msg.Friends.Select(f => new FriendInfo(f.UserId, f.IsOnline, f.IsInRoom, f.Room)).ToArray();
+        Callbacks.Raise<IMatchmakingCallbacks>(c => c.OnFriendListUpdate(friends));
     }
 
     private void OnWelcome(Welcome msg)

@@ -16,6 +16,7 @@ public class StreamTests
         public float HeadPitch;
         public int State;
         public bool Visible = true;
+        public bool Typed;
         public int Reads;
         public int LastTimestamp;
         public int? LastSender;
@@ -39,7 +40,7 @@ public class StreamTests
             Position = stream.ReadVector3();
             Rotation = stream.ReadQuaternion();
             WeaponState = stream.ReadInt();
-            Gun = (int)stream.ReceiveNext()!;
+            Gun = Typed ? stream.ReadInt() : (int)stream.ReceiveNext()!;
             if (!Visible) return;
             HeadPitch = stream.ReadFloat();
             State = stream.ReadInt();
@@ -111,5 +112,44 @@ public class StreamTests
         Assert.False(players[1].Client.GetView(5)!.IsMine);
         Assert.Equal(0, readers[0].Reads);
         Assert.InRange(readers[1].Reads, 7, 11);
+    }
+
+    [Fact]
+    public void The_per_frame_pump_allocates_nothing_while_streams_flow_both_ways()
+    {
+        var rig = new NetRig();
+        var players = new List<TestClient>();
+        for (var i = 0; i < 2; i++)
+        {
+            var c = rig.AddClient($"p{i}", s => s.PingInterval = 1e9);
+            c.Client.ConnectUsingSettings();
+            rig.StepUntil(() => c.Client.IsConnected);
+            if (i == 0) c.Client.CreateRoom("r");
+            else c.Client.JoinRoom("r");
+            rig.StepUntil(() => c.Client.InRoom);
+            players.Add(c);
+        }
+
+        var pools = players.Select(p => p.Client.PrefabPool = new Pool()).Cast<Pool>().ToList();
+        foreach (var p in players) p.Client.Instantiate("Player", Vector3.Zero, Quaternion.Identity);
+        rig.Step(40);
+        foreach (var made in pools.SelectMany(p => p.Made)) made.Typed = true;
+
+        long allocated = 0;
+        for (var step = 0; step < 40; step++)
+        {
+            rig.Now += NetRig.StepSeconds;
+            rig.Server.Server.Tick();
+            rig.Server.Step();
+            foreach (var p in players)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                p.Client.Service();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        Assert.All(pools, p => Assert.True(p.Made.Count(m => m.Reads > 20) == 1));
+        Assert.Equal(0, allocated);
     }
 }
