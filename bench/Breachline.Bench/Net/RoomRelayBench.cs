@@ -53,7 +53,7 @@ public sealed class RoomRelayBench : IBenchmark
         if (!host.Start("127.0.0.1", 0, settings, _ => { })) throw new InvalidOperationException("cannot start the room server");
         var clients = Enumerable.Range(0, Rooms * PerRoom).Select(_ => new BenchUdpClient()).ToArray();
         using var driver = new Driver(clients);
-        foreach (var c in clients) c.Connect(host.Port, UdpClientTransport.ConnectionKey);
+        foreach (var c in clients) c.Connect(host.Port, UdpClientTransport.DefaultConnectionKey);
         Wait(() => clients.All(c => c.Connected), "connect");
 
         for (var i = 0; i < clients.Length; i++)

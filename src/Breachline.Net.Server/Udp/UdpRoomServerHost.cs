@@ -104,8 +104,11 @@ public sealed class UdpRoomServerHost : IDisposable
         private readonly Dictionary<int, NetPeer> _peers = new();
         private int _nextId;
 
+        private readonly string _key;
+
         public Listener(RoomServerSettings settings, Func<double> clock, Action<string> log)
         {
+            _key = settings.ConnectionKey;
             Log = log;
             Server = new RoomServer(settings, clock, this, log);
         }
@@ -116,7 +119,7 @@ public sealed class UdpRoomServerHost : IDisposable
 
         public NetManager? Manager { get; set; }
 
-        public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(UdpClientTransport.ConnectionKey);
+        public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(_key);
 
         public void OnPeerConnected(NetPeer peer)
         {

@@ -46,7 +46,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
     public NetClient(NetSettings? settings = null, IClientConnector? connector = null, Func<double>? clock = null)
     {
         Settings = settings ?? new NetSettings();
-        _connector = connector ?? new UdpConnector(Settings.SendRate, Settings.TimeoutSeconds);
+        _connector = connector ?? new UdpConnector(Settings);
         if (clock is null)
         {
             var watch = Stopwatch.StartNew();

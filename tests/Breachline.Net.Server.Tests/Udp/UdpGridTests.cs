@@ -51,8 +51,8 @@ public class UdpGridTests
         Assert.True(host.Start("127.0.0.1", 0, new RoomServerSettings(), _ => { }));
         using var relay = new LossyUdpRelay(host.Port, loss, latency, jitterMs: Math.Max(1, latency / 10), seed);
         var settings = new NetSettings { ServerAddress = $"127.0.0.1:{relay.Port}" };
-        var a = new GridPeer(new NetClient(settings, new UdpConnector(settings.SendRate, settings.TimeoutSeconds)) { NickName = "a" });
-        var b = new GridPeer(new NetClient(settings, new UdpConnector(settings.SendRate, settings.TimeoutSeconds)) { NickName = "b" });
+        var a = new GridPeer(new NetClient(settings, new UdpConnector(settings)) { NickName = "a" });
+        var b = new GridPeer(new NetClient(settings, new UdpConnector(settings)) { NickName = "b" });
         var clients = new[] { a.Client, b.Client };
         try
         {

@@ -13,10 +13,10 @@ namespace Breachline.Net.Server.Tests.Udp;
 
 public class UdpRoomServerHostTests
 {
-    private static (NetClient Client, GridPeer Peer) Client(int port, string nick)
+    private static (NetClient Client, GridPeer Peer) Client(int port, string nick, string key = UdpClientTransport.DefaultConnectionKey)
     {
-        var settings = new NetSettings { ServerAddress = $"127.0.0.1:{port}" };
-        var client = new NetClient(settings, new UdpConnector(settings.SendRate, settings.TimeoutSeconds)) { NickName = nick };
+        var settings = new NetSettings { ServerAddress = $"127.0.0.1:{port}", ConnectionKey = key };
+        var client = new NetClient(settings, new UdpConnector(settings)) { NickName = nick };
         return (client, new GridPeer(client));
     }
 
@@ -42,6 +42,21 @@ public class UdpRoomServerHostTests
         Assert.False(host.Start(bind, 0, new RoomServerSettings(), lines.Add));
         Assert.False(host.IsRunning);
         Assert.NotEmpty(lines);
+    }
+
+    [Fact]
+    public void A_client_with_the_wrong_connection_key_is_turned_away()
+    {
+        using var host = new UdpRoomServerHost();
+        Assert.True(host.Start("127.0.0.1", 0, new RoomServerSettings { ConnectionKey = "changed" }, _ => { }));
+        var (good, goodPeer) = Client(host.Port, "good", "changed");
+        var (wrong, wrongPeer) = Client(host.Port, "wrong");
+
+        good.ConnectUsingSettings();
+        wrong.ConnectUsingSettings();
+        Assert.True(UdpPump.Until(new[] { good, wrong }, () => good.IsConnected && wrongPeer.Disconnects.Count > 0, 15));
+        Assert.Equal(NetDisconnectCause.ConnectFailed, wrongPeer.Disconnects.Single());
+        Assert.Empty(goodPeer.Disconnects);
     }
 
     [Fact]
@@ -108,7 +123,7 @@ public class UdpRoomServerHostTests
         var evilListener = new EventBasedNetListener();
         var evil = new NetManager(evilListener) { ChannelsCount = 2 };
         evil.Start();
-        var evilPeer = evil.Connect("127.0.0.1", host.Port, UdpClientTransport.ConnectionKey);
+        var evilPeer = evil.Connect("127.0.0.1", host.Port, UdpClientTransport.DefaultConnectionKey);
         using var spray = new UdpClient();
         var target = new IPEndPoint(IPAddress.Loopback, host.Port);
         var random = new Random(5);
