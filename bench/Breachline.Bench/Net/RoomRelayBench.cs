@@ -44,15 +44,13 @@ public sealed class RoomRelayBench : IBenchmark
         report.Add("net.relay throughput per CPU second, room server / bare relay", oursPerCpu / barePerCpu, "ratio", ">= 0.5");
     }
 
-    private sealed record Measured(double Relayed, double CpuSeconds, double Received);
-
-    private static Measured RunOurs()
+    private static RelayMeasurement RunOurs()
     {
         using var host = new UdpRoomServerHost();
         var settings = new RoomServerSettings { TimeoutSeconds = 30, MaxPlayersPerRoom = PerRoom };
         if (!host.Start("127.0.0.1", 0, settings, _ => { })) throw new InvalidOperationException("cannot start the room server");
         var clients = Enumerable.Range(0, Rooms * PerRoom).Select(_ => new BenchUdpClient()).ToArray();
-        using var driver = new Driver(clients);
+        using var driver = new BenchClientDriver(clients, Workers);
         foreach (var c in clients) c.Connect(host.Port, UdpClientTransport.DefaultConnectionKey);
         Wait(() => clients.All(c => c.Connected), "connect");
 
@@ -92,11 +90,11 @@ public sealed class RoomRelayBench : IBenchmark
         return Measure(driver, () => host.Stats!.MessagesSent);
     }
 
-    private static Measured RunBare()
+    private static RelayMeasurement RunBare()
     {
         using var relay = new BareUdpRelay(PerRoom, BenchKey);
         var clients = Enumerable.Range(0, Rooms * PerRoom).Select(_ => new BenchUdpClient { RecordReplies = false }).ToArray();
-        using var driver = new Driver(clients);
+        using var driver = new BenchClientDriver(clients, Workers);
         foreach (var c in clients) c.Connect(relay.Port, BenchKey);
         Wait(() => clients.All(c => c.Connected), "connect");
         for (var i = 0; i < clients.Length; i++)
@@ -109,15 +107,15 @@ public sealed class RoomRelayBench : IBenchmark
         return Measure(driver, () => Interlocked.Read(ref relay.Relayed));
     }
 
-    private static Measured Measure(Driver driver, Func<long> relayed)
+    private static RelayMeasurement Measure(BenchClientDriver driver, Func<long> relayed)
     {
         driver.LoadOn = true;
         Thread.Sleep(TimeSpan.FromSeconds(WarmupSeconds));
-        var (sent0, cpu0, received0) = (relayed(), ThreadCpu.SecondsExcluding(Driver.ThreadPrefix), driver.Received());
+        var (sent0, cpu0, received0) = (relayed(), ThreadCpu.SecondsExcluding(BenchClientDriver.ThreadPrefix), driver.Received());
         Thread.Sleep(TimeSpan.FromSeconds(WindowSeconds));
-        var (sent1, cpu1, received1) = (relayed(), ThreadCpu.SecondsExcluding(Driver.ThreadPrefix), driver.Received());
+        var (sent1, cpu1, received1) = (relayed(), ThreadCpu.SecondsExcluding(BenchClientDriver.ThreadPrefix), driver.Received());
         driver.LoadOn = false;
-        return new Measured(sent1 - sent0, cpu1 - cpu0, received1 - received0);
+        return new RelayMeasurement(sent1 - sent0, cpu1 - cpu0, received1 - received0);
     }
 
     /// <summary>One view's player-like stream entry: position, rotation, weapon state and id, head pitch, movement state.</summary>
@@ -144,92 +142,6 @@ public sealed class RoomRelayBench : IBenchmark
         {
             if (watch.Elapsed.TotalSeconds > 60) throw new TimeoutException($"bench clients could not {what}");
             Thread.Sleep(10);
-        }
-    }
-
-    /// <summary>Updates the clients from a few threads and, while the load is on, sends each client's stream and calls.</summary>
-    private sealed class Driver : IDisposable
-    {
-        public const string ThreadPrefix = "bench-client";
-        private readonly BenchUdpClient[] _clients;
-        private readonly (byte[] Stream, byte[] Call)?[] _load;
-        private readonly System.Collections.Concurrent.ConcurrentQueue<(int Client, byte[] Message, byte Channel, DeliveryMethod Method)>[] _outbox;
-        private readonly Thread[] _threads;
-        private volatile bool _stopped;
-
-        public Driver(BenchUdpClient[] clients)
-        {
-            _clients = clients;
-            _load = new (byte[], byte[])?[clients.Length];
-            _outbox = Enumerable.Range(0, Workers).Select(_ => new System.Collections.Concurrent.ConcurrentQueue<(int, byte[], byte, DeliveryMethod)>()).ToArray();
-            _threads = Enumerable.Range(0, Workers).Select(w => new Thread(() => Work(w)) { IsBackground = true, Name = $"{ThreadPrefix}-{w}" }).ToArray();
-            foreach (var t in _threads) t.Start();
-        }
-
-        public volatile bool LoadOn;
-
-        public void Send(int client, byte[] message, byte channel, DeliveryMethod method) => _outbox[client % Workers].Enqueue((client, message, channel, method));
-
-        public void SetLoad(int client, byte[] stream, byte[] call) => _load[client] = (stream, call);
-
-        public long Received() => _clients.Sum(c => Interlocked.Read(ref c.Received));
-
-        public int[] Actors() => _clients.Select(c => c.LastJoinedActor ?? 0).ToArray();
-
-        private void Work(int worker)
-        {
-            var watch = Stopwatch.StartNew();
-            var last = 0L;
-            var random = new Random(worker);
-            var nextStream = new long[_clients.Length];
-            var nextCall = new long[_clients.Length];
-            for (var i = worker; i < _clients.Length; i += Workers)
-            {
-                nextStream[i] = random.Next(100);
-                nextCall[i] = random.Next(500);
-            }
-
-            while (!_stopped)
-            {
-                var now = watch.ElapsedMilliseconds;
-                var elapsed = (int)(now - last);
-                last = now;
-                while (_outbox[worker].TryDequeue(out var item)) _clients[item.Client].Send(item.Message, item.Channel, item.Method);
-                for (var i = worker; i < _clients.Length; i += Workers)
-                {
-                    var client = _clients[i];
-                    if (LoadOn && _load[i] is { } load)
-                    {
-                        if (now >= nextStream[i])
-                        {
-                            nextStream[i] += 100;
-                            client.Send(load.Stream, 1, DeliveryMethod.Sequenced);
-                        }
-
-                        if (now >= nextCall[i])
-                        {
-                            nextCall[i] += 500;
-                            client.Send(load.Call, 0, DeliveryMethod.ReliableOrdered);
-                        }
-                    }
-                    else
-                    {
-                        nextStream[i] = Math.Max(nextStream[i], now);
-                        nextCall[i] = Math.Max(nextCall[i], now);
-                    }
-
-                    client.Update(elapsed);
-                }
-
-                Thread.Sleep(2);
-            }
-        }
-
-        public void Dispose()
-        {
-            _stopped = true;
-            foreach (var t in _threads) t.Join();
-            foreach (var c in _clients) c.Stop();
         }
     }
 }
