@@ -151,7 +151,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
 
     public NetPlayer[] PlayerList => CurrentRoom?.PlayerList ?? Array.Empty<NetPlayer>();
 
-    public NetPlayer[] PlayerListOthers => PlayerList.Where(p => !p.IsLocal).ToArray();
+    public NetPlayer[] PlayerListOthers => CurrentRoom?.PlayerListOthers ?? Array.Empty<NetPlayer>();
 
     /// <summary>The last room list the lobby delivered.</summary>
     public IReadOnlyList<RoomInfo> RoomList { get; private set; } = Array.Empty<RoomInfo>();
