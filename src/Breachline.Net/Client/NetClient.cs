@@ -500,7 +500,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
     {
         foreach (var (key, value) in table)
         {
-            if (key is null || !ValueCodec.CanWrite(value))
+            if (key is null || !ValueCodec.CanWrite(key, Settings.Limits) || !ValueCodec.CanWrite(value, Settings.Limits))
             {
                 Error($"{what}: the value of '{key}' cannot be sent");
                 return false;
@@ -596,7 +596,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             return false;
         }
 
-        if (string.IsNullOrEmpty(method) || args.Length > Settings.Limits.MaxArgumentCount)
+        if (string.IsNullOrEmpty(method) || !ValueCodec.CanWrite(method, Settings.Limits) || args.Length > Settings.Limits.MaxArgumentCount)
         {
             Error($"call '{method}' on {view} dropped: no method name or too many arguments");
             return false;
@@ -604,9 +604,9 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
 
         foreach (var arg in args)
         {
-            if (!ValueCodec.CanWrite(arg))
+            if (!ValueCodec.CanWrite(arg, Settings.Limits))
             {
-                Error($"call '{method}' on {view} dropped: an argument of type {arg!.GetType().Name} cannot be sent");
+                Error($"call '{method}' on {view} dropped: an argument of type {arg?.GetType().Name} cannot be sent or is over the limits");
                 return false;
             }
         }
@@ -650,7 +650,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             return null;
         }
 
-        if (data.Length > Settings.Limits.MaxArgumentCount || !data.All(ValueCodec.CanWrite))
+        if (data.Length > Settings.Limits.MaxArgumentCount || !data.All(d => ValueCodec.CanWrite(d, Settings.Limits)))
         {
             Error($"instantiate '{templateName}': its data cannot be sent");
             return null;
@@ -808,7 +808,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             return false;
         }
 
-        if (!ValueCodec.CanWrite(content))
+        if (!ValueCodec.CanWrite(content, Settings.Limits))
         {
             Error($"event {code} dropped: its content cannot be sent");
             return false;
