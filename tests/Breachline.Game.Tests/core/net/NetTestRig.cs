@@ -56,13 +56,20 @@ internal sealed class NetTestRig
         return Local.CurrentRoom!;
     }
 
-    /// <summary>A raw client that joins the local client's room.</summary>
-    public NetClient Peer(string nick, string room = "arena")
+    /// <summary>A raw client, connected and outside any room.</summary>
+    public NetClient Connected(string nick)
     {
         var peer = new NetClient(new NetSettings(), new LoopbackConnector(Server.Link), () => _now) { NickName = nick };
         Peers.Add(peer);
         peer.ConnectUsingSettings();
         StepUntil(() => peer.IsConnected);
+        return peer;
+    }
+
+    /// <summary>A raw client that joins the local client's room.</summary>
+    public NetClient Peer(string nick, string room = "arena")
+    {
+        var peer = Connected(nick);
         peer.JoinRoom(room);
         StepUntil(() => peer.InRoom && Local.CurrentRoom?.GetPlayer(peer.LocalPlayer.ActorNumber) is not null);
         return peer;
