@@ -77,6 +77,7 @@ public sealed class qf_NetGameTests : NetTest
         Assert.True(second.FindAnotherMatchClicked);
         Assert.Equal(new[] { "Ann" }, second.cachefriendrequest);
         Assert.False(first);
+        Assert.False(first.GameObject);
         Assert.Equal(before + 1, Rig.Local.Callbacks.Count);
     }
 
