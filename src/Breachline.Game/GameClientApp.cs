@@ -33,7 +33,7 @@ public sealed class GameClientApp : IClientApp
 
     public IReadOnlyList<string> SceneNames => sceneNames;
 
-    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store and registers the scenes.</summary>
+    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network client and registers the scenes.</summary>
     public void Start(ClientStartOptions startOptions)
     {
         ArgumentNullException.ThrowIfNull(startOptions);
@@ -47,8 +47,9 @@ public sealed class GameClientApp : IClientApp
         EngineLoop.Reset();
         Rng.InitState(startOptions.RandomSeed);
         PublishedValues.Clear();
-        ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services);
+        ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services, Input);
         Prefs.Open(startOptions.DataFolder);
+        NetworkSetup.Install();
         SceneList.RegisterAll();
 
         sceneNames = new string[SceneManager.SceneCountInBuildSettings];
@@ -101,7 +102,7 @@ public sealed class GameClientApp : IClientApp
             values);
     }
 
-    /// <summary>Saves the key-value store (the host's shutdown), then clears the engine so nothing outlives the client.</summary>
+    /// <summary>Saves the key-value store (the host's shutdown), clears the engine and closes the network connection so nothing outlives the client.</summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -109,6 +110,7 @@ public sealed class GameClientApp : IClientApp
         if (options is null) return;
         Prefs.Save();
         EngineLoop.Reset();
+        NetworkSetup.Shutdown();
         Log.RemoveSink(logSink);
         ClientEnvironment.Clear();
     }

@@ -12,5 +12,6 @@ public static class SceneList
     public static void RegisterAll()
     {
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
+        SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
     }
 }
