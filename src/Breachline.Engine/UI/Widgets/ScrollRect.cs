@@ -64,7 +64,8 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsActive() || Content is null || !Content) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, null, out var local))
+        // From where the press began, so the movement used up by the drag threshold is not lost.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, null, out var local))
             return;
         _dragStartPointer = local;
         _dragStartContent = Content.AnchoredPosition;
