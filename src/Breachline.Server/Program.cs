@@ -3,6 +3,8 @@ using Breachline.Backend.Http;
 using Breachline.Backend.Service;
 using Breachline.Backend.Storage;
 using Breachline.Harness.Contracts;
+using Breachline.Net.Server.Settings;
+using Breachline.Net.Server.Udp;
 
 namespace Breachline.Server;
 
@@ -52,12 +54,18 @@ public static class Program
 
             await using (http.ConfigureAwait(false))
             {
-                // Room server (UDP): start Breachline.Net.Server's host here on options.Bind and options.UdpPort
-                // once that project provides it, and stop it after the wait below.
-                Console.WriteLine("Room server (UDP " + options.UdpPort + "): not part of this build yet.");
+                var roomSettings = RoomServerSettingsFile.Load(Path.Combine(dataFolder, RoomServerSettingsFile.FileName), Console.Error.WriteLine);
+                using var rooms = new UdpRoomServerHost();
+                if (!rooms.Start(options.Bind.ToString(), options.UdpPort, roomSettings, Console.WriteLine))
+                {
+                    Console.Error.WriteLine("The room server could not listen on UDP " + options.Bind + ":" + options.UdpPort + "; is another server running?");
+                    return 1;
+                }
+
                 Console.WriteLine("Backend listening on " + http.BaseAddress + " (data in " + dataFolder + ")");
                 await WaitForStopAsync().ConfigureAwait(false);
                 Console.WriteLine("Stopping.");
+                rooms.Stop();
             }
         }
 

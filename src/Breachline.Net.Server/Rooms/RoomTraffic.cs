@@ -243,8 +243,14 @@ public sealed class RoomTraffic
     {
         var msg = ViewMessage.ReadBody(MessageType.OwnershipTransfer, ref r);
         MessageCodec.ExpectEnd(ref r);
-        if (!ViewExists(room, msg.ViewId) || room.Controller(msg.ViewId) != sender.Actor) return false;
-        if (msg.Actor != 0 && room.Find(msg.Actor) is null) return false;
+        if (!ViewExists(room, msg.ViewId)) return false;
+        if (room.Controller(msg.ViewId) != sender.Actor || (msg.Actor != 0 && room.Find(msg.Actor) is null))
+        {
+            // The sender already applied its own change; tell it who really owns the view.
+            _out.Send(sender.Session, new OwnerChanged(msg.ViewId, room.ViewOwners.GetValueOrDefault(msg.ViewId), 0));
+            return false;
+        }
+
         if (msg.Actor == 0 && ViewIds.IsScene(msg.ViewId)) room.ViewOwners.Remove(msg.ViewId);
         else room.ViewOwners[msg.ViewId] = msg.Actor;
         _out.Broadcast(room, new OwnerChanged(msg.ViewId, msg.Actor, sender.Actor), 0);

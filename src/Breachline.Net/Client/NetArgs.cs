@@ -5,7 +5,7 @@ namespace Breachline.Net.Client;
 
 /// <summary>
 /// Converts decoded call arguments to the parameter types of the receiving method, for the game's call bridge:
-/// member names to enums, numbers between numeric types, object arrays to typed arrays, player references to players.
+/// member names to enums, numbers between numeric types where nothing is lost, object arrays to typed arrays.
 /// </summary>
 public static class NetArgs
 {
@@ -23,7 +23,9 @@ public static class NetArgs
 
         if (target.IsEnum)
         {
-            if (value is string name && Enum.TryParse(target, name, false, out var member) && Enum.IsDefined(target, member!))
+            // By member name only: numeric text is how an undefined value travels, and it stays undefined here.
+            if (value is string name && name.Length > 0 && (char.IsLetter(name[0]) || name[0] == '_') &&
+                Enum.TryParse(target, name, false, out var member) && Enum.IsDefined(target, member!))
             {
                 converted = member;
                 return true;
@@ -44,7 +46,8 @@ public static class NetArgs
             return true;
         }
 
-        if (IsNumber(value!) && IsNumberType(target))
+        // Whole numbers widen and narrow when they fit; a fraction never silently becomes a whole number.
+        if (IsNumber(value!) && IsNumberType(target) && !(value is float or double && !(target == typeof(float) || target == typeof(double))))
         {
             try
             {

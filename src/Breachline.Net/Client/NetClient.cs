@@ -46,7 +46,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
     public NetClient(NetSettings? settings = null, IClientConnector? connector = null, Func<double>? clock = null)
     {
         Settings = settings ?? new NetSettings();
-        _connector = connector ?? new UdpConnector(Settings.SendRate, Settings.TimeoutSeconds);
+        _connector = connector ?? new UdpConnector(Settings);
         if (clock is null)
         {
             var watch = Stopwatch.StartNew();
@@ -151,7 +151,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
 
     public NetPlayer[] PlayerList => CurrentRoom?.PlayerList ?? Array.Empty<NetPlayer>();
 
-    public NetPlayer[] PlayerListOthers => PlayerList.Where(p => !p.IsLocal).ToArray();
+    public NetPlayer[] PlayerListOthers => CurrentRoom?.PlayerListOthers ?? Array.Empty<NetPlayer>();
 
     /// <summary>The last room list the lobby delivered.</summary>
     public IReadOnlyList<RoomInfo> RoomList { get; private set; } = Array.Empty<RoomInfo>();
@@ -270,10 +270,12 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
                 Send(new Ping(now));
             }
 
-            if (InRoom && IsMessageQueueRunning && now >= _nextSerialize)
+            // A small tolerance keeps a frame clock that lands on the interval from skipping a beat to rounding.
+            if (InRoom && IsMessageQueueRunning && now + 1e-6 >= _nextSerialize)
             {
                 var interval = 1.0 / Math.Max(1, Settings.SerializationRate);
-                _nextSerialize = Math.Max(_nextSerialize + interval, now - interval);
+                _nextSerialize += interval;
+                if (_nextSerialize + 1e-6 < now) _nextSerialize = now + interval;
                 WriteStreams();
             }
         }
@@ -498,7 +500,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
     {
         foreach (var (key, value) in table)
         {
-            if (key is null || !ValueCodec.CanWrite(value))
+            if (key is null || !ValueCodec.CanWrite(key, Settings.Limits) || !ValueCodec.CanWrite(value, Settings.Limits))
             {
                 Error($"{what}: the value of '{key}' cannot be sent");
                 return false;
@@ -594,7 +596,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             return false;
         }
 
-        if (string.IsNullOrEmpty(method) || args.Length > Settings.Limits.MaxArgumentCount)
+        if (string.IsNullOrEmpty(method) || !ValueCodec.CanWrite(method, Settings.Limits) || args.Length > Settings.Limits.MaxArgumentCount)
         {
             Error($"call '{method}' on {view} dropped: no method name or too many arguments");
             return false;
@@ -602,9 +604,9 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
 
         foreach (var arg in args)
         {
-            if (!ValueCodec.CanWrite(arg))
+            if (!ValueCodec.CanWrite(arg, Settings.Limits))
             {
-                Error($"call '{method}' on {view} dropped: an argument of type {arg!.GetType().Name} cannot be sent");
+                Error($"call '{method}' on {view} dropped: an argument of type {arg?.GetType().Name} cannot be sent or is over the limits");
                 return false;
             }
         }
@@ -648,7 +650,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             return null;
         }
 
-        if (data.Length > Settings.Limits.MaxArgumentCount || !data.All(ValueCodec.CanWrite))
+        if (data.Length > Settings.Limits.MaxArgumentCount || !data.All(d => ValueCodec.CanWrite(d, Settings.Limits)))
         {
             Error($"instantiate '{templateName}': its data cannot be sent");
             return null;
@@ -806,7 +808,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             return false;
         }
 
-        if (!ValueCodec.CanWrite(content))
+        if (!ValueCodec.CanWrite(content, Settings.Limits))
         {
             Error($"event {code} dropped: its content cannot be sent");
             return false;
@@ -918,10 +920,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
                 Callbacks.Raise<ILobbyCallbacks>(c => c.OnLeftLobby());
                 break;
             case MessageType.RoomList:
-                var list = Protocol.RoomList.ReadBody(ref r).Rooms
-                    .Select(e => new RoomInfo(e.Name, e.IsVisible, e.IsOpen, e.PlayerCount, e.MaxPlayers, e.Properties)).ToArray();
-                RoomList = list;
-                Callbacks.Raise<ILobbyCallbacks>(c => c.OnRoomListUpdate(list));
+                OnRoomList(Protocol.RoomList.ReadBody(ref r));
                 break;
             case MessageType.OperationFailed:
                 OnFailed(OperationFailed.ReadBody(ref r));
@@ -935,8 +934,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
                 Callbacks.Raise<IConnectionCallbacks>(c => c.OnConnectedToMaster());
                 break;
             case MessageType.FriendList:
-                var friends = FriendList.ReadBody(ref r).Friends.Select(f => new FriendInfo(f.UserId, f.IsOnline, f.IsInRoom, f.Room)).ToArray();
-                Callbacks.Raise<IMatchmakingCallbacks>(c => c.OnFriendListUpdate(friends));
+                OnFriendList(FriendList.ReadBody(ref r));
                 break;
             default:
                 HandleRoomTraffic(type, ref r, buffer, length);
@@ -1070,6 +1068,20 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
             default:
                 throw new NetProtocolException($"unexpected message {type}");
         }
+    }
+
+    // Kept out of the dispatch switch: a lambda capturing a switch-scoped local would allocate on every message.
+    private void OnRoomList(Protocol.RoomList msg)
+    {
+        var list = msg.Rooms.Select(e => new RoomInfo(e.Name, e.IsVisible, e.IsOpen, e.PlayerCount, e.MaxPlayers, e.Properties)).ToArray();
+        RoomList = list;
+        Callbacks.Raise<ILobbyCallbacks>(c => c.OnRoomListUpdate(list));
+    }
+
+    private void OnFriendList(FriendList msg)
+    {
+        var friends = msg.Friends.Select(f => new FriendInfo(f.UserId, f.IsOnline, f.IsInRoom, f.Room)).ToArray();
+        Callbacks.Raise<IMatchmakingCallbacks>(c => c.OnFriendListUpdate(friends));
     }
 
     private void OnWelcome(Welcome msg)

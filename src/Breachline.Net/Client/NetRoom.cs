@@ -5,6 +5,7 @@ public sealed class NetRoom
 {
     private readonly SortedDictionary<int, NetPlayer> _players = new();
     private NetPlayer[]? _list;
+    private NetPlayer[]? _others;
     private bool _isOpen;
     private bool _isVisible;
     private int _maxPlayers;
@@ -50,6 +51,9 @@ public sealed class NetRoom
     /// <summary>The members in actor order (cached; rebuilt when someone joins or leaves).</summary>
     public NetPlayer[] PlayerList => _list ??= _players.Values.ToArray();
 
+    /// <summary>The members but the local player, in actor order (cached like <see cref="PlayerList"/>).</summary>
+    public NetPlayer[] PlayerListOthers => _others ??= _players.Values.Where(p => !p.IsLocal).ToArray();
+
     internal Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, object?> CustomProperties => Properties;
@@ -78,12 +82,14 @@ public sealed class NetRoom
     {
         _players[player.ActorNumber] = player;
         _list = null;
+        _others = null;
     }
 
     internal void Remove(NetPlayer player)
     {
         _players.Remove(player.ActorNumber);
         _list = null;
+        _others = null;
     }
 
     public override string ToString() => $"room '{Name}' ({PlayerCount} players)";

@@ -21,6 +21,9 @@ public sealed class NetSettings
 
     public string ServerAddress { get; set; } = "127.0.0.1:5055";
 
+    /// <summary>Key the UDP server checks on connection; must match the server's setting.</summary>
+    public string ConnectionKey { get; set; } = Transport.UdpClientTransport.DefaultConnectionKey;
+
     /// <summary>Outgoing flushes per second on UDP.</summary>
     public int SendRate { get; set; } = 20;
 

@@ -11,13 +11,13 @@ namespace Breachline.Net.Transport;
 /// </summary>
 public sealed class UdpClientTransport : IClientTransport, INetEventListener
 {
-    public const string ConnectionKey = "breachline-rooms";
+    public const string DefaultConnectionKey = "breachline-rooms";
 
     private readonly NetManager _manager;
     private NetPeer? _peer;
     private IReceivedMessageSink? _sink;
 
-    public UdpClientTransport(string host, int port, int sendRate, double timeoutSeconds)
+    public UdpClientTransport(string host, int port, int sendRate, double timeoutSeconds, string connectionKey = DefaultConnectionKey)
     {
         _manager = new NetManager(this)
         {
@@ -33,7 +33,7 @@ public sealed class UdpClientTransport : IClientTransport, INetEventListener
             return;
         }
 
-        _peer = _manager.Connect(host, port, ConnectionKey);
+        _peer = _manager.Connect(host, port, connectionKey);
         if (_peer is null)
         {
             State = TransportState.Disconnected;

@@ -93,6 +93,40 @@ public class ValueCodecTests
         Assert.Throws<NotSupportedException>(() => ValueCodec.Write(new NetWriter(), value));
     }
 
+    public static TheoryData<object> OverLimits => new()
+    {
+        new string('x', NetLimits.Default.MaxStringLength + 1),
+        new string('é', NetLimits.Default.MaxStringLength / 2 + 1),
+        new int[NetLimits.Default.MaxArrayLength + 1],
+        Enumerable.Range(0, NetLimits.Default.MaxPropertyCount + 1).ToDictionary(i => i.ToString(), i => (object?)i),
+        new Dictionary<string, object?> { ["deep"] = new[] { new string('x', NetLimits.Default.MaxStringLength + 1) } },
+        Nest(NetLimits.Default.MaxDepth + 2)!,
+    };
+
+    private static object? Nest(int depth) => depth == 0 ? null : new object?[] { Nest(depth - 1) };
+
+    [Theory]
+    [MemberData(nameof(OverLimits))]
+    public void Values_the_receiver_would_drop_for_their_size_are_refused_by_the_sender_too(object value)
+    {
+        Assert.False(ValueCodec.CanWrite(value));
+        var w = new NetWriter();
+        try
+        {
+            ValueCodec.Write(w, value);
+        }
+        catch (NotSupportedException)
+        {
+            return;
+        }
+
+        Assert.Throws<NetProtocolException>(() =>
+        {
+            var r = new NetReader(w.Span, NetLimits.Default);
+            ValueCodec.Read(ref r);
+        });
+    }
+
     private static byte[] Deep(int depth)
     {
         var bytes = new List<byte>();

@@ -110,12 +110,13 @@ public sealed class qf_NetGame : qf_NetHelper, IOnEventCallback
         return false;
     }
 
-    // The earlier singleton stops listening and removes itself; its object (and anything else on it) stays.
+    // The earlier singleton stops listening and removes itself, with its object when nothing else lives on it.
     private void Retire()
     {
         StopListening();
         if (ReferenceEquals(_instance, this)) _instance = null;
-        Destroy(this);
+        if (GameObject.ComponentCount == 2 && Transform.ChildCount == 0) Destroy(GameObject);
+        else Destroy(this);
     }
 
     private void StopListening()
