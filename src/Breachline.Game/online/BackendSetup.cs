@@ -19,10 +19,7 @@ public static class BackendSetup
     {
         ResetState();
         if (ClientEnvironment.DataFolder is { } folder) PlatformSignIn.Configure(folder);
-        if (!BackendApi.ConfigureFrom(ClientEnvironment.Services))
-        {
-            Log.Warning("No backend was given to this client; sign-in will fail.");
-        }
+        BackendApi.ConfigureFrom(ClientEnvironment.Services);
 
         EngineLoop.AddSystem(Pump);
     }
