@@ -146,6 +146,21 @@ public sealed class BackendRequestTests : OnlineTest
         Assert.Equal([("Taken", 900, 1), (null, 400, 2)], list.Select(e => (e.PlayerName, e.KillValue, e.Position)));
     }
 
+    [Fact]
+    public void ALinkKeyLetsAnotherDeviceSignIntoThisAccount()
+    {
+        var linked = new Heard();
+        BackendManager.linkSucceededEvent += linked.Add;
+
+        BackendManager.LinkAccountOther();
+        Frames(3);
+
+        var key = Assert.Single(linked.Texts);
+        Assert.Equal(key, BackendManager.linkSecretKey);
+        var other = Direct<LoginResult>(RequestNames.Login, new LoginRequest { CustomId = BackendManager.userId + key }, "");
+        Assert.Equal(BackendManager.userId, other.AccountId);
+    }
+
     // Signs another device in through the service directly and names it.
     private string OtherPlayerNamed(string name, int score = 0)
     {

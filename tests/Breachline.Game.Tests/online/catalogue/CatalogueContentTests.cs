@@ -59,4 +59,14 @@ public sealed class CatalogueContentTests : Breachline.Game.Tests.Core.ContentTe
         Assert.All(data.AllWeapons.Where(w => w.Type == GunType.Grenade && w.ProductKey.Length > 0),
             w => Assert.True(Items.Single(i => i.id == w.ProductKey).IsConsumable, w.Name));
     }
+
+    [Fact]
+    public void EachWeaponOnSaleIsAWeaponOfTheConfigurationAssetByName()
+    {
+        var names = qf_GameData.Instance.AllWeapons.Select(w => w.Name).ToHashSet();
+        var weapons = IAPCatalogueContent.Groups().Single(g => g.id == "weapons").items;
+
+        Assert.All(weapons, w => Assert.Contains(w.title, names));
+        Assert.Equal(weapons.Count, weapons.Select(w => w.title).Distinct().Count());
+    }
 }
