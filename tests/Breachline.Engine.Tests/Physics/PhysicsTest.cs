@@ -39,4 +39,7 @@ public abstract class PhysicsTest : EngineTest
     }
 
     protected static void Steps(int count) => Frames(count, Time.DefaultFixedDeltaTime);
+
+    protected static void Near(float expected, float actual, float tolerance) =>
+        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected} ± {tolerance}, got {actual}");
 }

@@ -17,12 +17,17 @@ internal static class ControllerMover
     private const int MaxHits = 8;
     private const int MaxPushOuts = 4;
 
+    /// <summary>Shallowest approach the skin is kept along the normal for; grazing hits keep less.</summary>
+    private const float MinFacing = 0.2f;
+
     private readonly record struct Sweep(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
 
     private readonly record struct Touch(Collider Collider, Vector3 Point, Vector3 Normal, float MoveLength);
 
     private static readonly DynamicTree.SweepCastFilterPre Pre = proxy => proxy is IColliderShape s && Blocks(s.Owner);
     private static readonly DynamicTree.SweepCastFilterPost Post = KeepSweep;
+    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => proxy is IColliderShape s && Blocks(s.Owner);
+    private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > 0f;
     private static readonly List<IDynamicTreeProxy> Candidates = new();
     private static readonly Touch[] Touches = new Touch[MaxHits];
 
@@ -35,6 +40,8 @@ internal static class ControllerMover
     private static bool _sawOverlap;
     private static int _touchCount;
     private static float _travelled;
+    private static float _footLevel;
+    private static float _stepOffset;
 
     public static CollisionFlags Move(CharacterController controller, Vector3 motion)
     {
@@ -63,8 +70,14 @@ internal static class ControllerMover
             controller.NeedsDepenetration = false;
         }
 
+        _footLevel = from.Y - _halfLength - _radius - _skin;
+        _stepOffset = controller.StepOffset;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        var stepUp = horizontal.LengthSquared() > 1e-12f && controller.IsGrounded ? controller.StepOffset : 0f;
+        // The capsule floats a skin above the ground, so rising by the step offset less the skin lifts its bottom
+        // exactly to the step offset.
+        var stepUp = horizontal.LengthSquared() > 1e-12f && controller.IsGrounded
+            ? MathF.Max(0f, controller.StepOffset - _skin)
+            : 0f;
         var position = from;
         var flags = Passes(ref position, motion, horizontal, stepUp, out var steepLanding);
         if (steepLanding)
@@ -110,7 +123,10 @@ internal static class ControllerMover
             if (ground is { } hit)
             {
                 flags |= hit.Normal.Y > 0f ? CollisionFlags.Below : CollisionFlags.Sides;
-                steepLanding = stepRaised > 0f && hit.Normal.Y < _walkable;
+                // A step-up may only land on walkable ground no higher than a step above the feet.
+                steepLanding = stepRaised > 0f &&
+                               (hit.Point.Y - _footLevel > _stepOffset ||
+                                (hit.Normal.Y < _walkable && SurfaceNormal(hit, horizontal).Y < _walkable));
             }
         }
 
@@ -121,14 +137,15 @@ internal static class ControllerMover
     private static float Vertical(ref Vector3 position, Vector3 direction, float distance, out Sweep? hit)
     {
         hit = null;
-        if (!Cast(position, direction, distance + _skin, out var found))
+        if (!Cast(position, direction, distance + _skin / MinFacing, out var found) ||
+            Travel(found, direction) >= distance)
         {
             position += direction * distance;
             _travelled += distance;
             return distance;
         }
 
-        var moved = Math.Clamp(found.Distance - _skin, 0f, distance);
+        var moved = Travel(found, direction);
         position += direction * moved;
         _travelled += moved;
         Remember(found);
@@ -146,20 +163,22 @@ internal static class ControllerMover
             var distance = remaining.Length();
             if (distance < 1e-6f) break;
             var direction = remaining / distance;
-            if (!Cast(position, direction, distance + _skin, out var found))
+            if (!Cast(position, direction, distance + _skin / MinFacing, out var found) ||
+                Travel(found, direction) >= distance)
             {
                 position += remaining;
                 _travelled += distance;
                 break;
             }
 
-            var moved = Math.Clamp(found.Distance - _skin, 0f, distance);
+            var moved = Travel(found, direction);
             position += direction * moved;
             _travelled += moved;
             Remember(found);
             var left = direction * (distance - moved);
             var normal = found.Normal;
-            if (normal.Y >= _walkable)
+            // Ground to walk on: gentle enough, and not an edge higher than a step (those block like walls).
+            if (normal.Y >= _walkable && found.Point.Y - _footLevel <= _stepOffset)
             {
                 flags |= CollisionFlags.Below;
                 remaining = VectorUtil.ProjectOnPlane(left, normal);
@@ -181,6 +200,27 @@ internal static class ControllerMover
         }
 
         return flags;
+    }
+
+    /// <summary>How far to go towards a hit so that a skin is left along the surface normal, not along the move.</summary>
+    private static float Travel(Sweep hit, Vector3 direction)
+    {
+        var facing = MathF.Max(-Vector3.Dot(direction, hit.Normal), MinFacing);
+        return MathF.Max(0f, hit.Distance - _skin / facing);
+    }
+
+    /// <summary>
+    /// The normal of the surface under a landing, just ahead along the move: landing on the edge of a step gives a
+    /// tilted contact normal although the step's top is flat.
+    /// </summary>
+    private static Vector3 SurfaceNormal(Sweep hit, Vector3 horizontal)
+    {
+        var ahead = VectorUtil.Normalized(horizontal) * 0.02f;
+        var origin = (hit.Point + ahead + new Vector3(0f, 0.05f, 0f)).ToJitter();
+        var down = new JVector(0f, -1f, 0f);
+        return PhysicsWorld.World.DynamicTree.RayCast(origin, down, 0.1f, RayPre, RayPost, out _, out var normal, out _)
+            ? normal.ToNumerics()
+            : hit.Normal;
     }
 
     private static bool Cast(Vector3 position, Vector3 direction, float distance, out Sweep hit)
@@ -217,13 +257,17 @@ internal static class ControllerMover
         return !other.Transform.IsChildOf(_self.Transform);
     }
 
-    /// <summary>Pushes the capsule out of whatever it overlaps (after a teleport or a resize).</summary>
+    /// <summary>
+    /// Pushes the capsule out of whatever it overlaps (after a teleport or a resize). When there is no room (standing
+    /// up under a ceiling too low) it stays where it was rather than being pushed into the floor.
+    /// </summary>
     private static Vector3 PushOut(Vector3 position)
     {
+        var original = position;
         var tree = PhysicsWorld.World.DynamicTree;
         var capsule = SupportPrimitives.CreateCapsule(_radius, _halfLength);
         var identity = JQuaternion.Identity;
-        for (var round = 0; round < MaxPushOuts; round++)
+        for (var round = 0; round <= MaxPushOuts; round++)
         {
             var extent = new Vector3(_radius, _radius + _halfLength, _radius) + new Vector3(_skin);
             var box = new JBoundingBox((position - extent).ToJitter(), (position + extent).ToJitter());
@@ -246,11 +290,15 @@ internal static class ControllerMover
                 pushed = true;
             }
 
-            if (!pushed) break;
+            if (!pushed)
+            {
+                Candidates.Clear();
+                return position;
+            }
         }
 
         Candidates.Clear();
-        return position;
+        return original;
     }
 
     private static void Remember(Sweep hit)
