@@ -5,7 +5,7 @@ namespace Breachline.Engine.Physics;
 
 /// <summary>
 /// A new contact seen from one side: the other collider, its rigid body and transform, up to four contact points
-/// and the relative velocity (the other body's velocity minus this one's, at the moment of impact).
+/// (on the other collider's surface) and the relative velocity (the other body's velocity minus this one's, at the moment of impact).
 /// The engine reuses the instance, so keep copies of what you need after the call.
 /// </summary>
 public sealed class Collision
