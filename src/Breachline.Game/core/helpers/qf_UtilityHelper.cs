@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Core;
 
@@ -67,6 +68,10 @@ public static class qf_UtilityHelper
         var angle = VectorUtil.Angle(dirA, dirB);
         return Vector3.Dot(axis, Vector3.Cross(dirA, dirB)) < 0f ? -angle : angle;
     }
+
+    /// <summary>The object that carries the network view with that id; null when none is bound on this client.</summary>
+    public static GameObject? FindObjectOfView(int viewId) =>
+        Network.GetView(viewId)?.CallTarget is NetworkView view && EngineObject.Exists(view) ? view.GameObject : null;
 
     // Whole numbers so that negative zero and huge values format plainly.
     private static long Whole(float value)
