@@ -9,6 +9,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
 using Breachline.Harness.Contracts;
 using Raylib_cs;
 
@@ -94,6 +95,7 @@ public sealed class DesktopApp
         EngineLoop.Reset();
         Prefs.Open(dataFolder);
         InputSystem.Install();
+        UiSystem.Install();
         AudioSystem.Ensure();
         RenderingSystem.EnsureRegistered();
         DesktopScenes.RegisterAll();

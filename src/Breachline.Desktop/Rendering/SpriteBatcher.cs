@@ -96,8 +96,9 @@ internal sealed class SpriteBatcher
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(material.Shader.Blend == ShaderBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
         var texture = plainTexture ? Breachline.Engine.Rendering.Texture2D.WhiteTexture : material.MainTexture;
-        Rlgl.SetTexture(_textures.Get(texture, frame).Id);
+        // Begin first: a change of primitive mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_textures.Get(texture, frame).Id);
     }
 
     private static void End()

@@ -36,6 +36,7 @@ public static class ShowcaseScene
         BuildFigures();
         BuildProps();
         BuildCameras();
+        ShowcaseInterface.Build();
     }
 
     private static void BuildRoom()
@@ -231,7 +232,8 @@ public static class ShowcaseScene
         var glow = new Material(Shader.UnlitName) { Name = "Held Glow", Color = new Color(0.2f, 1f, 0.4f) };
         var held = WeaponModel.Build("Held Rifle", gunBody, metal, glow, WeaponLayer);
         held.Transform.SetParent(weaponCamera.Transform, false);
-        held.Transform.LocalPosition = new Vector3(0.28f, -0.26f, 0.55f);
+        held.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.62f);
+        held.Transform.LocalScale = new Vector3(0.62f);
         held.Transform.LocalRotation = QuaternionUtil.Euler(2f, -4f, 0f);
     }
 
