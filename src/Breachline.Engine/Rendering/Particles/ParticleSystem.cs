@@ -266,7 +266,8 @@ public sealed class ParticleSystem : Component
             if (active > 0f)
             {
                 _emitDebt += active * EmissionRate;
-                var n = (int)_emitDebt;
+                // Frame deltas are floats: 50 × 0.02 s at 10/s must make 10, not 9.
+                var n = (int)(_emitDebt + 1e-4f);
                 _emitDebt -= n;
                 for (var i = 0; i < n && _count < _maxParticles; i++) Spawn();
             }

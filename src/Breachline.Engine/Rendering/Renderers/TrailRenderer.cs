@@ -16,6 +16,8 @@ public sealed class TrailRenderer : Renderer
     private float[] _stamps = new float[Capacity];
     private int _head;
     private int _count;
+    private Vector3 _lastAdded;
+    private bool _hasLast;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 5f;
@@ -54,6 +56,7 @@ public sealed class TrailRenderer : Renderer
     {
         _head = 0;
         _count = 0;
+        _hasLast = false;
     }
 
     public void AddPosition(Vector3 position) => Push(position, Core.Time.GameTime);
@@ -69,12 +72,8 @@ public sealed class TrailRenderer : Renderer
 
         if (!Emitting || !IsDrawable) return;
         var p = Transform.Position;
-        if (_count > 0)
-        {
-            var last = _points[(_head + _count - 1) % Capacity];
-            if (Vector3.DistanceSquared(last, p) < MinVertexDistance * MinVertexDistance) return;
-        }
-
+        // Compared with the last point added even once it has expired, so a resting object leaves nothing.
+        if (_hasLast && Vector3.DistanceSquared(_lastAdded, p) < MinVertexDistance * MinVertexDistance) return;
         Push(p, now);
     }
 
@@ -116,5 +115,7 @@ public sealed class TrailRenderer : Renderer
         _points[at] = p;
         _stamps[at] = stamp;
         _count++;
+        _lastAdded = p;
+        _hasLast = true;
     }
 }
