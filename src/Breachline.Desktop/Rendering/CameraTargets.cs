@@ -9,8 +9,8 @@ internal sealed class CameraTargets
     public int Height;
     public RenderTexture2D A;
     public RenderTexture2D B;
-    public RenderTexture2D HalfA;
-    public RenderTexture2D HalfB;
+    public RenderTexture2D SmallA;
+    public RenderTexture2D SmallB;
     public RenderTexture2D History;
     public bool HistoryValid;
     public int LastUsedFrame;
@@ -21,8 +21,9 @@ internal sealed class CameraTargets
         Height = height;
         A = Make(width, height);
         B = Make(width, height);
-        HalfA = Make(Math.Max(1, width / 2), Math.Max(1, height / 2));
-        HalfB = Make(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        // Bloom works at a quarter of the size: it is a blur, and a quarter costs a sixteenth.
+        SmallA = Make(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        SmallB = Make(Math.Max(1, width / 4), Math.Max(1, height / 4));
         History = Make(width, height);
         HistoryValid = false;
     }
@@ -31,8 +32,8 @@ internal sealed class CameraTargets
     {
         Raylib.UnloadRenderTexture(A);
         Raylib.UnloadRenderTexture(B);
-        Raylib.UnloadRenderTexture(HalfA);
-        Raylib.UnloadRenderTexture(HalfB);
+        Raylib.UnloadRenderTexture(SmallA);
+        Raylib.UnloadRenderTexture(SmallB);
         Raylib.UnloadRenderTexture(History);
     }
 

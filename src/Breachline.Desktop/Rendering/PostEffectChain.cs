@@ -2,50 +2,60 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Raylib_cs;
-using Shader = Raylib_cs.Shader;
 using EngineCamera = Breachline.Engine.Rendering.Camera;
+using Shader = Raylib_cs.Shader;
 
 namespace Breachline.Desktop.Rendering;
 
 /// <summary>
-/// Runs a camera's image effects over its off-screen image: bloom (bright pass, two blurs at half size, add),
-/// colour grading, motion blur (blend with the kept previous result) and screen overlays ("_fade").
+/// A camera's image effects over its off-screen image. Bloom needs its own small passes (bright pass and two blurs
+/// at a quarter size); everything per-pixel (bloom add, colour grading, motion blur, screen overlay with "_fade")
+/// then happens in one composite pass written straight to the camera's destination, so the full image is read and
+/// written once. Each effect is switched by its component's enabled flag.
 /// </summary>
 internal sealed class PostEffectChain : IDisposable
 {
     private readonly Dictionary<EngineCamera, CameraTargets> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineCamera> _evict = new();
     private readonly GpuTextureCache _textures;
-    private readonly Shader _bright, _blur, _combine, _grade, _blend, _overlay;
-    private readonly int _threshold, _texelStep, _intensity, _combineBloom, _saturation, _contrast, _brightness, _tint;
-    private readonly int _amount, _history, _overlayColor, _overlayST, _fade, _overlayTexture;
+    private readonly Shader _bright, _blur, _composite;
+    private readonly int _threshold, _texelStep;
+    private readonly int _bloomIntensity, _grade, _saturation, _contrast, _brightness, _tint, _blurAmount;
+    private readonly int _overlayColor, _overlayST, _fade, _bloomTexture, _historyTexture, _overlayTexture;
+
+    private float _bloomStrength;
+    private ColorGrading? _grading;
+    private float _motion;
+    private ScreenOverlay? _overlay;
+    private float _overlayFade;
 
     public PostEffectChain(GpuTextureCache textures)
     {
         _textures = textures;
         _bright = Load(ShaderSources.BrightPass);
         _blur = Load(ShaderSources.Blur);
-        _combine = Load(ShaderSources.BloomCombine);
-        _grade = Load(ShaderSources.Grade);
-        _blend = Load(ShaderSources.Blend);
-        _overlay = Load(ShaderSources.Overlay);
+        _composite = Load(ShaderSources.Composite);
         _threshold = Raylib.GetShaderLocation(_bright, "threshold");
         _texelStep = Raylib.GetShaderLocation(_blur, "texelStep");
-        _intensity = Raylib.GetShaderLocation(_combine, "intensity");
-        _combineBloom = Raylib.GetShaderLocation(_combine, "texture1");
-        _saturation = Raylib.GetShaderLocation(_grade, "saturation");
-        _contrast = Raylib.GetShaderLocation(_grade, "contrast");
-        _brightness = Raylib.GetShaderLocation(_grade, "brightness");
-        _tint = Raylib.GetShaderLocation(_grade, "tint");
-        _amount = Raylib.GetShaderLocation(_blend, "amount");
-        _history = Raylib.GetShaderLocation(_blend, "texture1");
-        _overlayColor = Raylib.GetShaderLocation(_overlay, "overlayColor");
-        _overlayST = Raylib.GetShaderLocation(_overlay, "overlayST");
-        _fade = Raylib.GetShaderLocation(_overlay, "fade");
-        _overlayTexture = Raylib.GetShaderLocation(_overlay, "texture1");
+        _bloomIntensity = Loc("bloomIntensity");
+        _grade = Loc("grade");
+        _saturation = Loc("saturation");
+        _contrast = Loc("contrast");
+        _brightness = Loc("brightness");
+        _tint = Loc("tint");
+        _blurAmount = Loc("blurAmount");
+        _overlayColor = Loc("overlayColor");
+        _overlayST = Loc("overlayST");
+        _fade = Loc("fade");
+        _bloomTexture = Loc("texture1");
+        _historyTexture = Loc("texture2");
+        _overlayTexture = Loc("texture3");
     }
 
     public int PassesLastFrame { get; private set; }
+
+    /// <summary>True when the prepared effects blend with the previous frame (the composite must be kept).</summary>
+    public bool NeedsHistory => _motion > 0f;
 
     /// <summary>The buffers for <paramref name="camera"/> at this size; the camera draws into <see cref="CameraTargets.A"/>.</summary>
     public CameraTargets Targets(EngineCamera camera, int width, int height, int frame)
@@ -68,11 +78,15 @@ internal sealed class PostEffectChain : IDisposable
 
     public void BeginFrame() => PassesLastFrame = 0;
 
-    /// <summary>Applies <paramref name="effects"/> in order to the image in A; returns the texture holding the result.</summary>
-    public Raylib_cs.Texture2D Apply(CameraTargets t, List<ImageEffect> effects, int frame)
+    /// <summary>Runs the effects' hooks in order, reads their settings and does the bloom passes.</summary>
+    public void Prepare(CameraTargets t, List<ImageEffect> effects)
     {
-        var current = t.A;
-        var spare = t.B;
+        _bloomStrength = 0f;
+        _grading = null;
+        _motion = 0f;
+        _overlay = null;
+        _overlayFade = 0f;
+        Bloom? bloom = null;
         foreach (var effect in effects)
         {
             try
@@ -87,63 +101,99 @@ internal sealed class PostEffectChain : IDisposable
             if (!effect.Enabled) continue;
             switch (effect)
             {
-                case Bloom bloom:
-                    ShaderUniforms.Set(_bright, _threshold, Math.Clamp(bloom.Threshold, 0f, 0.99f));
-                    ScreenPass.Run(_bright, current.Texture, t.HalfA);
-                    var radius = Math.Clamp(bloom.Radius, 0.25f, 8f);
-                    ShaderUniforms.Set(_blur, _texelStep, new Vector2(radius / t.HalfA.Texture.Width, 0f));
-                    ScreenPass.Run(_blur, t.HalfA.Texture, t.HalfB);
-                    ShaderUniforms.Set(_blur, _texelStep, new Vector2(0f, radius / t.HalfA.Texture.Height));
-                    ScreenPass.Run(_blur, t.HalfB.Texture, t.HalfA);
-                    ShaderUniforms.Set(_combine, _intensity, MathF.Max(0f, bloom.Intensity));
-                    ScreenPass.Run(_combine, current.Texture, spare, _combineBloom, t.HalfA.Texture);
-                    (current, spare) = (spare, current);
-                    PassesLastFrame += 4;
+                case Bloom b:
+                    bloom = b;
                     break;
-                case ColorGrading grading:
-                    ShaderUniforms.Set(_grade, _saturation, grading.Saturation);
-                    ShaderUniforms.Set(_grade, _contrast, grading.Contrast);
-                    ShaderUniforms.Set(_grade, _brightness, grading.Brightness);
-                    var tint = grading.Tint;
-                    ShaderUniforms.Set(_grade, _tint, new Vector3(tint.R, tint.G, tint.B));
-                    ScreenPass.Run(_grade, current.Texture, spare);
-                    (current, spare) = (spare, current);
-                    PassesLastFrame++;
+                case ColorGrading g:
+                    _grading = g;
                     break;
-                case MotionBlur blur:
-                    if (t.HistoryValid)
-                    {
-                        ShaderUniforms.Set(_blend, _amount, blur.BlurAmount);
-                        ScreenPass.Run(_blend, current.Texture, spare, _history, t.History.Texture);
-                        (current, spare) = (spare, current);
-                        PassesLastFrame++;
-                    }
-
-                    Raylib.BeginTextureMode(t.History);
-                    ScreenPass.DrawFlipped(current.Texture, t.Width, t.Height);
-                    Raylib.EndTextureMode();
-                    t.HistoryValid = true;
-                    PassesLastFrame++;
+                case MotionBlur m:
+                    _motion = m.BlurAmount;
                     break;
-                case ScreenOverlay overlay:
-                    var fade = overlay.Fade;
-                    if (fade <= 0f) break;
-                    var material = overlay.Material;
-                    var slot = material.GetTextureSlot(MaterialProperties.MainTex);
-                    var c = material.Color;
-                    ShaderUniforms.Set(_overlay, _overlayColor, new Vector4(c.R, c.G, c.B, c.A));
-                    ShaderUniforms.Set(_overlay, _overlayST, new Vector4(slot.Scale, slot.Offset.X, slot.Offset.Y));
-                    ShaderUniforms.Set(_overlay, _fade, fade);
-                    ScreenPass.Run(_overlay, current.Texture, spare, _overlayTexture, _textures.Get(slot.Texture, frame));
-                    (current, spare) = (spare, current);
-                    PassesLastFrame++;
+                case ScreenOverlay o when o.Fade > 0f:
+                    _overlay = o;
+                    _overlayFade = o.Fade;
                     break;
             }
         }
 
-        // Keep A as the buffer the camera draws into next frame.
-        if (current.Id != t.A.Id) (t.A, t.B) = (current, spare);
-        return t.A.Texture;
+        if (_motion > 0f && !t.HistoryValid) _motion = 0f;
+        if (bloom is null || !(bloom.Intensity > 0f)) return;
+        _bloomStrength = bloom.Intensity;
+        ShaderUniforms.Set(_bright, _threshold, Math.Clamp(bloom.Threshold, 0f, 0.99f));
+        ScreenPass.Run(_bright, t.A.Texture, t.SmallA);
+        var radius = Math.Clamp(bloom.Radius, 0.25f, 8f) * 0.5f;
+        ShaderUniforms.Set(_blur, _texelStep, new Vector2(radius / t.SmallA.Texture.Width, 0f));
+        ScreenPass.Run(_blur, t.SmallA.Texture, t.SmallB);
+        ShaderUniforms.Set(_blur, _texelStep, new Vector2(0f, radius / t.SmallA.Texture.Height));
+        ScreenPass.Run(_blur, t.SmallB.Texture, t.SmallA);
+        PassesLastFrame += 3;
+    }
+
+    /// <summary>
+    /// Draws the composite of A over a <paramref name="w"/>×<paramref name="h"/> area of the current 2D target
+    /// (viewport and projection already set by the caller).
+    /// </summary>
+    public void Composite(CameraTargets t, float w, float h, int frame)
+    {
+        ShaderUniforms.Set(_composite, _bloomIntensity, _bloomStrength);
+        var g = _grading;
+        ShaderUniforms.Set(_composite, _grade, g is null ? 0f : 1f);
+        if (g is not null)
+        {
+            ShaderUniforms.Set(_composite, _saturation, g.Saturation);
+            ShaderUniforms.Set(_composite, _contrast, g.Contrast);
+            ShaderUniforms.Set(_composite, _brightness, g.Brightness);
+            ShaderUniforms.Set(_composite, _tint, new Vector3(g.Tint.R, g.Tint.G, g.Tint.B));
+        }
+
+        ShaderUniforms.Set(_composite, _blurAmount, _motion);
+        ShaderUniforms.Set(_composite, _fade, _overlayFade);
+        var overlayTexture = default(Raylib_cs.Texture2D);
+        if (_overlay is not null)
+        {
+            var material = _overlay.Material;
+            var slot = material.GetTextureSlot(MaterialProperties.MainTex);
+            var c = material.Color;
+            ShaderUniforms.Set(_composite, _overlayColor, new Vector4(c.R, c.G, c.B, c.A));
+            ShaderUniforms.Set(_composite, _overlayST, new Vector4(slot.Scale, slot.Offset.X, slot.Offset.Y));
+            overlayTexture = _textures.Get(slot.Texture, frame);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_composite);
+        // Extra samplers are bound after the shader switch, which flushes the batch and its bound textures.
+        if (_bloomStrength > 0f) Raylib.SetShaderValueTexture(_composite, _bloomTexture, t.SmallA.Texture);
+        if (_motion > 0f) Raylib.SetShaderValueTexture(_composite, _historyTexture, t.History.Texture);
+        if (_overlay is not null) Raylib.SetShaderValueTexture(_composite, _overlayTexture, overlayTexture);
+        ScreenPass.DrawFlipped(t.A.Texture, w, h);
+        Raylib.EndShaderMode();
+        PassesLastFrame++;
+    }
+
+    /// <summary>With motion blur on, the composite goes to B first so it can be kept as the next frame's history.</summary>
+    public void CompositeIntoHistory(CameraTargets t, int frame)
+    {
+        Raylib.BeginTextureMode(t.B);
+        Composite(t, t.Width, t.Height, frame);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>After the frame: keep B as history when a motion blur ran (or could start next frame).</summary>
+    public void Finish(CameraTargets t, bool compositedIntoB)
+    {
+        if (!compositedIntoB) return;
+        (t.B, t.History) = (t.History, t.B);
+        t.HistoryValid = true;
+    }
+
+    /// <summary>True when a motion blur effect is switched on (whether or not history exists yet).</summary>
+    public static bool WantsHistory(List<ImageEffect> effects)
+    {
+        foreach (var e in effects)
+            if (e is MotionBlur { Enabled: true, BlurAmount: > 0f })
+                return true;
+        return false;
     }
 
     /// <summary>Drops the buffers of cameras that have not drawn for a while.</summary>
@@ -168,11 +218,10 @@ internal sealed class PostEffectChain : IDisposable
         _targets.Clear();
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
-        Raylib.UnloadShader(_combine);
-        Raylib.UnloadShader(_grade);
-        Raylib.UnloadShader(_blend);
-        Raylib.UnloadShader(_overlay);
+        Raylib.UnloadShader(_composite);
     }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(_composite, name);
 
     private static Shader Load(string fragment) => Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, fragment);
 }

@@ -125,14 +125,18 @@ internal sealed class SceneRenderer : IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            var result = _post.Apply(buffers!, _effects, frame);
+            _post.Prepare(buffers!, _effects);
+            var keep = PostEffectChain.WantsHistory(_effects);
+            if (keep) _post.CompositeIntoHistory(buffers!, frame);
             if (target is not null) Raylib.BeginTextureMode(_textures.GetTarget(target));
             else Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(x, y, w, h);
             SetOrtho(w, h);
-            ScreenPass.DrawFlipped(result, w, h);
+            if (keep) ScreenPass.DrawFlipped(buffers!.B.Texture, w, h);
+            else _post.Composite(buffers!, w, h, frame);
             Rlgl.DrawRenderBatchActive();
             if (target is not null) Raylib.EndTextureMode();
+            _post.Finish(buffers!, keep);
         }
         else if (target is not null)
         {

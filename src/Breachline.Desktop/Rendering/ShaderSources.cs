@@ -84,8 +84,10 @@ internal static class ShaderSources
                     light += pointColor[i] * att * att * max(dot(n, d / max(dist, 1e-5)), 0.0);
                 }
                 color = base.rgb * light;
-                vec3 h = normalize(l + v);
-                color += sunColor * pow(max(dot(n, h), 0.0), 48.0) * 0.12 * step(0.0, ndl);
+                // A small sun highlight; x^48 by squaring, which a software rasteriser does far faster than pow.
+                float s = max(dot(n, normalize(l + v)), 0.0);
+                float s2 = s * s; float s4 = s2 * s2; float s8 = s4 * s4; float s16 = s8 * s8;
+                color += sunColor * (s16 * s16 * s16 * 0.12 * step(0.0, ndl));
             }
             color += emission;
             if (rimOn > 0.5)
@@ -154,68 +156,47 @@ internal static class ShaderSources
         }
         """;
 
-    public const string BloomCombine = """
+    /// <summary>
+    /// Every per-pixel image effect in one pass, so a software rasteriser reads and writes the full image once:
+    /// bloom added, colour graded, blended with the previous frame, then the overlay laid on top. Effects that are
+    /// off pass neutral values.
+    /// </summary>
+    public const string Composite = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform float intensity;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb + texture(texture1, fragTexCoord).rgb * intensity;
-            finalColor = vec4(c, 1.0);
-        }
-        """;
-
-    public const string Grade = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
+        uniform sampler2D texture2;
+        uniform sampler2D texture3;
+        uniform float bloomIntensity;
+        uniform float grade;
         uniform float saturation;
         uniform float contrast;
         uniform float brightness;
         uniform vec3 tint;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
-            float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
-            c = mix(vec3(l), c, saturation);
-            c = (c - 0.5) * contrast + 0.5 + brightness;
-            finalColor = vec4(clamp(c * tint, 0.0, 1.0), 1.0);
-        }
-        """;
-
-    public const string Blend = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform float amount;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 now = texture(texture0, fragTexCoord).rgb;
-            vec3 before = texture(texture1, fragTexCoord).rgb;
-            finalColor = vec4(mix(now, before, amount), 1.0);
-        }
-        """;
-
-    public const string Overlay = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
+        uniform float blurAmount;
         uniform vec4 overlayColor;
         uniform vec4 overlayST;
         uniform float fade;
         out vec4 finalColor;
         void main()
         {
-            vec3 scene = texture(texture0, fragTexCoord).rgb;
-            vec4 o = texture(texture1, fragTexCoord * overlayST.xy + overlayST.zw) * overlayColor;
-            finalColor = vec4(mix(scene, o.rgb, clamp(fade * o.a, 0.0, 1.0)), 1.0);
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            if (bloomIntensity > 0.0) c += texture(texture1, fragTexCoord).rgb * bloomIntensity;
+            if (grade > 0.5)
+            {
+                float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
+                c = mix(vec3(l), c, saturation);
+                c = ((c - 0.5) * contrast + 0.5 + brightness) * tint;
+            }
+            c = clamp(c, 0.0, 1.0);
+            if (blurAmount > 0.0) c = mix(c, texture(texture2, fragTexCoord).rgb, blurAmount);
+            if (fade > 0.0)
+            {
+                vec4 o = texture(texture3, fragTexCoord * overlayST.xy + overlayST.zw) * overlayColor;
+                c = mix(c, o.rgb, clamp(fade * o.a, 0.0, 1.0));
+            }
+            finalColor = vec4(c, 1.0);
         }
         """;
 
