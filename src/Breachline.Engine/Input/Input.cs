@@ -65,7 +65,7 @@ public static class Input
         return default;
     }
 
-    /// <summary>Characters typed since the last frame ('\b' for backspace, '\n' or '\r' for a line end).</summary>
+    /// <summary>Printable characters typed since the last frame (editing keys are read as keys).</summary>
     public static string InputString => InputState.Text;
 
     /// <summary>A named axis, smoothed for keys; 0 with a logged error (once per name) when the name is not bound.</summary>

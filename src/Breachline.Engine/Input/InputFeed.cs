@@ -75,11 +75,11 @@ public static class InputFeed
         else if (phase == TouchPhase.Canceled) CancelTouch(fingerId);
     }
 
-    /// <summary>Characters typed since the last frame, for input fields. Control characters other than
-    /// backspace ('\b'), newline and return are dropped.</summary>
+    /// <summary>Characters typed since the last frame, for input fields. Control characters are dropped: editing
+    /// keys (Backspace, Return, arrows…) reach input fields as keys.</summary>
     public static void AddText(char c)
     {
-        if (char.IsControl(c) && c is not ('\b' or '\n' or '\r')) return;
+        if (char.IsControl(c)) return;
         InputState.FeedText.Append(c);
     }
 

@@ -21,7 +21,7 @@ public abstract class LayoutGroup : UiBehaviour
 
     internal virtual float MinSize(RectTransform rt, int axis) => axis == 0 ? Padding.Horizontal : Padding.Vertical;
 
-    /// <summary>Calls <paramref name="visit"/> for each child the group lays out, in order.</summary>
+    /// <summary>How many children the group lays out.</summary>
     protected static int CountChildren(RectTransform rt)
     {
         var n = 0;

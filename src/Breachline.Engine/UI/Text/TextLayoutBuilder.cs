@@ -10,10 +10,10 @@ namespace Breachline.Engine.UI;
 public static class TextLayoutBuilder
 {
     private static readonly List<RichTextRun> Runs = new();
-    private static readonly List<Piece> Pieces = new();
-    private static readonly List<Placed> Line = new();
-    private static readonly List<Placed> AllPlaced = new();
-    private static readonly List<LineInfo> Lines = new();
+    private static readonly List<TextPiece> Pieces = new();
+    private static readonly List<TextPlaced> Line = new();
+    private static readonly List<TextPlaced> AllPlaced = new();
+    private static readonly List<TextLine> Lines = new();
 
     public static TextLayout Build(in TextLayoutSettings settings)
     {
@@ -101,16 +101,16 @@ public static class TextLayoutBuilder
 
                 if (c is '\n' or '\r')
                 {
-                    Pieces.Add(new Piece(r, i, 1, 0f, PieceKind.Break, size));
+                    Pieces.Add(new TextPiece(r, i, 1, 0f, TextPieceKind.Break, size));
                     i++;
                     continue;
                 }
 
-                var kind = c == ' ' ? PieceKind.Space : PieceKind.Word;
+                var kind = c == ' ' ? TextPieceKind.Space : TextPieceKind.Word;
                 var start = i;
-                while (i < t.Length && t[i] is not ('\n' or '\r') && (t[i] == ' ') == (kind == PieceKind.Space)) i++;
+                while (i < t.Length && t[i] is not ('\n' or '\r') && (t[i] == ' ') == (kind == TextPieceKind.Space)) i++;
                 var width = measurer.MeasureWidth(t.AsSpan(start, i - start), settings.Font, size, style);
-                Pieces.Add(new Piece(r, start, i - start, width, kind, size));
+                Pieces.Add(new TextPiece(r, start, i - start, width, kind, size));
             }
         }
     }
@@ -121,14 +121,14 @@ public static class TextLayoutBuilder
         var x = 0f;
         foreach (var piece in Pieces)
         {
-            if (piece.Kind == PieceKind.Break)
+            if (piece.Kind == TextPieceKind.Break)
             {
                 x = 0f;
                 continue;
             }
 
             x += piece.Width;
-            if (piece.Kind == PieceKind.Word) widest = MathF.Max(widest, x);
+            if (piece.Kind == TextPieceKind.Word) widest = MathF.Max(widest, x);
         }
 
         return widest;
@@ -145,7 +145,7 @@ public static class TextLayoutBuilder
         while (i < Pieces.Count)
         {
             var piece = Pieces[i];
-            if (piece.Kind == PieceKind.Break)
+            if (piece.Kind == TextPieceKind.Break)
             {
                 TrimTrailingSpaces(ref x);
                 EndLine(baseSize, settings, measurer);
@@ -155,7 +155,7 @@ public static class TextLayoutBuilder
                 continue;
             }
 
-            if (piece.Kind == PieceKind.Space)
+            if (piece.Kind == TextPieceKind.Space)
             {
                 // Spaces where a wrap broke the line are dropped; they never push a word to the next line alone.
                 if (!(lineStartedByWrap && Line.Count == 0)) Place(piece, piece.Start, piece.Length, ref x, piece.Width);
@@ -166,7 +166,7 @@ public static class TextLayoutBuilder
             // A word: consecutive word pieces across style changes stay together.
             var end = i;
             var groupWidth = 0f;
-            while (end < Pieces.Count && Pieces[end].Kind == PieceKind.Word) groupWidth += Pieces[end++].Width;
+            while (end < Pieces.Count && Pieces[end].Kind == TextPieceKind.Word) groupWidth += Pieces[end++].Width;
             if (wrap && HasWord() && x + groupWidth > settings.Width + 1e-3f)
             {
                 TrimTrailingSpaces(ref x);
@@ -240,23 +240,23 @@ public static class TextLayoutBuilder
         }
     }
 
-    private static void Place(Piece piece, int start, int length, ref float x, float width)
+    private static void Place(TextPiece piece, int start, int length, ref float x, float width)
     {
-        Line.Add(new Placed(piece.RunIndex, start, length, x, width, piece.Kind, piece.Size));
+        Line.Add(new TextPlaced(piece.RunIndex, start, length, x, width, piece.Kind, piece.Size));
         x += width;
     }
 
     private static bool HasWord()
     {
         foreach (var p in Line)
-            if (p.Kind == PieceKind.Word)
+            if (p.Kind == TextPieceKind.Word)
                 return true;
         return false;
     }
 
     private static void TrimTrailingSpaces(ref float x)
     {
-        while (Line.Count > 0 && Line[^1].Kind == PieceKind.Space && HasWord())
+        while (Line.Count > 0 && Line[^1].Kind == TextPieceKind.Space && HasWord())
         {
             x -= Line[^1].Width;
             Line.RemoveAt(Line.Count - 1);
@@ -274,12 +274,12 @@ public static class TextLayoutBuilder
         }
 
         if (Line.Count == 0) height = measurer.LineHeight(settings.Font, baseSize);
-        Lines.Add(new LineInfo(AllPlaced.Count, Line.Count, width, height));
+        Lines.Add(new TextLine(AllPlaced.Count, Line.Count, width, height));
         AllPlaced.AddRange(Line);
         Line.Clear();
     }
 
-    private static void EmitLine(TextLayout layout, int lineIndex, LineInfo info, float left, float top,
+    private static void EmitLine(TextLayout layout, int lineIndex, TextLine info, float left, float top,
         float spacing, in TextLayoutSettings settings, float baseSize, ITextMeasurer measurer)
     {
         var k = info.First;
@@ -324,17 +324,4 @@ public static class TextLayoutBuilder
         var row = (int)anchor / 3;
         return (column * 0.5f, row * 0.5f);
     }
-
-    private enum PieceKind
-    {
-        Word,
-        Space,
-        Break,
-    }
-
-    private readonly record struct Piece(int RunIndex, int Start, int Length, float Width, PieceKind Kind, float Size);
-
-    private readonly record struct Placed(int Run, int Start, int Length, float X, float Width, PieceKind Kind, float Size);
-
-    private readonly record struct LineInfo(int First, int Count, float Width, float Height);
 }
