@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Core;
 
@@ -15,6 +17,16 @@ public static class qf_UtilityHelper
     public static void LoadLevel(string name) => SceneManager.LoadScene(name);
 
     public static void LoadLevel(int buildIndex) => SceneManager.LoadScene(buildIndex);
+
+    /// <summary>True hides the cursor and keeps it inside the window (confined, not locked); false shows and frees it.</summary>
+    public static void LockCursor(bool mLock)
+    {
+        Cursor.Visible = !mLock;
+        Cursor.LockState = mLock ? CursorLockMode.Confined : CursorLockMode.None;
+    }
+
+    /// <summary>True while the cursor is hidden, or visible but confined: gameplay reads look and fire input only then.</summary>
+    public static bool GetCursorState => !Cursor.Visible || Cursor.LockState == CursorLockMode.Confined;
 
     /// <summary>
     /// Wraps the angle once into -360..360 and clamps it to [min, max]; when min is above max the result is min.
@@ -67,6 +79,10 @@ public static class qf_UtilityHelper
         var angle = VectorUtil.Angle(dirA, dirB);
         return Vector3.Dot(axis, Vector3.Cross(dirA, dirB)) < 0f ? -angle : angle;
     }
+
+    /// <summary>The object that carries the network view with that id; null when none is bound on this client.</summary>
+    public static GameObject? FindObjectOfView(int viewId) =>
+        Network.GetView(viewId)?.CallTarget is NetworkView view && EngineObject.Exists(view) ? view.GameObject : null;
 
     // Whole numbers so that negative zero and huge values format plainly.
     private static long Whole(float value)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 
@@ -72,6 +73,31 @@ public sealed class qf_UtilityHelperTests : ContentTest
         var angle = qf_UtilityHelper.AngleAroundAxis(new Vector3(0f, 0f, 1f), new Vector3(x, y, z), Vector3.UnitY);
 
         Assert.Equal(expected, angle, 3);
+    }
+
+    [Theory]
+    [InlineData(true, true, CursorLockMode.Confined)]
+    [InlineData(false, false, CursorLockMode.None)]
+    public void LockCursorConfinesAndHides(bool locked, bool state, CursorLockMode mode)
+    {
+        qf_UtilityHelper.LockCursor(!locked);
+        qf_UtilityHelper.LockCursor(locked);
+
+        Assert.Equal(state, qf_UtilityHelper.GetCursorState);
+        Assert.Equal((mode, !locked), (Cursor.LockState, Cursor.Visible));
+    }
+
+    [Theory]
+    [InlineData(true, CursorLockMode.None, false)]
+    [InlineData(true, CursorLockMode.Confined, true)]
+    [InlineData(true, CursorLockMode.Locked, false)]
+    [InlineData(false, CursorLockMode.None, true)]
+    public void CursorStateIsHiddenOrConfined(bool visible, CursorLockMode mode, bool expected)
+    {
+        Cursor.Visible = visible;
+        Cursor.LockState = mode;
+
+        Assert.Equal(expected, qf_UtilityHelper.GetCursorState);
     }
 
     [Fact]
