@@ -71,14 +71,14 @@ public sealed class MainMenuPlaceholder : Behaviour, ILobbyNameEntry
         if (DBManager.PlayerCurrency != shownCoins)
         {
             shownCoins = DBManager.PlayerCurrency;
-            if (coinsText is not null) coinsText.Value = "<color=#ff8a3d>COINS</color>   " + shownCoins.ToString("0000", CultureInfo.InvariantCulture);
+            if (coinsText is not null) coinsText.Value = shownCoins.ToString("0000", CultureInfo.InvariantCulture);
             PublishedValues.Set("online.coins", shownCoins);
         }
 
         if (DBManager.GoldCount != shownGold)
         {
             shownGold = DBManager.GoldCount;
-            if (goldText is not null) goldText.Value = "<color=#ffd34d>GOLD</color>     " + shownGold.ToString("0000", CultureInfo.InvariantCulture);
+            if (goldText is not null) goldText.Value = shownGold.ToString("0000", CultureInfo.InvariantCulture);
             PublishedValues.Set("online.gold", shownGold);
         }
 

@@ -25,10 +25,14 @@ public static class MainMenuPlaceholderScene
 
         var profile = OnlineScreens.Panel(canvas, "Profile", new Vector2(1f, 1f), new Vector2(380f, 150f), new Vector2(-220f, -105f));
         var name = OnlineScreens.Label(profile, "Name", center, new Vector2(340f, 40f), new Vector2(0f, 40f), 26, string.Empty);
-        var coins = OnlineScreens.Label(profile, "Coins", center, new Vector2(340f, 30f), new Vector2(0f, -5f), 20, string.Empty,
-            TextAnchor.MiddleLeft);
-        var gold = OnlineScreens.Label(profile, "Gold", center, new Vector2(340f, 30f), new Vector2(0f, -40f), 20, string.Empty,
-            TextAnchor.MiddleLeft);
+        OnlineScreens.Label(profile, "Coins Caption", center, new Vector2(300f, 30f), new Vector2(0f, -5f), 20,
+            "<color=#ff8a3d>COINS</color>", TextAnchor.MiddleLeft);
+        var coins = OnlineScreens.Label(profile, "Coins", center, new Vector2(300f, 30f), new Vector2(0f, -5f), 20, string.Empty,
+            TextAnchor.MiddleRight);
+        OnlineScreens.Label(profile, "Gold Caption", center, new Vector2(300f, 30f), new Vector2(0f, -40f), 20,
+            "<color=#ffd34d>GOLD</color>", TextAnchor.MiddleLeft);
+        var gold = OnlineScreens.Label(profile, "Gold", center, new Vector2(300f, 30f), new Vector2(0f, -40f), 20, string.Empty,
+            TextAnchor.MiddleRight);
         var message = OnlineScreens.Label(canvas, "Message", new Vector2(0.5f, 0f), new Vector2(1000f, 40f), new Vector2(0f, 60f), 20,
             string.Empty, color: OnlineScreens.Accent);
         var notice = OnlineScreens.Label(canvas, "Notice", center, new Vector2(900f, 40f), new Vector2(0f, 160f), 22, string.Empty);

@@ -24,7 +24,7 @@ public static class SignInScene
         var canvas = OnlineScreens.Canvas("Sign In");
         OnlineScreens.Backdrop(canvas, new Color(0.03f, 0.04f, 0.06f, 1f));
         var center = new Vector2(0.5f, 0.5f);
-        OnlineScreens.Label(canvas, "Title", center, new Vector2(900f, 110f), new Vector2(0f, 150f), 84, OnlineScreens.Title);
+        OnlineScreens.Label(canvas, "Title", center, new Vector2(900f, 110f), new Vector2(0f, 150f), 72, OnlineScreens.Title);
         var status = OnlineScreens.Label(canvas, "Status", center, new Vector2(900f, 36f), new Vector2(0f, 70f), 22, string.Empty,
             color: OnlineScreens.MutedText);
 
@@ -33,11 +33,11 @@ public static class SignInScene
             "Signing in with this device's games account", color: OnlineScreens.MutedText);
         var loading = OnlineScreens.LoadingIcon(canvas, center, new Vector2(0f, -20f));
 
-        var error = OnlineScreens.Panel(canvas, "Error Window", center, new Vector2(620f, 280f), new Vector2(0f, -60f));
-        OnlineScreens.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 95f), 26, "<color=#ff8a3d><b>ERROR</b></color>");
+        var error = OnlineScreens.Panel(canvas, "Error Window", center, new Vector2(620f, 260f), new Vector2(0f, -110f));
+        OnlineScreens.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 90f), 26, "<color=#ff8a3d><b>ERROR</b></color>");
         var errorText = OnlineScreens.Label(error, "Message", center, new Vector2(560f, 120f), new Vector2(0f, 10f), 20, string.Empty);
         var login = canvas.GameObject.AddComponent<UILogin>();
-        OnlineScreens.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -90f), "QUIT", login.QuitGame);
+        OnlineScreens.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -80f), "QUIT", login.QuitGame);
 
         login.nextScene = MainMenuPlaceholderScene.SceneName;
         login.LoginingScreen = signingIn.GameObject;

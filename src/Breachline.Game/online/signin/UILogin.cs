@@ -1,4 +1,5 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
@@ -16,6 +17,7 @@ public sealed class UILogin : Behaviour
     public const string SigningInText = "SIGNING IN...";
     public const string LoadingText = "LOADING...";
     public const string FailedText = "SIGN-IN FAILED";
+    public const int TargetFrameRate = 60;
 
     /// <summary>The scene loaded after the login: the lobby.</summary>
     public string nextScene = "MainMenu";
@@ -60,6 +62,7 @@ public sealed class UILogin : Behaviour
 
     protected override void Awake()
     {
+        QualitySettings.TargetFrameRate = TargetFrameRate;
         SetActive(LoginingScreen, true);
         SetActive(Loading_Icon, false);
         SetActive(ErrorMessageUI, false);

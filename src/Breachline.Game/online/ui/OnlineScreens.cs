@@ -12,7 +12,7 @@ public static class OnlineScreens
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
     public static readonly Color Accent = new(1f, 0.54f, 0.24f);
-    public static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.85f);
+    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.16f, 0.94f);
     public static readonly Color TextColor = new(0.9f, 0.92f, 0.95f);
     public static readonly Color MutedText = new(0.65f, 0.7f, 0.76f);
 
