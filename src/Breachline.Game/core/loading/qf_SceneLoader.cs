@@ -47,6 +47,8 @@ public sealed class qf_SceneLoader : Behaviour
 
     protected override void Awake()
     {
+        SceneList ??= new List<qf_SceneLoaderInfo>();
+        TipsList ??= new List<string>();
         if (SceneList.Count == 0 && TipsList.Count == 0 && !string.IsNullOrEmpty(SceneListAsset))
         {
             var data = SceneLoaderData.Load(SceneListAsset);
