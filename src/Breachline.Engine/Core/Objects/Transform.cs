@@ -30,6 +30,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>A stamp that grows whenever the world pose may have changed; compare with a stored value.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told whenever the world pose may have changed, so physics need not poll its colliders.</summary>
+    internal ITransformListener? Listener;
+
     public Transform? Parent
     {
         get => _parent;
@@ -435,6 +438,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _worldDirty = true;
         HasChanged = true;
         Version = version;
+        Listener?.TransformChanged();
         for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty(version);
     }
 
