@@ -15,5 +15,6 @@ public static class SceneList
         SceneManager.Register(MainMenuPlaceholderScene.SceneName, MainMenuPlaceholderScene.Build);
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
+        SceneManager.Register(KitScene.SceneName, KitScene.Build);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Breachline.Engine.Core;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -14,7 +13,6 @@ namespace Breachline.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private static readonly List<RigidBodyShape> ShapeScratch = new();
     private static readonly List<Collider> ColliderScratch = new();
 
     private float _mass = 1f;
@@ -26,11 +24,7 @@ public sealed class Rigidbody : Component
     private CollisionDetectionMode _detection;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-    private Vector3 _pendingImpulse;
-    private Vector3 _pendingVelocityChange;
-    private Vector3 _pendingAngularImpulse;
-    private Vector3 _pendingAngularVelocityChange;
-    private bool _hasPending;
+    private PendingForces _pending;
     private Vector3 _moveTarget;
     private bool _hasMoveTarget;
     private Quaternion _rotationTarget;
@@ -282,31 +276,7 @@ public sealed class Rigidbody : Component
     private void Accumulate(Vector3 value, ForceMode mode, bool angular)
     {
         if (!Finite(value, angular ? "torque" : "force") || _isKinematic) return;
-        var step = Time.FixedDeltaTime;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                if (angular) _pendingAngularImpulse += value * step;
-                else _pendingImpulse += value * step;
-                break;
-            case ForceMode.Acceleration:
-                if (angular) _pendingAngularVelocityChange += value * step;
-                else _pendingVelocityChange += value * step;
-                break;
-            case ForceMode.Impulse:
-                if (angular) _pendingAngularImpulse += value;
-                else _pendingImpulse += value;
-                break;
-            case ForceMode.VelocityChange:
-                if (angular) _pendingAngularVelocityChange += value;
-                else _pendingVelocityChange += value;
-                break;
-            default:
-                Log.Error($"Unknown force mode {mode} on '{Name}'");
-                return;
-        }
-
-        _hasPending = true;
+        if (!_pending.Add(value, mode, angular, Time.FixedDeltaTime)) Log.Error($"Unknown force mode {mode} on '{Name}'");
     }
 
     private bool Finite(Vector3 value, string what)
@@ -419,14 +389,14 @@ public sealed class Rigidbody : Component
     {
         c.Body = this;
         _colliders.Add(c);
-        AddShapes(c);
+        BodyShapes.Add(this, _body!, c);
         UpdateMass();
         RefreshMaterial();
     }
 
     internal void DetachCollider(Collider c)
     {
-        RemoveShapes(c);
+        BodyShapes.Remove(_body, c);
         c.Body = null;
         _colliders.Remove(c);
         if (!_registered) return;
@@ -436,94 +406,23 @@ public sealed class Rigidbody : Component
 
     internal void RebuildCollider(Collider c)
     {
-        RemoveShapes(c);
-        AddShapes(c);
+        BodyShapes.Remove(_body, c);
+        BodyShapes.Add(this, _body!, c);
         UpdateMass();
     }
 
     /// <summary>Where a collider's frame sits in this body's frame.</summary>
-    internal void RelativeFrame(Collider c, out Vector3 offset, out Quaternion turn)
-    {
-        c.GetFrame(out var position, out var rotation);
-        var t = Transform;
-        var inverse = Quaternion.Inverse(t.Rotation);
-        offset = Vector3.Transform(position - t.Position, inverse);
-        turn = Quaternion.Normalize(inverse * rotation);
-    }
-
-    private void AddShapes(Collider c)
-    {
-        var body = _body!;
-        RelativeFrame(c, out var offset, out var turn);
-        c.BuiltScale = Collider.AbsoluteScale(c.Transform);
-        c.BuiltOffset = offset;
-        c.BuiltTurn = turn;
-        c.PushedVersion = c.Transform.Version;
-        var created = ShapeScratch;
-        created.Clear();
-        c.CreateShapes(created, c.BuiltScale);
-        var plain = offset.LengthSquared() < 1e-10f && MathF.Abs(turn.W) > 1f - 1e-7f;
-        var translation = offset.ToJitter();
-        var rotation = JMatrix.CreateFromQuaternion(turn.ToJitter());
-        foreach (var shape in created)
-        {
-            RigidBodyShape placed = plain ? shape : new OffsetProxy(shape, translation, rotation, c);
-            body.AddShape(placed, MassInertiaUpdateMode.Preserve);
-            c.Shapes.Add(placed);
-            PhysicsWorld.ShapeAdded(placed, c);
-        }
-
-        created.Clear();
-    }
-
-    private void RemoveShapes(Collider c)
-    {
-        var body = _body;
-        foreach (var shape in c.Shapes)
-        {
-            PhysicsWorld.ShapeRemoved(shape);
-            if (body is not null && body.IsValid) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        }
-
-        c.Shapes.Clear();
-    }
+    internal void RelativeFrame(Collider c, out Vector3 offset, out Quaternion turn) =>
+        BodyShapes.RelativeFrame(this, c, out offset, out turn);
 
     private void UpdateMass()
     {
-        var body = _body;
-        if (body is null) return;
-        try
-        {
-            if (body.Shapes.Count > 0)
-            {
-                body.SetMassInertia(_mass);
-                return;
-            }
-        }
-        catch (ArgumentException)
-        {
-            // Shapes without volume have no inertia; fall through to a plain one.
-        }
-
-        var inertia = JSymmetricMatrix.Identity;
-        body.SetMassInertia(inertia, _mass);
+        if (_body is not null) BodyShapes.SetMass(_body, _mass);
     }
 
     internal void RefreshMaterial()
     {
-        if (_body is null) return;
-        var friction = 0f;
-        var bounciness = 0f;
-        var any = false;
-        foreach (var c in _colliders)
-        {
-            friction = MathF.Max(friction, c.Material.SafeFriction);
-            bounciness = MathF.Max(bounciness, c.Material.SafeBounciness);
-            any = true;
-        }
-
-        _body.Friction = any ? friction : PhysicsMaterial.Default.SafeFriction;
-        _body.Restitution = bounciness;
+        if (_body is not null) BodyShapes.SetMaterial(_body, _colliders);
     }
 
     private void ApplyMotionType()
@@ -578,7 +477,7 @@ public sealed class Rigidbody : Component
         if (_dampingStep != step) ApplyDamping(step);
         if (_isKinematic)
         {
-            ClearPending();
+            _pending.Clear();
             if (_hasMoveTarget) body.Velocity = ((_moveTarget - body.Position.ToNumerics()) / step).ToJitter();
             return;
         }
@@ -595,14 +494,7 @@ public sealed class Rigidbody : Component
             _hasRotationTarget = false;
         }
 
-        if (!_hasPending) return;
-        var velocity = body.Velocity.ToNumerics() + _pendingImpulse / _mass + _pendingVelocityChange;
-        var angular = body.AngularVelocity.ToNumerics() + InverseInertiaWorld(body, _pendingAngularImpulse) +
-                      _pendingAngularVelocityChange;
-        ClearPending();
-        body.Velocity = velocity.ToJitter();
-        body.AngularVelocity = angular.ToJitter();
-        body.SetActivationState(true);
+        if (_pending.Any) _pending.ApplyTo(body, _mass);
     }
 
     internal void AfterStep()
@@ -632,25 +524,6 @@ public sealed class Rigidbody : Component
         _writtenVersion = t.Version;
     }
 
-    private void ClearPending()
-    {
-        _pendingImpulse = Vector3.Zero;
-        _pendingVelocityChange = Vector3.Zero;
-        _pendingAngularImpulse = Vector3.Zero;
-        _pendingAngularVelocityChange = Vector3.Zero;
-        _hasPending = false;
-    }
-
-    private static Vector3 InverseInertiaWorld(RigidBody body, Vector3 angularImpulse)
-    {
-        if (angularImpulse == Vector3.Zero) return Vector3.Zero;
-        var orientation = body.Orientation;
-        var inverseInertia = body.InverseInertia;
-        var local = JVector.ConjugatedTransform(angularImpulse.ToJitter(), orientation);
-        var scaled = JVector.Transform(local, inverseInertia);
-        return JVector.Transform(scaled, orientation).ToNumerics();
-    }
-
     internal void ForgetWorld()
     {
         _registered = false;
@@ -674,6 +547,6 @@ public sealed class Rigidbody : Component
         _angularVelocity = Vector3.Zero;
         _hasMoveTarget = false;
         _hasRotationTarget = false;
-        ClearPending();
+        _pending.Clear();
     }
 }

@@ -30,6 +30,7 @@ internal static class ControllerMover
     private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > 0f;
     private static readonly List<IDynamicTreeProxy> Candidates = new();
     private static readonly Touch[] Touches = new Touch[MaxHits];
+    private static readonly Stack<Touch[]> SpareReports = new();
 
     private static CharacterController _self = null!;
     private static int _layerMask;
@@ -95,8 +96,8 @@ internal static class ControllerMover
         controller.Velocity = step > 0f ? (t.Position - start) / step : Vector3.Zero;
         controller.CollisionFlags = flags;
         controller.IsGrounded = (flags & CollisionFlags.Below) != 0;
-        Report(controller, VectorUtil.Normalized(motion));
         _self = null!;
+        Report(controller, VectorUtil.Normalized(motion));
         return flags;
     }
 
@@ -310,19 +311,30 @@ internal static class ControllerMover
         Touches[_touchCount++] = new Touch(hit.Collider, hit.Point, hit.Normal, _travelled);
     }
 
+    /// <summary>Calls the hit handlers from a copy of the touches, so a handler may move a controller again.</summary>
     private static void Report(CharacterController controller, Vector3 direction)
     {
         var count = _touchCount;
         _touchCount = 0;
         if (count == 0) return;
+        var touches = SpareReports.Count > 0 ? SpareReports.Pop() : new Touch[MaxHits];
+        Array.Copy(Touches, touches, count);
+        Array.Clear(Touches, 0, count);
         var record = controller.HitRecord ??= new ControllerColliderHit();
-        for (var i = 0; i < count; i++)
+        try
         {
-            var touch = Touches[i];
-            Touches[i] = default;
-            if (!EngineObject.Exists(touch.Collider)) continue;
-            record.Set(controller, touch.Collider, touch.Point, touch.Normal, direction, touch.MoveLength);
-            HandlerCalls.ControllerHit(controller, record);
+            for (var i = 0; i < count; i++)
+            {
+                var touch = touches[i];
+                if (!EngineObject.Exists(touch.Collider)) continue;
+                record.Set(controller, touch.Collider, touch.Point, touch.Normal, direction, touch.MoveLength);
+                HandlerCalls.ControllerHit(controller, record);
+            }
+        }
+        finally
+        {
+            Array.Clear(touches, 0, count);
+            SpareReports.Push(touches);
         }
     }
 }

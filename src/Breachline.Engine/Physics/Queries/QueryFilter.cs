@@ -1,4 +1,3 @@
-using Breachline.Engine.Core;
 using Jitter2.Collision;
 
 namespace Breachline.Engine.Physics;

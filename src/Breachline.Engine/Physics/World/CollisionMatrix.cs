@@ -12,6 +12,7 @@ internal static class CollisionMatrix
 
     public static void SetLayersCollide(int layerA, int layerB, bool collide)
     {
+        PhysicsWorld.EnsureInstalled();
         if (collide)
         {
             Rows[layerA] |= 1 << layerB;

@@ -33,7 +33,17 @@ internal static class PhysicsWorld
     /// <summary>The Jitter world, created (and the physics system put in the loop) on first use.</summary>
     public static JitterWorld World => _world ?? Create();
 
-    public static bool QueriesHitTriggers { get; set; }
+    private static bool _queriesHitTriggers;
+
+    public static bool QueriesHitTriggers
+    {
+        get => _queriesHitTriggers;
+        set
+        {
+            _queriesHitTriggers = value;
+            EnsureInstalled();
+        }
+    }
 
     public static int ColliderCount => Colliders.Count;
 
@@ -44,6 +54,7 @@ internal static class PhysicsWorld
         {
             _gravity = value;
             if (_world is not null) _world.Gravity = value.ToJitter();
+            EnsureInstalled();
         }
     }
 
@@ -55,8 +66,14 @@ internal static class PhysicsWorld
             Gravity = _gravity.ToJitter(),
         };
         _world = world;
-        if (EngineLoop.GetSystem<PhysicsSystem>() is null) EngineLoop.AddSystem(PhysicsSystem.Instance);
+        EnsureInstalled();
         return world;
+    }
+
+    /// <summary>Puts the physics system in the loop, so that it steps and an engine reset restores the settings.</summary>
+    public static void EnsureInstalled()
+    {
+        if (EngineLoop.GetSystem<PhysicsSystem>() is null) EngineLoop.AddSystem(PhysicsSystem.Instance);
     }
 
     // --- colliders ----------------------------------------------------------------------------------------------
@@ -164,6 +181,6 @@ internal static class PhysicsWorld
         _world?.Dispose();
         _world = null;
         _gravity = DefaultGravity;
-        QueriesHitTriggers = false;
+        _queriesHitTriggers = false;
     }
 }

@@ -237,6 +237,25 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void APooledBodyComesBackWhereItWasPutAndAtRest()
+    {
+        var ball = FloatingBall();
+        ball.Velocity = new Vector3(5, 0, 0);
+        Steps(5);
+
+        ball.GameObject.SetActive(false);
+        Assert.False(P.Raycast(new Vector3(0.5f, 10, 0), -Vector3.UnitY));
+        ball.Transform.Position = new Vector3(30, 5, 0);
+        ball.GameObject.SetActive(true);
+        Steps(5);
+
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        Approx.Equal(new Vector3(30, 5, 0), ball.Transform.Position, 1e-4f);
+        Assert.True(P.Raycast(new Vector3(30, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(ball, hit.Rigidbody);
+    }
+
+    [Fact]
     public void ACopiedBodyIsSimulatedOnItsOwn()
     {
         var ball = FloatingBall();

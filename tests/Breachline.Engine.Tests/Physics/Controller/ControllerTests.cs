@@ -112,6 +112,30 @@ public class ControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void MeshGroundCarriesTheControllerAndAMeshWallStopsIt()
+    {
+        var go = new GameObject("level");
+        var mesh = go.AddComponent<MeshCollider>();
+        // A floor 20 m square at y 0 and a wall across z 3, both facing the walker.
+        mesh.SetMesh(
+            new[]
+            {
+                new Vector3(-10, 0, -10), new Vector3(-10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, -10),
+                new Vector3(-10, 0, 3), new Vector3(-10, 3, 3), new Vector3(10, 3, 3), new Vector3(10, 0, 3),
+            },
+            new[] { 0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7 });
+        var walker = StandingWalker(Vector3.Zero);
+
+        Walk(walker, new Vector3(0.05f, 0, 0.1f), 50);
+
+        var p = walker.Transform.Position;
+        Near(2.42f, p.Z, 0.01f);
+        Near(2.5f, p.X, 0.01f);
+        Near(StandingY(), p.Y, 0.01f);
+        Assert.Equal(CollisionFlags.Sides | CollisionFlags.Below, walker.CollisionFlags);
+    }
+
+    [Fact]
     public void CrouchingShrinksTheCapsuleAndStandingRestoresIt()
     {
         Floor();
