@@ -51,5 +51,8 @@ public sealed class HttpRoundTripTests : OnlineTest
         }
 
         Assert.True(condition());
+        // Handlers that ran in the last frame may have sent more writes; a later login must see them stored.
+        Assert.True(SpinWait.SpinUntil(() => BackendApi.Client.InFlight == 0, TimeSpan.FromSeconds(10)), "The backend did not answer");
+        EngineLoop.Step(Dt);
     }
 }
