@@ -3,6 +3,7 @@ using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Game.Scenes;
 using Breachline.Harness.Contracts;
+using Breachline.Net.Client;
 
 namespace Breachline.Game;
 
@@ -22,6 +23,7 @@ public sealed class GameClientApp : IClientApp
     private int warningCount;
     private int errorCount;
     private bool disposed;
+    private bool loadRequested;
 
     public GameClientApp()
     {
@@ -33,7 +35,7 @@ public sealed class GameClientApp : IClientApp
 
     public IReadOnlyList<string> SceneNames => sceneNames;
 
-    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network client and registers the scenes.</summary>
+    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network and backend clients and registers the scenes.</summary>
     public void Start(ClientStartOptions startOptions)
     {
         ArgumentNullException.ThrowIfNull(startOptions);
@@ -50,6 +52,7 @@ public sealed class GameClientApp : IClientApp
         ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services, Input);
         Prefs.Open(startOptions.DataFolder);
         NetworkSetup.Install();
+        BackendSetup.Install(startOptions.Services, startOptions.DataFolder);
         SceneList.RegisterAll();
 
         sceneNames = new string[SceneManager.SceneCountInBuildSettings];
@@ -59,16 +62,24 @@ public sealed class GameClientApp : IClientApp
     public bool LoadScene(string name)
     {
         RequireStarted();
-        return SceneManager.IsRegistered(name) && SceneManager.LoadScene(name);
+        var requested = SceneManager.IsRegistered(name) && SceneManager.LoadScene(name);
+        loadRequested |= requested;
+        return requested;
     }
 
     public void Step(float dt)
     {
         RequireStarted();
         ClientProbe.Steps++;
+        loadRequested = false;
         EngineLoop.Step(dt);
         Input.EndFrame();
     }
+
+    /// <summary>A requested scene load, backend answers not yet handled and network messages held back.</summary>
+    public int PendingWork => options is null || disposed
+        ? 0
+        : (loadRequested ? 1 : 0) + BackendSetup.PendingRequests + Network.Current.QueuedMessages;
 
     public void SetKey(string key, bool held) => Input.SetKey(key, held);
 
@@ -111,6 +122,7 @@ public sealed class GameClientApp : IClientApp
         Prefs.Save();
         EngineLoop.Reset();
         NetworkSetup.Shutdown();
+        BackendSetup.Shutdown();
         Log.RemoveSink(logSink);
         ClientEnvironment.Clear();
     }
