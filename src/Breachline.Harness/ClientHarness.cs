@@ -124,7 +124,7 @@ public sealed class ClientHarness : IDisposable
                 var failure = StepClient(clients[i], dt);
                 if (failure is not null)
                     throw new InvalidOperationException("Client " + clients[i].Index + " failed in harness frame " + FrameCount + ": " + failure);
-                clients[i].CheckErrorLog("in harness frame " + FrameCount);
+                clients[i].CheckErrorLog("in harness frame", FrameCount);
             }
 
             for (var i = 0; i < afterFrame.Count; i++) afterFrame[i](dt);
@@ -189,7 +189,8 @@ public sealed class ClientHarness : IDisposable
         {
             var server = services.RoomServer;
             text.Append("room server ").Append(server.PendingToServer).Append(" message(s) to handle, ")
-                .Append(server.PendingToClients).Append(" unread by clients");
+                .Append(server.PendingToClients).Append(" unread by clients, ")
+                .Append(server.PendingConnectionChanges).Append(" connection(s) opening or closing");
         }
 
         foreach (var client in clients)

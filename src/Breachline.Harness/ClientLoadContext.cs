@@ -20,7 +20,14 @@ public sealed class ClientLoadContext : AssemblyLoadContext
         "Breachline.Backend",
         "Jitter2",
         "LiteNetLib",
+        "System.Text.Json",
     };
+
+    // The JSON serializer caches generated accessors for the types it meets in process-wide statics that are only
+    // trimmed when it is used again later; a client's own copy takes those caches with it when it unloads.
+    private static readonly IReadOnlySet<string> FrameworkCopies = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "System.Text.Json" };
+
+    private static readonly string FrameworkFolder = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
 
     private readonly string assemblyFolder;
 
@@ -39,7 +46,7 @@ public sealed class ClientLoadContext : AssemblyLoadContext
     {
         var simpleName = assemblyName.Name;
         if (simpleName is null || !PrivateAssemblies.Contains(simpleName)) return null;
-        var path = Path.Combine(assemblyFolder, simpleName + ".dll");
+        var path = Path.Combine(FrameworkCopies.Contains(simpleName) ? FrameworkFolder : assemblyFolder, simpleName + ".dll");
         return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
     }
 }

@@ -44,10 +44,15 @@ public sealed class ErrorLogGuard
         inner?.Invoke(line);
     };
 
-    /// <summary>Throws, naming the client, the frame and the first lines, when client <paramref name="clientIndex"/> wrote unexpected errors since the last check.</summary>
-    public void ThrowIfUnexpected(int clientIndex, string when)
+    /// <summary>
+    /// Throws, naming the client, when (<paramref name="when"/>, followed by <paramref name="frame"/> unless negative)
+    /// and the first lines, when client <paramref name="clientIndex"/> wrote unexpected errors since the last check.
+    /// Allocates nothing when there is nothing to report, so hosts may call it every frame.
+    /// </summary>
+    public void ThrowIfUnexpected(int clientIndex, string when, int frame = -1)
     {
         if (unexpected.Count == 0) return;
+        if (frame >= 0) when += " " + frame;
         var mine = unexpected.Where(u => u.Client == clientIndex).Select(u => u.Line).ToList();
         if (mine.Count == 0) return;
         unexpected.RemoveAll(u => u.Client == clientIndex);

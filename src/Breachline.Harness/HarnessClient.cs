@@ -64,7 +64,7 @@ public sealed class HarnessClient : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     internal void StepApp(float dt) => App.Step(dt);
 
-    internal void CheckErrorLog(string when) => errorLog?.ThrowIfUnexpected(Index, when);
+    internal void CheckErrorLog(string when, int frame = -1) => errorLog?.ThrowIfUnexpected(Index, when, frame);
 
     /// <summary>Work the client started and has not finished (see <see cref="IClientApp.PendingWork"/>) plus commands not yet taken.</summary>
     public int PendingWork

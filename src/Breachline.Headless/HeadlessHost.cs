@@ -5,8 +5,9 @@ using Breachline.Harness.Contracts;
 namespace Breachline.Headless;
 
 /// <summary>
-/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client, and prints
-/// a JSON summary as the last line of <c>stdout</c>; log lines go to <c>stderr</c>.
+/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client beside the
+/// harness's in-process room server and backend, and prints a JSON summary as the last line of <c>stdout</c>;
+/// log lines go to <c>stderr</c>.
 /// Exit codes: 0 done, 1 the run failed, 2 bad arguments or data folder, 3 unknown scene.
 /// </summary>
 public static class HeadlessHost
@@ -36,7 +37,14 @@ public static class HeadlessHost
             return BadArguments;
         }
 
-        var harness = new ClientHarness(new HarnessOptions { DataRoot = dataFolder });
+        // The harness hosts the in-process room server and backend (data in DATA/backend), so scenes that connect or
+        // sign in run here too. Error lines are counted in the summary rather than ending the run.
+        var harness = new ClientHarness(new HarnessOptions
+        {
+            DataRoot = dataFolder,
+            ThrowOnErrorLog = false,
+            ServiceLog = line => stderr.WriteLine("[service] " + line),
+        });
         var failures = 0;
         var exitCode = Ok;
         HeadlessSummary summary;

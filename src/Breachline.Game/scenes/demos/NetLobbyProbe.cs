@@ -104,6 +104,8 @@ public sealed class NetLobbyProbe : Behaviour, IConnectionCallbacks, IMatchmakin
                 Login();
                 break;
             default:
+                // A command nobody knows is a mistake in the script, not something to wait out.
+                Log.Error("Lobby probe: unknown command '" + command.Name + "'");
                 Fail("unknown command '" + command.Name + "'");
                 break;
         }
@@ -154,7 +156,8 @@ public sealed class NetLobbyProbe : Behaviour, IConnectionCallbacks, IMatchmakin
         PublishedValues.Set(LobbyProbe.Commands, _handled);
         PublishedValues.Set(LobbyProbe.Failures, _failures);
         PublishedValues.Set(LobbyProbe.LastError, _lastError);
-        PublishedValues.Set(LobbyProbe.LoggedIn, BackendApi.IsLoggedIn);
+        // The client holds the ticket as soon as the answer arrives; the game counts as logged in once its handler ran.
+        PublishedValues.Set(LobbyProbe.LoggedIn, _logins > 0 && BackendApi.IsLoggedIn);
         PublishedValues.Set(LobbyProbe.NewAccount, _newAccount);
         PublishedValues.Set(LobbyProbe.Logins, _logins);
         PublishProperties(room);
