@@ -6,6 +6,7 @@ namespace Breachline.Harness;
 /// <summary>
 /// A collectible load context holding one client's private copies of the engine, the network and backend
 /// clients, the game and their third-party dependencies, so that every static in them exists once per client.
+/// The framework's JSON serializer is copied too, from the framework folder (see <see cref="FrameworkCopies"/>).
 /// Everything else (the Contracts assembly, the framework, shared libraries) resolves to the default context,
 /// which is what lets Contracts types cross between the host and the client.
 /// </summary>
@@ -37,7 +38,7 @@ public sealed class ClientLoadContext : AssemblyLoadContext
         this.assemblyFolder = assemblyFolder;
     }
 
-    /// <summary>Loads the named private assembly from the assembly folder.</summary>
+    /// <summary>Loads the named private assembly from the assembly folder (or, for framework copies, the framework folder).</summary>
     public Assembly LoadPrivate(string simpleName) =>
         Load(new AssemblyName(simpleName)) ?? throw new FileNotFoundException(
             simpleName + ".dll is not a client assembly or is missing from " + assemblyFolder);

@@ -73,25 +73,20 @@ public sealed class BackendOverHarnessTests : IDisposable
         Assert.True(LobbyScript.Flag(client.Snapshot(), LobbyProbe.LoggedIn));
     }
 
-    public static TheoryData<string, string> BackendsThatCannotServe => new()
-    {
-        { "no backend hosted", "No backend is configured" },
-        { "database unreadable", "No backend is configured" },
-    };
-
     [Theory]
-    [MemberData(nameof(BackendsThatCannotServe))]
-    public void WithoutAWorkingBackendTheLoginFailsClearlyAndTheStoreIsKept(string setup, string expected)
+    [InlineData(false)] // no backend hosted at all
+    [InlineData(true)] // hosted, but its database file is not a database
+    public void WithoutAWorkingBackendTheLoginFailsClearlyAndTheStoreIsKept(bool corruptStore)
     {
         var database = Path.Combine(dataRoot, HostedServices.BackendFolderName, "backend.db");
         var garbage = "this is not a database, but someone's only copy of one";
-        if (setup == "database unreadable")
+        if (corruptStore)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(database)!);
             File.WriteAllText(database, garbage);
         }
 
-        using (var harness = new ClientHarness(new HarnessOptions { DataRoot = dataRoot, HostServices = setup != "no backend hosted" }))
+        using (var harness = new ClientHarness(new HarnessOptions { DataRoot = dataRoot, HostServices = corruptStore }))
         {
             var client = harness.AddClient();
             InProbe(harness, client);
@@ -99,16 +94,16 @@ public sealed class BackendOverHarnessTests : IDisposable
             var error = Assert.Throws<InvalidOperationException>(() => harness.Lobby.Login(client));
 
             Assert.Contains("could not log in to the backend: login failed", error.Message);
-            Assert.Contains(expected, error.Message);
+            Assert.Contains("No backend is configured", error.Message);
             Assert.False(LobbyScript.Flag(client.Snapshot(), LobbyProbe.LoggedIn));
             Assert.Null(harness.Backend);
-            if (setup == "database unreadable")
+            if (corruptStore)
             {
                 Assert.NotNull(harness.BackendProblem);
                 Assert.Contains(harness.ServiceLogLines, l => l.Contains("could not start", StringComparison.Ordinal));
             }
         }
 
-        if (setup == "database unreadable") Assert.Equal(garbage, File.ReadAllText(database));
+        if (corruptStore) Assert.Equal(garbage, File.ReadAllText(database));
     }
 }
