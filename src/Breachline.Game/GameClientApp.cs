@@ -4,6 +4,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes;
 using Breachline.Harness.Contracts;
+using Breachline.Net.Client;
 
 namespace Breachline.Game;
 
@@ -23,6 +24,7 @@ public sealed class GameClientApp : IClientApp
     private int warningCount;
     private int errorCount;
     private bool disposed;
+    private bool loadRequested;
 
     public GameClientApp()
     {
@@ -61,16 +63,24 @@ public sealed class GameClientApp : IClientApp
     public bool LoadScene(string name)
     {
         RequireStarted();
-        return SceneManager.IsRegistered(name) && SceneManager.LoadScene(name);
+        var requested = SceneManager.IsRegistered(name) && SceneManager.LoadScene(name);
+        loadRequested |= requested;
+        return requested;
     }
 
     public void Step(float dt)
     {
         RequireStarted();
         ClientProbe.Steps++;
+        loadRequested = false;
         EngineLoop.Step(dt);
         Input.EndFrame();
     }
+
+    /// <summary>A requested scene load, backend answers not yet handled and network messages held back.</summary>
+    public int PendingWork => options is null || disposed
+        ? 0
+        : (loadRequested ? 1 : 0) + BackendSetup.PendingRequests + Network.Current.QueuedMessages;
 
     public void SetKey(string key, bool held) => Input.SetKey(key, held);
 

@@ -44,6 +44,12 @@ public interface IClientApp : IDisposable
     /// <summary>Releases every key, button, axis override, touch and mouse button.</summary>
     void ClearInput();
 
+    /// <summary>
+    /// Work the client has started and not finished (a scene load waiting for the next step, backend answers not yet
+    /// handled, held network messages); 0 when nothing waits on the client's side. Hosts use it to step until quiet.
+    /// </summary>
+    int PendingWork { get; }
+
     /// <summary>A copy of the client's visible state at this moment; later frames do not change it.</summary>
     ClientSnapshot Snapshot();
 }

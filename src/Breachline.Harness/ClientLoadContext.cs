@@ -6,6 +6,7 @@ namespace Breachline.Harness;
 /// <summary>
 /// A collectible load context holding one client's private copies of the engine, the network and backend
 /// clients, the game and their third-party dependencies, so that every static in them exists once per client.
+/// The framework's JSON serializer is copied too, from the framework folder (see <see cref="FrameworkCopies"/>).
 /// Everything else (the Contracts assembly, the framework, shared libraries) resolves to the default context,
 /// which is what lets Contracts types cross between the host and the client.
 /// </summary>
@@ -20,7 +21,14 @@ public sealed class ClientLoadContext : AssemblyLoadContext
         "Breachline.Backend",
         "Jitter2",
         "LiteNetLib",
+        "System.Text.Json",
     };
+
+    // The JSON serializer caches generated accessors for the types it meets in process-wide statics that are only
+    // trimmed when it is used again later; a client's own copy takes those caches with it when it unloads.
+    private static readonly IReadOnlySet<string> FrameworkCopies = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "System.Text.Json" };
+
+    private static readonly string FrameworkFolder = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
 
     private readonly string assemblyFolder;
 
@@ -30,7 +38,7 @@ public sealed class ClientLoadContext : AssemblyLoadContext
         this.assemblyFolder = assemblyFolder;
     }
 
-    /// <summary>Loads the named private assembly from the assembly folder.</summary>
+    /// <summary>Loads the named private assembly from the assembly folder (or, for framework copies, the framework folder).</summary>
     public Assembly LoadPrivate(string simpleName) =>
         Load(new AssemblyName(simpleName)) ?? throw new FileNotFoundException(
             simpleName + ".dll is not a client assembly or is missing from " + assemblyFolder);
@@ -39,7 +47,7 @@ public sealed class ClientLoadContext : AssemblyLoadContext
     {
         var simpleName = assemblyName.Name;
         if (simpleName is null || !PrivateAssemblies.Contains(simpleName)) return null;
-        var path = Path.Combine(assemblyFolder, simpleName + ".dll");
+        var path = Path.Combine(FrameworkCopies.Contains(simpleName) ? FrameworkFolder : assemblyFolder, simpleName + ".dll");
         return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
     }
 }

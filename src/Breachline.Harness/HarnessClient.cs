@@ -13,17 +13,20 @@ public sealed class HarnessClient : IDisposable
 {
     private readonly WeakReference contextAlive;
     private readonly int unloadAttempts;
+    private readonly ErrorLogGuard? errorLog;
     private ClientLoadContext? context;
     private IClientApp? app;
 
-    private HarnessClient(ClientStartOptions options, ClientLoadContext context, IClientApp app, int unloadAttempts)
+    private HarnessClient(ClientStartOptions options, ClientLoadContext context, IClientApp app, int unloadAttempts, ErrorLogGuard? errorLog)
     {
         Options = options;
         ContextName = context.Name ?? string.Empty;
         this.context = context;
         this.app = app;
         this.unloadAttempts = unloadAttempts;
+        this.errorLog = errorLog;
         contextAlive = new WeakReference(context);
+        Commands = options.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) ?? new ClientCommandQueue();
     }
 
     public int Index => Options.ClientIndex;
@@ -45,8 +48,33 @@ public sealed class HarnessClient : IDisposable
         get => App.SceneNames;
     }
 
+    /// <summary>The client's command queue (the one in its services); see <see cref="Post"/>.</summary>
+    public ClientCommandQueue Commands { get; }
+
+    /// <summary>
+    /// Runs one frame of this client alone. Throws when the client wrote an error line the harness does not allow
+    /// (see <see cref="HarnessOptions.ThrowOnErrorLog"/>).
+    /// </summary>
+    public void Step(float dt)
+    {
+        StepApp(dt);
+        CheckErrorLog("while stepped on its own");
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public void Step(float dt) => App.Step(dt);
+    internal void StepApp(float dt) => App.Step(dt);
+
+    internal void CheckErrorLog(string when, int frame = -1) => errorLog?.ThrowIfUnexpected(Index, when, frame);
+
+    /// <summary>Work the client started and has not finished (see <see cref="IClientApp.PendingWork"/>) plus commands not yet taken.</summary>
+    public int PendingWork
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        get => App.PendingWork + Commands.Count;
+    }
+
+    /// <summary>Queues a command for whichever scene of this client takes commands (e.g. the lobby probe).</summary>
+    public void Post(string name, string argument = "", string value = "") => Commands.Post(new ClientCommand(name, argument, value));
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public bool LoadScene(string name) => App.LoadScene(name);
@@ -76,7 +104,7 @@ public sealed class HarnessClient : IDisposable
     /// Creates the context, the client's entry object inside it, and starts it. On failure the context is
     /// unloaded again and the error names the client.
     /// </summary>
-    internal static HarnessClient Create(ClientStartOptions options, HarnessOptions harness, string assemblyFolder, string contextName)
+    internal static HarnessClient Create(ClientStartOptions options, HarnessOptions harness, string assemblyFolder, string contextName, ErrorLogGuard? errorLog)
     {
         var context = new ClientLoadContext(contextName, assemblyFolder);
         IClientApp? app = null;
@@ -88,7 +116,7 @@ public sealed class HarnessClient : IDisposable
             app = Activator.CreateInstance(type) as IClientApp
                 ?? throw new InvalidOperationException(harness.ClientTypeName + " does not implement " + nameof(IClientApp));
             app.Start(options);
-            return new HarnessClient(options, context, app, harness.UnloadAttempts);
+            return new HarnessClient(options, context, app, harness.UnloadAttempts, errorLog);
         }
         catch (Exception e)
         {

@@ -1,15 +1,13 @@
 using System.Diagnostics;
-using Breachline.Backend.Service;
-using Breachline.Backend.Storage;
 using Breachline.Harness;
 using Breachline.Harness.Contracts;
 
 namespace Breachline.Headless;
 
 /// <summary>
-/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client served by the
-/// in-process backend on the data folder, and prints
-/// a JSON summary as the last line of <c>stdout</c>; log lines go to <c>stderr</c>.
+/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client beside the
+/// harness's in-process room server and backend, and prints a JSON summary as the last line of <c>stdout</c>;
+/// log lines go to <c>stderr</c>.
 /// Exit codes: 0 done, 1 the run failed, 2 bad arguments or data folder, 3 unknown scene.
 /// </summary>
 public static class HeadlessHost
@@ -39,21 +37,24 @@ public static class HeadlessHost
             return BadArguments;
         }
 
-        var backend = StartBackend(dataFolder, stderr);
-        var services = backend is null
-            ? new Dictionary<string, object>()
-            : new Dictionary<string, object> { [BackendServiceKeys.Channel] = backend };
-        var harness = new ClientHarness(new HarnessOptions { DataRoot = dataFolder });
+        // The harness hosts the in-process room server and backend (data in DATA/backend), so scenes that connect or
+        // sign in run here too. Error lines are counted in the summary rather than ending the run.
+        var harness = new ClientHarness(new HarnessOptions
+        {
+            DataRoot = dataFolder,
+            ThrowOnErrorLog = false,
+            ServiceLog = line => stderr.WriteLine("[service] " + line),
+        });
         var failures = 0;
         var exitCode = Ok;
         HeadlessSummary summary;
         try
         {
-            var client = harness.AddClient(o => o with { DataFolder = dataFolder, LogSink = line => WriteLog(stderr, line), Services = services });
+            var client = harness.AddClient(o => o with { DataFolder = dataFolder, LogSink = line => WriteLog(stderr, line) });
             if (!client.LoadScene(parsed.Scene))
             {
                 stderr.WriteLine("error: unknown scene \"" + parsed.Scene + "\"; known scenes: " + string.Join(", ", client.SceneNames));
-                Shutdown(harness, backend, stderr);
+                Shutdown(harness, stderr);
                 return UnknownScene;
             }
 
@@ -89,12 +90,12 @@ public static class HeadlessHost
         {
             // The client could not even start: nothing was simulated.
             stderr.WriteLine("error: " + e);
-            Shutdown(harness, backend, stderr);
+            Shutdown(harness, stderr);
             return RunFailed;
         }
 
         // Disposing saves the client's settings and checks that it unloaded.
-        if (!Shutdown(harness, backend, stderr))
+        if (!Shutdown(harness, stderr))
         {
             summary = summary with { Errors = summary.Errors + 1 };
             exitCode = RunFailed;
@@ -105,21 +106,7 @@ public static class HeadlessHost
         return exitCode;
     }
 
-    /// <summary>The in-process backend on the data folder; null (and a warning) when its store cannot be opened.</summary>
-    private static BackendService? StartBackend(string dataFolder, TextWriter stderr)
-    {
-        try
-        {
-            return new BackendService(dataFolder, log: line => stderr.WriteLine("backend: " + line));
-        }
-        catch (StoreOpenException e)
-        {
-            stderr.WriteLine("warning: the backend could not start: " + e.Message);
-            return null;
-        }
-    }
-
-    private static bool Shutdown(ClientHarness harness, BackendService? backend, TextWriter stderr)
+    private static bool Shutdown(ClientHarness harness, TextWriter stderr)
     {
         try
         {
@@ -130,10 +117,6 @@ public static class HeadlessHost
         {
             stderr.WriteLine("error: " + e.Message);
             return false;
-        }
-        finally
-        {
-            backend?.Dispose();
         }
     }
 

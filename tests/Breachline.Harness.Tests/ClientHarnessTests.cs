@@ -72,7 +72,8 @@ public class ClientHarnessTests
     [Fact]
     public void HeldClientObjectIsReportedAsALeakNamingTheClient()
     {
-        using var harness = new ClientHarness(new HarnessOptions { UnloadAttempts = 3 });
+        // Few rounds, so the leak is reported quickly; a healthy client still needs about four.
+        using var harness = new ClientHarness(new HarnessOptions { UnloadAttempts = 8 });
         harness.AddClient();
         var leaky = harness.AddClient();
         // Any reference into the client's code kept by the host pins its context.

@@ -28,6 +28,19 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void ANetworkSceneConnectsToTheHostedServerAndShutsDownCleanly()
+    {
+        var run = HeadlessRun.Of("--scene", "CoreNetDemo", "--frames", "30", "--dt", "0.02", "--data-dir", dataDir);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var summary = run.Summary();
+        Assert.True(summary.GetProperty("net.connected").GetBoolean(), run.Stderr);
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.Contains("[service] room server: connect #1", run.Stderr);
+        Assert.True(Directory.Exists(Path.Combine(dataDir, "backend")));
+    }
+
+    [Fact]
     public void CorruptSettingsFileNeitherCrashesTheRunNorIsLost()
     {
         Directory.CreateDirectory(dataDir);

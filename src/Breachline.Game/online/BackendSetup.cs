@@ -19,7 +19,8 @@ public static class BackendSetup
     {
         ResetState();
         if (ClientEnvironment.DataFolder is { } folder) PlatformSignIn.Configure(folder);
-        BackendApi.ConfigureFrom(ClientEnvironment.Services);
+        if (!BackendApi.ConfigureFrom(ClientEnvironment.Services))
+            Log.Info("No backend was given to this client; its requests will be refused.");
 
         EngineLoop.AddSystem(Pump);
     }
@@ -32,6 +33,9 @@ public static class BackendSetup
         PlatformSignIn.Reset();
         ResetState();
     }
+
+    /// <summary>Requests sent whose handlers have not run yet.</summary>
+    public static int PendingRequests => BackendApi.Client.InFlight + BackendApi.Client.PendingAnswers;
 
     /// <summary>Installs only the pump, for hosts and tests that configure the backend client themselves.</summary>
     public static void InstallPump() => EngineLoop.AddSystem(Pump);

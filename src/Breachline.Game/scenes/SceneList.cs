@@ -16,5 +16,6 @@ public static class SceneList
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
         SceneManager.Register(KitScene.SceneName, KitScene.Build);
+        SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
     }
 }

@@ -38,8 +38,23 @@ public sealed class LoopbackRoomServer
     /// <summary>Server-to-client messages not yet read by their clients.</summary>
     public int PendingToClients => _hub.Endpoints.Sum(e => e.ToClient.Count);
 
-    /// <summary>Nothing is waiting in either direction.</summary>
-    public bool IsQuiet => PendingToServer == 0 && PendingToClients == 0;
+    /// <summary>Connections opened or closed (by either side) that the next step has yet to settle.</summary>
+    public int PendingConnectionChanges
+    {
+        get
+        {
+            var count = 0;
+            foreach (var endpoint in _hub.Endpoints)
+            {
+                if (!endpoint.Accepted || !endpoint.IsOpen) count++;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Nothing is waiting in either direction, and no connection is still being opened or closed.</summary>
+    public bool IsQuiet => PendingToServer == 0 && PendingToClients == 0 && PendingConnectionChanges == 0;
 
     /// <summary>Accepts new connections, hands every queued client message to the server in connection order, then ticks it.</summary>
     public void Step()
