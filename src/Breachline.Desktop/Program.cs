@@ -1,10 +1,8 @@
+using Breachline.Desktop.Hosting;
+
 namespace Breachline.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Breachline.Desktop: not wired yet");
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopApp.Run(args, Console.Out, Console.Error);
 }

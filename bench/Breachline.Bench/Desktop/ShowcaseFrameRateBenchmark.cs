@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Breachline.Desktop.Hosting;
+
+namespace Breachline.Bench.Desktop;
+
+/// <summary>
+/// Frames per second of the Showcase scene at 1280×720 in a real window on a private Xvfb with Mesa's software
+/// renderer: the median of 600 measured frames (after a warm-up), uncapped. Runs the desktop program as a child
+/// process because the window needs its own process.
+/// </summary>
+public sealed partial class ShowcaseFrameRateBenchmark : IBenchmark
+{
+    private const int Frames = 600;
+
+    public string Name => "desktop.showcase.fps";
+
+    public void Run(BenchReport report)
+    {
+        using var display = VirtualDisplay.Open(1280, 720);
+        var data = Path.Combine(Path.GetTempPath(), "breachline-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, stdout, stderr) = DesktopProcess.Run(display.Display,
+                new[] { "--scene", "Showcase", "--width", "1280", "--height", "720", "--bench", Frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data },
+                TimeSpan.FromMinutes(5));
+            if (code != 0) throw new InvalidOperationException($"the desktop program exited with {code}: {stderr}");
+            var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith("bench ", StringComparison.Ordinal))
+                       ?? throw new InvalidOperationException("no bench line in: " + stdout);
+            Console.WriteLine(line.Trim());
+            report.Add($"Showcase 1280x720 software GL, median of {Frames} frames", Figure(line, "median_fps"), "fps", ">= 60");
+            report.Add("Showcase frame time, 95th percentile", Figure(line, "p95_ms"), "ms");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static double Figure(string line, string key)
+    {
+        var m = FigurePattern().Match(line[line.IndexOf(key + "=", StringComparison.Ordinal)..]);
+        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
+    }
+
+    [GeneratedRegex(@"=([0-9.]+)")]
+    private static partial Regex FigurePattern();
+}

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Globalization;
+using Breachline.Desktop.Audio;
+using Breachline.Desktop.Input;
+using Breachline.Desktop.Rendering;
+using Breachline.Desktop.UI;
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Harness.Contracts;
+using Raylib_cs;
+
+namespace Breachline.Desktop.Hosting;
+
+/// <summary>
+/// The desktop program: opens the window, starts the engine on the first scene and runs the frame loop — input
+/// in, one engine step with the real frame time, the world and the interface drawn after the engine's draw phase,
+/// sound pumped, screenshots written. Exit codes: 0 done, 1 the run failed, 2 bad arguments or data folder,
+/// 3 unknown scene, 4 no display.
+/// </summary>
+public sealed class DesktopApp
+{
+    public const int Ok = 0;
+    public const int RunFailed = 1;
+    public const int BadArguments = 2;
+    public const int UnknownScene = 3;
+    public const int NoDisplay = 4;
+
+    private const float FirstFrameSeconds = 1f / 60f;
+    private const float LongestFrameSeconds = 0.25f;
+    private const int BenchWarmUpFrames = 60;
+
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private readonly Action<LogEntry> _logSink;
+
+    private DesktopApp(TextWriter stdout, TextWriter stderr)
+    {
+        _stdout = stdout;
+        _stderr = stderr;
+        _logSink = WriteLog;
+    }
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
+        new DesktopApp(stdout, stderr).Run(args);
+
+    private int Run(IReadOnlyList<string> args)
+    {
+        if (!DesktopArguments.TryParse(args, out var options, out var argumentError))
+        {
+            _stderr.WriteLine("error: " + argumentError);
+            _stderr.WriteLine(DesktopArguments.Usage);
+            return BadArguments;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(args);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _stderr.WriteLine("error: cannot use the data folder: " + e.Message);
+            return BadArguments;
+        }
+
+        Log.AddSink(_logSink);
+        try
+        {
+            StartEngine(options, dataFolder);
+            if (!SceneManager.IsRegistered(options.Scene))
+            {
+                var known = new List<string>();
+                for (var i = 0; i < SceneManager.SceneCountInBuildSettings; i++)
+                    known.Add(SceneManager.GetSceneNameByBuildIndex(i) ?? string.Empty);
+                _stderr.WriteLine("error: unknown scene \"" + options.Scene + "\"; known scenes: " + string.Join(", ", known));
+                return UnknownScene;
+            }
+
+            return RunWindow(options);
+        }
+        finally
+        {
+            Prefs.Save();
+            EngineLoop.Reset();
+            Log.RemoveSink(_logSink);
+        }
+    }
+
+    private static void StartEngine(DesktopOptions options, string dataFolder)
+    {
+        EngineLoop.Reset();
+        Prefs.Open(dataFolder);
+        InputSystem.Install();
+        UiSystem.Install();
+        AudioSystem.Ensure();
+        RenderingSystem.EnsureRegistered();
+        DesktopScenes.RegisterAll();
+        ScreenCapture.Folder = Path.Combine(dataFolder, "Screenshots");
+        if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
+        if (options.VSync is { } v) QualitySettings.VSyncCount = v ? 1 : 0;
+        // Measured and scripted runs go as fast as they can.
+        if (options.Frames > 0 || options.BenchFrames > 0) QualitySettings.TargetFrameRate = 0;
+    }
+
+    private int RunWindow(DesktopOptions options)
+    {
+        using var window = new DesktopWindow();
+        if (!window.Open(options))
+        {
+            _stderr.WriteLine("error: no display to open the window on (set DISPLAY, or run under xvfb-run -a)");
+            return NoDisplay;
+        }
+
+        using var renderer = new SceneRenderer();
+        using var interfacePass = new InterfacePass(renderer.Textures);
+        var input = new RaylibInput();
+        var audio = RaylibAudioOutput.TryOpen();
+        if (audio is not null) AudioSystem.Output = audio;
+        try
+        {
+            SceneManager.LoadScene(options.Scene);
+            return Loop(options, window, renderer, interfacePass, input, audio);
+        }
+        finally
+        {
+            AudioSystem.Output = null!;
+            audio?.Dispose();
+        }
+    }
+
+    private int Loop(DesktopOptions options, DesktopWindow window, SceneRenderer renderer, InterfacePass interfacePass,
+        RaylibInput input, RaylibAudioOutput? audio)
+    {
+        var benchTimes = options.BenchFrames > 0 ? new FrameTimes(options.BenchFrames) : null;
+        var lastFrame = options.BenchFrames > 0 ? BenchWarmUpFrames + options.BenchFrames : options.Frames;
+        var clock = Stopwatch.StartNew();
+        var previous = clock.Elapsed.TotalSeconds;
+        var status = Ok;
+        for (var frame = 1; lastFrame == 0 || frame <= lastFrame; frame++)
+        {
+            if (window.CloseRequested) break;
+            var dt = frame == 1 ? FirstFrameSeconds : Math.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
+            window.BeginFrame();
+            input.Feed(window.Width, window.Height);
+            EngineLoop.Step(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Render(Time.FrameCount, window.Width, window.Height);
+            interfacePass.Draw(window.Width, window.Height, Time.FrameCount);
+            while (ScreenCapture.TryTakeRequest(out var requested)) Screenshot.Save(requested);
+            if (frame == lastFrame && options.Screenshot is { } shot && !Screenshot.Save(shot)) status = RunFailed;
+            Raylib.EndDrawing();
+            audio?.Pump();
+
+            var now = clock.Elapsed.TotalSeconds;
+            if (benchTimes is not null && frame > BenchWarmUpFrames) benchTimes.Add(now - previous);
+            previous = now;
+        }
+
+        if (benchTimes is not null) PrintBench(options, window, renderer, benchTimes);
+        return status;
+    }
+
+    private void PrintBench(DesktopOptions options, DesktopWindow window, SceneRenderer renderer, FrameTimes times)
+    {
+        var s = renderer.LastFrame;
+        var c = CultureInfo.InvariantCulture;
+        _stdout.WriteLine(string.Create(c,
+            $"bench scene={options.Scene} size={window.Width}x{window.Height} frames={times.Count} " +
+            $"median_fps={times.MedianFps:0.0} mean_ms={times.MeanSeconds * 1000:0.00} " +
+            $"p95_ms={times.Percentile(0.95) * 1000:0.00} draw_calls={s.DrawCalls} sprites={s.Sprites} post_passes={s.PostPasses}"));
+    }
+
+    private void WriteLog(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Info && !entry.Message.StartsWith("No audio", StringComparison.Ordinal)) return;
+        _stderr.WriteLine($"[{entry.Level}] {entry.Message}");
+    }
+}

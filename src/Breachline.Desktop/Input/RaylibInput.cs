@@ -1,0 +1,88 @@
+using System.Numerics;
+using Breachline.Engine.Input;
+using Raylib_cs;
+
+namespace Breachline.Desktop.Input;
+
+/// <summary>
+/// Reads the window's keyboard, mouse, typed text and touches once per frame, before the engine steps, and hands
+/// them to the engine through <see cref="InputFeed"/>; applies the game's cursor flags to the OS cursor. The named
+/// buttons and axes ("Horizontal", "Mouse X", "Fire1", …) come from the engine's binding table over these.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private const int MaxTouches = 10;
+
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly int[] _seenIds = new int[MaxTouches];
+    private int _touchCount;
+    private CursorLockMode _appliedLock = CursorLockMode.None;
+    private bool _appliedVisible = true;
+
+    public void Feed(int width, int height)
+    {
+        InputFeed.SetScreenSize(width, height);
+        var keys = KeyMap.Keys;
+        for (var i = 0; i < keys.Length; i++) InputFeed.SetKey(keys[i].Engine, Raylib.IsKeyDown(keys[i].Raylib));
+        InputFeed.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        InputFeed.SetMousePosition(Raylib.GetMousePosition());
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) InputFeed.AddScroll(wheel);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) InputFeed.AddText((char)c);
+            else if (c <= 0x10FFFF) InputFeed.AddText(char.ConvertFromUtf32(c));
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) InputFeed.AddText('\b');
+        FeedTouches();
+        ApplyCursor();
+    }
+
+    /// <summary>
+    /// Touches. The desktop windowing layer reports the left mouse button as touch 0 as well; that one is already the
+    /// mouse, so touches are passed on only when there are more of them than the mouse explains.
+    /// </summary>
+    private void FeedTouches()
+    {
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (count == 1 && mouseDown) count = 0;
+        var seen = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i);
+            InputFeed.SetTouch(id, Raylib.GetTouchPosition(i));
+            _seenIds[seen++] = id;
+        }
+
+        for (var i = 0; i < _touchCount; i++)
+            if (Array.IndexOf(_seenIds, _touchIds[i], 0, seen) < 0)
+                InputFeed.EndTouch(_touchIds[i]);
+        Array.Copy(_seenIds, _touchIds, seen);
+        _touchCount = seen;
+    }
+
+    private void ApplyCursor()
+    {
+        var lockState = Cursor.LockState;
+        var visible = Cursor.Visible;
+        if (lockState != _appliedLock)
+        {
+            // Where the OS cannot confine the pointer (a virtual display) this only hides it; the engine's flag stands.
+            if (lockState == CursorLockMode.Locked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _appliedLock = lockState;
+            _appliedVisible = lockState != CursorLockMode.Locked;
+        }
+
+        if (visible != _appliedVisible && lockState != CursorLockMode.Locked)
+        {
+            if (visible) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+            _appliedVisible = visible;
+        }
+    }
+}

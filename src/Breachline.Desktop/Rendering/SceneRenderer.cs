@@ -1,0 +1,376 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Breachline.Engine.Rendering.Camera;
+using EngineColor = Breachline.Engine.Core.Color;
+using Plane = Breachline.Engine.Core.Plane;
+
+namespace Breachline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world each frame: every enabled camera in depth order into its viewport or target texture, with its
+/// clear flags and culling mask; opaque meshes first, then blended meshes, lines, trails and particles back to
+/// front; then the camera's image effects. Runs on the main thread after the engine's draw phase.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly SurfaceProgram _surface;
+    private readonly SpriteBatcher _sprites;
+    private readonly PostEffectChain _post;
+    private readonly FrameLighting _lighting = new();
+    private readonly Plane[] _planes = new Plane[GeometryUtility.FrustumPlaneCount];
+    private readonly List<ImageEffect> _effectBuffer = new();
+    private readonly List<ImageEffect> _effects = new();
+    private EngineCamera[] _cameras = new EngineCamera[8];
+    private DrawItem[] _blended = new DrawItem[128];
+    private int _blendedCount;
+    private int _drawCalls;
+    private int _culled;
+    private int _spriteQuads;
+
+    public SceneRenderer()
+    {
+        _surface = new SurfaceProgram();
+        _sprites = new SpriteBatcher(_textures);
+        _post = new PostEffectChain(_textures);
+        if (!_surface.IsValid) Log.Error("The surface shader did not compile; meshes will not draw");
+    }
+
+    public RenderStats LastFrame { get; private set; }
+
+    internal GpuTextureCache Textures => _textures;
+
+    /// <summary>Draws all cameras into the current frame (between Raylib's begin and end drawing).</summary>
+    public void Render(int frame, int screenWidth, int screenHeight)
+    {
+        _drawCalls = 0;
+        _culled = 0;
+        _spriteQuads = 0;
+        _post.BeginFrame();
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++) renderers[i].MarkDrawn(false, frame);
+
+        if (RenderWorld.Cameras.Count > _cameras.Length) _cameras = new EngineCamera[RenderWorld.Cameras.Count * 2];
+        var count = EngineCamera.GetAllCameras(_cameras);
+        if (count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (var i = 0; i < count; i++)
+        {
+            var camera = _cameras[i];
+            try
+            {
+                RenderCamera(camera, frame, screenWidth, screenHeight);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Drawing camera '{camera.Name}'");
+            }
+            finally
+            {
+                EngineCamera.Current = null;
+                _cameras[i] = null!;
+            }
+        }
+
+        // Leave the screen's full viewport and 2D projection for the interface.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        SetOrtho(screenWidth, screenHeight);
+        _meshes.Trim(frame);
+        _textures.Trim(frame);
+        _post.Trim(frame);
+        LastFrame = new RenderStats(count, _drawCalls, _culled, _spriteQuads, _post.PassesLastFrame);
+    }
+
+    private void RenderCamera(EngineCamera camera, int frame, int screenWidth, int screenHeight)
+    {
+        EngineCamera.Current = camera;
+        CollectEffects(camera);
+        var target = camera.TargetTexture;
+        var fullW = target?.Width ?? screenWidth;
+        var fullH = target?.Height ?? screenHeight;
+        var r = camera.PixelRect;
+        var x = (int)MathF.Round(r.X);
+        var y = (int)MathF.Round(r.Y);
+        var w = Math.Max(1, (int)MathF.Round(r.Width));
+        var h = Math.Max(1, (int)MathF.Round(r.Height));
+        if (x >= fullW || y >= fullH) return;
+        var aspect = w / (float)h;
+        var offscreen = _effects.Count > 0;
+        CameraTargets? buffers = null;
+        if (offscreen)
+        {
+            buffers = _post.Targets(camera, w, h, frame);
+            Raylib.BeginTextureMode(buffers.A);
+            Begin(0, 0, w, h);
+        }
+        else if (target is not null)
+        {
+            Raylib.BeginTextureMode(_textures.GetTarget(target));
+            Begin(x, y, w, h);
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Begin(x, y, w, h);
+        }
+
+        Clear(camera, w, h, offscreen);
+        DrawWorld(camera, aspect, frame);
+        Rlgl.DisableScissorTest();
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            _post.Prepare(buffers!, _effects);
+            var keep = PostEffectChain.WantsHistory(_effects);
+            if (keep) _post.CompositeIntoHistory(buffers!, frame);
+            if (target is not null) Raylib.BeginTextureMode(_textures.GetTarget(target));
+            else Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(x, y, w, h);
+            SetOrtho(w, h);
+            if (keep) ScreenPass.DrawFlipped(buffers!.B.Texture, w, h);
+            else _post.Composite(buffers!, w, h, frame);
+            Rlgl.DrawRenderBatchActive();
+            if (target is not null) Raylib.EndTextureMode();
+            _post.Finish(buffers!, keep);
+        }
+        else if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        target?.MarkRendered();
+    }
+
+    private void CollectEffects(EngineCamera camera)
+    {
+        _effects.Clear();
+        _effectBuffer.Clear();
+        camera.GameObject.GetComponents(_effectBuffer);
+        foreach (var e in _effectBuffer)
+            if (e.Enabled)
+                _effects.Add(e);
+        _effectBuffer.Clear();
+    }
+
+    private static void Begin(int x, int y, int w, int h)
+    {
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+    }
+
+    private void Clear(EngineCamera camera, int w, int h, bool offscreen)
+    {
+        var flags = camera.ClearFlags;
+        // An off-screen image starts empty, so it needs a background whatever the flags say.
+        if (offscreen && flags is CameraClearFlags.Depth or CameraClearFlags.Nothing) flags = CameraClearFlags.SolidColor;
+        switch (flags)
+        {
+            case CameraClearFlags.Skybox:
+                ClearColor(RenderSettings.SkyHorizonColor);
+                SetOrtho(w, h);
+                Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(RenderSettings.SkyTopColor), ToRaylib(RenderSettings.SkyHorizonColor));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearColor(camera.BackgroundColor);
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private static void ClearColor(EngineColor c)
+    {
+        Color32 b = c;
+        Rlgl.ClearColor(b.R, b.G, b.B, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void DrawWorld(EngineCamera camera, float aspect, int frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RaylibFrame.Projection(camera, aspect));
+        Rlgl.SetMatrixModelView(RaylibFrame.View(camera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var eye = camera.Transform.Position;
+        _lighting.Gather(eye);
+        _surface.SetFrame(_lighting, RaylibFrame.Point(eye));
+        GeometryUtility.CalculateFrustumPlanes(camera, _planes);
+        _blendedCount = 0;
+        var mask = camera.CullingMask;
+
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.Enabled || (mask & (1 << renderer.GameObject.Layer)) == 0) continue;
+            var bounds = renderer.Bounds;
+            if (!Visible(camera, bounds, renderer.GameObject.Layer, eye))
+            {
+                _culled++;
+                continue;
+            }
+
+            renderer.MarkDrawn(true, frame);
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    DrawMeshRenderer(meshRenderer, bounds, eye, frame);
+                    break;
+                case LineRenderer or TrailRenderer:
+                    AddBlended(new DrawItem
+                    {
+                        Renderer = renderer, Queue = 3000, SortingOrder = renderer.SortingOrder,
+                        Distance = Vector3.DistanceSquared(bounds.Center, eye),
+                    });
+                    break;
+            }
+        }
+
+        var systems = RenderWorld.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!ps.RendererEnabled || ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
+            var bounds = ps.Bounds;
+            if (!Visible(camera, bounds, ps.GameObject.Layer, eye))
+            {
+                _culled++;
+                continue;
+            }
+
+            AddBlended(new DrawItem
+            {
+                Particles = ps, Queue = (ps.Material ?? ParticleSystem.DefaultMaterial).RenderQueue,
+                Distance = Vector3.DistanceSquared(bounds.Center, eye),
+            });
+        }
+
+        DrawBlended(camera, frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private bool Visible(EngineCamera camera, Bounds bounds, int layer, Vector3 eye)
+    {
+        if (!GeometryUtility.TestPlanesAABB(_planes, bounds)) return false;
+        var limit = camera.GetLayerCullDistance(layer);
+        return limit >= camera.FarClipPlane || bounds.SqrDistance(eye) <= limit * limit;
+    }
+
+    private void DrawMeshRenderer(MeshRenderer renderer, Bounds bounds, Vector3 eye, int frame)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh is null || renderer.MaterialCount == 0) return;
+        var gpu = _meshes.Get(mesh, frame);
+        if (gpu is null) return;
+        var ltw = renderer.Transform.LocalToWorldMatrix;
+        var mirrored = ltw.GetDeterminant() < 0f;
+        var model = RaylibFrame.Model(ltw);
+        var slots = Math.Min(renderer.MaterialCount, gpu.Parts.Length);
+        for (var s = 0; s < slots; s++)
+        {
+            var material = renderer.GetSharedMaterial(s) ?? Breachline.Engine.Rendering.Material.Default;
+            if (material.RenderQueue >= 2500)
+            {
+                AddBlended(new DrawItem
+                {
+                    Renderer = renderer, Material = material, Mesh = gpu, SubMesh = s, Queue = material.RenderQueue,
+                    SortingOrder = renderer.SortingOrder, Distance = Vector3.DistanceSquared(bounds.Center, eye),
+                });
+                continue;
+            }
+
+            DrawParts(gpu.Parts[s], material, model, mirrored, frame);
+        }
+    }
+
+    private void DrawParts(Raylib_cs.Mesh[] parts, Breachline.Engine.Rendering.Material material, Matrix4x4 model,
+        bool mirrored, int frame)
+    {
+        // A mirroring transform turns the winding over: cull the other side for it.
+        if (mirrored) Rlgl.SetCullFace(0);
+        foreach (var part in parts)
+        {
+            _surface.Draw(part, material, model, _textures, frame);
+            _drawCalls++;
+        }
+
+        if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private void AddBlended(in DrawItem item)
+    {
+        if (_blendedCount == _blended.Length) Array.Resize(ref _blended, _blended.Length * 2);
+        _blended[_blendedCount++] = item;
+    }
+
+    private void DrawBlended(EngineCamera camera, int frame)
+    {
+        if (_blendedCount == 0) return;
+        Array.Sort(_blended, 0, _blendedCount, DrawItemOrder.Instance);
+        _sprites.BeginCamera(camera);
+        var now = Time.GameTime;
+        for (var i = 0; i < _blendedCount; i++)
+        {
+            ref var item = ref _blended[i];
+            if (item.Particles is { } ps) _sprites.DrawParticles(ps, frame);
+            else if (item.Renderer is LineRenderer line) _sprites.DrawLine(line, frame);
+            else if (item.Renderer is TrailRenderer trail) _sprites.DrawTrail(trail, now, frame);
+            else if (item.Mesh is { } gpu && item.Material is { } material && item.Renderer is { } renderer)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(material.Shader.Blend == ShaderBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                var ltw = renderer.Transform.LocalToWorldMatrix;
+                DrawParts(gpu.Parts[item.SubMesh], material, RaylibFrame.Model(ltw), ltw.GetDeterminant() < 0f, frame);
+                Rlgl.EnableDepthMask();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+
+            item = default;
+        }
+
+        _spriteQuads += _sprites.Quads;
+        _blendedCount = 0;
+    }
+
+    private static void SetOrtho(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var ortho = new Matrix4x4(
+            2f / w, 0f, 0f, 0f,
+            0f, -2f / h, 0f, 0f,
+            0f, 0f, -1f, 0f,
+            -1f, 1f, 0f, 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ortho));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c)
+    {
+        Color32 b = c;
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _surface.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Breachline.Engine.Rendering;
+
+public enum ShaderBlend
+{
+    Opaque,
+    Alpha,
+    Additive,
+}

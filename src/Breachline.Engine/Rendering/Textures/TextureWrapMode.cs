@@ -1,0 +1,7 @@
+namespace Breachline.Engine.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

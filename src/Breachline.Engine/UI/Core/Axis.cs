@@ -1,0 +1,7 @@
+namespace Breachline.Engine.UI;
+
+public enum Axis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,7 @@
+namespace Breachline.Engine.UI;
+
+/// <summary>A press began on the object.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

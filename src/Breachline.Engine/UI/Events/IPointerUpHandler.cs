@@ -1,0 +1,7 @@
+namespace Breachline.Engine.UI;
+
+/// <summary>The press that began on the object ended, wherever the pointer is now.</summary>
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace Breachline.Engine.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,8 @@
+namespace Breachline.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

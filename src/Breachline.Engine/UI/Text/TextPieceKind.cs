@@ -1,0 +1,8 @@
+namespace Breachline.Engine.UI;
+
+internal enum TextPieceKind
+{
+    Word,
+    Space,
+    Break,
+}

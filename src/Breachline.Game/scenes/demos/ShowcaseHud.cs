@@ -1,0 +1,51 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+
+namespace Breachline.Game.Scenes.Demos;
+
+/// <summary>Keeps the showcase interface alive: the radial gauge sweeps, the status line shows the controls' state.</summary>
+public sealed class ShowcaseHud : Behaviour
+{
+    public Image? Gauge;
+
+    public Text? GaugeText;
+
+    public Text? Status;
+
+    /// <summary>Button clicks so far.</summary>
+    public int Clicks;
+
+    /// <summary>The slider's value (0..1), the toggle's state and the last submitted name.</summary>
+    public float Level = 0.65f;
+
+    public bool Effects = true;
+
+    public string PlayerName = string.Empty;
+
+    private int _shownPercent = -1;
+    private int _shownClicks = -1;
+    private bool _shownEffects;
+    private string? _shownName;
+
+    protected override void Update()
+    {
+        var sweep = 0.5f + 0.5f * MathF.Sin(Time.GameTime * 0.8f);
+        var amount = Mathf.Clamp01(Level * (0.75f + 0.25f * sweep));
+        if (Gauge is not null) Gauge.FillAmount = amount;
+        var percent = (int)MathF.Round(amount * 100f);
+        if (GaugeText is not null && percent != _shownPercent)
+        {
+            _shownPercent = percent;
+            GaugeText.Value = "<b>" + percent + "%</b>";
+        }
+
+        if (Status is not null && (Clicks != _shownClicks || Effects != _shownEffects || !ReferenceEquals(PlayerName, _shownName)))
+        {
+            _shownClicks = Clicks;
+            _shownEffects = Effects;
+            _shownName = PlayerName;
+            var name = PlayerName.Length == 0 ? "nobody" : RichText.Escape(PlayerName);
+            Status.Value = "Clicks <b>" + Clicks + "</b>  ·  effects " + (Effects ? "on" : "off") + "  ·  player " + name;
+        }
+    }
+}
