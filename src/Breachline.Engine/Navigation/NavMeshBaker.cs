@@ -41,6 +41,14 @@ public static class NavMeshBaker
         return Build(field, settings);
     }
 
+    /// <summary>
+    /// Bakes the static colliders of the loaded scenes on the layers in <paramref name="layerMask"/>: enabled,
+    /// solid (not triggers) and without a rigid body. Call after the map is built, then hand the result to
+    /// <see cref="NavMesh.AddNavMeshData"/>.
+    /// </summary>
+    public static NavMeshData BakeFromScene(NavMeshBuildSettings? settings = null, int layerMask = ~0) =>
+        Bake(SceneGeometry.Collect(layerMask), settings);
+
     private static NavMeshData Empty(NavMeshBuildSettings settings) =>
         new(settings, 1, 1, settings.CellSize, 0f, 0f, new int[2], Array.Empty<float>(), Array.Empty<int>(),
             Array.Empty<int>(), Array.Empty<int>(), 0, new NavRegions());
