@@ -140,7 +140,11 @@ public sealed class NavMeshData
         var maxRing = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - Width)), Math.Max(Math.Abs(cz), Math.Abs(cz - Depth))) + 1;
         var limitRing = (int)MathF.Min(maxRing, MathF.Ceiling(maxDistance / CellSize) + 1);
         var bestSquared = maxDistance * maxDistance;
-        for (var ring = 0; ring <= limitRing; ring++)
+        // Rings before the first that reaches the grid are empty.
+        var outsideX = cx < 0 ? -cx : cx >= Width ? cx - Width + 1 : 0;
+        var outsideZ = cz < 0 ? -cz : cz >= Depth ? cz - Depth + 1 : 0;
+        var firstRing = Math.Max(outsideX, outsideZ);
+        for (var ring = firstRing; ring <= limitRing; ring++)
         {
             var ringDistance = (ring - 1) * CellSize;
             if (ring > 0 && ringDistance > 0f && ringDistance * ringDistance > bestSquared) break;

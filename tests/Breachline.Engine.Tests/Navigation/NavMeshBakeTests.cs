@@ -48,6 +48,7 @@ public class NavMeshBakeTests : EngineTest
     [InlineData(1f, -0.2f, 2f, 0.5f, true, 1f, 0f, 2f)] // just under the floor's top
     [InlineData(14f, 0f, 0f, 6f, true, 9.5f, 0f, 0f)] // off the edge: back to where the clearance ends
     [InlineData(14f, 0f, 0f, 3f, false, 0f, 0f, 0f)] // too far from anything
+    [InlineData(30f, 0f, 0f, 25f, true, 9.5f, 0f, 0f)] // well outside the map
     [InlineData(0.2f, 0f, 3f, 0.6f, true, 0.75f, 0f, 3f)] // next to the wall: pushed out by the radius
     public void Sampling_finds_the_nearest_walkable_point(float x, float y, float z, float radius, bool found,
         float ex, float ey, float ez)
@@ -59,6 +60,15 @@ public class NavMeshBakeTests : EngineTest
         if (!found) return;
         Approx.Equal(new Vector3(ex, ey, ez), result.Position, 0.26f);
         Assert.Equal(Vector3.Distance(new Vector3(x, y, z), result.Position), result.Distance, 3);
+    }
+
+    [Fact]
+    public void A_point_far_outside_the_map_still_finds_the_nearest_edge()
+    {
+        NavMaps.BakeAndUse(NavMaps.Ground());
+        Assert.True(NavMesh.SamplePosition(new Vector3(5000, 0, 0), out var hit, 1e6f, NavMesh.AllAreas));
+        Assert.Equal(9.5f, hit.Position.X, 1);
+        Assert.False(NavMesh.SamplePosition(new Vector3(5000, 0, 0), out _, 100f, NavMesh.AllAreas));
     }
 
     [Fact]
