@@ -15,7 +15,6 @@ public static class NavMesh
     public const int WalkableMask = 1;
 
     private static readonly List<NavMeshData> DataList = new();
-    private static readonly NavMeshPath Scratch = new();
 
     /// <summary>Grows whenever data is added or removed, so agents know to place themselves and plan again.</summary>
     public static int Version { get; private set; }
@@ -153,8 +152,6 @@ public static class NavMesh
         path.Status = status;
         return true;
     }
-
-    internal static NavMeshPath ScratchPath => Scratch;
 
     internal static void ResetAll()
     {
