@@ -143,6 +143,8 @@ public static class NavMeshBaker
             for (var i = 0; i < n; i++) keep[i] = distance[i] >= threshold;
         }
 
+        DropSmallRegions(links, keep, n, settings.MinRegionArea / (field.CellSize * field.CellSize));
+
         // Compact the survivors and remap their links.
         var remap = new int[n];
         var count = 0;
@@ -277,6 +279,37 @@ public static class NavMeshBaker
         }
 
         return distance;
+    }
+
+    /// <summary>Unkeeps every connected patch of kept nodes with fewer than <paramref name="minNodes"/> nodes.</summary>
+    private static void DropSmallRegions(int[] links, bool[] keep, int n, float minNodes)
+    {
+        if (minNodes <= 1f) return;
+        var seen = new bool[n];
+        var patch = new List<int>();
+        var stack = new Stack<int>();
+        for (var seed = 0; seed < n; seed++)
+        {
+            if (!keep[seed] || seen[seed]) continue;
+            patch.Clear();
+            seen[seed] = true;
+            stack.Push(seed);
+            while (stack.Count > 0)
+            {
+                var node = stack.Pop();
+                patch.Add(node);
+                for (var d = 0; d < 4; d++)
+                {
+                    var next = links[node * 4 + d];
+                    if (next < 0 || !keep[next] || seen[next]) continue;
+                    seen[next] = true;
+                    stack.Push(next);
+                }
+            }
+
+            if (patch.Count >= minNodes) continue;
+            foreach (var node in patch) keep[node] = false;
+        }
     }
 
     private static (int[] Island, int Count) Islands(int[] links, int n)

@@ -162,6 +162,17 @@ public class NavMeshBakeTests : EngineTest
         Assert.False(NavMesh.Raycast(new Vector3(-3, 0, 3), new Vector3(-6, 0, 6), out _, NavMesh.AllAreas));
     }
 
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0f, 2)]
+    public void Patches_too_small_to_walk_on_are_dropped(float minArea, int islands)
+    {
+        // A pillar with a 1 m square top: half a metre square is left after the radius pull-back.
+        var source = NavMaps.Ground().AddBox(new Vector3(4, 1, 4), new Vector3(0.5f, 1, 0.5f));
+        var data = NavMeshBaker.Bake(source, new NavMeshBuildSettings(AgentRadius: 0.25f, MinRegionArea: minArea));
+        Assert.Equal(islands, data.IslandCount);
+    }
+
     [Fact]
     public void The_same_geometry_bakes_the_same_data()
     {
