@@ -46,6 +46,10 @@ for f in "$results"/*.trx; do
   x=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$line"); x=${x:-0}
   passed=$((passed + p)); failed=$((failed + x))
 done
+if [ "$failed" -gt 0 ]; then
+  echo "Failed tests:"
+  grep -ho '<UnitTestResult [^>]*outcome="Failed"[^>]*>' "$results"/*.trx | sed -n 's/.*testName="\([^"]*\)".*/  \1/p'
+fi
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

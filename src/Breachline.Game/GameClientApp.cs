@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
+using Breachline.Game.Online;
 using Breachline.Game.Scenes;
 using Breachline.Harness.Contracts;
 
@@ -33,7 +34,7 @@ public sealed class GameClientApp : IClientApp
 
     public IReadOnlyList<string> SceneNames => sceneNames;
 
-    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network client and registers the scenes.</summary>
+    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network and backend clients and registers the scenes.</summary>
     public void Start(ClientStartOptions startOptions)
     {
         ArgumentNullException.ThrowIfNull(startOptions);
@@ -50,6 +51,7 @@ public sealed class GameClientApp : IClientApp
         ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services, Input);
         Prefs.Open(startOptions.DataFolder);
         NetworkSetup.Install();
+        BackendSetup.Install();
         SceneList.RegisterAll();
 
         sceneNames = new string[SceneManager.SceneCountInBuildSettings];
@@ -102,7 +104,7 @@ public sealed class GameClientApp : IClientApp
             values);
     }
 
-    /// <summary>Saves the key-value store (the host's shutdown), clears the engine and closes the network connection so nothing outlives the client.</summary>
+    /// <summary>Saves the key-value store (the host's shutdown), clears the engine and closes the network and backend clients so nothing outlives the client.</summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -111,6 +113,7 @@ public sealed class GameClientApp : IClientApp
         Prefs.Save();
         EngineLoop.Reset();
         NetworkSetup.Shutdown();
+        BackendSetup.Shutdown();
         Log.RemoveSink(logSink);
         ClientEnvironment.Clear();
     }

@@ -149,6 +149,7 @@ public sealed class HarnessClient : IDisposable
         app = null;
         context?.Unload();
         context = null;
+        SharedCaches.Clear();
     }
 
     private bool WaitForUnload()

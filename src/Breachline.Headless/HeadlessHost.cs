@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using Breachline.Backend.Service;
+using Breachline.Backend.Storage;
 using Breachline.Harness;
 using Breachline.Harness.Contracts;
 
 namespace Breachline.Headless;
 
 /// <summary>
-/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client, and prints
+/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client served by the
+/// in-process backend on the data folder, and prints
 /// a JSON summary as the last line of <c>stdout</c>; log lines go to <c>stderr</c>.
 /// Exit codes: 0 done, 1 the run failed, 2 bad arguments or data folder, 3 unknown scene.
 /// </summary>
@@ -36,17 +39,21 @@ public static class HeadlessHost
             return BadArguments;
         }
 
+        var backend = StartBackend(dataFolder, stderr);
+        var services = backend is null
+            ? new Dictionary<string, object>()
+            : new Dictionary<string, object> { [BackendServiceKeys.Channel] = backend };
         var harness = new ClientHarness(new HarnessOptions { DataRoot = dataFolder });
         var failures = 0;
         var exitCode = Ok;
         HeadlessSummary summary;
         try
         {
-            var client = harness.AddClient(o => o with { DataFolder = dataFolder, LogSink = line => WriteLog(stderr, line) });
+            var client = harness.AddClient(o => o with { DataFolder = dataFolder, LogSink = line => WriteLog(stderr, line), Services = services });
             if (!client.LoadScene(parsed.Scene))
             {
                 stderr.WriteLine("error: unknown scene \"" + parsed.Scene + "\"; known scenes: " + string.Join(", ", client.SceneNames));
-                Shutdown(harness, stderr);
+                Shutdown(harness, backend, stderr);
                 return UnknownScene;
             }
 
@@ -82,12 +89,12 @@ public static class HeadlessHost
         {
             // The client could not even start: nothing was simulated.
             stderr.WriteLine("error: " + e);
-            Shutdown(harness, stderr);
+            Shutdown(harness, backend, stderr);
             return RunFailed;
         }
 
         // Disposing saves the client's settings and checks that it unloaded.
-        if (!Shutdown(harness, stderr))
+        if (!Shutdown(harness, backend, stderr))
         {
             summary = summary with { Errors = summary.Errors + 1 };
             exitCode = RunFailed;
@@ -98,7 +105,21 @@ public static class HeadlessHost
         return exitCode;
     }
 
-    private static bool Shutdown(ClientHarness harness, TextWriter stderr)
+    /// <summary>The in-process backend on the data folder; null (and a warning) when its store cannot be opened.</summary>
+    private static BackendService? StartBackend(string dataFolder, TextWriter stderr)
+    {
+        try
+        {
+            return new BackendService(dataFolder, log: line => stderr.WriteLine("backend: " + line));
+        }
+        catch (StoreOpenException e)
+        {
+            stderr.WriteLine("warning: the backend could not start: " + e.Message);
+            return null;
+        }
+    }
+
+    private static bool Shutdown(ClientHarness harness, BackendService? backend, TextWriter stderr)
     {
         try
         {
@@ -109,6 +130,10 @@ public static class HeadlessHost
         {
             stderr.WriteLine("error: " + e.Message);
             return false;
+        }
+        finally
+        {
+            backend?.Dispose();
         }
     }
 

@@ -10,6 +10,8 @@ using Breachline.Engine.Input;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Backend.Client;
+using Breachline.Game.Online;
 using Breachline.Harness.Contracts;
 using Raylib_cs;
 
@@ -68,9 +70,12 @@ public sealed class DesktopApp
         }
 
         Log.AddSink(_logSink);
+        IDisposable? backend = null;
         try
         {
             StartEngine(options, dataFolder);
+            backend = BackendStartup.Start(dataFolder, log: line => _stderr.WriteLine("backend: " + line));
+            BackendSetup.InstallPump();
             if (!SceneManager.IsRegistered(options.Scene))
             {
                 var known = new List<string>();
@@ -86,6 +91,7 @@ public sealed class DesktopApp
         {
             Prefs.Save();
             EngineLoop.Reset();
+            backend?.Dispose();
             Log.RemoveSink(_logSink);
         }
     }

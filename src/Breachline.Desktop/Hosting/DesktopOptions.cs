@@ -3,7 +3,7 @@ namespace Breachline.Desktop.Hosting;
 /// <summary>What the desktop program was asked to do.</summary>
 public sealed record DesktopOptions
 {
-    public const string DefaultScene = "Showcase";
+    public const string DefaultScene = Breachline.Game.Scenes.SignInScene.SceneName;
 
     public string Scene { get; init; } = DefaultScene;
 

@@ -11,8 +11,11 @@ public static class SceneList
 {
     public static void RegisterAll()
     {
+        SceneManager.Register(SignInScene.SceneName, SignInScene.Build);
+        SceneManager.Register(MainMenuPlaceholderScene.SceneName, MainMenuPlaceholderScene.Build);
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
+        SceneManager.Register(KitScene.SceneName, KitScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
     }
 }

@@ -5,10 +5,10 @@ namespace Breachline.Desktop.Tests.Hosting;
 public class DesktopArgumentsTests
 {
     [Fact]
-    public void NothingGivenPlaysShowcaseUntilClosed()
+    public void NothingGivenPlaysTheSignInSceneUntilClosed()
     {
         Assert.True(DesktopArguments.TryParse(Array.Empty<string>(), out var o, out _));
-        Assert.Equal(("Showcase", 0, (string?)null, 1280, 720), (o.Scene, o.Frames, o.Screenshot, o.Width, o.Height));
+        Assert.Equal(("SignIn", 0, (string?)null, 1280, 720), (o.Scene, o.Frames, o.Screenshot, o.Width, o.Height));
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public sealed class qf_SceneLoader : Behaviour
 
     protected override void Awake()
     {
+        SceneList ??= new List<qf_SceneLoaderInfo>();
+        TipsList ??= new List<string>();
         if (SceneList.Count == 0 && TipsList.Count == 0 && !string.IsNullOrEmpty(SceneListAsset))
         {
             var data = SceneLoaderData.Load(SceneListAsset);
@@ -138,9 +140,19 @@ public sealed class qf_SceneLoader : Behaviour
         if (load is null)
         {
             // The engine has logged why; take the panel down so the player can try again.
-            LoadingScene = null;
-            if (RootUI) RootUI!.SetActive(false);
+            EndLoad();
+            yield break;
         }
+
+        // Normally the new scene replaces this loader; one kept across loads is ready again once it is in.
+        load.Completed += _ => EndLoad();
+    }
+
+    private void EndLoad()
+    {
+        if (!this) return;
+        LoadingScene = null;
+        if (RootUI) RootUI!.SetActive(false);
     }
 
     /// <summary>Waits, then lowers the group's alpha each frame until it is clear. It never blocks touches meanwhile.</summary>

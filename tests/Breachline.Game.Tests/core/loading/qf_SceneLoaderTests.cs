@@ -158,6 +158,25 @@ public sealed class qf_SceneLoaderTests : ContentTest
     }
 
     [Fact]
+    public void LoaderKeptAcrossLoadsIsReadyAgainOnceTheSceneIsIn()
+    {
+        RegisterScenes();
+        var loader = EngineObject.FindFirstObjectByType<qf_SceneLoader>()!;
+        EngineObject.DontDestroyOnLoad(loader.Transform.Root.GameObject);
+        loader.SceneList.Add(new qf_SceneLoaderInfo { SceneName = "Lobby", DisplayName = "Lobby" });
+
+        loader.LoadLevel("Harbor");
+        Frames(8, Dt);
+        Assert.Equal("Harbor", SceneManager.ActiveScene.Name);
+        Assert.Null(loader.LoadingScene);
+        Assert.False(loader.RootUI!.ActiveSelf);
+
+        loader.LoadLevel("Lobby");
+        Frames(8, Dt);
+        Assert.Equal("Lobby", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
     public void FadeImageFadesOutWithoutEverBlockingTouches()
     {
         var panel = MakeLoader(l => l.FadeOutSpeed = 4f);

@@ -1,0 +1,55 @@
+using Breachline.Game.Core;
+
+namespace Breachline.Game.Online;
+
+/// <summary>
+/// Raises the economy's and the backend manager's static events: the handlers current when the raise begins, in the
+/// order added, skipping those of destroyed components; a handler that throws is logged and the others still run.
+/// Raising an event without handlers does nothing.
+/// </summary>
+public static class OnlineEvents
+{
+    public static void Raise(Action<string>? handlers, string argument, string eventName)
+    {
+        if (handlers is null) return;
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            if (Listeners.IsDead(handler)) continue;
+            try
+            {
+                handler(argument);
+            }
+            catch (Exception e)
+            {
+                Listeners.Report(e, eventName);
+            }
+        }
+    }
+
+    public static void Raise(Action? handlers, string eventName)
+    {
+        if (handlers is null) return;
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+        {
+            if (Listeners.IsDead(handler)) continue;
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Listeners.Report(e, eventName);
+            }
+        }
+    }
+
+    /// <summary>True when at least one handler belongs to a live receiver (or to none).</summary>
+    public static bool HasLive(Delegate? handlers)
+    {
+        if (handlers is null) return false;
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
+            if (!Listeners.IsDead(handler))
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Game.Kit;
+
+namespace Breachline.Game.Scenes;
+
+/// <summary>
+/// The offline weapon kit's course: a lit yard with the kit player, explosive barrels that take "Damage",
+/// crates to shove, a ladder up to a platform and the player's health, ammunition and grenade labels.
+/// </summary>
+public static class KitScene
+{
+    public const string SceneName = "Kit";
+    public const string ExplosionTemplate = "Kit Explosion";
+    public const string WreckTemplate = "Kit Wreck";
+    public const string BodyTemplate = "Kit Body";
+    public const string ImpactTemplate = "Kit Impact";
+    public const string BloodTemplate = "Kit Blood";
+
+    public static void Build(Scene scene)
+    {
+        RegisterTemplates();
+        RenderSettings.AmbientLight = new Color(0.35f, 0.36f, 0.4f);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = 0.9f;
+        var lamp = new GameObject("Yard Lamp");
+        lamp.Transform.Position = new Vector3(0f, 4f, 10f);
+        var bulb = lamp.AddComponent<Light>();
+        bulb.Type = LightType.Point;
+        bulb.Color = new Color(1f, 0.7f, 0.4f);
+        lamp.AddComponent<Lightflicker>();
+
+        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.4f, 0.42f, 0.38f), "concrete");
+        Block("Back Wall", new Vector3(0f, 2f, 25f), new Vector3(30f, 4f, 1f), new Color(0.55f, 0.5f, 0.45f), "concrete");
+        Block("Platform", new Vector3(8f, 2.9f, 14f), new Vector3(4f, 0.2f, 4f), new Color(0.5f, 0.35f, 0.2f), "wood");
+        BuildLadder(new Vector3(8f, 0f, 11.6f), 3f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            var crate = Block("Crate " + i, new Vector3(-6f + i * 1.5f, 0.5f, 6f), Vector3.One, new Color(0.6f, 0.45f, 0.25f), "wood");
+            crate.GameObject.AddComponent<Rigidbody>().Mass = 2f;
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            var barrel = Block("Barrel " + i, new Vector3(-8f + i * 4f, 0.6f, 16f), new Vector3(0.8f, 1.2f, 0.8f),
+                new Color(0.75f, 0.15f, 0.1f), "metal");
+            var e = barrel.GameObject.AddComponent<explosive>();
+            e.spawnobject = WreckTemplate;
+            e.explosion = ExplosionTemplate;
+        }
+
+        var hud = BuildHud(out var health, out var heart, out var ammo, out var grenades, out var aim);
+        BuildPlayer(new Vector3(0f, 0f, -4f), health, heart, ammo, grenades, aim);
+        hud.Transform.SetAsLastSibling();
+    }
+
+    private static void RegisterTemplates()
+    {
+        Templates.Register(ExplosionTemplate, () =>
+        {
+            var go = new GameObject(ExplosionTemplate);
+            go.AddComponent<AudioSource>().PlayOnAwake = false;
+            go.AddComponent<explosionForce>().explodeSound = KitSounds.Blast;
+            var flash = go.AddComponent<Light>();
+            flash.Type = LightType.Point;
+            flash.Color = new Color(1f, 0.6f, 0.2f);
+            flash.Intensity = 3f;
+            return go;
+        });
+        Templates.Register(WreckTemplate, () =>
+        {
+            var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, WreckTemplate);
+            go.Transform.LocalScale = new Vector3(0.8f, 0.2f, 0.8f);
+            Tint(go, new Color(0.15f, 0.12f, 0.1f));
+            return go;
+        });
+        Templates.Register(BodyTemplate, () =>
+        {
+            var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, BodyTemplate);
+            go.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+            return go;
+        });
+        Templates.Register(ImpactTemplate, () => Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f)));
+        Templates.Register(BloodTemplate, () => Mark(BloodTemplate, new Color(0.5f, 0f, 0f)));
+    }
+
+    private static GameObject Mark(string name, Color color)
+    {
+        var go = Primitives.CreatePrimitive(PrimitiveType.Quad, name);
+        go.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.15f);
+        Tint(go, color);
+        go.AddComponent<waitAndDestroy>().waitTime = 8f;
+        return go;
+    }
+
+    private static BoxCollider Block(string name, Vector3 position, Vector3 size, Color color, string tag)
+    {
+        var go = Primitives.CreatePrimitive(PrimitiveType.Cube, name);
+        go.Tag = tag;
+        go.Transform.Position = position;
+        go.Transform.LocalScale = size;
+        Tint(go, color);
+        return go.AddComponent<BoxCollider>();
+    }
+
+    private static void Tint(GameObject go, Color color)
+    {
+        if (go.GetComponent<MeshRenderer>()?.Material is { } material) material.Color = color;
+    }
+
+    private static void BuildLadder(Vector3 foot, float height)
+    {
+        var rails = Block("Ladder", foot + new Vector3(0f, height / 2f, 0.3f), new Vector3(0.8f, height, 0.1f),
+            new Color(0.6f, 0.6f, 0.62f), "metal");
+        rails.GameObject.Layer = Layers.IgnoreRaycast;
+        var volume = new GameObject("Ladder Volume");
+        volume.Transform.Position = foot + new Vector3(0f, height / 2f + 0.5f, 0f);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(1.2f, height + 1f, 1f);
+        trigger.IsTrigger = true;
+        var ladder = volume.AddComponent<Ladder>();
+        ladder.ladderBottom = new GameObject("Ladder Bottom").Transform;
+        ladder.ladderBottom.Position = foot;
+        ladder.ladderTop = new GameObject("Ladder Top").Transform;
+        ladder.ladderTop.Position = foot + new Vector3(0f, height + 0.5f, 0f);
+    }
+
+    private static void BuildPlayer(Vector3 feet, Text health, Image heart, Text ammo, Text grenades, GameObject aim)
+    {
+        var root = new GameObject("Player") { Tag = "Player", Layer = Layers.IgnoreRaycast };
+        root.SetActive(false);
+        root.Transform.Position = feet;
+        var mover = root.AddComponent<CharacterController>();
+        mover.Radius = 0.4f;
+        mover.Height = 2f;
+        mover.Center = new Vector3(0f, 1f, 0f);
+        root.AddComponent<playerrotate>();
+        root.AddComponent<pushbodies>();
+        var voice = root.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+
+        var holder = Child(root.Transform, "Camera Holder", new Vector3(0f, 1.75f, 0f));
+        var head = holder.GameObject.AddComponent<HeadController>();
+        head.mask = ~(1 << Layers.IgnoreRaycast);
+        head.footaudiosource = holder.GameObject.AddComponent<AudioSource>();
+        head.footaudiosource.PlayOnAwake = false;
+        head.footnormal.AddRange(KitSounds.Steps);
+        head.footwood.AddRange(KitSounds.Steps);
+        head.footmetal.AddRange(KitSounds.Steps);
+        head.footdirt.AddRange(KitSounds.Steps);
+
+        var view = Child(holder, "Recoil Camera", Vector3.Zero);
+        view.GameObject.Tag = Camera.MainCameraTag;
+        var camera = view.GameObject.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.NearClipPlane = 0.05f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.45f, 0.55f, 0.7f);
+        view.GameObject.AddComponent<camerarotate>();
+        view.GameObject.AddComponent<BloodScreen>().fadespeed = 0.5f;
+        view.GameObject.AddComponent<AudioListener>();
+
+        var weapons = Child(view, "Weapon Holder", Vector3.Zero);
+        weapons.GameObject.AddComponent<gunsway>().root = view;
+        var rayfirer = Child(view, "Rayfirer", Vector3.Zero).GameObject.AddComponent<raycastfire>();
+        rayfirer.mask = ~(1 << Layers.IgnoreRaycast);
+        rayfirer.impactnormal = rayfirer.impactconcrete = rayfirer.impactdirt = rayfirer.impactmetal = ImpactTemplate;
+        rayfirer.impactwood = rayfirer.impactglass = rayfirer.impactmelee = ImpactTemplate;
+        rayfirer.impactblood = BloodTemplate;
+
+        var inventory = root.AddComponent<weaponselector>();
+        inventory.ammotext = ammo;
+        inventory.grenadetext = grenades;
+        inventory.AIM = aim;
+        inventory.myaudioSource = voice;
+        inventory.switchsound = KitSounds.Switch;
+
+        var controller = root.AddComponent<playercontroller>();
+        controller.mycamera = view;
+        controller.maincamera = holder;
+        controller.recoilCamera = view;
+        controller.healthtext = health;
+        controller.hearticon = heart.GameObject;
+        controller.normalUiColor = Color.White;
+        controller.damageUiColor = new Color(0.9f, 0.1f, 0.1f);
+        controller.myAudioSource = voice;
+        controller.hurtsounds.AddRange(KitSounds.Hurts);
+        controller.Deadplayer = BodyTemplate;
+        controller.mask = ~(1 << Layers.IgnoreRaycast);
+        controller.falldamage = 10f;
+        controller.canclimb = true;
+        root.SetActive(true);
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 local)
+    {
+        var t = new GameObject(name) { Layer = Layers.IgnoreRaycast }.Transform;
+        t.SetParent(parent, false);
+        t.LocalPosition = local;
+        return t;
+    }
+
+    private static GameObject BuildHud(out Text health, out Image heart, out Text ammo, out Text grenades,
+        out GameObject aim)
+    {
+        var root = new GameObject("Kit HUD") { Layer = Layers.UI };
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
+        heart.Sprite = SpriteShapes.Circle(32);
+        health = Label(root, "Health", new Vector2(0f, 0f), new Vector2(90f, 40f), "100");
+        ammo = Label(root, "Ammo", new Vector2(1f, 0f), new Vector2(-120f, 40f), string.Empty);
+        grenades = Label(root, "Grenades", new Vector2(1f, 0f), new Vector2(-120f, 80f), "10");
+        var cross = Box(root, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(6f, 6f), Vector2.Zero);
+        cross.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.8f);
+        aim = cross;
+        return root;
+    }
+
+    private static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 position, string value)
+    {
+        var text = Box(parent, name, anchor, new Vector2(160f, 36f), position).AddComponent<Text>();
+        text.FontSize = 26;
+        text.Value = value;
+        text.Color = Color.White;
+        return text;
+    }
+
+    private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var go = new GameObject(name) { Layer = Layers.UI };
+        var rt = go.AddComponent<RectTransform>();
+        go.Transform.SetParent(parent.Transform, false);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return go;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Game.Online;
+using Vask;
+
+namespace Breachline.Game.Scenes;
+
+/// <summary>
+/// The first scene: the catalogue manager with the store and the backend manager (both kept across loads), and the
+/// sign-in screen with the title, a status line, the loading icon and the error window with a Quit button.
+/// </summary>
+public static class SignInScene
+{
+    public const string SceneName = "SignIn";
+
+    public static void Build(Scene scene)
+    {
+        IAPManagerTemplate.Register();
+        IAPManagerTemplate.Build();
+        new GameObject("BackendManager").AddComponent<BackendManager>();
+
+        var canvas = OnlineScreens.Canvas("Sign In");
+        OnlineScreens.Backdrop(canvas, new Color(0.03f, 0.04f, 0.06f, 1f));
+        var center = new Vector2(0.5f, 0.5f);
+        OnlineScreens.Label(canvas, "Title", center, new Vector2(900f, 110f), new Vector2(0f, 150f), 72, OnlineScreens.Title);
+        var status = OnlineScreens.Label(canvas, "Status", center, new Vector2(900f, 36f), new Vector2(0f, 70f), 22, string.Empty,
+            color: OnlineScreens.MutedText);
+
+        var signingIn = OnlineScreens.Box(canvas, "Signing In", center, new Vector2(600f, 120f), new Vector2(0f, -40f));
+        OnlineScreens.Label(signingIn, "Hint", center, new Vector2(600f, 30f), new Vector2(0f, -40f), 18,
+            "Signing in with this device's games account", color: OnlineScreens.MutedText);
+        var loading = OnlineScreens.LoadingIcon(canvas, center, new Vector2(0f, -20f));
+
+        var error = OnlineScreens.Panel(canvas, "Error Window", center, new Vector2(620f, 260f), new Vector2(0f, -110f));
+        OnlineScreens.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 90f), 26, "<color=#ff8a3d><b>ERROR</b></color>");
+        var errorText = OnlineScreens.Label(error, "Message", center, new Vector2(560f, 120f), new Vector2(0f, 10f), 20, string.Empty);
+        var login = canvas.GameObject.AddComponent<UILogin>();
+        OnlineScreens.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -80f), "QUIT", login.QuitGame);
+
+        login.nextScene = MainMenuPlaceholderScene.SceneName;
+        login.LoginingScreen = signingIn.GameObject;
+        login.Loading_Icon = loading;
+        login.ErrorMessageUI = error.GameObject;
+        login.errorText = errorText;
+        login.statusText = status;
+    }
+}

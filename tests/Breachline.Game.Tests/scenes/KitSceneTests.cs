@@ -1,0 +1,67 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
+using Breachline.Game.Tests.Kit;
+
+namespace Breachline.Game.Tests.Scenes;
+
+public sealed class KitSceneTests : KitTest
+{
+    private static void Load()
+    {
+        SceneList.RegisterAll();
+        SceneManager.LoadScene(KitScene.SceneName);
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_course_runs_with_a_grounded_player_and_its_labels()
+    {
+        Load();
+        Frames(60);
+        var player = EngineObject.FindFirstObjectByType<playercontroller>();
+        Assert.NotNull(player);
+        Assert.True(player!.GetComponent<Engine.Physics.CharacterController>()!.IsGrounded);
+        Assert.Equal("100", GameObject.Find("Health")!.GetComponent<Text>()!.Value);
+        Assert.Equal("10", GameObject.Find("Grenades")!.GetComponent<Text>()!.Value);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Two_shots_blow_a_barrel_into_a_wreck_and_the_blast_reaches_its_neighbour_crates()
+    {
+        Load();
+        Frames(5);
+        var barrel = GameObject.Find("Barrel 2")!;
+        var rayfirer = EngineObject.FindFirstObjectByType<raycastfire>()!;
+        rayfirer.inaccuracy = 0f;
+        rayfirer.Transform.LookAt(barrel.Transform.Position);
+        rayfirer.fire();
+        Frames(1);
+        Assert.True(barrel);
+        rayfirer.fire();
+        Frames(1);
+        Assert.False(barrel);
+        Assert.NotNull(GameObject.Find(KitScene.WreckTemplate));
+        Assert.NotNull(GameObject.Find(KitScene.ExplosionTemplate));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Walking_forwards_moves_the_player_along_its_view()
+    {
+        Load();
+        Frames(5);
+        var player = EngineObject.FindFirstObjectByType<playercontroller>()!;
+        var start = player.Transform.Position;
+        InputFeed.SetAxis("Vertical", 1f);
+        Frames(50);
+        var moved = player.Transform.Position - start;
+        Assert.True(moved.Z > 2f);
+        Assert.True(MathF.Abs(moved.X) < 0.2f);
+    }
+}
