@@ -6,8 +6,8 @@ namespace Breachline.Engine.Animation;
 /// <summary>
 /// The clip player: named states of clips, played alone, cross-faded or blended by weight. Each frame, after
 /// Update and before LateUpdate, the playing states advance by the scaled frame time at their speed, fire the
-/// events they pass, and the blend of their clips poses the object and its children (a state that plays once
-/// poses its last frame, then stops). Curves are bound to the children by path the first time a clip plays.
+/// events they pass (not while a cross-fade is fading them out), and the blend of their clips poses the object and
+/// its children (a state that plays once poses its last frame, then stops). Curves are bound to the children by path the first time a clip plays.
 /// Deactivating the object stops every state. Main thread only.
 /// </summary>
 public sealed class Animation : Behaviour, IEnumerable<AnimationState>
@@ -265,7 +265,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             state.TimeValue = next;
             var fresh = state.Fresh;
             state.Fresh = false;
-            if (state.Clip.EventArray.Length > 0)
+            // A state being faded out to stop has been left: its clip's actions (a shell in, a footstep) no longer happen.
+            var leaving = state.Fading && state.StopWhenFaded;
+            if (state.Clip.EventArray.Length > 0 && !leaving)
                 ClipEvents.Fire(state.Clip, previous, next, fresh, wrap, _receivers ??= new EventReceivers(GameObject));
             if (ended && state.Generation == generation && state.Enabled) state.EndedThisStep = true;
         }

@@ -38,7 +38,7 @@ public sealed class Animator : Behaviour
     private Pose _pose = new();
     private Pose _layerPose = new();
     private EventReceivers? _receivers;
-    private IKGoal[] _ik = new IKGoal[4];
+    private IKGoalState[] _ik = new IKGoalState[4];
     private Transform?[] _bones = new Transform?[(int)HumanBodyBones.LastBone];
     private List<Action<int>> _ikReceivers = new();
     private int _ikSignature = int.MinValue;
@@ -390,7 +390,7 @@ public sealed class Animator : Behaviour
         _pose = new Pose();
         _layerPose = new Pose();
         _receivers = null;
-        _ik = new IKGoal[4];
+        _ik = new IKGoalState[4];
         _bones = new Transform?[(int)HumanBodyBones.LastBone];
         _ikReceivers = new List<Action<int>>();
         _ikSignature = int.MinValue;
@@ -1051,13 +1051,5 @@ public sealed class Animator : Behaviour
     private void WarnOnce(int key, string message)
     {
         if (_warned.Add(key)) Log.Warning(message);
-    }
-
-    private struct IKGoal
-    {
-        public Vector3 Position;
-        public Quaternion Rotation;
-        public float PositionWeight;
-        public float RotationWeight;
     }
 }

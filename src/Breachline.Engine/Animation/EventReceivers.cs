@@ -1,4 +1,3 @@
-using System.Reflection;
 using Breachline.Engine.Core;
 
 namespace Breachline.Engine.Animation;
@@ -10,7 +9,7 @@ namespace Breachline.Engine.Animation;
 internal sealed class EventReceivers
 {
     private readonly GameObject _owner;
-    private readonly Dictionary<string, Receiver[]> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EventReceiver[]> _byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _signature;
 
@@ -50,70 +49,17 @@ internal sealed class EventReceivers
         return hash;
     }
 
-    private Receiver[] Find(string name)
+    private EventReceiver[] Find(string name)
     {
-        var found = new List<Receiver>();
+        var found = new List<EventReceiver>();
         for (var i = 0; i < _owner.ComponentCount; i++)
         {
             var component = _owner.GetComponentAtIndex(i);
             if (component is Transform) continue;
-            var receiver = Receiver.For(component, MethodCache.Find(component.GetType(), name));
+            var receiver = EventReceiver.For(component, MethodCache.Find(component.GetType(), name));
             if (receiver is not null) found.Add(receiver);
         }
 
         return found.ToArray();
-    }
-
-    private sealed class Receiver
-    {
-        private readonly Component _target;
-        private readonly Action? _none;
-        private readonly Action<AnimationEvent>? _event;
-        private readonly Action<float>? _float;
-        private readonly Action<int>? _int;
-        private readonly Action<string>? _string;
-
-        private Receiver(Component target, Delegate callback)
-        {
-            _target = target;
-            _none = callback as Action;
-            _event = callback as Action<AnimationEvent>;
-            _float = callback as Action<float>;
-            _int = callback as Action<int>;
-            _string = callback as Action<string>;
-        }
-
-        public static Receiver? For(Component target, MethodInfo[] methods)
-        {
-            foreach (var type in new[] { typeof(AnimationEvent), typeof(float), typeof(int), typeof(string) })
-            foreach (var method in methods)
-            {
-                var parameters = method.GetParameters();
-                if (parameters.Length == 1 && parameters[0].ParameterType == type && method.ReturnType == typeof(void))
-                    return new Receiver(target, method.CreateDelegate(typeof(Action<>).MakeGenericType(type), target));
-            }
-
-            foreach (var method in methods)
-                if (method.GetParameters().Length == 0 && method.ReturnType == typeof(void))
-                    return new Receiver(target, method.CreateDelegate<Action>(target));
-            return null;
-        }
-
-        public void Invoke(AnimationEvent e)
-        {
-            if (!EngineObject.Exists(_target)) return;
-            try
-            {
-                if (_none is not null) _none();
-                else if (_event is not null) _event(e);
-                else if (_float is not null) _float(e.FloatParameter);
-                else if (_int is not null) _int(e.IntParameter);
-                else _string?.Invoke(e.StringParameter);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"AnimationEvent {_target.GetType().Name}.{e.FunctionName} on '{_target.Name}'");
-            }
-        }
     }
 }

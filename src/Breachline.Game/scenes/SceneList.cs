@@ -17,5 +17,6 @@ public static class SceneList
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
         SceneManager.Register(KitScene.SceneName, KitScene.Build);
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
+        SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
     }
 }

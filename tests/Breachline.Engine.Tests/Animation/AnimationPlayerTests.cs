@@ -118,6 +118,22 @@ public class AnimationPlayerTests : EngineTest
     }
 
     [Fact]
+    public void A_looping_insert_clip_gives_one_event_per_wait_and_none_while_it_fades_out()
+    {
+        // Shell by shell: loop the insert clip for three lengths, then cross-fade to the closing clip.
+        var insert = HoldX("Insert", 0f, 0.5f).AddEvent(new AnimationEvent(0.05f, "Shell") { IntParameter = 1 });
+        var (player, _) = NewPlayer(insert, HoldX("Close", 1f, 0.5f));
+        var probe = player.GameObject.AddComponent<EventProbe>();
+        player.WrapMode = WrapMode.Once;
+        player["Insert"]!.WrapMode = WrapMode.Loop;
+        player.CrossFade("Insert", 0.2f);
+        Frames(75); // three passes
+        player.CrossFade("Close", 0.2f);
+        Frames(40);
+        Assert.Equal(3, probe.Calls.Count);
+    }
+
+    [Fact]
     public void Events_at_the_start_and_the_end_of_a_once_clip_fire_and_pass_their_parameters()
     {
         var clip = HoldX("Reload", 0f, 0.5f);

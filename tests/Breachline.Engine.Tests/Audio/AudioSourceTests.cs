@@ -202,4 +202,40 @@ public class AudioSourceTests : AudioTest
         Assert.Single(next.Live);
         Assert.InRange(next.StartPositions[0], 0.199, 0.201);
     }
+
+    [Fact]
+    public void Steady_playback_with_one_shots_and_placement_allocates_nothing()
+    {
+        var counting = new CountingAudioOutput();
+        AudioSystem.Output = counting;
+        new GameObject("ears").AddComponent<AudioListener>();
+        var loop = Clip("engine", 0.5);
+        var shot = Clip("shot", 0.05);
+        var sources = Enumerable.Range(0, 4).Select(i =>
+        {
+            var s = NewSource("s" + i);
+            s.Clip = loop;
+            s.Loop = true;
+            s.SpatialBlend = 1f;
+            s.Play();
+            return s;
+        }).ToArray();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            sources[frame % 4].PlayOneShot(shot);
+            sources[frame % 4].Transform.Position = new System.Numerics.Vector3(frame, 0, 1);
+            EngineLoop.Step(0.02f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 200; frame++)
+        {
+            sources[frame % 4].PlayOneShot(shot);
+            sources[frame % 4].Transform.Position = new System.Numerics.Vector3(frame % 7, 0, 1);
+            EngineLoop.Step(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counting.Updates > 0 && counting.Plays >= 230);
+    }
 }
