@@ -35,8 +35,8 @@ public static class ShowcaseScene
         BuildLights();
         BuildFigures();
         BuildProps();
-        BuildCameras();
-        ShowcaseInterface.Build();
+        var effects = BuildCameras();
+        ShowcaseInterface.Build(effects);
     }
 
     private static void BuildRoom()
@@ -199,7 +199,7 @@ public static class ShowcaseScene
         trail.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
     }
 
-    private static void BuildCameras()
+    private static ShowcaseEffects BuildCameras()
     {
         var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         main.Transform.Position = new Vector3(0f, 2.6f, -7.2f);
@@ -211,10 +211,15 @@ public static class ShowcaseScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
         camera.CullingMask = ~(1 << WeaponLayer);
-        main.AddComponent<ColorGrading>();
-        var bloom = main.AddComponent<Bloom>();
-        bloom.Threshold = 0.8f;
-        bloom.Intensity = 0.6f;
+        var effects = main.AddComponent<ShowcaseEffects>();
+        effects.Grading = main.AddComponent<ColorGrading>();
+        effects.Bloom = main.AddComponent<Bloom>();
+        effects.Bloom.Threshold = 0.8f;
+        effects.Bloom.Intensity = 0.6f;
+        effects.MotionBlur = main.AddComponent<MotionBlur>();
+        effects.MotionBlur.BlurAmount = 0.35f;
+        effects.Overlay = main.AddComponent<ScreenOverlay>();
+        effects.Overlay.Enabled = false;
 
         // The first-person weapon: its own camera over the world with a narrower view.
         var weaponCamera = new GameObject("Weapon Camera");
@@ -235,6 +240,7 @@ public static class ShowcaseScene
         held.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.62f);
         held.Transform.LocalScale = new Vector3(0.62f);
         held.Transform.LocalRotation = QuaternionUtil.Euler(2f, -4f, 0f);
+        return effects;
     }
 
     private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material material)
