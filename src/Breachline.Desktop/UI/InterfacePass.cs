@@ -55,8 +55,13 @@ internal sealed unsafe class InterfacePass : IDisposable
                         DrawRaw(item.Texture, item.Rect, item.Pivot, item.Rotation, item.UvRect, item.Color, frame);
                         break;
                     case UiDrawKind.Text when item.Text is { } layout:
-                        foreach (var run in layout.Runs)
+                        var runs = layout.Runs;
+                        for (var r = 0; r < runs.Count; r++)
+                        {
+                            var run = runs[r];
                             DrawRun(run, item.RunPosition(run), item.Scale.Y, item.Pivot, item.Rotation, item.RunColor(run));
+                        }
+
                         break;
                 }
             }
@@ -73,7 +78,12 @@ internal sealed unsafe class InterfacePass : IDisposable
             ref readonly var c = ref commands[i];
             if (c.Kind == GuiCommandKind.Label && c.Text is { } layout)
             {
-                foreach (var run in layout.Runs) DrawRun(run, c.RunPosition(run), c.Scale.Y, c.Pivot, c.Rotation, c.RunColor(run));
+                var runs = layout.Runs;
+                for (var r = 0; r < runs.Count; r++)
+                {
+                    var run = runs[r];
+                    DrawRun(run, c.RunPosition(run), c.Scale.Y, c.Pivot, c.Rotation, c.RunColor(run));
+                }
             }
             else if (c.Sprite is { } sprite)
             {
