@@ -36,6 +36,7 @@ public static class ShowcaseScene
         BuildFigures();
         BuildProps();
         var effects = BuildCameras();
+        BuildMonitor();
         ShowcaseInterface.Build(effects);
     }
 
@@ -241,6 +242,41 @@ public static class ShowcaseScene
         held.Transform.LocalScale = new Vector3(0.62f);
         held.Transform.LocalRotation = QuaternionUtil.Euler(2f, -4f, 0f);
         return effects;
+    }
+
+    /// <summary>A screen on the east wall showing what a second camera, looking at the fountain, draws into a texture.</summary>
+    private static void BuildMonitor()
+    {
+        var feed = new RenderTexture(320, 180) { Name = "Monitor Feed" };
+        var eye = new GameObject("Monitor Camera");
+        eye.Transform.Position = new Vector3(-1.2f, 2.4f, -2.2f);
+        eye.Transform.LookAt(new Vector3(-3.8f, 1f, 0.5f));
+        var camera = eye.AddComponent<Camera>();
+        camera.Depth = -1f;
+        camera.FieldOfView = 55f;
+        camera.NearClipPlane = 0.2f;
+        camera.FarClipPlane = 30f;
+        camera.TargetTexture = feed;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
+        camera.CullingMask = ~((1 << WeaponLayer) | (1 << Layers.UI));
+
+        var frame = Primitives.CreatePrimitive(PrimitiveType.Cube, "Monitor Frame");
+        frame.Transform.Position = new Vector3(RoomSize / 2f - 0.06f, 2.5f, 1.5f);
+        frame.Transform.LocalScale = new Vector3(0.08f, 1.25f, 2.1f);
+        frame.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.StandardName)
+        {
+            Name = "Monitor Frame", Color = new Color(0.1f, 0.1f, 0.11f),
+        };
+        var screen = Primitives.CreatePrimitive(PrimitiveType.Quad, "Monitor Screen");
+        screen.Transform.Position = new Vector3(RoomSize / 2f - 0.11f, 2.5f, 1.5f);
+        // The quad's front faces its -z; turned so that is -x, into the room.
+        screen.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        screen.Transform.LocalScale = new Vector3(1.9f, 1.07f, 1f);
+        screen.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.UnlitName)
+        {
+            Name = "Monitor Screen", MainTexture = feed,
+        };
     }
 
     private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material material)
