@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
@@ -114,6 +115,10 @@ public static class ShowcaseScene
     {
         var figure = HumanoidFigure.Build(name, body, skin, dark);
         figure.Root.Transform.Position = position;
+        var animation = figure.Root.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.AddClip(HumanoidClips.CreateWalk(0.8f));
+        animation.AddClip(HumanoidClips.CreateIdle());
         var motion = figure.Root.AddComponent<ShowcaseFigure>();
         motion.Figure = figure;
         motion.Walking = walking;
