@@ -2,9 +2,5 @@ namespace Breachline.Headless;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Breachline.Headless: not wired yet");
-        return 0;
-    }
+    public static int Main(string[] args) => HeadlessHost.Run(args, Console.Out, Console.Error);
 }

@@ -92,11 +92,8 @@ public sealed class RoomServer
 
         try
         {
-            if (!Dispatch(session, (MessageType)message[0], message[1..], delivery))
-            {
-                Stats.Refused++;
-                Violation(session);
-            }
+            // Refusals are counted but not held against the sender: honest clients race (a transfer, a destroy) too.
+            if (!Dispatch(session, (MessageType)message[0], message[1..], delivery)) Stats.Refused++;
         }
         catch (NetProtocolException)
         {
@@ -151,7 +148,7 @@ public sealed class RoomServer
             return true;
         }
 
-        if (!s.Welcomed) return false;
+        if (!s.Welcomed) throw new NetProtocolException("nothing but a hello before the welcome");
         switch (type)
         {
             case MessageType.JoinLobby:
@@ -219,7 +216,7 @@ public sealed class RoomServer
     {
         var hello = Protocol.Hello.ReadBody(ref r);
         MessageCodec.ExpectEnd(ref r);
-        if (s.Welcomed) return false;
+        if (s.Welcomed) throw new NetProtocolException("a second hello");
         if (hello.ProtocolVersion != MessageCodec.ProtocolVersion || !_settings.Regions.Contains(hello.Region, StringComparer.Ordinal))
         {
             Fail(s, MessageType.Hello, NetErrorCode.InvalidRequest,

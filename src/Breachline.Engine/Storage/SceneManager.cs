@@ -11,6 +11,12 @@ namespace Breachline.Engine.Storage;
 /// </summary>
 public static class SceneManager
 {
+    /// <summary>Name of the scene that holds objects made before any load (and after a reset).</summary>
+    public const string StartSceneName = World.StartSceneName;
+
+    /// <summary>Name of the scene that holds objects kept across loads.</summary>
+    public const string KeepSceneName = World.KeepSceneName;
+
     private static readonly List<(string Name, Action<Scene> Build)> Registry = new();
     private static readonly List<SceneLoadOperation> Pending = new();
 

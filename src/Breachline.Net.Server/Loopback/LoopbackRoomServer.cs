@@ -38,11 +38,16 @@ public sealed class LoopbackRoomServer
     /// <summary>Server-to-client messages not yet read by their clients.</summary>
     public int PendingToClients => _hub.Endpoints.Sum(e => e.ToClient.Count);
 
+    /// <summary>Nothing is waiting in either direction.</summary>
+    public bool IsQuiet => PendingToServer == 0 && PendingToClients == 0;
+
     /// <summary>Accepts new connections, hands every queued client message to the server in connection order, then ticks it.</summary>
     public void Step()
     {
-        foreach (var endpoint in _hub.Endpoints)
+        var endpoints = _hub.Endpoints;
+        for (var i = 0; i < endpoints.Count; i++)
         {
+            var endpoint = endpoints[i];
             if (!endpoint.Accepted)
             {
                 endpoint.Accepted = true;

@@ -83,7 +83,7 @@ public sealed class RoomTraffic
         var table = TableOf(room, msg.TargetActor);
         if (table is null) return false;
         var current = table.GetValueOrDefault(msg.Key);
-        var sum = NumberAdd(current, msg.Delta);
+        var sum = PropertyMath.Add(current, msg.Delta);
         if (sum is null || (current is null && table.Count >= Limits.MaxPropertyCount))
         {
             Reject(sender, msg.TargetActor, table, new[] { msg.Key });
@@ -95,57 +95,6 @@ public sealed class RoomTraffic
         _out.Broadcast(room, new PropertiesChanged(msg.TargetActor, sender.Actor, changed), 0);
         if (msg.TargetActor == 0 && room.IsVisible && Array.IndexOf(room.LobbyKeys, msg.Key) >= 0) room.Lobby.Dirty = true;
         return true;
-    }
-
-    /// <summary>current + delta keeping the stored kind where it can hold the result; null when either is not a number.</summary>
-    public static object? NumberAdd(object? current, object delta)
-    {
-        switch (current)
-        {
-            case null:
-                return delta;
-            case byte or short or int:
-            {
-                var c = Convert.ToInt32(current);
-                return delta switch
-                {
-                    int d => unchecked(c + d),
-                    long d => unchecked(c + d),
-                    float d => c + d,
-                    double d => c + d,
-                    _ => null,
-                };
-            }
-            case long c:
-                return delta switch
-                {
-                    int d => unchecked(c + d),
-                    long d => unchecked(c + d),
-                    float d => (double)c + d,
-                    double d => c + d,
-                    _ => null,
-                };
-            case float c:
-                return delta switch
-                {
-                    int d => c + d,
-                    long d => c + d,
-                    float d => c + d,
-                    double d => c + d,
-                    _ => null,
-                };
-            case double c:
-                return delta switch
-                {
-                    int d => c + d,
-                    long d => c + d,
-                    float d => c + d,
-                    double d => c + d,
-                    _ => null,
-                };
-            default:
-                return null;
-        }
     }
 
     public bool SetRoomFlags(Room room, RoomMember sender, ref NetReader r)
@@ -294,8 +243,14 @@ public sealed class RoomTraffic
     {
         var msg = ViewMessage.ReadBody(MessageType.OwnershipTransfer, ref r);
         MessageCodec.ExpectEnd(ref r);
-        if (!ViewExists(room, msg.ViewId) || room.Controller(msg.ViewId) != sender.Actor) return false;
-        if (msg.Actor != 0 && room.Find(msg.Actor) is null) return false;
+        if (!ViewExists(room, msg.ViewId)) return false;
+        if (room.Controller(msg.ViewId) != sender.Actor || (msg.Actor != 0 && room.Find(msg.Actor) is null))
+        {
+            // The sender already applied its own change; tell it who really owns the view.
+            _out.Send(sender.Session, new OwnerChanged(msg.ViewId, room.ViewOwners.GetValueOrDefault(msg.ViewId), 0));
+            return false;
+        }
+
         if (msg.Actor == 0 && ViewIds.IsScene(msg.ViewId)) room.ViewOwners.Remove(msg.ViewId);
         else room.ViewOwners[msg.ViewId] = msg.Actor;
         _out.Broadcast(room, new OwnerChanged(msg.ViewId, msg.Actor, sender.Actor), 0);

@@ -12,6 +12,9 @@ public sealed record RoomServerSettings
 
     public NetLimits Limits { get; init; } = NetLimits.Default;
 
+    /// <summary>Key UDP clients must present when they connect.</summary>
+    public string ConnectionKey { get; init; } = Transport.UdpClientTransport.DefaultConnectionKey;
+
     /// <summary>A connection silent for this long is closed and leaves its room.</summary>
     public double TimeoutSeconds { get; init; } = 5;
 

@@ -25,6 +25,8 @@ public static class RoomServerSettingsFile
                 if (codes.Length > 0) settings = settings with { Regions = codes };
             }
 
+            if (root.TryGetProperty("connectionKey", out var key) && key.ValueKind == JsonValueKind.String && key.GetString() is { Length: > 0 } k)
+                settings = settings with { ConnectionKey = k };
             if (TryPositive(root, "timeoutSeconds", out var timeout)) settings = settings with { TimeoutSeconds = timeout };
             if (TryPositive(root, "maxPlayersPerRoom", out var players)) settings = settings with { MaxPlayersPerRoom = (int)Math.Min(players, 255) };
             if (TryPositive(root, "maxRoomsPerLobby", out var rooms)) settings = settings with { MaxRoomsPerLobby = (int)Math.Min(rooms, 1_000_000) };

@@ -24,6 +24,9 @@ public sealed class NetWriter
 
     public void Reset() => Length = 0;
 
+    /// <summary>Drops everything written after <paramref name="length"/> bytes.</summary>
+    public void Truncate(int length) => Length = Math.Clamp(length, 0, Length);
+
     public byte[] ToArray() => Span.ToArray();
 
     private Span<byte> Reserve(int count)

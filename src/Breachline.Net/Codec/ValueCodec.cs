@@ -146,37 +146,49 @@ public static class ValueCodec
         }
     }
 
-    /// <summary>True when <paramref name="value"/> (and everything inside it) can be encoded.</summary>
-    public static bool CanWrite(object? value) => CanWrite(value, 0);
+    /// <summary>
+    /// True when <paramref name="value"/> (and everything inside it) can be encoded and stays within <paramref name="limits"/>
+    /// (string, array and table sizes, nesting), so the receiver will not drop it.
+    /// </summary>
+    public static bool CanWrite(object? value, NetLimits? limits = null) => CanWrite(value, limits ?? NetLimits.Default, 0);
 
-    private static bool CanWrite(object? value, int depth)
+    private static bool CanWrite(object? value, NetLimits limits, int depth)
     {
-        if (depth > NetLimits.Default.MaxDepth) return false;
+        if (depth > limits.MaxDepth) return false;
         switch (value)
         {
-            case null or bool or byte or short or int or long or float or double or string or Vector2 or Vector3 or Quaternion or Enum
-                or IActorNumbered or NetPlayerRef or byte[] or int[] or float[] or bool[] or long[] or double[] or short[]:
+            case string s:
+                return s.Length <= limits.MaxStringLength && System.Text.Encoding.UTF8.GetByteCount(s) <= limits.MaxStringLength;
+            case Enum e:
+                return e.ToString().Length <= limits.MaxStringLength;
+            case null or bool or byte or short or int or long or float or double or Vector2 or Vector3 or Quaternion
+                or IActorNumbered or NetPlayerRef:
                 return true;
+            case byte[] or int[] or float[] or bool[] or long[] or double[] or short[]:
+                return ((Array)value).Length <= limits.MaxArrayLength;
             case string[] a:
-                return Array.TrueForAll(a, s => s is not null);
+                return a.Length <= limits.MaxArrayLength && Array.TrueForAll(a, s => s is not null && CanWrite(s, limits, depth + 1));
             case IDictionary<string, object?> table:
+                if (table.Count > limits.MaxPropertyCount) return false;
                 foreach (var pair in table)
                 {
-                    if (!CanWrite(pair.Value, depth + 1)) return false;
+                    if (!CanWrite(pair.Key, limits, depth + 1) || !CanWrite(pair.Value, limits, depth + 1)) return false;
                 }
 
                 return true;
             case IDictionary table:
+                if (table.Count > limits.MaxPropertyCount) return false;
                 foreach (DictionaryEntry pair in table)
                 {
-                    if (!CanWrite(pair.Key, depth + 1) || !CanWrite(pair.Value, depth + 1)) return false;
+                    if (!CanWrite(pair.Key, limits, depth + 1) || !CanWrite(pair.Value, limits, depth + 1)) return false;
                 }
 
                 return true;
             case Array a:
+                if (a.Length > limits.MaxArrayLength) return false;
                 foreach (var x in a)
                 {
-                    if (!CanWrite(x, depth + 1)) return false;
+                    if (!CanWrite(x, limits, depth + 1)) return false;
                 }
 
                 return true;

@@ -36,7 +36,7 @@ public sealed record JoinedRoom(bool Created, string Name, bool IsVisible, bool 
         var props = ValueCodec.ReadTable(ref r);
         var local = r.ReadInt32();
         var master = r.ReadInt32();
-        var players = new PlayerData[r.ReadCount(1024, 13)];
+        var players = new PlayerData[r.ReadCount(1024, 7)];
         for (var i = 0; i < players.Length; i++) players[i] = PlayerData.Read(ref r);
         return new JoinedRoom(created, name, visible, open, max, cleanup, keys, props, local, master, players);
     }

@@ -74,10 +74,35 @@ internal static class Lifecycle
         else DeactivateTree(go);
     }
 
+    /// <summary>
+    /// Activates a batch (a builder's objects): every object that becomes active is flagged first, then the hooks
+    /// run in order, so each Awake finds the whole batch active.
+    /// </summary>
+    public static void RefreshActive(List<GameObject> objects)
+    {
+        var list = Rent();
+        foreach (var go in objects)
+        {
+            if (go.IsDestroyedFlag || go.ActiveInHierarchyFlag) continue;
+            var parent = go.Transform.Parent;
+            if (go.ActiveSelfFlag && !go.Staged && (parent is null || parent.GameObject.ActiveInHierarchyFlag))
+                CollectActivating(go, list);
+        }
+
+        RunActivationHooks(list);
+        Return(list);
+    }
+
     private static void ActivateTree(GameObject root)
     {
         var list = Rent();
         CollectActivating(root, list);
+        RunActivationHooks(list);
+        Return(list);
+    }
+
+    private static void RunActivationHooks(List<GameObject> list)
+    {
         for (var n = 0; n < list.Count; n++)
         {
             var go = list[n];
@@ -88,8 +113,6 @@ internal static class Lifecycle
                 components[i].HandleBecameActive();
             }
         }
-
-        Return(list);
     }
 
     /// <summary>Marks the subtree inactive first, then runs OnDisable, so hooks see a settled hierarchy.</summary>

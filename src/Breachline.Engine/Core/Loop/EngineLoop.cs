@@ -17,6 +17,13 @@ public static class EngineLoop
 
     public static IReadOnlyList<IEngineSystem> Systems => _systems;
 
+    /// <summary>How many running behaviours each per-frame hook calls (only types that override it are counted).</summary>
+    public static (int Update, int FixedUpdate, int LateUpdate) HookCounts =>
+        (HookRegistry.UpdateList.Count, HookRegistry.FixedUpdateList.Count, HookRegistry.LateUpdateList.Count);
+
+    /// <summary>Running routines and pending delayed calls (diagnostics).</summary>
+    public static (int Routines, int DelayedCalls) PendingWork => (Routines.Count, Invokes.Count);
+
     /// <summary>Adds a system (once); it joins the next phase that starts.</summary>
     public static void AddSystem(IEngineSystem system)
     {

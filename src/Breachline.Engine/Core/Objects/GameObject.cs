@@ -18,6 +18,9 @@ public sealed class GameObject : EngineObject
     internal bool Staged;
     internal Scene? RootScene;
     internal bool KeepOnRelease;
+
+    /// <summary>Grows on every added component; with the count it tells a cache that the component list changed.</summary>
+    internal int AttachCount;
     private string _name;
     private int _layer;
 
@@ -108,6 +111,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyedFlag) throw new InvalidOperationException($"Cannot add a component to destroyed '{_name}'");
         component.Attach(this);
         Components.Add(component);
+        AttachCount++;
         if (ActiveInHierarchyFlag) Lifecycle.Activate(component);
         return component;
     }

@@ -30,6 +30,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>A stamp that grows whenever the world pose may have changed; compare with a stored value.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told whenever the world pose may have changed, so physics need not poll its colliders.</summary>
+    internal ITransformListener? Listener;
+
     public Transform? Parent
     {
         get => _parent;
@@ -435,14 +438,27 @@ public sealed class Transform : Component, IEnumerable<Transform>
         _worldDirty = true;
         HasChanged = true;
         Version = version;
+        Listener?.TransformChanged();
         for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty(version);
     }
 
     private void UpdateWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        // Scale * Rotation * Translation, composed directly: scale the rotation rows, then set the translation row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X;
+        local.M12 *= _localScale.X;
+        local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y;
+        local.M22 *= _localScale.Y;
+        local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z;
+        local.M32 *= _localScale.Z;
+        local.M33 *= _localScale.Z;
+        local.M41 = _localPosition.X;
+        local.M42 = _localPosition.Y;
+        local.M43 = _localPosition.Z;
         if (_parent is null)
         {
             _localToWorld = local;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Storage;
 
 namespace Breachline.Engine.Core;
 
@@ -38,32 +39,8 @@ public static class Templates
     public static GameObject? GetAsset(string name)
     {
         if (Assets.TryGetValue(name, out var asset) && EngineObject.Exists(asset)) return asset;
-        if (!Builders.TryGetValue(name, out var build))
-        {
-            Log.Error($"Unknown template '{name}'");
-            return null;
-        }
-
-        Staging.Begin(null);
-        GameObject? root;
-        try
-        {
-            root = build();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"Template '{name}' failed to build");
-            Staging.EndDestroy();
-            return null;
-        }
-
-        if (!EngineObject.Exists(root))
-        {
-            Log.Error($"Template '{name}' built nothing");
-            Staging.EndDestroy();
-            return null;
-        }
-
+        var root = Build(name, null);
+        if (root is null) return null;
         Staging.EndKeepStaged();
         root.TemplateName = name;
         root.IsTemplateAsset = true;
@@ -71,8 +48,8 @@ public static class Templates
         return root;
     }
 
-    internal static GameObject? Instantiate(string name, Vector3? position, Quaternion? rotation, Transform? parent,
-        bool active)
+    /// <summary>Runs the named builder inside an open staging area; on failure the area is torn down and null returned.</summary>
+    private static GameObject? Build(string name, Scene? scene)
     {
         if (!Builders.TryGetValue(name, out var build))
         {
@@ -80,7 +57,7 @@ public static class Templates
             return null;
         }
 
-        Staging.Begin(parent is null ? null : parent.GameObject.Scene);
+        Staging.Begin(scene);
         GameObject? root;
         try
         {
@@ -93,12 +70,17 @@ public static class Templates
             return null;
         }
 
-        if (!EngineObject.Exists(root))
-        {
-            Log.Error($"Template '{name}' built nothing");
-            Staging.EndDestroy();
-            return null;
-        }
+        if (EngineObject.Exists(root)) return root;
+        Log.Error($"Template '{name}' built nothing");
+        Staging.EndDestroy();
+        return null;
+    }
+
+    internal static GameObject? Instantiate(string name, Vector3? position, Quaternion? rotation, Transform? parent,
+        bool active)
+    {
+        var root = Build(name, parent is null ? null : parent.GameObject.Scene);
+        if (root is null) return null;
 
         root.TemplateName = name;
         Place(root, position, rotation, parent, active);

@@ -87,11 +87,6 @@ internal static class Staging
             }
         }
 
-        // Objects may be destroyed or re-parented by the hooks that run here; refresh each one still standing.
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.IsDestroyedFlag) Lifecycle.RefreshActive(go);
-        }
+        Lifecycle.RefreshActive(objects);
     }
 }

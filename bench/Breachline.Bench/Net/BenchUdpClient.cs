@@ -1,0 +1,90 @@
+using System.Net;
+using System.Net.Sockets;
+using Breachline.Net.Protocol;
+using LiteNetLib;
+
+namespace Breachline.Bench.Net;
+
+/// <summary>
+/// A load-generating client on LiteNetLib in manual mode (no threads of its own; a bench worker updates it), so
+/// hundreds can share a few threads and the server's CPU can be told apart from theirs.
+/// </summary>
+public sealed class BenchUdpClient : INetEventListener
+{
+    private readonly NetManager _manager;
+    private NetPeer? _peer;
+
+    public BenchUdpClient()
+    {
+        _manager = new NetManager(this) { ChannelsCount = 2, AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 30_000 };
+        _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Any, 0);
+    }
+
+    public bool Connected => _peer?.ConnectionState == ConnectionState.Connected;
+
+    public long Received;
+
+    /// <summary>The type byte of each message received before the load starts (welcome, joined room…).</summary>
+    public List<MessageType> Replies { get; } = new();
+
+    public bool RecordReplies { get; set; } = true;
+
+    /// <summary>The actor number from the last joined-room reply.</summary>
+    public int? LastJoinedActor { get; private set; }
+
+    public void Connect(int port, string key) => _peer = _manager.Connect("127.0.0.1", port, key);
+
+    public void Send(byte[] message, byte channel, DeliveryMethod method) => _peer?.Send(message, channel, method);
+
+    public void Update(int elapsedMs)
+    {
+        _manager.ManualUpdate(elapsedMs);
+        _manager.PollEvents();
+    }
+
+    public void Stop() => _manager.Stop();
+
+    public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        Received++;
+        if (!RecordReplies || reader.UserDataSize == 0) return;
+        var message = reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize);
+        if ((MessageType)message[0] == MessageType.JoinedRoom)
+            LastJoinedActor = ((JoinedRoom)MessageCodec.Decode(message, Breachline.Net.Codec.NetLimits.Default)).LocalActor;
+        Replies.Add((MessageType)message[0]);
+    }
+
+    public void OnPeerConnected(NetPeer peer)
+    {
+    }
+
+    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+    }
+
+    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+    }
+
+    public void OnNetworkLatencyUpdate(NetPeer peer, int latency)
+    {
+    }
+
+    public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+
+    public void OnMessageDelivered(NetPeer peer, object userData)
+    {
+    }
+
+    public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
+    {
+    }
+
+    public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
+    {
+    }
+}

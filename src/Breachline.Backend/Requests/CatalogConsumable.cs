@@ -1,0 +1,7 @@
+namespace Breachline.Backend.Requests;
+
+public sealed class CatalogConsumable
+{
+    /// <summary>Uses granted per purchase.</summary>
+    public int UsageCount { get; set; } = 1;
+}

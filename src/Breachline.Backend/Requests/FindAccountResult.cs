@@ -1,0 +1,6 @@
+namespace Breachline.Backend.Requests;
+
+public sealed class FindAccountResult
+{
+    public AccountInfo AccountInfo { get; set; } = new();
+}

@@ -1,0 +1,6 @@
+namespace Breachline.Backend.Requests;
+
+public sealed class GetProfileRequest
+{
+    public string? AccountId { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Breachline.Backend.Requests;
+
+public sealed class RenameGroupRequest
+{
+    public EntityKey? Group { get; set; }
+    public string? GroupName { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Breachline.Backend.Requests;
+
+public sealed class SetDisplayNameResult
+{
+    public string DisplayName { get; set; } = "";
+}

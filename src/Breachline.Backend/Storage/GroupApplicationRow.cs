@@ -1,0 +1,3 @@
+namespace Breachline.Backend.Storage;
+
+public sealed record GroupApplicationRow(string GroupId, string EntityId, string AccountId, long ExpiresMs);

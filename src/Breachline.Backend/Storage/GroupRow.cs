@@ -1,0 +1,3 @@
+namespace Breachline.Backend.Storage;
+
+public sealed record GroupRow(string GroupId, string Name, long CreatedMs);

@@ -1,0 +1,3 @@
+namespace Breachline.Backend.Storage;
+
+public sealed record LeaderboardRow(string AccountId, string? DisplayName, int Value);

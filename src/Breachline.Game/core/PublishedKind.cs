@@ -1,0 +1,9 @@
+namespace Breachline.Game.Core;
+
+public enum PublishedKind
+{
+    Integer,
+    Number,
+    Flag,
+    Text,
+}

@@ -1,0 +1,10 @@
+namespace Breachline.Game.Core;
+
+public enum ScriptedTouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,29 @@
+using Breachline.Engine.Core;
+using Breachline.Game.Core;
+using Breachline.Game.Match;
+
+namespace Breachline.Game.Hud;
+
+/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
+public class qf_UIReferences : qf_Behaviour
+{
+    private static qf_UIReferences? _instance;
+
+    /// <summary>The room menu, linked by the match bootstrap.</summary>
+    public qf_RoomMenu? RoomMenu;
+
+    /// <summary>The cached hub, else the first found in the scene.</summary>
+    public static qf_UIReferences? Instance
+    {
+        get
+        {
+            if (!_instance) _instance = FindFirstObjectByType<qf_UIReferences>();
+            return _instance;
+        }
+    }
+
+    /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
+    public virtual void AddDust()
+    {
+    }
+}

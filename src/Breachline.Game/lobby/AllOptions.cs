@@ -1,0 +1,21 @@
+using Breachline.Engine.Core;
+
+namespace Breachline.Game.Lobby;
+
+/// <summary>The settings screen and holder of the settings read during play; the stored settings come with the lobby.</summary>
+public class AllOptions : Behaviour
+{
+    private static AllOptions? _instance;
+
+    /// <summary>Effects quality: 0 lowest; above 0 bullet holes, above 1 also debris and screen dust.</summary>
+    public int CurrentEffect;
+
+    public static AllOptions? Instance
+    {
+        get
+        {
+            if (!_instance) _instance = FindFirstObjectByType<AllOptions>();
+            return _instance;
+        }
+    }
+}

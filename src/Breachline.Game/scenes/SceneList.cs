@@ -1,0 +1,17 @@
+using Breachline.Engine.Storage;
+using Breachline.Game.Scenes.Demos;
+
+namespace Breachline.Game.Scenes;
+
+/// <summary>
+/// Every scene of the game in build order. Hosts call <see cref="RegisterAll"/> once after resetting the engine;
+/// a new scene is one more line here.
+/// </summary>
+public static class SceneList
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
+        SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Breachline.Harness.Contracts;
+
+/// <summary>
+/// A client's state as plain data. <see cref="Values"/> holds what game code published by name; each value is a
+/// long, a double, a bool or a string. <see cref="Log"/> keeps the most recent lines (up to a fixed cap) while
+/// <see cref="WarningCount"/> and <see cref="ErrorCount"/> count every line since start.
+/// </summary>
+public sealed record ClientSnapshot(
+    int ClientIndex,
+    string Scene,
+    int Frame,
+    double Time,
+    IReadOnlyList<ClientLogLine> Log,
+    int WarningCount,
+    int ErrorCount,
+    IReadOnlyDictionary<string, object> Values);

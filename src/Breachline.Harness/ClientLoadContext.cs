@@ -1,0 +1,45 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
+namespace Breachline.Harness;
+
+/// <summary>
+/// A collectible load context holding one client's private copies of the engine, the network and backend
+/// clients, the game and their third-party dependencies, so that every static in them exists once per client.
+/// Everything else (the Contracts assembly, the framework, shared libraries) resolves to the default context,
+/// which is what lets Contracts types cross between the host and the client.
+/// </summary>
+public sealed class ClientLoadContext : AssemblyLoadContext
+{
+    /// <summary>Assemblies each client gets its own copy of.</summary>
+    public static readonly IReadOnlySet<string> PrivateAssemblies = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
+    {
+        "Breachline.Engine",
+        "Breachline.Net",
+        "Breachline.Game",
+        "Breachline.Backend",
+        "Jitter2",
+        "LiteNetLib",
+    };
+
+    private readonly string assemblyFolder;
+
+    public ClientLoadContext(string name, string assemblyFolder)
+        : base(name, isCollectible: true)
+    {
+        this.assemblyFolder = assemblyFolder;
+    }
+
+    /// <summary>Loads the named private assembly from the assembly folder.</summary>
+    public Assembly LoadPrivate(string simpleName) =>
+        Load(new AssemblyName(simpleName)) ?? throw new FileNotFoundException(
+            simpleName + ".dll is not a client assembly or is missing from " + assemblyFolder);
+
+    protected override Assembly? Load(AssemblyName assemblyName)
+    {
+        var simpleName = assemblyName.Name;
+        if (simpleName is null || !PrivateAssemblies.Contains(simpleName)) return null;
+        var path = Path.Combine(assemblyFolder, simpleName + ".dll");
+        return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Breachline.Harness;
+using Breachline.Harness.Contracts;
+
+namespace Breachline.Headless;
+
+/// <summary>
+/// Runs one scene of the game without a window on a fixed-step fake clock, as one harness client, and prints
+/// a JSON summary as the last line of <c>stdout</c>; log lines go to <c>stderr</c>.
+/// Exit codes: 0 done, 1 the run failed, 2 bad arguments or data folder, 3 unknown scene.
+/// </summary>
+public static class HeadlessHost
+{
+    public const int Ok = 0;
+    public const int RunFailed = 1;
+    public const int BadArguments = 2;
+    public const int UnknownScene = 3;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!HeadlessArguments.TryParse(args, out var parsed, out var argumentError) || parsed is null)
+        {
+            stderr.WriteLine("error: " + argumentError);
+            stderr.WriteLine(HeadlessArguments.Usage);
+            return BadArguments;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(args);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine("error: cannot use the data folder: " + e.Message);
+            return BadArguments;
+        }
+
+        var harness = new ClientHarness(new HarnessOptions { DataRoot = dataFolder });
+        var failures = 0;
+        var exitCode = Ok;
+        HeadlessSummary summary;
+        try
+        {
+            var client = harness.AddClient(o => o with { DataFolder = dataFolder, LogSink = line => WriteLog(stderr, line) });
+            if (!client.LoadScene(parsed.Scene))
+            {
+                stderr.WriteLine("error: unknown scene \"" + parsed.Scene + "\"; known scenes: " + string.Join(", ", client.SceneNames));
+                Shutdown(harness, stderr);
+                return UnknownScene;
+            }
+
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            try
+            {
+                harness.StepAll((float)parsed.Dt, parsed.Frames);
+            }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine("error: " + e.Message);
+                failures++;
+                exitCode = RunFailed;
+            }
+
+            clock.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var snapshot = client.Snapshot();
+            var frames = harness.FrameCount;
+            summary = new HeadlessSummary(
+                parsed.Scene,
+                snapshot.Scene,
+                frames,
+                frames * parsed.Dt,
+                clock.Elapsed.TotalMilliseconds,
+                snapshot.WarningCount,
+                snapshot.ErrorCount + failures,
+                allocated,
+                snapshot.Values);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The client could not even start: nothing was simulated.
+            stderr.WriteLine("error: " + e);
+            Shutdown(harness, stderr);
+            return RunFailed;
+        }
+
+        // Disposing saves the client's settings and checks that it unloaded.
+        if (!Shutdown(harness, stderr))
+        {
+            summary = summary with { Errors = summary.Errors + 1 };
+            exitCode = RunFailed;
+        }
+
+        stdout.WriteLine(summary.ToJson());
+        stdout.Flush();
+        return exitCode;
+    }
+
+    private static bool Shutdown(ClientHarness harness, TextWriter stderr)
+    {
+        try
+        {
+            harness.Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or AggregateException)
+        {
+            stderr.WriteLine("error: " + e.Message);
+            return false;
+        }
+    }
+
+    private static void WriteLog(TextWriter stderr, ClientLogLine line) =>
+        stderr.WriteLine("[" + line.Frame + "] " + line.Level + ": " + line.Message);
+}

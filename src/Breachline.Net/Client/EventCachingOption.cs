@@ -1,0 +1,8 @@
+namespace Breachline.Net.Client;
+
+public enum EventCachingOption
+{
+    DoNotCache,
+    AddToRoomCache,
+    RemoveFromRoomCache,
+}

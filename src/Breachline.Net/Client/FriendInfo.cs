@@ -1,0 +1,3 @@
+namespace Breachline.Net.Client;
+
+public sealed record FriendInfo(string UserId, bool IsOnline, bool IsInRoom, string Room);

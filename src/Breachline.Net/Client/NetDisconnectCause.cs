@@ -1,0 +1,15 @@
+namespace Breachline.Net.Client;
+
+/// <summary>Why a connection ended. <see cref="ClientDisconnect"/> is the client's own <c>Disconnect</c>; every other cause came from outside.</summary>
+public enum NetDisconnectCause
+{
+    None,
+    ClientDisconnect,
+    ConnectFailed,
+    ServerTimeout,
+    ServerClosed,
+    ProtocolError,
+
+    /// <summary>The server refused the connection (unknown region, other protocol version).</summary>
+    Refused,
+}

@@ -1,0 +1,8 @@
+namespace Breachline.Net.Client;
+
+public enum ReceiverGroup
+{
+    Others,
+    All,
+    MasterClient,
+}

@@ -1,0 +1,8 @@
+namespace Breachline.Net.Transport;
+
+public enum TransportState
+{
+    Connecting,
+    Connected,
+    Disconnected,
+}

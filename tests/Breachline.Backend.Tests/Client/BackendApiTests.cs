@@ -1,0 +1,93 @@
+using Breachline.Backend.Client;
+using Breachline.Backend.Requests;
+using Breachline.Backend.Tests.TestSupport;
+using Breachline.Harness.Contracts;
+
+namespace Breachline.Backend.Tests.Client;
+
+/// <summary>The static facade; the only test class that touches it, so its state is never shared across threads.</summary>
+public sealed class BackendApiTests : IDisposable
+{
+    public void Dispose() => BackendApi.Reset();
+
+    [Fact]
+    public void AnUnconfiguredClientAnswersEveryRequestWithAClearError()
+    {
+        BackendApi.Reset();
+        BackendError? error = null;
+
+        BackendApi.GetTitleData(new GetTitleDataRequest(), _ => Assert.Fail("no backend"), e => error = e);
+        Assert.Null(error);
+        BackendApi.Service();
+
+        Assert.Equal(ErrorCodes.NotConfigured, error!.Code);
+    }
+
+    [Fact]
+    public void TheHostsServiceBagPicksTheInProcessChannel()
+    {
+        using var backend = new TestBackend();
+        var player = backend.NewPlayer();
+        LoginResult? login = null;
+
+        Assert.False(BackendApi.ConfigureFrom(new Dictionary<string, object>()));
+        Assert.True(BackendApi.ConfigureFrom(new Dictionary<string, object> { [BackendServiceKeys.Channel] = backend.Service }));
+        BackendApi.Login(new LoginRequest { ServerAuthCode = player.AuthCode }, r => login = r, null);
+        BackendApi.Service();
+
+        Assert.Equal(player.AccountId, login!.AccountId);
+        Assert.True(BackendApi.IsLoggedIn);
+    }
+
+    [Fact]
+    public void TheDesktopStartupSignsInAndLogsInAgainstTheInProcessService()
+    {
+        using var folder = new TempFolder();
+        LoginResult? login = null;
+
+        using (BackendStartup.Start(folder.Path))
+        {
+            Assert.True(Breachline.Backend.Platform.PlatformSignIn.Authenticate());
+            BackendApi.Login(new LoginRequest { ServerAuthCode = Breachline.Backend.Platform.PlatformSignIn.GetServerAuthCode(), CreateAccount = true },
+                r => login = r, e => Assert.Fail(e.ToString()));
+            BackendApi.Service();
+        }
+
+        Assert.True(login!.NewlyCreated);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "backend.db")));
+        Assert.False(BackendApi.IsLoggedIn);
+    }
+
+    [Fact]
+    public void ADamagedDatabaseLeavesTheClientUnconfiguredAndTheFileUntouched()
+    {
+        using var folder = new TempFolder();
+        var db = Path.Combine(folder.Path, "backend.db");
+        File.WriteAllText(db, "this is not a database, but it is somebody's");
+        var log = new List<string>();
+        BackendError? error = null;
+
+        using (BackendStartup.Start(folder.Path, log: log.Add))
+        {
+            BackendApi.GetTitleData(new GetTitleDataRequest(), null, e => error = e);
+            BackendApi.Service();
+        }
+
+        Assert.Equal(ErrorCodes.NotConfigured, error!.Code);
+        Assert.Contains(log, l => l.Contains(db));
+        Assert.Equal("this is not a database, but it is somebody's", File.ReadAllText(db));
+    }
+
+    [Fact]
+    public void AnUnreachableServerIsAnErrorAnswerNotACrash()
+    {
+        BackendApi.ConfigureFrom(new Dictionary<string, object> { [BackendServiceKeys.HttpAddress] = "http://127.0.0.1:1/" });
+        BackendError? error = null;
+
+        BackendApi.GetTitleData(new GetTitleDataRequest(), null, e => error = e);
+        ClientPump.Drain(BackendApi.Client);
+
+        Assert.Equal(ErrorCodes.ConnectionFailed, error!.Code);
+        Assert.Equal(0, error.Status);
+    }
+}

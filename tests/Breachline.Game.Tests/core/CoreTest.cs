@@ -1,0 +1,43 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
+using Breachline.Game.Core;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Tests.Core;
+
+/// <summary>
+/// Resets the engine, the store, the network client and the game's static lists around each test and captures the
+/// log, so tests can assert on the messages a fault produces.
+/// </summary>
+public abstract class CoreTest : IDisposable
+{
+    protected CoreTest()
+    {
+        ResetAll();
+        Log.Capture = true;
+    }
+
+    public virtual void Dispose()
+    {
+        ResetAll();
+        Log.Capture = false;
+        GC.SuppressFinalize(this);
+    }
+
+    protected static IEnumerable<string> Errors => Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+
+    protected static IEnumerable<string> Warnings => Log.Captured.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
+
+    protected static void Frames(int count, float dt = 0.02f) => EngineLoop.Run(count, dt);
+
+    private static void ResetAll()
+    {
+        EngineLoop.Reset();
+        Prefs.Reset();
+        Log.Reset();
+        qf_EventHandler.RemoveAllListeners();
+        qf_NetCallbacks.RemoveAllListeners();
+        EffectPool.Clear();
+        Network.Current = new NetClient();
+    }
+}

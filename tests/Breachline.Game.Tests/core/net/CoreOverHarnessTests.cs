@@ -1,0 +1,122 @@
+using Breachline.Harness;
+using Breachline.Harness.Contracts;
+using Breachline.Harness.Contracts.Net;
+using Breachline.Net.Server.Loopback;
+
+namespace Breachline.Game.Tests.Core.Net;
+
+/// <summary>
+/// Two game clients in one room over the in-process room server, stepped in lockstep: properties, the callback
+/// relay, network instantiation through the pool bridge, a remote call with its sender, and the master-only kick.
+/// </summary>
+public sealed class CoreOverHarnessTests : IDisposable
+{
+    private const float Dt = 0.02f;
+    private double _now = 10;
+    private readonly LoopbackRoomServer _server;
+    private readonly ClientHarness _harness = new();
+    private readonly HarnessClient _a;
+    private readonly HarnessClient _b;
+
+    public CoreOverHarnessTests()
+    {
+        _server = new LoopbackRoomServer(clock: () => _now);
+        _harness.AddBeforeFrame(dt =>
+        {
+            _now += dt;
+            _server.Step();
+        });
+        _a = _harness.AddClient(WithLink);
+        _b = _harness.AddClient(WithLink);
+        Assert.True(_a.LoadScene("CoreNetDemo"));
+        Assert.True(_b.LoadScene("CoreNetDemo"));
+        StepUntil(() => Flag(_a, "net.connected") && Flag(_b, "net.connected"));
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    [Fact]
+    public void PropertiesRelayPoolsCallsAndKickWorkAcrossTwoClients()
+    {
+        Press(_a, "C");
+        StepUntil(() => Flag(_a, "net.inRoom"));
+        Press(_b, "J");
+        StepUntil(() => Flag(_b, "net.inRoom") && Number(_a, "room.players") == 2);
+        Assert.Equal(1, Number(_a, "relay.entered"));
+        Assert.Equal("TDM", Text(_b, "net.gameMode"));
+        var actorA = Number(_a, "net.actor");
+        var actorB = Number(_b, "net.actor");
+
+        // The writer hears its own change through the relay, with itself as the target; the other client sees the value.
+        Press(_a, "P");
+        StepUntil(() => Number(_b, "score." + actorA) == 25);
+        Assert.Equal(actorA, Number(_a, "relay.lastTarget"));
+        Assert.Equal(1, Number(_a, "local.kills"));
+
+        // Both add to the team score in the same frame: neither add is lost.
+        Press(_a, "T", _b, "T");
+        StepUntil(() => Number(_a, "room.team1") == 2 && Number(_b, "room.team1") == 2, max: 50);
+        Assert.True(Number(_b, "relay.roomProps") >= 2);
+
+        // A soldier spawned through the pool has its id and owner before it wakes, on both clients.
+        Press(_a, "S");
+        StepUntil(() => Number(_b, "soldiers") == 1 && Number(_a, "soldiers") == 1);
+        foreach (var client in new[] { _a, _b })
+        {
+            Assert.Equal(actorA * 1000 + 1, Number(client, "soldier.idAtWake"));
+            Assert.Equal(actorA, Number(client, "soldier.ownerAtWake"));
+            Assert.Equal("DemoSoldier", Text(client, "soldier.name"));
+        }
+
+        // A remote call to all reaches the soldier on both clients with the sender stamped.
+        Press(_b, "H");
+        StepUntil(() => Number(_a, "soldier.hits") == 10);
+        Assert.Equal(actorB, Number(_a, "soldier.lastHitSender"));
+        Assert.Equal(10, Number(_b, "soldier.hits"));
+
+        // A kick from a player who is not the master is ignored.
+        Press(_b, "K");
+        _harness.StepAll(Dt, 10);
+        Assert.True(Flag(_a, "net.inRoom"));
+        Assert.Equal(0, Number(_a, "kick"));
+
+        // The master's kick is obeyed: the kicked player stores it and leaves; the master sees it leave.
+        Press(_a, "K");
+        StepUntil(() => !Flag(_b, "net.inRoom") && Number(_a, "relay.left") == 1);
+        Assert.Equal(1, Number(_b, "kick"));
+        Assert.Equal(1, Number(_b, "relay.leftRoom"));
+        Assert.Equal(0, Number(_b, "soldiers"));
+        Assert.True(Flag(_a, "net.inRoom"));
+        Assert.Equal(0, Number(_a, "kick"));
+
+        foreach (var client in new[] { _a, _b })
+            Assert.Equal(0, client.Snapshot().ErrorCount);
+    }
+
+    private ClientStartOptions WithLink(ClientStartOptions o) =>
+        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
+
+    private void Press(HarnessClient client, string key, HarnessClient? other = null, string? otherKey = null)
+    {
+        client.SetKey(key, true);
+        other?.SetKey(otherKey!, true);
+        _harness.StepAll(Dt);
+        client.SetKey(key, false);
+        other?.SetKey(otherKey!, false);
+    }
+
+    private void StepUntil(Func<bool> done, int max = 300)
+    {
+        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
+        Assert.True(done(), "the clients did not reach the expected state in time");
+    }
+
+    private static object? Value(HarnessClient client, string name) =>
+        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
+
+    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
+
+    private static long Number(HarnessClient client, string name) => Value(client, name) is long n ? n : -1;
+
+    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
+}
