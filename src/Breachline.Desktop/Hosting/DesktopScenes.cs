@@ -1,13 +1,9 @@
-using Breachline.Engine.Storage;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Desktop.Hosting;
 
-/// <summary>The scenes the desktop can start in.</summary>
+/// <summary>The scenes the desktop can start in: the game's own list.</summary>
 internal static class DesktopScenes
 {
-    public static void RegisterAll()
-    {
-        SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
-    }
+    public static void RegisterAll() => SceneList.RegisterAll();
 }

@@ -13,5 +13,6 @@ public static class SceneList
     {
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
+        SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
     }
 }
