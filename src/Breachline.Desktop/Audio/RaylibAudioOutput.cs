@@ -24,6 +24,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default device; null (and a log line) when there is none, e.g. on a display-only server.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        if (!DeviceLikely())
+        {
+            Log.Info("No audio device; sound is off");
+            return null;
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -39,6 +45,20 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     public int VoiceCount => _mixer.VoiceCount;
+
+    /// <summary>
+    /// Whether opening a device is worth trying: on Linux a machine with no sound card and no sound server (a CI
+    /// runner, a container) only fills the log with the audio library's complaints.
+    /// </summary>
+    private static bool DeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) &&
+               (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
 
     /// <summary>Tops up the device's buffers; call once per frame.</summary>
     public void Pump()

@@ -144,6 +144,7 @@ public sealed class DesktopApp
         var benchTimes = options.BenchFrames > 0 ? new FrameTimes(options.BenchFrames) : null;
         var lastFrame = options.BenchFrames > 0 ? BenchWarmUpFrames + options.BenchFrames : options.Frames;
         var clock = Stopwatch.StartNew();
+        long allocatedAtStart = 0;
         var previous = clock.Elapsed.TotalSeconds;
         var status = Ok;
         for (var frame = 1; lastFrame == 0 || frame <= lastFrame; frame++)
@@ -163,22 +164,29 @@ public sealed class DesktopApp
             audio?.Pump();
 
             var now = clock.Elapsed.TotalSeconds;
+            if (frame == BenchWarmUpFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (benchTimes is not null && frame > BenchWarmUpFrames) benchTimes.Add(now - previous);
             previous = now;
         }
 
-        if (benchTimes is not null) PrintBench(options, window, renderer, benchTimes);
+        if (benchTimes is not null)
+        {
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, benchTimes.Count);
+            PrintBench(options, window, renderer, benchTimes, perFrame);
+        }
         return status;
     }
 
-    private void PrintBench(DesktopOptions options, DesktopWindow window, SceneRenderer renderer, FrameTimes times)
+    private void PrintBench(DesktopOptions options, DesktopWindow window, SceneRenderer renderer, FrameTimes times,
+        double allocatedPerFrame)
     {
         var s = renderer.LastFrame;
         var c = CultureInfo.InvariantCulture;
         _stdout.WriteLine(string.Create(c,
             $"bench scene={options.Scene} size={window.Width}x{window.Height} frames={times.Count} " +
             $"median_fps={times.MedianFps:0.0} mean_ms={times.MeanSeconds * 1000:0.00} " +
-            $"p95_ms={times.Percentile(0.95) * 1000:0.00} draw_calls={s.DrawCalls} sprites={s.Sprites} post_passes={s.PostPasses}"));
+            $"p95_ms={times.Percentile(0.95) * 1000:0.00} draw_calls={s.DrawCalls} sprites={s.Sprites} post_passes={s.PostPasses} " +
+            $"quality={QualitySettings.Level} alloc_bytes_per_frame={allocatedPerFrame:0}"));
     }
 
     private void WriteLog(LogEntry entry)

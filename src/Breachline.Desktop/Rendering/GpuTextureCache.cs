@@ -130,10 +130,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static void ApplySampling(RaylibTexture gpu, EngineTexture2D texture)
     {
+        // Bilinear still picks the nearest mip level; full trilinear (two levels a sample) only when asked for,
+        // since a software rasteriser pays for every texture fetch.
         var filter = texture.FilterMode switch
         {
             FilterMode.Point => TextureFilter.Point,
-            _ when gpu.Mipmaps > 1 => TextureFilter.Trilinear,
+            FilterMode.Trilinear => TextureFilter.Trilinear,
             _ => TextureFilter.Bilinear,
         };
         Raylib.SetTextureFilter(gpu, filter);

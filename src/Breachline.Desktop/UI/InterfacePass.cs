@@ -55,8 +55,13 @@ internal sealed unsafe class InterfacePass : IDisposable
                         DrawRaw(item.Texture, item.Rect, item.Pivot, item.Rotation, item.UvRect, item.Color, frame);
                         break;
                     case UiDrawKind.Text when item.Text is { } layout:
-                        foreach (var run in layout.Runs)
+                        var runs = layout.Runs;
+                        for (var r = 0; r < runs.Count; r++)
+                        {
+                            var run = runs[r];
                             DrawRun(run, item.RunPosition(run), item.Scale.Y, item.Pivot, item.Rotation, item.RunColor(run));
+                        }
+
                         break;
                 }
             }
@@ -73,7 +78,12 @@ internal sealed unsafe class InterfacePass : IDisposable
             ref readonly var c = ref commands[i];
             if (c.Kind == GuiCommandKind.Label && c.Text is { } layout)
             {
-                foreach (var run in layout.Runs) DrawRun(run, c.RunPosition(run), c.Scale.Y, c.Pivot, c.Rotation, c.RunColor(run));
+                var runs = layout.Runs;
+                for (var r = 0; r < runs.Count; r++)
+                {
+                    var run = runs[r];
+                    DrawRun(run, c.RunPosition(run), c.Scale.Y, c.Pivot, c.Rotation, c.RunColor(run));
+                }
             }
             else if (c.Sprite is { } sprite)
             {
@@ -101,21 +111,30 @@ internal sealed unsafe class InterfacePass : IDisposable
         if (_triangles.Count == 0) return;
         var (texture, uvRect) = SpriteSource(item.Sprite);
         var gpu = _textures.Get(texture, frame);
-        // Begin first: a change of primitive mode resets the batch's texture.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles go into the batch as quads with a repeated corner: mixing primitive modes in Raylib's batch
+        // (text is quads) misaligns its vertex stream. Begin before the texture: a mode change resets it.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(gpu.Id);
-        foreach (var v in _triangles)
+        for (var t = 0; t + 2 < _triangles.Count; t += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Color32 c = v.Color;
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            // Sprite UVs run from the top-left of its rectangle; texture rows run up from the bottom.
-            Rlgl.TexCoord2f(uvRect.X + v.Uv.X * uvRect.Width, uvRect.Y + (1f - v.Uv.Y) * uvRect.Height);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Rlgl.CheckRenderBatchLimit(4);
+            Corner(_triangles[t], uvRect);
+            Corner(_triangles[t + 1], uvRect);
+            Corner(_triangles[t + 2], uvRect);
+            Corner(_triangles[t + 2], uvRect);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(UiVertex v, Rect uvRect)
+    {
+        Color32 c = v.Color;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // Sprite UVs run from the top-left of its rectangle; texture rows run up from the bottom.
+        Rlgl.TexCoord2f(uvRect.X + v.Uv.X * uvRect.Width, uvRect.Y + (1f - v.Uv.Y) * uvRect.Height);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     /// <summary>The texture an image samples and the part of it (texture UV, origin bottom-left).</summary>

@@ -18,5 +18,6 @@ public static class SceneList
         SceneManager.Register(KitScene.SceneName, KitScene.Build);
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
+        SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
     }
 }

@@ -9,7 +9,7 @@ public static class ShowcaseInterface
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
-    public static Canvas Build()
+    public static Canvas Build(ShowcaseEffects? effects = null)
     {
         var root = new GameObject("Interface");
         root.AddComponent<RectTransform>();
@@ -35,7 +35,7 @@ public static class ShowcaseInterface
         var infoText = info.GameObject.AddComponent<Text>();
         infoText.FontSize = 16;
         infoText.Color = new Color(0.85f, 0.88f, 0.92f);
-        infoText.Value = "Lit room, <color=#6fb3ff>three figures</color>, a spinning rifle,\nparticles, a line and a trail.";
+        infoText.Value = "Lit room, <color=#6fb3ff>three figures</color>, a spinning rifle,\nparticles, a line and a trail. <size=13>F1–F6 quality</size>";
 
         var status = Box(panel, "Status", new Vector2(0f, 0f), new Vector2(340f, 26f), new Vector2(20f, 14f), new Vector2(0f, 0f));
         var statusText = status.GameObject.AddComponent<Text>();
@@ -64,6 +64,7 @@ public static class ShowcaseInterface
         hud.Gauge = fill;
         hud.GaugeText = gaugeText;
         hud.Status = statusText;
+        hud.CameraEffects = effects;
         ShowcaseControls.Build(panel, hud);
         return canvas;
     }

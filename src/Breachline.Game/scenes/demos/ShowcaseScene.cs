@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
@@ -35,8 +36,9 @@ public static class ShowcaseScene
         BuildLights();
         BuildFigures();
         BuildProps();
-        BuildCameras();
-        ShowcaseInterface.Build();
+        var effects = BuildCameras();
+        BuildMonitor();
+        ShowcaseInterface.Build(effects);
     }
 
     private static void BuildRoom()
@@ -113,6 +115,10 @@ public static class ShowcaseScene
     {
         var figure = HumanoidFigure.Build(name, body, skin, dark);
         figure.Root.Transform.Position = position;
+        var animation = figure.Root.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.AddClip(HumanoidClips.CreateWalk(0.8f));
+        animation.AddClip(HumanoidClips.CreateIdle());
         var motion = figure.Root.AddComponent<ShowcaseFigure>();
         motion.Figure = figure;
         motion.Walking = walking;
@@ -199,7 +205,7 @@ public static class ShowcaseScene
         trail.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
     }
 
-    private static void BuildCameras()
+    private static ShowcaseEffects BuildCameras()
     {
         var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         main.Transform.Position = new Vector3(0f, 2.6f, -7.2f);
@@ -211,10 +217,15 @@ public static class ShowcaseScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.08f, 0.09f, 0.11f);
         camera.CullingMask = ~(1 << WeaponLayer);
-        main.AddComponent<ColorGrading>();
-        var bloom = main.AddComponent<Bloom>();
-        bloom.Threshold = 0.8f;
-        bloom.Intensity = 0.6f;
+        var effects = main.AddComponent<ShowcaseEffects>();
+        effects.Grading = main.AddComponent<ColorGrading>();
+        effects.Bloom = main.AddComponent<Bloom>();
+        effects.Bloom.Threshold = 0.8f;
+        effects.Bloom.Intensity = 0.6f;
+        effects.MotionBlur = main.AddComponent<MotionBlur>();
+        effects.MotionBlur.BlurAmount = 0.35f;
+        effects.Overlay = main.AddComponent<ScreenOverlay>();
+        effects.Overlay.Enabled = false;
 
         // The first-person weapon: its own camera over the world with a narrower view.
         var weaponCamera = new GameObject("Weapon Camera");
@@ -235,6 +246,42 @@ public static class ShowcaseScene
         held.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.62f);
         held.Transform.LocalScale = new Vector3(0.62f);
         held.Transform.LocalRotation = QuaternionUtil.Euler(2f, -4f, 0f);
+        return effects;
+    }
+
+    /// <summary>A screen on the east wall showing what a second camera, looking at the fountain, draws into a texture.</summary>
+    private static void BuildMonitor()
+    {
+        var feed = new RenderTexture(320, 180) { Name = "Monitor Feed" };
+        var eye = new GameObject("Monitor Camera");
+        eye.Transform.Position = new Vector3(-1.2f, 2.4f, -2.2f);
+        eye.Transform.LookAt(new Vector3(-3.8f, 1f, 0.5f));
+        var camera = eye.AddComponent<Camera>();
+        camera.Depth = -1f;
+        camera.FieldOfView = 55f;
+        camera.NearClipPlane = 0.2f;
+        camera.FarClipPlane = 30f;
+        camera.TargetTexture = feed;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.05f, 0.06f, 0.08f);
+        camera.CullingMask = ~((1 << WeaponLayer) | (1 << Layers.UI));
+
+        var frame = Primitives.CreatePrimitive(PrimitiveType.Cube, "Monitor Frame");
+        frame.Transform.Position = new Vector3(RoomSize / 2f - 0.06f, 2.5f, 1.5f);
+        frame.Transform.LocalScale = new Vector3(0.08f, 1.25f, 2.1f);
+        frame.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.StandardName)
+        {
+            Name = "Monitor Frame", Color = new Color(0.1f, 0.1f, 0.11f),
+        };
+        var screen = Primitives.CreatePrimitive(PrimitiveType.Quad, "Monitor Screen");
+        screen.Transform.Position = new Vector3(RoomSize / 2f - 0.11f, 2.5f, 1.5f);
+        // The quad's front faces its -z; turned so that is -x, into the room.
+        screen.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        screen.Transform.LocalScale = new Vector3(1.9f, 1.07f, 1f);
+        screen.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.UnlitName)
+        {
+            Name = "Monitor Screen", MainTexture = feed,
+        };
     }
 
     private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material material)
