@@ -1,5 +1,7 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes;
@@ -34,6 +36,8 @@ public sealed class GameClientApp : IClientApp
     /// <summary>What the host scripted for the coming frame.</summary>
     public ScriptedInput Input { get; } = new();
 
+    private readonly ScriptedInputFeeder inputFeeder = new();
+
     public IReadOnlyList<string> SceneNames => sceneNames;
 
     /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network and backend clients and registers the scenes.</summary>
@@ -52,6 +56,8 @@ public sealed class GameClientApp : IClientApp
         PublishedValues.Clear();
         ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services, Input);
         Prefs.Open(startOptions.DataFolder);
+        InputSystem.Install();
+        UiSystem.Install();
         NetworkSetup.Install();
         BackendSetup.Install();
         SceneList.RegisterAll();
@@ -73,6 +79,7 @@ public sealed class GameClientApp : IClientApp
         RequireStarted();
         ClientProbe.Steps++;
         loadRequested = false;
+        inputFeeder.Feed(Input);
         EngineLoop.Step(dt);
         Input.EndFrame();
     }

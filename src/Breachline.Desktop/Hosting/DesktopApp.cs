@@ -70,12 +70,11 @@ public sealed class DesktopApp
         }
 
         Log.AddSink(_logSink);
-        IDisposable? backend = null;
+        DesktopServices? services = null;
         try
         {
             StartEngine(options, dataFolder);
-            backend = BackendStartup.Start(dataFolder, log: line => _stderr.WriteLine("backend: " + line));
-            BackendSetup.InstallPump();
+            services = DesktopServices.Start(dataFolder, options.Server, _stderr.WriteLine);
             if (!SceneManager.IsRegistered(options.Scene))
             {
                 var known = new List<string>();
@@ -90,8 +89,8 @@ public sealed class DesktopApp
         finally
         {
             Prefs.Save();
+            services?.Dispose();
             EngineLoop.Reset();
-            backend?.Dispose();
             Log.RemoveSink(_logSink);
         }
     }
