@@ -92,6 +92,42 @@ public static class KitArsenal
         return gun;
     }
 
+    public const float SlashLength = 0.5f;
+    public const float StabLength = 0.6f;
+
+    /// <summary>The knife: three strike clips drawn at random, two slashes and a stab.</summary>
+    public static knifeWeapon Knife(KitPlayerParts rig, string name = "Knife")
+    {
+        var parts = KitWeaponRig.Blade(name, rig.Holder, new Color(0.75f, 0.77f, 0.8f));
+        var knife = parts.Root.AddComponent<knifeWeapon>();
+        knife.player = rig.Player;
+        knife.rayfirer = rig.Rayfirer;
+        knife.myAudioSource = parts.Voice;
+        knife.fireAudioSource = parts.FireVoice;
+        knife.normalposition = HipPosition;
+        knife.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        knife.fireAnims = new[]
+        {
+            KitClips.Strike("slash right", SlashLength), KitClips.Strike("slash left", SlashLength, -1f),
+            KitClips.Strike("stab", StabLength, 0f),
+        };
+        knife.readyAnim = KitClips.Draw("draw", DrawLength);
+        knife.hideAnim = KitClips.Holster("holster", HolsterLength);
+        knife.throwAnim = KitClips.Throw("throw", ThrowLength);
+        knife.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in knife.fireAnims) parts.Clips.AddClip(clip, clip.Name);
+        foreach (var clip in new[] { knife.readyAnim, knife.hideAnim, knife.throwAnim, knife.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        knife.fireSound = KitSounds.Swing;
+        knife.readySound = KitSounds.Ready;
+        knife.throwSound = KitSounds.Throw;
+        knife.grenade = GrenadeTemplate;
+        knife.throwforce = 600f;
+        knife.throwdelay = 0.3f;
+        return knife;
+    }
+
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
     {
         gun.player = rig.Player;

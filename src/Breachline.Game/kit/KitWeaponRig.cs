@@ -62,6 +62,26 @@ public static class KitWeaponRig
         return new KitWeaponParts(root, model, clips, voice, fireVoice, muzzle, sparks, magazine, port);
     }
 
+    /// <summary>A blade on a handle; the gun-only nodes (muzzle, magazine, port) are empty markers.</summary>
+    public static KitWeaponParts Blade(string name, Transform holder, Color steel)
+    {
+        var root = new GameObject(name) { Layer = WeaponLayer };
+        root.SetActive(false);
+        root.Transform.SetParent(holder, false);
+        var clips = root.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        var voice = Source(root);
+        var fireVoice = Source(root);
+        var model = Node("model", root.Transform, Vector3.Zero);
+        Part(PrimitiveType.Cube, "handle", model, Vector3.Zero, new Vector3(0.03f, 0.035f, 0.12f),
+            new Color(0.12f, 0.1f, 0.08f));
+        Part(PrimitiveType.Cube, "guard", model, new Vector3(0f, 0f, 0.065f), new Vector3(0.07f, 0.04f, 0.01f),
+            Darker(steel));
+        Part(PrimitiveType.Cube, "blade", model, new Vector3(0f, 0.005f, 0.17f), new Vector3(0.006f, 0.03f, 0.2f), steel);
+        var marker = Node("marker", model, Vector3.Zero);
+        return new KitWeaponParts(root, model, clips, voice, fireVoice, marker, marker, marker, marker);
+    }
+
     private static AudioSource Source(GameObject go)
     {
         var source = go.AddComponent<AudioSource>();

@@ -6,7 +6,7 @@ using Breachline.Game.Kit;
 
 namespace Breachline.Game.Tests.Kit;
 
-public sealed class GenericShooterTests : KitTest
+public sealed class GenericShooterTests : KitWeaponTest
 {
     private GenericShooter _gun = null!;
     private weaponselector _inventory = null!;
@@ -14,42 +14,22 @@ public sealed class GenericShooterTests : KitTest
     private Camera _main = null!;
     private Rig _rig = null!;
 
-    /// <summary>The kit rifle as the scene builds it, on a test player, drawn and past its draw clip.</summary>
+    /// <summary>The kit rifle as the scene builds it, drawn and past its draw clip.</summary>
     private void Build(Action<GenericShooter>? configure = null)
     {
-        KitInput.Register();
-        KitArsenal.RegisterTemplates(null);
-        Floor();
-        _crosshair = new GameObject("crosshair");
-        _rig = Player(Vector3.Zero, root =>
+        Arm(rig =>
         {
-            var pitch = root.GetComponentInChildren<camerarotate>(true)!.Transform;
-            pitch.GameObject.Tag = Camera.MainCameraTag;
-            _main = pitch.GameObject.AddComponent<Camera>();
-            _main.FieldOfView = 65f;
-            var ray = Node("rayfirer", pitch);
-            ray.GameObject.AddComponent<raycastfire>().mask = ~(1 << Layers.IgnoreRaycast);
-            var weaponCamera = Node("weapon camera", pitch).GameObject.AddComponent<Camera>();
-            weaponCamera.FieldOfView = 32f;
-            _inventory = root.AddComponent<weaponselector>();
-            _inventory.AIM = _crosshair;
-            _gun = KitArsenal.Rifle(new KitPlayerParts(root.Transform, pitch, ray, Node("holder", pitch), weaponCamera));
-            _inventory.Weapons.Add(_gun.GameObject);
-            _inventory.weaponIndexColumn1.Add(0);
-            root.GetComponent<playercontroller>()!.canclimb = true;
+            _gun = KitArsenal.Rifle(rig);
+            return new Behaviour[] { _gun };
+        }, inventory =>
+        {
+            _inventory = inventory;
             configure?.Invoke(_gun);
         });
-        RunUntil(weaponselector.RetractDelay + KitArsenal.DrawLength + 0.1f);
+        (_crosshair, _main, _rig) = (Crosshair, MainCamera, Armed);
     }
 
-    private static Transform Node(string name, Transform parent)
-    {
-        var t = new GameObject(name) { Layer = Layers.IgnoreRaycast }.Transform;
-        t.SetParent(parent, false);
-        return t;
-    }
-
-    private bool Playing(string clip) => _gun.GetComponent<Engine.Animation.Animation>()!.IsPlaying(clip);
+    private bool Playing(string clip) => Playing(_gun, clip);
 
     /// <summary>Holds a button for a while and returns the level times at which the magazine count dropped.</summary>
     private List<float> HoldFire(float seconds)
@@ -258,8 +238,7 @@ public sealed class GenericShooterTests : KitTest
     public void Shot_damages_the_target_in_view_ejects_a_case_and_flashes_the_muzzle_briefly()
     {
         Build(g => g.spreadNormal = 0f);
-        var target = Box("target", new Vector3(0f, 1.75f, 10f), new Vector3(2f, 2f, 1f)).GameObject
-            .AddComponent<MessageRecorder>();
+        var target = Target(10f);
         InputFeed.SetButton("Fire1", true);
         Frames(1);
         InputFeed.SetButton("Fire1", false);
@@ -275,8 +254,7 @@ public sealed class GenericShooterTests : KitTest
     public void Melee_strike_lands_a_quarter_second_after_the_input()
     {
         Build();
-        var target = Box("target", new Vector3(0f, 1.75f, 1.5f), new Vector3(2f, 2f, 0.5f)).GameObject
-            .AddComponent<MessageRecorder>();
+        var target = Target(1.5f);
         var start = Time.GameTime;
         PressButton("Melee");
         RunUntil(start + GenericShooter.MeleeDelay - 0.04f);
