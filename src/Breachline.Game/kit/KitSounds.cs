@@ -9,6 +9,15 @@ public static class KitSounds
     private static AudioClip? _switch;
     private static AudioClip[]? _steps;
     private static AudioClip[]? _hurts;
+    private static AudioClip? _shot;
+    private static AudioClip? _heavyShot;
+    private static AudioClip? _dryClick;
+    private static AudioClip? _ready;
+    private static AudioClip? _reload;
+    private static AudioClip? _swing;
+    private static AudioClip? _throw;
+    private static AudioClip? _cycle;
+    private static AudioClip[]? _clinks;
 
     public static AudioClip Blast => _blast ??=
         SynthBuffer.Noise(0.9f, NoiseColor.Brown, 11).LowPass(900f).Decay(0.18f).ToClip("kit blast");
@@ -28,5 +37,45 @@ public static class KitSounds
         SynthBuffer.Sweep(420f, 180f, 0.25f).Decay(0.1f).Gain(0.5f).ToClip("kit hurt a"),
         SynthBuffer.Sweep(380f, 150f, 0.3f).Decay(0.12f).Gain(0.5f).ToClip("kit hurt b"),
         SynthBuffer.Sweep(460f, 200f, 0.22f).Decay(0.1f).Gain(0.5f).ToClip("kit hurt c"),
+    };
+
+    public static AudioClip Shot => _shot ??=
+        SynthBuffer.Noise(0.25f, NoiseColor.White, 13).LowPass(3500f).Decay(0.04f)
+            .Mix(SynthBuffer.Sweep(180f, 60f, 0.12f).Decay(0.03f), 0.6f).Normalize().ToClip("kit shot");
+
+    /// <summary>Shotguns and rifles: a longer, lower report.</summary>
+    public static AudioClip HeavyShot => _heavyShot ??=
+        SynthBuffer.Noise(0.45f, NoiseColor.Brown, 17).LowPass(1800f).Decay(0.08f)
+            .Mix(SynthBuffer.Sweep(120f, 40f, 0.2f).Decay(0.05f), 0.8f).Normalize().ToClip("kit heavy shot");
+
+    public static AudioClip DryClick => _dryClick ??=
+        SynthBuffer.Tone(2600f, 0.03f, Waveform.Square).Decay(0.006f).Gain(0.35f).ToClip("kit dry click");
+
+    public static AudioClip Ready => _ready ??=
+        SynthBuffer.Noise(0.12f, NoiseColor.Pink, 19).BandPass(1600f, 2f).Decay(0.03f)
+            .Append(SynthBuffer.Tone(1900f, 0.04f, Waveform.Square).Decay(0.01f).Gain(0.3f), 0.08f).ToClip("kit ready");
+
+    public static AudioClip Reload => _reload ??=
+        SynthBuffer.Tone(900f, 0.05f, Waveform.Square).Decay(0.01f).Gain(0.3f)
+            .Append(SynthBuffer.Noise(0.15f, NoiseColor.Pink, 23).BandPass(1200f, 2f).Decay(0.04f), 0.6f)
+            .Append(SynthBuffer.Tone(1500f, 0.05f, Waveform.Square).Decay(0.01f).Gain(0.3f), 0.5f).ToClip("kit reload");
+
+    public static AudioClip Swing => _swing ??=
+        SynthBuffer.Noise(0.3f, NoiseColor.Pink, 29).BandPass(900f, 1.5f).Shape(new Envelope(0.08f, 0f, 1f, 0.2f))
+            .Gain(0.6f).ToClip("kit swing");
+
+    public static AudioClip Throw => _throw ??=
+        SynthBuffer.Noise(0.35f, NoiseColor.Pink, 31).BandPass(600f, 1.2f).Shape(new Envelope(0.1f, 0f, 1f, 0.2f))
+            .Gain(0.5f).ToClip("kit throw");
+
+    /// <summary>A pump, bolt or hammer: two clacks.</summary>
+    public static AudioClip Cycle => _cycle ??=
+        SynthBuffer.Tone(700f, 0.04f, Waveform.Square).Decay(0.01f).Gain(0.35f)
+            .Append(SynthBuffer.Tone(1100f, 0.04f, Waveform.Square).Decay(0.01f).Gain(0.35f), 0.15f).ToClip("kit cycle");
+
+    public static IReadOnlyList<AudioClip> Clinks => _clinks ??= new[]
+    {
+        SynthBuffer.Tone(4200f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink a"),
+        SynthBuffer.Tone(3700f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink b"),
     };
 }

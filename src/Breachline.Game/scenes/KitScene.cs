@@ -21,10 +21,13 @@ public static class KitScene
     public const string BodyTemplate = "Kit Body";
     public const string ImpactTemplate = "Kit Impact";
     public const string BloodTemplate = "Kit Blood";
+    public const string IconTemplate = "Kit Weapon Icon";
 
     public static void Build(Scene scene)
     {
         RegisterTemplates();
+        KitInput.Register();
+        KitArsenal.RegisterTemplates(ExplosionTemplate);
         RenderSettings.AmbientLight = new Color(0.35f, 0.36f, 0.4f);
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
@@ -59,7 +62,8 @@ public static class KitScene
         }
 
         var hud = BuildHud(out var health, out var heart, out var ammo, out var grenades, out var aim);
-        BuildPlayer(new Vector3(0f, 0f, -4f), health, heart, ammo, grenades, aim);
+        var bar = BuildBar(hud);
+        BuildPlayer(new Vector3(0f, 0f, -4f), health, heart, ammo, grenades, aim, bar);
         hud.Transform.SetAsLastSibling();
     }
 
@@ -87,6 +91,19 @@ public static class KitScene
         {
             var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, BodyTemplate);
             go.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+            return go;
+        });
+        Templates.Register(IconTemplate, () =>
+        {
+            var go = new GameObject(IconTemplate) { Layer = Layers.UI };
+            go.AddComponent<RectTransform>().SizeDelta = new Vector2(90f, 40f);
+            var icon = go.AddComponent<WeaponIconController>();
+            icon.iconBackGround = go.AddComponent<Image>();
+            var picture = new GameObject("Picture") { Layer = Layers.UI };
+            var rt = picture.AddComponent<RectTransform>();
+            picture.Transform.SetParent(go.Transform, false);
+            rt.SizeDelta = new Vector2(70f, 24f);
+            icon.iconWeapon = picture.AddComponent<Image>();
             return go;
         });
         Templates.Register(ImpactTemplate, () => Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f)));
@@ -134,7 +151,8 @@ public static class KitScene
         ladder.ladderTop.Position = foot + new Vector3(0f, height + 0.5f, 0f);
     }
 
-    private static void BuildPlayer(Vector3 feet, Text health, Image heart, Text ammo, Text grenades, GameObject aim)
+    private static void BuildPlayer(Vector3 feet, Text health, Image heart, Text ammo, Text grenades, GameObject aim,
+        WeaponSelectionBarUI bar)
     {
         var root = new GameObject("Player") { Tag = "Player", Layer = Layers.IgnoreRaycast };
         root.SetActive(false);
@@ -165,6 +183,13 @@ public static class KitScene
         camera.NearClipPlane = 0.05f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.45f, 0.55f, 0.7f);
+        camera.CullingMask = ~(1 << KitWeaponRig.WeaponLayer);
+        var weaponView = Child(view, "Weapon Camera", Vector3.Zero).GameObject.AddComponent<Camera>();
+        weaponView.FieldOfView = 32f;
+        weaponView.NearClipPlane = 0.01f;
+        weaponView.Depth = 1f;
+        weaponView.ClearFlags = CameraClearFlags.Depth;
+        weaponView.CullingMask = 1 << KitWeaponRig.WeaponLayer;
         view.GameObject.AddComponent<camerarotate>();
         view.GameObject.AddComponent<BloodScreen>().fadespeed = 0.5f;
         view.GameObject.AddComponent<AudioListener>();
@@ -183,6 +208,10 @@ public static class KitScene
         inventory.AIM = aim;
         inventory.myaudioSource = voice;
         inventory.switchsound = KitSounds.Switch;
+        inventory.weaponSelectionBar = bar;
+        var rig = new KitPlayerParts(root.Transform, view, rayfirer.Transform, weapons, weaponView);
+        AddWeapon(inventory, KitArsenal.Rifle(rig).GameObject, 0, SpriteShapes.Rectangle(32));
+        AddWeapon(inventory, KitArsenal.Knife(rig).GameObject, 9, SpriteShapes.Triangle(32));
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
@@ -199,6 +228,47 @@ public static class KitScene
         controller.falldamage = 10f;
         controller.canclimb = true;
         root.SetActive(true);
+    }
+
+    /// <summary>Puts the weapon in a bar column; its icon is a plain shape until the kit has pictures.</summary>
+    private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, Sprite icon)
+    {
+        ColumnList(inventory, column).Add(inventory.Weapons.Count);
+        inventory.Weapons.Add(weapon);
+        inventory.weaponsprites.Add(icon);
+    }
+
+    private static List<int> ColumnList(weaponselector inventory, int column) => column switch
+    {
+        0 => inventory.weaponIndexColumn1,
+        1 => inventory.weaponIndexColumn2,
+        2 => inventory.weaponIndexColumn3,
+        3 => inventory.weaponIndexColumn4,
+        4 => inventory.weaponIndexColumn5,
+        5 => inventory.weaponIndexColumn6,
+        6 => inventory.weaponIndexColumn7,
+        7 => inventory.weaponIndexColumn8,
+        8 => inventory.weaponIndexColumn9,
+        _ => inventory.weaponIndexColumn0,
+    };
+
+    /// <summary>Ten columns across the top of the screen; icons stack down each column.</summary>
+    private static WeaponSelectionBarUI BuildBar(GameObject hud)
+    {
+        var root = Box(hud, "Weapon Bar", new Vector2(0.5f, 1f), new Vector2(1000f, 300f), new Vector2(0f, -170f));
+        var bar = root.AddComponent<WeaponSelectionBarUI>();
+        bar.weaponIconPrefab = IconTemplate;
+        bar.weaponBackgroundSpriteDefault = bar.weaponBackgroundSpriteSelected = SpriteShapes.RoundedRectangle(32);
+        for (var c = 0; c < weaponselector.ColumnCount; c++)
+        {
+            var column = Box(root, "Column " + c, new Vector2(0f, 1f), new Vector2(90f, 300f),
+                new Vector2(50f + c * 100f, -150f));
+            var stack = column.AddComponent<VerticalLayoutGroup>();
+            stack.Spacing = 6f;
+            bar.columnTransforms.Add(column.Transform);
+        }
+
+        return bar;
     }
 
     private static Transform Child(Transform parent, string name, Vector3 local)

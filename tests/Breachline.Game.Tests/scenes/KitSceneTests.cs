@@ -32,6 +32,18 @@ public sealed class KitSceneTests : KitTest
     }
 
     [Fact]
+    public void The_rifle_is_drawn_first_with_its_ammunition_and_the_knife_waits_in_the_bar()
+    {
+        Load();
+        RunUntil(1.5f);
+        var rifle = EngineObject.FindFirstObjectByType<GenericShooter>()!;
+        Assert.True(rifle.GameObject.ActiveInHierarchy);
+        Assert.NotNull(EngineObject.FindFirstObjectByType<knifeWeapon>(includeInactive: true));
+        Assert.Equal("30 / 120", GameObject.Find("Ammo")!.GetComponent<Text>()!.Value);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Two_shots_blow_a_barrel_into_a_wreck_and_the_blast_reaches_its_neighbour_crates()
     {
         Load();

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
+
+namespace Breachline.Game.Kit;
+
+/// <summary>
+/// The kit's weapons as built for its scenes: models, clips (whose lengths are the weapons' timing), sounds and
+/// the spent-case and hand-grenade templates they throw.
+/// </summary>
+public static class KitArsenal
+{
+    public const string ShellTemplate = "Kit Shell";
+    public const string GrenadeTemplate = "Kit Grenade";
+
+    public const float RifleFireLength = 0.33f;
+    public const float RifleReloadLength = 2f;
+    public const float DrawLength = 0.6f;
+    public const float HolsterLength = 0.4f;
+    public const float MeleeLength = 0.5f;
+    public const float ThrowLength = 0.8f;
+    public const float FlourishLength = 1.6f;
+
+    private static readonly Vector3 HipPosition = new(0.18f, -0.2f, 0.35f);
+    private static readonly Vector3 AimPosition = new(0f, -0.12f, 0.3f);
+    private static readonly Vector3 RunPosition = new(0.1f, -0.26f, 0.3f);
+
+    /// <summary>Registers the case and grenade templates; <paramref name="explosion"/> names the grenade's blast.</summary>
+    public static void RegisterTemplates(string? explosion)
+    {
+        Templates.Register(ShellTemplate, () =>
+        {
+            var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, ShellTemplate);
+            go.Layer = Layers.IgnoreRaycast;
+            go.Transform.LocalScale = new Vector3(0.012f, 0.02f, 0.012f);
+            if (go.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.85f, 0.65f, 0.2f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+            go.AddComponent<Rigidbody>().Mass = 1f;
+            var clink = go.AddComponent<shell>();
+            clink.desiredmask = Layers.IgnoreRaycast;
+            clink.myAudioSource = go.AddComponent<Engine.Audio.AudioSource>();
+            clink.myAudioSource.PlayOnAwake = false;
+            clink.shellsounds.AddRange(KitSounds.Clinks);
+            return go;
+        });
+        Templates.Register(GrenadeTemplate, () =>
+        {
+            var go = Primitives.CreatePrimitive(PrimitiveType.Sphere, GrenadeTemplate);
+            go.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.12f);
+            if (go.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.25f, 0.3f, 0.2f);
+            go.AddComponent<SphereCollider>().Radius = 0.5f;
+            go.AddComponent<Rigidbody>().Mass = 0.5f;
+            go.AddComponent<grenade>().explosion = explosion;
+            return go;
+        });
+    }
+
+    /// <summary>The magazine-fed automatic: 30 rounds, 0.3 s between shots, a 2 s reload.</summary>
+    public static GenericShooter Rifle(KitPlayerParts rig, string name = "Rifle")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.06f, 0.09f, 0.4f), 0.3f, 0.015f, new Color(0.3f, 0.32f, 0.3f)));
+        var gun = parts.Root.AddComponent<GenericShooter>();
+        Wire(gun, parts, rig);
+        gun.fireAnim = KitClips.Fire("fire", RifleFireLength);
+        gun.reloadAnim = KitClips.Reload("reload", RifleReloadLength);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { gun.fireAnim, gun.reloadAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        gun.fireSound = KitSounds.Shot;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.reloadSound = KitSounds.Reload;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = 30;
+        gun.ammo = 120;
+        gun.damage = 35f;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.clipShell = parts.Magazine;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
+    }
+
+    public const float SlashLength = 0.5f;
+    public const float StabLength = 0.6f;
+
+    /// <summary>The knife: three strike clips drawn at random, two slashes and a stab.</summary>
+    public static knifeWeapon Knife(KitPlayerParts rig, string name = "Knife")
+    {
+        var parts = KitWeaponRig.Blade(name, rig.Holder, new Color(0.75f, 0.77f, 0.8f));
+        var knife = parts.Root.AddComponent<knifeWeapon>();
+        knife.player = rig.Player;
+        knife.rayfirer = rig.Rayfirer;
+        knife.myAudioSource = parts.Voice;
+        knife.fireAudioSource = parts.FireVoice;
+        knife.normalposition = HipPosition;
+        knife.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        knife.fireAnims = new[]
+        {
+            KitClips.Strike("slash right", SlashLength), KitClips.Strike("slash left", SlashLength, -1f),
+            KitClips.Strike("stab", StabLength, 0f),
+        };
+        knife.readyAnim = KitClips.Draw("draw", DrawLength);
+        knife.hideAnim = KitClips.Holster("holster", HolsterLength);
+        knife.throwAnim = KitClips.Throw("throw", ThrowLength);
+        knife.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in knife.fireAnims) parts.Clips.AddClip(clip, clip.Name);
+        foreach (var clip in new[] { knife.readyAnim, knife.hideAnim, knife.throwAnim, knife.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        knife.fireSound = KitSounds.Swing;
+        knife.readySound = KitSounds.Ready;
+        knife.throwSound = KitSounds.Throw;
+        knife.grenade = GrenadeTemplate;
+        knife.throwforce = 600f;
+        knife.throwdelay = 0.3f;
+        return knife;
+    }
+
+    private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
+    {
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.recoilCamera = rig.RecoilCamera;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+    }
+}
