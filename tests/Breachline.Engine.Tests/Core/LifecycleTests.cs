@@ -220,7 +220,7 @@ public class LifecycleTests : EngineTest
         Assert.False(go);
         Assert.False(EngineObject.Exists(r));
         Assert.Null(EngineObject.Alive(r));
-        Assert.NotNull((object)go);
+        Assert.NotNull((object?)go);
     }
 
     [Fact]
