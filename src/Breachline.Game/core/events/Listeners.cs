@@ -19,5 +19,39 @@ public static class Listeners
         return result;
     }
 
+    /// <summary>
+    /// Calls the handlers current when the raise begins, in the order added, skipping those of destroyed objects and
+    /// dropping them from the list afterwards; a throwing handler is reported and the rest still run. Several
+    /// arguments travel packed in a value tuple and <paramref name="invoke"/> should be a static lambda, so a raise
+    /// allocates nothing.
+    /// </summary>
+    public static void Raise<TDelegate, TArgs>(ref TDelegate? field, in TArgs args, Action<TDelegate, TArgs> invoke, string eventName)
+        where TDelegate : Delegate
+    {
+        var handlers = field;
+        if (handlers is null) return;
+        var dead = false;
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+        {
+            if (IsDead(h))
+            {
+                dead = true;
+                continue;
+            }
+
+            try
+            {
+                invoke(h, args);
+            }
+            catch (Exception e)
+            {
+                Report(e, eventName);
+            }
+        }
+
+        // Re-read the field: a handler may have added or removed handlers during the raise.
+        if (dead) field = WithoutDead(field);
+    }
+
     public static void Report(Exception e, string eventName) => Log.Exception(e, $"A listener of {eventName} failed");
 }

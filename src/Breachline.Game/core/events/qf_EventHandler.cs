@@ -62,317 +62,41 @@ public static class qf_EventHandler
     /// <summary>An actor's root came into the scene (spawning true) or left it, with its team and network view.</summary>
     public static event Action<Transform, bool, Team, NetworkView?>? RemoteActorsChange;
 
-    public static void KillEvent(string kl, string kd, string hw, string t_team)
-    {
-        var handlers = OnKillFeed;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
+    public static void KillEvent(string kl, string kd, string hw, string t_team) =>
+        Listeners.Raise(ref OnKillFeed, (kl, kd, hw, t_team), static (h, a) => h(a.Item1, a.Item2, a.Item3, a.Item4), nameof(OnKillFeed));
 
-            try
-            {
-                h(kl, kd, hw, t_team);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnKillFeed));
-            }
-        }
+    public static void OnKillEvent(string t_type, float t_amount, bool isKill, int KillType) =>
+        Listeners.Raise(ref OnKill, (t_type, t_amount, isKill, KillType), static (h, a) => h(a.Item1, a.Item2, a.Item3, a.Item4), nameof(OnKill));
 
-        if (dead) OnKillFeed = Listeners.WithoutDead(OnKillFeed);
-    }
+    public static void OnRoundEndEvent() =>
+        Listeners.Raise(ref OnRoundEnd, default(ValueTuple), static (h, _) => h(), nameof(OnRoundEnd));
 
-    public static void OnKillEvent(string t_type, float t_amount, bool isKill, int KillType)
-    {
-        var handlers = OnKill;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
+    public static void OnSmallImpactEvent() =>
+        Listeners.Raise(ref OnSmallImpact, default(ValueTuple), static (h, _) => h(), nameof(OnSmallImpact));
 
-            try
-            {
-                h(t_type, t_amount, isKill, KillType);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnKill));
-            }
-        }
+    public static void eDamage(qf_OnDamageInfo info) =>
+        Listeners.Raise(ref OnDamage, info, static (h, a) => h(a), nameof(OnDamage));
 
-        if (dead) OnKill = Listeners.WithoutDead(OnKill);
-    }
+    public static void PlayerLocalDeathEvent() =>
+        Listeners.Raise(ref OnLocalPlayerDeath, default(ValueTuple), static (h, _) => h(), nameof(OnLocalPlayerDeath));
 
-    public static void OnRoundEndEvent()
-    {
-        var handlers = OnRoundEnd;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
+    public static void PlayerLocalSpawnEvent() =>
+        Listeners.Raise(ref OnLocalPlayerSpawn, default(ValueTuple), static (h, _) => h(), nameof(OnLocalPlayerSpawn));
 
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnRoundEnd));
-            }
-        }
+    public static void PlayerLocalShakeEvent() =>
+        Listeners.Raise(ref OnLocalPlayerShake, default(ValueTuple), static (h, _) => h(), nameof(OnLocalPlayerShake));
 
-        if (dead) OnRoundEnd = Listeners.WithoutDead(OnRoundEnd);
-    }
+    public static void OnJoinTeamEvent() =>
+        Listeners.Raise(ref OnJoinTeam, default(ValueTuple), static (h, _) => h(), nameof(OnJoinTeam));
 
-    public static void OnSmallImpactEvent()
-    {
-        var handlers = OnSmallImpact;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
+    public static void OnResupplyAmmo(int amount) =>
+        Listeners.Raise(ref OnGetAmmunation, amount, static (h, a) => h(a), nameof(OnGetAmmunation));
 
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnSmallImpact));
-            }
-        }
+    public static void ePickUpGun(qf_OnPickUpInfo info) =>
+        Listeners.Raise(ref OnPickUpGun, info, static (h, a) => h(a), nameof(OnPickUpGun));
 
-        if (dead) OnSmallImpact = Listeners.WithoutDead(OnSmallImpact);
-    }
-
-    public static void eDamage(qf_OnDamageInfo info)
-    {
-        var handlers = OnDamage;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(info);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnDamage));
-            }
-        }
-
-        if (dead) OnDamage = Listeners.WithoutDead(OnDamage);
-    }
-
-    public static void PlayerLocalDeathEvent()
-    {
-        var handlers = OnLocalPlayerDeath;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnLocalPlayerDeath));
-            }
-        }
-
-        if (dead) OnLocalPlayerDeath = Listeners.WithoutDead(OnLocalPlayerDeath);
-    }
-
-    public static void PlayerLocalSpawnEvent()
-    {
-        var handlers = OnLocalPlayerSpawn;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnLocalPlayerSpawn));
-            }
-        }
-
-        if (dead) OnLocalPlayerSpawn = Listeners.WithoutDead(OnLocalPlayerSpawn);
-    }
-
-    public static void PlayerLocalShakeEvent()
-    {
-        var handlers = OnLocalPlayerShake;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnLocalPlayerShake));
-            }
-        }
-
-        if (dead) OnLocalPlayerShake = Listeners.WithoutDead(OnLocalPlayerShake);
-    }
-
-    public static void OnJoinTeamEvent()
-    {
-        var handlers = OnJoinTeam;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnJoinTeam));
-            }
-        }
-
-        if (dead) OnJoinTeam = Listeners.WithoutDead(OnJoinTeam);
-    }
-
-    public static void OnResupplyAmmo(int amount)
-    {
-        var handlers = OnGetAmmunation;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(amount);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnGetAmmunation));
-            }
-        }
-
-        if (dead) OnGetAmmunation = Listeners.WithoutDead(OnGetAmmunation);
-    }
-
-    public static void ePickUpGun(qf_OnPickUpInfo info)
-    {
-        var handlers = OnPickUpGun;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(info);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(OnPickUpGun));
-            }
-        }
-
-        if (dead) OnPickUpGun = Listeners.WithoutDead(OnPickUpGun);
-    }
-
-    public static void OnRemoteActorChange(Transform actor, bool spawning, Team Owner, NetworkView? view)
-    {
-        var handlers = RemoteActorsChange;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(actor, spawning, Owner, view);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(RemoteActorsChange));
-            }
-        }
-
-        if (dead) RemoteActorsChange = Listeners.WithoutDead(RemoteActorsChange);
-    }
+    public static void OnRemoteActorChange(Transform actor, bool spawning, Team Owner, NetworkView? view) =>
+        Listeners.Raise(ref RemoteActorsChange, (actor, spawning, Owner, view), static (h, a) => h(a.Item1, a.Item2, a.Item3, a.Item4), nameof(RemoteActorsChange));
 
     /// <summary>Forgets every handler of every event (a client starting afresh).</summary>
     public static void RemoveAllListeners()

@@ -39,161 +39,23 @@ public sealed class qf_NetCallbacks : NetworkCallbacksBehaviour
     /// <summary>The local client left the room.</summary>
     public static event EEvent? LeftRoom;
 
-    public override void OnPlayerPropertiesUpdate(NetPlayer target, IReadOnlyDictionary<string, object?> changedProps)
-    {
-        var handlers = PlayerPropertiesUpdate;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
+    public override void OnPlayerPropertiesUpdate(NetPlayer target, IReadOnlyDictionary<string, object?> changedProps) =>
+        Listeners.Raise(ref PlayerPropertiesUpdate, (target, changedProps), static (h, a) => h(a.Item1, a.Item2), nameof(PlayerPropertiesUpdate));
 
-            try
-            {
-                h(target, changedProps);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(PlayerPropertiesUpdate));
-            }
-        }
+    public override void OnPlayerLeftRoom(NetPlayer otherPlayer) =>
+        Listeners.Raise(ref PlayerLeftRoom, otherPlayer, static (h, a) => h(a), nameof(PlayerLeftRoom));
 
-        if (dead) PlayerPropertiesUpdate = Listeners.WithoutDead(PlayerPropertiesUpdate);
-    }
+    public override void OnMasterClientSwitched(NetPlayer newMasterClient) =>
+        Listeners.Raise(ref MasterClientChange, newMasterClient, static (h, a) => h(a), nameof(MasterClientChange));
 
-    public override void OnPlayerLeftRoom(NetPlayer otherPlayer)
-    {
-        var handlers = PlayerLeftRoom;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
+    public override void OnPlayerEnteredRoom(NetPlayer newPlayer) =>
+        Listeners.Raise(ref PlayerEnteredRoom, newPlayer, static (h, a) => h(a), nameof(PlayerEnteredRoom));
 
-            try
-            {
-                h(otherPlayer);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(PlayerLeftRoom));
-            }
-        }
+    public override void OnRoomPropertiesUpdate(IReadOnlyDictionary<string, object?> propertiesThatChanged) =>
+        Listeners.Raise(ref RoomPropertiesUpdate, propertiesThatChanged, static (h, a) => h(a), nameof(RoomPropertiesUpdate));
 
-        if (dead) PlayerLeftRoom = Listeners.WithoutDead(PlayerLeftRoom);
-    }
-
-    public override void OnMasterClientSwitched(NetPlayer newMasterClient)
-    {
-        var handlers = MasterClientChange;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(newMasterClient);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(MasterClientChange));
-            }
-        }
-
-        if (dead) MasterClientChange = Listeners.WithoutDead(MasterClientChange);
-    }
-
-    public override void OnPlayerEnteredRoom(NetPlayer newPlayer)
-    {
-        var handlers = PlayerEnteredRoom;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(newPlayer);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(PlayerEnteredRoom));
-            }
-        }
-
-        if (dead) PlayerEnteredRoom = Listeners.WithoutDead(PlayerEnteredRoom);
-    }
-
-    public override void OnRoomPropertiesUpdate(IReadOnlyDictionary<string, object?> propertiesThatChanged)
-    {
-        var handlers = RoomPropertiesUpdate;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h(propertiesThatChanged);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(RoomPropertiesUpdate));
-            }
-        }
-
-        if (dead) RoomPropertiesUpdate = Listeners.WithoutDead(RoomPropertiesUpdate);
-    }
-
-    public override void OnLeftRoom()
-    {
-        var handlers = LeftRoom;
-        if (handlers is null) return;
-        var dead = false;
-        foreach (var h in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(h))
-            {
-                dead = true;
-                continue;
-            }
-
-            try
-            {
-                h();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, nameof(LeftRoom));
-            }
-        }
-
-        if (dead) LeftRoom = Listeners.WithoutDead(LeftRoom);
-    }
+    public override void OnLeftRoom() =>
+        Listeners.Raise(ref LeftRoom, default(ValueTuple), static (h, _) => h(), nameof(LeftRoom));
 
     /// <summary>Forgets every handler of every relay event (a client starting afresh).</summary>
     public static void RemoveAllListeners()
