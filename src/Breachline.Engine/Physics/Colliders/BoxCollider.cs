@@ -15,9 +15,7 @@ public sealed class BoxCollider : Collider
         get => _center;
         set
         {
-            if (value == _center || !AcceptFinite(value, nameof(Center))) return;
-            _center = value;
-            FrameChanged();
+            if (TryChangeFinite(ref _center, value, nameof(Center))) FrameChanged();
         }
     }
 
@@ -27,9 +25,7 @@ public sealed class BoxCollider : Collider
         get => _size;
         set
         {
-            if (value == _size || !AcceptSize(value, nameof(Size))) return;
-            _size = value;
-            Rebuild();
+            if (TryChangeSize(ref _size, value, nameof(Size))) Rebuild();
         }
     }
 

@@ -23,9 +23,7 @@ public sealed class CapsuleCollider : Collider
         get => _center;
         set
         {
-            if (value == _center || !AcceptFinite(value, nameof(Center))) return;
-            _center = value;
-            FrameChanged();
+            if (TryChangeFinite(ref _center, value, nameof(Center))) FrameChanged();
         }
     }
 
@@ -34,9 +32,7 @@ public sealed class CapsuleCollider : Collider
         get => _radius;
         set
         {
-            if (value == _radius || !AcceptSize(value, nameof(Radius))) return;
-            _radius = value;
-            Rebuild();
+            if (TryChangeSize(ref _radius, value, nameof(Radius))) Rebuild();
         }
     }
 
@@ -46,9 +42,7 @@ public sealed class CapsuleCollider : Collider
         get => _height;
         set
         {
-            if (value == _height || !AcceptSize(value, nameof(Height))) return;
-            _height = value;
-            Rebuild();
+            if (TryChangeSize(ref _height, value, nameof(Height))) Rebuild();
         }
     }
 

@@ -256,6 +256,29 @@ public abstract class Collider : Behaviour
         return false;
     }
 
+    /// <summary>Stores a new finite value; false (field kept) when it is unchanged or refused.</summary>
+    private protected bool TryChangeFinite(ref Vector3 field, Vector3 value, string property)
+    {
+        if (value == field || !AcceptFinite(value, property)) return false;
+        field = value;
+        return true;
+    }
+
+    /// <summary>Stores a new size (finite, 0 or more); false (field kept) when it is unchanged or refused.</summary>
+    private protected bool TryChangeSize(ref float field, float value, string property)
+    {
+        if (value == field || !AcceptSize(value, property)) return false;
+        field = value;
+        return true;
+    }
+
+    private protected bool TryChangeSize(ref Vector3 field, Vector3 value, string property)
+    {
+        if (value == field || !AcceptSize(value, property)) return false;
+        field = value;
+        return true;
+    }
+
     /// <summary>Shape sizes below this are raised to it: Jitter cannot build empty shapes.</summary>
     private protected const float MinimumSize = 1e-4f;
 

@@ -15,9 +15,7 @@ public sealed class SphereCollider : Collider
         get => _center;
         set
         {
-            if (value == _center || !AcceptFinite(value, nameof(Center))) return;
-            _center = value;
-            FrameChanged();
+            if (TryChangeFinite(ref _center, value, nameof(Center))) FrameChanged();
         }
     }
 
@@ -26,9 +24,7 @@ public sealed class SphereCollider : Collider
         get => _radius;
         set
         {
-            if (value == _radius || !AcceptSize(value, nameof(Radius))) return;
-            _radius = value;
-            Rebuild();
+            if (TryChangeSize(ref _radius, value, nameof(Radius))) Rebuild();
         }
     }
 

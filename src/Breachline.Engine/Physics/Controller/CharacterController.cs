@@ -31,8 +31,7 @@ public sealed class CharacterController : Collider
         get => _center;
         set
         {
-            if (value == _center || !AcceptFinite(value, nameof(Center))) return;
-            _center = value;
+            if (!TryChangeFinite(ref _center, value, nameof(Center))) return;
             NeedsDepenetration = true;
             FrameChanged();
         }
@@ -43,9 +42,7 @@ public sealed class CharacterController : Collider
         get => _radius;
         set
         {
-            if (value == _radius || !AcceptSize(value, nameof(Radius))) return;
-            _radius = value;
-            Resize();
+            if (TryChangeSize(ref _radius, value, nameof(Radius))) Resize();
         }
     }
 
@@ -55,9 +52,7 @@ public sealed class CharacterController : Collider
         get => _height;
         set
         {
-            if (value == _height || !AcceptSize(value, nameof(Height))) return;
-            _height = value;
-            Resize();
+            if (TryChangeSize(ref _height, value, nameof(Height))) Resize();
         }
     }
 
