@@ -9,39 +9,11 @@ namespace Breachline.Game.Online;
 /// </summary>
 public static class OnlineEvents
 {
-    public static void Raise(Action<string>? handlers, string argument, string eventName)
-    {
-        if (handlers is null) return;
-        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(handler)) continue;
-            try
-            {
-                handler(argument);
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, eventName);
-            }
-        }
-    }
+    public static void Raise(Action<string>? handlers, string argument, string eventName) =>
+        Listeners.RaiseLive(handlers, argument, static (h, a) => h(a), eventName);
 
-    public static void Raise(Action? handlers, string eventName)
-    {
-        if (handlers is null) return;
-        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
-        {
-            if (Listeners.IsDead(handler)) continue;
-            try
-            {
-                handler();
-            }
-            catch (Exception e)
-            {
-                Listeners.Report(e, eventName);
-            }
-        }
-    }
+    public static void Raise(Action? handlers, string eventName) =>
+        Listeners.RaiseLive(handlers, default(ValueTuple), static (h, _) => h(), eventName);
 
     /// <summary>True when at least one handler belongs to a live receiver (or to none).</summary>
     public static bool HasLive(Delegate? handlers)

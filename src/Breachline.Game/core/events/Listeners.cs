@@ -28,8 +28,18 @@ public static class Listeners
     public static void Raise<TDelegate, TArgs>(ref TDelegate? field, in TArgs args, Action<TDelegate, TArgs> invoke, string eventName)
         where TDelegate : Delegate
     {
-        var handlers = field;
-        if (handlers is null) return;
+        // Re-read the field: a handler may have added or removed handlers during the raise.
+        if (RaiseLive(field, args, invoke, eventName)) field = WithoutDead(field);
+    }
+
+    /// <summary>
+    /// Calls the live handlers of <paramref name="handlers"/> like <see cref="Raise{TDelegate,TArgs}"/> but leaves the
+    /// list as it is; true when it skipped a dead one.
+    /// </summary>
+    public static bool RaiseLive<TDelegate, TArgs>(TDelegate? handlers, in TArgs args, Action<TDelegate, TArgs> invoke, string eventName)
+        where TDelegate : Delegate
+    {
+        if (handlers is null) return false;
         var dead = false;
         foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
@@ -49,8 +59,7 @@ public static class Listeners
             }
         }
 
-        // Re-read the field: a handler may have added or removed handlers during the raise.
-        if (dead) field = WithoutDead(field);
+        return dead;
     }
 
     public static void Report(Exception e, string eventName) => Log.Exception(e, $"A listener of {eventName} failed");
