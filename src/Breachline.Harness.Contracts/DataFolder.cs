@@ -30,4 +30,21 @@ public static class DataFolder
         Directory.CreateDirectory(full);
         return full;
     }
+
+    /// <summary>Like <see cref="Resolve"/>, but a folder that cannot be used gives false and a message instead of throwing.</summary>
+    public static bool TryResolve(IReadOnlyList<string> args, out string folder, out string error)
+    {
+        try
+        {
+            folder = Resolve(args);
+            error = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            folder = string.Empty;
+            error = "cannot use the data folder: " + e.Message;
+            return false;
+        }
+    }
 }

@@ -26,14 +26,9 @@ public static class HeadlessHost
             return BadArguments;
         }
 
-        string dataFolder;
-        try
+        if (!DataFolder.TryResolve(args, out var dataFolder, out var folderError))
         {
-            dataFolder = DataFolder.Resolve(args);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            stderr.WriteLine("error: cannot use the data folder: " + e.Message);
+            stderr.WriteLine("error: " + folderError);
             return BadArguments;
         }
 

@@ -23,7 +23,12 @@ public static class Program
             return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
         }
 
-        var dataFolder = DataFolder.Resolve(options.DataDir is null ? [] : ["--data-dir", options.DataDir]);
+        if (!DataFolder.TryResolve(options.DataDir is null ? [] : ["--data-dir", options.DataDir], out var dataFolder, out var folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+
         var settingsPath = options.SettingsFile is null ? Path.Combine(dataFolder, BackendSettings.FileName) : Path.GetFullPath(options.SettingsFile);
         var settings = BackendSettings.Load(settingsPath, out var settingsProblem);
         if (settingsProblem is not null) Console.Error.WriteLine(settingsProblem);

@@ -107,4 +107,19 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("\"frames\":0", run.LastLine);
         Assert.Equal(0, run.Summary().GetProperty("msPerFrame").GetDouble());
     }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsABadArgumentNotACrash()
+    {
+        Directory.CreateDirectory(dataDir);
+        var blocker = Path.Combine(dataDir, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var run = HeadlessRun.Of("--scene", "EngineDemo", "--frames", "1", "--data-dir", Path.Combine(blocker, "data"));
+
+        Assert.Equal(HeadlessHost.BadArguments, run.ExitCode);
+        Assert.Contains("error: cannot use the data folder:", run.Stderr);
+        Assert.Equal(string.Empty, run.Stdout);
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
 }

@@ -58,14 +58,9 @@ public sealed class DesktopApp
             return BadArguments;
         }
 
-        string dataFolder;
-        try
+        if (!DataFolder.TryResolve(args, out var dataFolder, out var folderError))
         {
-            dataFolder = DataFolder.Resolve(args);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _stderr.WriteLine("error: cannot use the data folder: " + e.Message);
+            _stderr.WriteLine("error: " + folderError);
             return BadArguments;
         }
 
