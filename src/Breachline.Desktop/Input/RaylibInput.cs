@@ -19,6 +19,10 @@ internal sealed class RaylibInput
     private CursorLockMode _appliedLock = CursorLockMode.None;
     private bool _appliedVisible = true;
 
+    // Capturing or releasing the cursor re-centres it; the windowing layer may take a frame to report the new place.
+    private const int FramesAfterCursorWarp = 2;
+    private int _warpFrames;
+
     public void Feed(int width, int height)
     {
         InputFeed.SetScreenSize(width, height);
@@ -27,7 +31,16 @@ internal sealed class RaylibInput
         InputFeed.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        InputFeed.SetMousePosition(Raylib.GetMousePosition());
+        if (_warpFrames > 0)
+        {
+            _warpFrames--;
+            InputFeed.WarpMousePosition(Raylib.GetMousePosition());
+        }
+        else
+        {
+            InputFeed.SetMousePosition(Raylib.GetMousePosition());
+        }
+
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) InputFeed.AddScroll(wheel);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -75,6 +88,7 @@ internal sealed class RaylibInput
             if (lockState == CursorLockMode.Locked) Raylib.DisableCursor();
             else Raylib.EnableCursor();
             _appliedLock = lockState;
+            _warpFrames = FramesAfterCursorWarp;
             _appliedVisible = lockState != CursorLockMode.Locked;
         }
 

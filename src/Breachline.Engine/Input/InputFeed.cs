@@ -51,6 +51,16 @@ public static class InputFeed
         InputState.FeedMouseKnown = true;
     }
 
+    /// <summary>
+    /// The pointer was moved by the system, not by the user (the cursor was captured or released and re-centred):
+    /// take the new position without reporting the jump as mouse movement.
+    /// </summary>
+    public static void WarpMousePosition(Vector2 windowPosition)
+    {
+        SetMousePosition(windowPosition);
+        InputState.FeedMouseWarped = true;
+    }
+
     /// <summary>Adds wheel movement in notches (y positive away from the user); sums until the next frame.</summary>
     public static void AddScroll(Vector2 notches) => InputState.FeedScroll += Finite(notches);
 

@@ -20,6 +20,7 @@ internal static class InputState
     private static readonly Stack<TouchSlot> FreeSlots = new();
     public static Vector2 FeedMousePosition;
     public static bool FeedMouseKnown;
+    public static bool FeedMouseWarped;
     public static Vector2 FeedScroll;
     public static readonly StringBuilder FeedText = new();
     private static readonly Dictionary<string, bool> ForcedButtons = new(StringComparer.Ordinal);
@@ -58,7 +59,8 @@ internal static class InputState
         CommitKeys();
         CommitTouches();
         // The first reported position is where the mouse starts, not a movement.
-        MouseDelta = MousePresent && FeedMouseKnown ? FeedMousePosition - MousePosition : Vector2.Zero;
+        MouseDelta = MousePresent && FeedMouseKnown && !FeedMouseWarped ? FeedMousePosition - MousePosition : Vector2.Zero;
+        FeedMouseWarped = false;
         MousePresent |= FeedMouseKnown;
         MousePosition = FeedMousePosition;
         Scroll = FeedScroll;
@@ -245,6 +247,7 @@ internal static class InputState
         FeedTouches.Clear();
         FeedMousePosition = Vector2.Zero;
         FeedMouseKnown = false;
+        FeedMouseWarped = false;
         FeedScroll = Vector2.Zero;
         FeedText.Clear();
         ClearForced();

@@ -96,6 +96,23 @@ public sealed class InputFeedTests : EngineTest
         Assert.Equal(1f, Engine.Input.Input.GetAxis("Mouse Y"), 4);
     }
 
+    [Fact]
+    public void A_warped_pointer_moves_without_reporting_the_jump_as_look_input()
+    {
+        InputFeed.SetScreenSize(800, 600);
+        InputFeed.SetMousePosition(new Vector2(10, 20));
+        Frames(1);
+
+        InputFeed.WarpMousePosition(new Vector2(400, 300));
+        Frames(1);
+        Assert.Equal((Vector2.Zero, 0f), (Engine.Input.Input.MousePositionDelta, Engine.Input.Input.GetAxis("Mouse X")));
+        Assert.Equal(new Vector3(400, 300, 0), Engine.Input.Input.MousePosition);
+
+        InputFeed.SetMousePosition(new Vector2(410, 300));
+        Frames(1);
+        Assert.Equal(new Vector2(10, 0), Engine.Input.Input.MousePositionDelta);
+    }
+
     [Theory]
     [InlineData("D", 1f)]
     [InlineData("RightArrow", 1f)]
