@@ -128,6 +128,63 @@ public static class KitArsenal
         return knife;
     }
 
+    public const float PistolFireLength = 0.18f;
+    public const float PistolsReloadLength = 1.8f;
+
+    /// <summary>The dual pistols: one 24-round magazine, shots alternating between the hands about 6 a second.</summary>
+    public static akimboShooter DualPistols(KitPlayerParts rig, string name = "Dual Pistols")
+    {
+        var parts = KitWeaponRig.Pair(name, rig.Holder,
+            new KitGunShape(new Vector3(0.035f, 0.05f, 0.16f), 0.05f, 0.008f, new Color(0.2f, 0.2f, 0.22f), false, false),
+            0.34f);
+        var guns = parts.Root.AddComponent<akimboShooter>();
+        guns.player = rig.Player;
+        guns.rayfirer = rig.Rayfirer;
+        guns.recoilCamera = rig.RecoilCamera;
+        guns.weaponcamera = rig.WeaponCamera;
+        guns.myAudioSource = parts.Voice;
+        guns.normalposition = PairHipPosition;
+        guns.aimposition = PairAimPosition;
+        guns.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = PairHipPosition;
+        guns.fireAnim1 = KitClips.FireOn("fire right", PistolFireLength, KitClips.ModelPath + "/right", 0.04f);
+        guns.fireAnim2 = KitClips.FireOn("fire left", PistolFireLength, KitClips.ModelPath + "/left", 0.04f);
+        guns.reloadAnim = KitClips.Reload("reload", PistolsReloadLength, 20f);
+        guns.readyAnim = KitClips.Draw("draw", DrawLength);
+        guns.hideAnim = KitClips.Holster("holster", HolsterLength);
+        guns.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        guns.throwAnim = KitClips.Throw("throw", ThrowLength);
+        guns.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { guns.fireAnim1, guns.fireAnim2, guns.reloadAnim, guns.readyAnim, guns.hideAnim, guns.meleeAnim, guns.throwAnim, guns.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        guns.fireSound = KitSounds.PistolShot;
+        guns.fireAudioSource1 = parts.Right.FireVoice;
+        guns.fireAudioSource2 = parts.Left.FireVoice;
+        guns.muzzle1 = parts.Right.Muzzle;
+        guns.particlesmuzzle1 = parts.Right.MuzzleParticles;
+        guns.shellPos1 = parts.Right.ShellPort;
+        guns.muzzle2 = parts.Left.Muzzle;
+        guns.particlesmuzzle2 = parts.Left.MuzzleParticles;
+        guns.shellPos2 = parts.Left.ShellPort;
+        guns.emptySound = KitSounds.DryClick;
+        guns.readySound = KitSounds.Ready;
+        guns.reloadSound = KitSounds.Reload;
+        guns.meleeSound = KitSounds.Swing;
+        guns.throwSound = KitSounds.Throw;
+        guns.currentammo = 24;
+        guns.ammo = 96;
+        guns.damage = 25f;
+        guns.range = 60f;
+        guns.shell = ShellTemplate;
+        guns.grenade = GrenadeTemplate;
+        guns.throwforce = 600f;
+        guns.throwdelay = 0.3f;
+        return guns;
+    }
+
+    private static readonly Vector3 PairHipPosition = new(0f, -0.2f, 0.35f);
+    private static readonly Vector3 PairAimPosition = new(0f, -0.14f, 0.3f);
+
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
     {
         gun.player = rig.Player;

@@ -20,6 +20,15 @@ public static class KitClips
             .SetEulerCurves(ModelPath, AnimationCurve.LinearKeys((0f, 0f), (peak, -kick * 100f), (length, 0f)), null, null);
     }
 
+    /// <summary>The same kick on one part of the model, such as one pistol of a pair ("model/right").</summary>
+    public static AnimationClip FireOn(string name, float length, string path, float kick = 0.06f)
+    {
+        var peak = MathF.Min(0.04f, length * 0.2f);
+        return Clip(name, length)
+            .SetPositionCurves(path, null, null, AnimationCurve.LinearKeys((0f, 0f), (peak, -kick), (length, 0f)))
+            .SetEulerCurves(path, AnimationCurve.LinearKeys((0f, 0f), (peak, -kick * 100f), (length, 0f)), null, null);
+    }
+
     /// <summary>Tilts the gun down and over, holds while hands work, and brings it back.</summary>
     public static AnimationClip Reload(string name, float length, float roll = 35f)
     {

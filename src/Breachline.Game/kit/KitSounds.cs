@@ -78,4 +78,11 @@ public static class KitSounds
         SynthBuffer.Tone(4200f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink a"),
         SynthBuffer.Tone(3700f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink b"),
     };
+
+    private static AudioClip? _pistolShot;
+
+    /// <summary>Pistols: a short, bright crack.</summary>
+    public static AudioClip PistolShot => _pistolShot ??=
+        SynthBuffer.Noise(0.15f, NoiseColor.White, 37).LowPass(5000f).Decay(0.025f)
+            .Mix(SynthBuffer.Sweep(260f, 90f, 0.08f).Decay(0.02f), 0.5f).Normalize().ToClip("kit pistol shot");
 }
