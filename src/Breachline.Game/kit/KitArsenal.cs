@@ -185,6 +185,71 @@ public static class KitArsenal
     private static readonly Vector3 PairHipPosition = new(0f, -0.2f, 0.35f);
     private static readonly Vector3 PairAimPosition = new(0f, -0.14f, 0.3f);
 
+    public const float MachineGunFireLength = 0.1f;
+    public const float BeltReloadLength = 4f;
+    public const float ShortBeltReloadLength = 3f;
+    public const float ChainLength = 0.7f;
+
+    /// <summary>The belt-fed machine gun: a 100-round belt at 10 shots a second, the belt's tail on show.</summary>
+    public static LMGshooter MachineGun(KitPlayerParts rig, string name = "Machine Gun")
+    {
+        var shape = new KitGunShape(new Vector3(0.09f, 0.11f, 0.5f), 0.4f, 0.02f, new Color(0.22f, 0.24f, 0.2f), false);
+        var parts = KitWeaponRig.Build(name, rig.Holder, shape);
+        var gun = parts.Root.AddComponent<LMGshooter>();
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.recoilCamera = rig.RecoilCamera;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        gun.fireAnim = KitClips.Fire("fire", MachineGunFireLength, 0.03f);
+        gun.reloadAnim = KitClips.Reload("reload", BeltReloadLength, 25f);
+        gun.reloadBAnim = KitClips.Reload("reload short", ShortBeltReloadLength, 20f);
+        gun.chainAnim = KitClips.Chain("chain", ChainLength);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { gun.fireAnim, gun.reloadAnim, gun.reloadBAnim, gun.chainAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        // The belt hangs from the left of the receiver, bullet1 at the feed, bullet7 at the free end.
+        for (var i = 0; i < LMGshooter.BeltShown; i++)
+        {
+            var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (i + 1));
+            round.Layer = KitWeaponRig.WeaponLayer;
+            round.Transform.SetParent(parts.Model, false);
+            round.Transform.LocalPosition = new Vector3(-shape.Body.X / 2f - 0.015f - 0.018f * i, -0.01f - 0.012f * i, 0.05f);
+            round.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 90f);
+            round.Transform.LocalScale = new Vector3(0.012f, 0.03f, 0.012f);
+            if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.85f, 0.65f, 0.2f);
+            gun.bullets[i] = round.Transform;
+        }
+
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.chainSound = KitSounds.Chain;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.reloadSound = KitSounds.Reload;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = 100;
+        gun.ammo = 200;
+        gun.damage = 40f;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
+    }
+
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
     {
         gun.player = rig.Player;

@@ -85,4 +85,10 @@ public static class KitSounds
     public static AudioClip PistolShot => _pistolShot ??=
         SynthBuffer.Noise(0.15f, NoiseColor.White, 37).LowPass(5000f).Decay(0.025f)
             .Mix(SynthBuffer.Sweep(260f, 90f, 0.08f).Decay(0.02f), 0.5f).Normalize().ToClip("kit pistol shot");
+
+    private static AudioClip? _chain;
+
+    /// <summary>A belt's links rattling, made to loop.</summary>
+    public static AudioClip Chain => _chain ??=
+        SynthBuffer.Noise(0.6f, NoiseColor.White, 41).BandPass(3000f, 3f).Gain(0.15f).ToClip("kit chain");
 }
