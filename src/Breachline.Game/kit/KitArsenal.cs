@@ -13,6 +13,7 @@ public static class KitArsenal
 {
     public const string ShellTemplate = "Kit Shell";
     public const string GrenadeTemplate = "Kit Grenade";
+    public const string SlugTemplate = "Kit Launcher Slug";
 
     public const float RifleFireLength = 0.33f;
     public const float RifleReloadLength = 2f;
@@ -54,6 +55,7 @@ public static class KitArsenal
             go.AddComponent<grenade>().explosion = explosion;
             return go;
         });
+        RegisterSlug(explosion);
     }
 
     /// <summary>The magazine-fed automatic: 30 rounds, 0.3 s between shots, a 2 s reload.</summary>
@@ -242,6 +244,88 @@ public static class KitArsenal
         gun.damage = 40f;
         gun.shell = ShellTemplate;
         gun.shellPos = parts.ShellPort;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
+    }
+
+    public const float LauncherFireLength = 0.8f;
+    public const float OpenLength = 1f;
+    public const float InsertLength = 0.5f;
+    public const float CloseLength = 0.6f;
+
+    private static void RegisterSlug(string? explosion) =>
+        Templates.Register(SlugTemplate, () =>
+        {
+            var go = Primitives.CreatePrimitive(PrimitiveType.Sphere, SlugTemplate);
+            go.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.06f);
+            if (go.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.5f, 0.55f, 0.3f);
+            go.AddComponent<SphereCollider>().Radius = 0.5f;
+            go.AddComponent<Rigidbody>().Mass = 1f;
+            go.AddComponent<grenadierSlug>().explosion = explosion;
+            return go;
+        });
+
+    /// <summary>The grenade launcher: six shots in a drum, a shot every 0.8 s, reloaded one shot at a time.</summary>
+    public static GrenadierShooter Launcher(KitPlayerParts rig, string name = "Grenade Launcher")
+    {
+        var shape = new KitGunShape(new Vector3(0.08f, 0.09f, 0.3f), 0.22f, 0.03f, new Color(0.3f, 0.34f, 0.24f), false);
+        var parts = KitWeaponRig.Build(name, rig.Holder, shape);
+        var gun = parts.Root.AddComponent<GrenadierShooter>();
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.recoilCamera = rig.RecoilCamera;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        gun.fireAnim = KitClips.Fire("fire", LauncherFireLength, 0.1f);
+        gun.toreloadAnim = KitClips.Reload("open", OpenLength, 45f);
+        for (var i = 0; i < GrenadierShooter.Capacity; i++) gun.reloadBAnims[i] = KitClips.Cycle("insert " + (i + 1), InsertLength);
+        gun.reloadlastAnim = KitClips.Cycle("close", CloseLength);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in gun.reloadBAnims) parts.Clips.AddClip(clip!, clip!.Name);
+        foreach (var clip in new[] { gun.fireAnim, gun.toreloadAnim, gun.reloadlastAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        // The drum: six shots round the barrel's axis behind the muzzle, bullet6 at the top.
+        for (var i = 0; i < GrenadierShooter.Capacity; i++)
+        {
+            var angle = MathF.PI * 2f * (GrenadierShooter.Capacity - 1 - i) / GrenadierShooter.Capacity;
+            var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (i + 1));
+            round.Layer = KitWeaponRig.WeaponLayer;
+            round.Transform.SetParent(parts.Model, false);
+            round.Transform.LocalPosition = new Vector3(0.05f * MathF.Sin(angle), 0.02f + 0.05f * MathF.Cos(angle), 0.05f);
+            round.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+            round.Transform.LocalScale = new Vector3(0.03f, 0.03f, 0.03f);
+            if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.55f, 0.5f, 0.25f);
+            gun.bullets[i] = round.Transform;
+        }
+
+        gun.projectile = SlugTemplate;
+        gun.projectilepos = parts.Muzzle;
+        gun.fireSound = KitSounds.LauncherShot;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.toreloadSound = KitSounds.Cycle;
+        gun.reloadonceSound = KitSounds.Switch;
+        gun.reloadlastSound = KitSounds.Cycle;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = GrenadierShooter.Capacity;
+        gun.ammo = 24;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.shellejectdelay = 0.1f;
         gun.muzzle = parts.Muzzle;
         gun.particlesmuzzle = parts.MuzzleParticles;
         gun.grenade = GrenadeTemplate;

@@ -91,4 +91,12 @@ public static class KitSounds
     /// <summary>A belt's links rattling, made to loop.</summary>
     public static AudioClip Chain => _chain ??=
         SynthBuffer.Noise(0.6f, NoiseColor.White, 41).BandPass(3000f, 3f).Gain(0.15f).ToClip("kit chain");
+
+    private static AudioClip? _launcherShot;
+
+    /// <summary>A launcher's hollow thump.</summary>
+    public static AudioClip LauncherShot => _launcherShot ??=
+        SynthBuffer.Sweep(150f, 50f, 0.3f).Decay(0.08f)
+            .Mix(SynthBuffer.Noise(0.2f, NoiseColor.Brown, 43).LowPass(800f).Decay(0.05f), 0.5f).Normalize()
+            .ToClip("kit launcher shot");
 }
