@@ -334,6 +334,59 @@ public static class KitArsenal
         return gun;
     }
 
+    public const float TankReloadLength = 2.5f;
+
+    /// <summary>The flame thrower: a 40-unit tank burnt at 5 a second, the flame's particles carrying its damage.</summary>
+    public static FlameThrower Flamer(KitPlayerParts rig, string name = "Flame Thrower")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.1f, 0.12f, 0.35f), 0.3f, 0.025f, new Color(0.45f, 0.2f, 0.12f)));
+        var gun = parts.Root.AddComponent<FlameThrower>();
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        gun.fireLoopAnim = KitClips.Chain("fire loop", 0.3f);
+        gun.reloadAnim = KitClips.Reload("reload", TankReloadLength, 30f);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { gun.fireLoopAnim, gun.reloadAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        // The rig's muzzle sparks become the flame: a steady stream whose rate the trigger sets.
+        var flame = parts.MuzzleParticles.GameObject.GetComponent<ParticleSystem>()!;
+        flame.EmissionRate = 0f;
+        flame.Loop = true;
+        flame.Duration = 1f;
+        flame.StartLifetime = 0.5f;
+        flame.StartSpeed = 8f;
+        flame.StartSize = 0.15f;
+        flame.ShapeAngle = 8f;
+        flame.StartColor = new Color(1f, 0.5f, 0.1f);
+        parts.MuzzleParticles.GameObject.AddComponent<ParticleDamage>().damage = 4f;
+        gun.fireparticles = parts.MuzzleParticles;
+        gun.muzzle = parts.Muzzle;
+        gun.fireSound = KitSounds.Flame;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.reloadSound = KitSounds.Reload;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = 40f;
+        gun.ammo = 120f;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
+    }
+
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
     {
         gun.player = rig.Player;

@@ -99,4 +99,10 @@ public static class KitSounds
         SynthBuffer.Sweep(150f, 50f, 0.3f).Decay(0.08f)
             .Mix(SynthBuffer.Noise(0.2f, NoiseColor.Brown, 43).LowPass(800f).Decay(0.05f), 0.5f).Normalize()
             .ToClip("kit launcher shot");
+
+    private static AudioClip? _flame;
+
+    /// <summary>A roaring burner, made to loop.</summary>
+    public static AudioClip Flame => _flame ??=
+        SynthBuffer.Noise(1f, NoiseColor.Brown, 47).LowPass(1200f).Gain(0.5f).ToClip("kit flame");
 }

@@ -215,6 +215,7 @@ public static class KitScene
         AddWeapon(inventory, KitArsenal.DualPistols(rig).GameObject, 1, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.MachineGun(rig).GameObject, 0, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.Launcher(rig).GameObject, 2, SpriteShapes.Circle(32));
+        AddWeapon(inventory, KitArsenal.Flamer(rig).GameObject, 2, SpriteShapes.Triangle(32));
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
