@@ -13,6 +13,7 @@ public static class KitArsenal
 {
     public const string ShellTemplate = "Kit Shell";
     public const string GrenadeTemplate = "Kit Grenade";
+    public const string SlugTemplate = "Kit Launcher Slug";
 
     public const float RifleFireLength = 0.33f;
     public const float RifleReloadLength = 2f;
@@ -54,6 +55,7 @@ public static class KitArsenal
             go.AddComponent<grenade>().explosion = explosion;
             return go;
         });
+        RegisterSlug(explosion);
     }
 
     /// <summary>The magazine-fed automatic: 30 rounds, 0.3 s between shots, a 2 s reload.</summary>
@@ -126,6 +128,263 @@ public static class KitArsenal
         knife.throwforce = 600f;
         knife.throwdelay = 0.3f;
         return knife;
+    }
+
+    public const float PistolFireLength = 0.18f;
+    public const float PistolsReloadLength = 1.8f;
+
+    /// <summary>The dual pistols: one 24-round magazine, shots alternating between the hands about 6 a second.</summary>
+    public static akimboShooter DualPistols(KitPlayerParts rig, string name = "Dual Pistols")
+    {
+        var parts = KitWeaponRig.Pair(name, rig.Holder,
+            new KitGunShape(new Vector3(0.035f, 0.05f, 0.16f), 0.05f, 0.008f, new Color(0.2f, 0.2f, 0.22f), false, false),
+            0.34f);
+        var guns = parts.Root.AddComponent<akimboShooter>();
+        guns.player = rig.Player;
+        guns.rayfirer = rig.Rayfirer;
+        guns.recoilCamera = rig.RecoilCamera;
+        guns.weaponcamera = rig.WeaponCamera;
+        guns.myAudioSource = parts.Voice;
+        guns.normalposition = PairHipPosition;
+        guns.aimposition = PairAimPosition;
+        guns.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = PairHipPosition;
+        guns.fireAnim1 = KitClips.FireOn("fire right", PistolFireLength, KitClips.ModelPath + "/right", 0.04f);
+        guns.fireAnim2 = KitClips.FireOn("fire left", PistolFireLength, KitClips.ModelPath + "/left", 0.04f);
+        guns.reloadAnim = KitClips.Reload("reload", PistolsReloadLength, 20f);
+        guns.readyAnim = KitClips.Draw("draw", DrawLength);
+        guns.hideAnim = KitClips.Holster("holster", HolsterLength);
+        guns.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        guns.throwAnim = KitClips.Throw("throw", ThrowLength);
+        guns.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { guns.fireAnim1, guns.fireAnim2, guns.reloadAnim, guns.readyAnim, guns.hideAnim, guns.meleeAnim, guns.throwAnim, guns.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        guns.fireSound = KitSounds.PistolShot;
+        guns.fireAudioSource1 = parts.Right.FireVoice;
+        guns.fireAudioSource2 = parts.Left.FireVoice;
+        guns.muzzle1 = parts.Right.Muzzle;
+        guns.particlesmuzzle1 = parts.Right.MuzzleParticles;
+        guns.shellPos1 = parts.Right.ShellPort;
+        guns.muzzle2 = parts.Left.Muzzle;
+        guns.particlesmuzzle2 = parts.Left.MuzzleParticles;
+        guns.shellPos2 = parts.Left.ShellPort;
+        guns.emptySound = KitSounds.DryClick;
+        guns.readySound = KitSounds.Ready;
+        guns.reloadSound = KitSounds.Reload;
+        guns.meleeSound = KitSounds.Swing;
+        guns.throwSound = KitSounds.Throw;
+        guns.currentammo = 24;
+        guns.ammo = 96;
+        guns.damage = 25f;
+        guns.range = 60f;
+        guns.shell = ShellTemplate;
+        guns.grenade = GrenadeTemplate;
+        guns.throwforce = 600f;
+        guns.throwdelay = 0.3f;
+        return guns;
+    }
+
+    private static readonly Vector3 PairHipPosition = new(0f, -0.2f, 0.35f);
+    private static readonly Vector3 PairAimPosition = new(0f, -0.14f, 0.3f);
+
+    public const float MachineGunFireLength = 0.1f;
+    public const float BeltReloadLength = 4f;
+    public const float ShortBeltReloadLength = 3f;
+    public const float ChainLength = 0.7f;
+
+    /// <summary>The belt-fed machine gun: a 100-round belt at 10 shots a second, the belt's tail on show.</summary>
+    public static LMGshooter MachineGun(KitPlayerParts rig, string name = "Machine Gun")
+    {
+        var shape = new KitGunShape(new Vector3(0.09f, 0.11f, 0.5f), 0.4f, 0.02f, new Color(0.22f, 0.24f, 0.2f), false);
+        var parts = KitWeaponRig.Build(name, rig.Holder, shape);
+        var gun = parts.Root.AddComponent<LMGshooter>();
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.recoilCamera = rig.RecoilCamera;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        gun.fireAnim = KitClips.Fire("fire", MachineGunFireLength, 0.03f);
+        gun.reloadAnim = KitClips.Reload("reload", BeltReloadLength, 25f);
+        gun.reloadBAnim = KitClips.Reload("reload short", ShortBeltReloadLength, 20f);
+        gun.chainAnim = KitClips.Chain("chain", ChainLength);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { gun.fireAnim, gun.reloadAnim, gun.reloadBAnim, gun.chainAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        // The belt hangs from the left of the receiver, bullet1 at the feed, bullet7 at the free end.
+        for (var i = 0; i < LMGshooter.BeltShown; i++)
+        {
+            var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (i + 1));
+            round.Layer = KitWeaponRig.WeaponLayer;
+            round.Transform.SetParent(parts.Model, false);
+            round.Transform.LocalPosition = new Vector3(-shape.Body.X / 2f - 0.015f - 0.018f * i, -0.01f - 0.012f * i, 0.05f);
+            round.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 90f);
+            round.Transform.LocalScale = new Vector3(0.012f, 0.03f, 0.012f);
+            if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.85f, 0.65f, 0.2f);
+            gun.bullets[i] = round.Transform;
+        }
+
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.chainSound = KitSounds.Chain;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.reloadSound = KitSounds.Reload;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = 100;
+        gun.ammo = 200;
+        gun.damage = 40f;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
+    }
+
+    public const float LauncherFireLength = 0.8f;
+    public const float OpenLength = 1f;
+    public const float InsertLength = 0.5f;
+    public const float CloseLength = 0.6f;
+
+    private static void RegisterSlug(string? explosion) =>
+        Templates.Register(SlugTemplate, () =>
+        {
+            var go = Primitives.CreatePrimitive(PrimitiveType.Sphere, SlugTemplate);
+            go.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.06f);
+            if (go.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.5f, 0.55f, 0.3f);
+            go.AddComponent<SphereCollider>().Radius = 0.5f;
+            go.AddComponent<Rigidbody>().Mass = 1f;
+            go.AddComponent<grenadierSlug>().explosion = explosion;
+            return go;
+        });
+
+    /// <summary>The grenade launcher: six shots in a drum, a shot every 0.8 s, reloaded one shot at a time.</summary>
+    public static GrenadierShooter Launcher(KitPlayerParts rig, string name = "Grenade Launcher")
+    {
+        var shape = new KitGunShape(new Vector3(0.08f, 0.09f, 0.3f), 0.22f, 0.03f, new Color(0.3f, 0.34f, 0.24f), false);
+        var parts = KitWeaponRig.Build(name, rig.Holder, shape);
+        var gun = parts.Root.AddComponent<GrenadierShooter>();
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.recoilCamera = rig.RecoilCamera;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        gun.fireAnim = KitClips.Fire("fire", LauncherFireLength, 0.1f);
+        gun.toreloadAnim = KitClips.Reload("open", OpenLength, 45f);
+        for (var i = 0; i < GrenadierShooter.Capacity; i++) gun.reloadBAnims[i] = KitClips.Cycle("insert " + (i + 1), InsertLength);
+        gun.reloadlastAnim = KitClips.Cycle("close", CloseLength);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in gun.reloadBAnims) parts.Clips.AddClip(clip!, clip!.Name);
+        foreach (var clip in new[] { gun.fireAnim, gun.toreloadAnim, gun.reloadlastAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        // The drum: six shots round the barrel's axis behind the muzzle, bullet6 at the top.
+        for (var i = 0; i < GrenadierShooter.Capacity; i++)
+        {
+            var angle = MathF.PI * 2f * (GrenadierShooter.Capacity - 1 - i) / GrenadierShooter.Capacity;
+            var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (i + 1));
+            round.Layer = KitWeaponRig.WeaponLayer;
+            round.Transform.SetParent(parts.Model, false);
+            round.Transform.LocalPosition = new Vector3(0.05f * MathF.Sin(angle), 0.02f + 0.05f * MathF.Cos(angle), 0.05f);
+            round.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+            round.Transform.LocalScale = new Vector3(0.03f, 0.03f, 0.03f);
+            if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.55f, 0.5f, 0.25f);
+            gun.bullets[i] = round.Transform;
+        }
+
+        gun.projectile = SlugTemplate;
+        gun.projectilepos = parts.Muzzle;
+        gun.fireSound = KitSounds.LauncherShot;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.toreloadSound = KitSounds.Cycle;
+        gun.reloadonceSound = KitSounds.Switch;
+        gun.reloadlastSound = KitSounds.Cycle;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = GrenadierShooter.Capacity;
+        gun.ammo = 24;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.shellejectdelay = 0.1f;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
+    }
+
+    public const float TankReloadLength = 2.5f;
+
+    /// <summary>The flame thrower: a 40-unit tank burnt at 5 a second, the flame's particles carrying its damage.</summary>
+    public static FlameThrower Flamer(KitPlayerParts rig, string name = "Flame Thrower")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.1f, 0.12f, 0.35f), 0.3f, 0.025f, new Color(0.45f, 0.2f, 0.12f)));
+        var gun = parts.Root.AddComponent<FlameThrower>();
+        gun.player = rig.Player;
+        gun.rayfirer = rig.Rayfirer;
+        gun.weaponcamera = rig.WeaponCamera;
+        gun.myAudioSource = parts.Voice;
+        gun.fireAudioSource = parts.FireVoice;
+        gun.normalposition = HipPosition;
+        gun.aimposition = AimPosition;
+        gun.runposition = RunPosition;
+        parts.Root.Transform.LocalPosition = HipPosition;
+        gun.fireLoopAnim = KitClips.Chain("fire loop", 0.3f);
+        gun.reloadAnim = KitClips.Reload("reload", TankReloadLength, 30f);
+        gun.readyAnim = KitClips.Draw("draw", DrawLength);
+        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
+        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
+        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
+        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
+        foreach (var clip in new[] { gun.fireLoopAnim, gun.reloadAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
+            parts.Clips.AddClip(clip, clip.Name);
+        // The rig's muzzle sparks become the flame: a steady stream whose rate the trigger sets.
+        var flame = parts.MuzzleParticles.GameObject.GetComponent<ParticleSystem>()!;
+        flame.EmissionRate = 0f;
+        flame.Loop = true;
+        flame.Duration = 1f;
+        flame.StartLifetime = 0.5f;
+        flame.StartSpeed = 8f;
+        flame.StartSize = 0.15f;
+        flame.ShapeAngle = 8f;
+        flame.StartColor = new Color(1f, 0.5f, 0.1f);
+        parts.MuzzleParticles.GameObject.AddComponent<ParticleDamage>().damage = 4f;
+        gun.fireparticles = parts.MuzzleParticles;
+        gun.muzzle = parts.Muzzle;
+        gun.fireSound = KitSounds.Flame;
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.reloadSound = KitSounds.Reload;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.currentammo = 40f;
+        gun.ammo = 120f;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+        return gun;
     }
 
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)

@@ -20,6 +20,27 @@ public static class KitClips
             .SetEulerCurves(ModelPath, AnimationCurve.LinearKeys((0f, 0f), (peak, -kick * 100f), (length, 0f)), null, null);
     }
 
+    /// <summary>The same kick on one part of the model, such as one pistol of a pair ("model/right").</summary>
+    public static AnimationClip FireOn(string name, float length, string path, float kick = 0.06f)
+    {
+        var peak = MathF.Min(0.04f, length * 0.2f);
+        return Clip(name, length)
+            .SetPositionCurves(path, null, null, AnimationCurve.LinearKeys((0f, 0f), (peak, -kick), (length, 0f)))
+            .SetEulerCurves(path, AnimationCurve.LinearKeys((0f, 0f), (peak, -kick * 100f), (length, 0f)), null, null);
+    }
+
+    /// <summary>A looping sway while running with a belt-fed gun, the chain swinging under it.</summary>
+    public static AnimationClip Chain(string name, float length)
+    {
+        var clip = Clip(name, length)
+            .SetPositionCurves(ModelPath, AnimationCurve.SmoothKeys((0f, 0f), (length * 0.25f, 0.015f), (length * 0.75f, -0.015f), (length, 0f)),
+                AnimationCurve.SmoothKeys((0f, 0f), (length * 0.5f, -0.02f), (length, 0f)), null)
+            .SetEulerCurves(ModelPath, null, null,
+                AnimationCurve.SmoothKeys((0f, 0f), (length * 0.25f, 4f), (length * 0.75f, -4f), (length, 0f)));
+        clip.WrapMode = WrapMode.Loop;
+        return clip;
+    }
+
     /// <summary>Tilts the gun down and over, holds while hands work, and brings it back.</summary>
     public static AnimationClip Reload(string name, float length, float roll = 35f)
     {

@@ -78,4 +78,31 @@ public static class KitSounds
         SynthBuffer.Tone(4200f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink a"),
         SynthBuffer.Tone(3700f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink b"),
     };
+
+    private static AudioClip? _pistolShot;
+
+    /// <summary>Pistols: a short, bright crack.</summary>
+    public static AudioClip PistolShot => _pistolShot ??=
+        SynthBuffer.Noise(0.15f, NoiseColor.White, 37).LowPass(5000f).Decay(0.025f)
+            .Mix(SynthBuffer.Sweep(260f, 90f, 0.08f).Decay(0.02f), 0.5f).Normalize().ToClip("kit pistol shot");
+
+    private static AudioClip? _chain;
+
+    /// <summary>A belt's links rattling, made to loop.</summary>
+    public static AudioClip Chain => _chain ??=
+        SynthBuffer.Noise(0.6f, NoiseColor.White, 41).BandPass(3000f, 3f).Gain(0.15f).ToClip("kit chain");
+
+    private static AudioClip? _launcherShot;
+
+    /// <summary>A launcher's hollow thump.</summary>
+    public static AudioClip LauncherShot => _launcherShot ??=
+        SynthBuffer.Sweep(150f, 50f, 0.3f).Decay(0.08f)
+            .Mix(SynthBuffer.Noise(0.2f, NoiseColor.Brown, 43).LowPass(800f).Decay(0.05f), 0.5f).Normalize()
+            .ToClip("kit launcher shot");
+
+    private static AudioClip? _flame;
+
+    /// <summary>A roaring burner, made to loop.</summary>
+    public static AudioClip Flame => _flame ??=
+        SynthBuffer.Noise(1f, NoiseColor.Brown, 47).LowPass(1200f).Gain(0.5f).ToClip("kit flame");
 }

@@ -23,6 +23,14 @@ public static class KitWeapon
         player.Play(clip.Name);
     }
 
+    /// <summary>Cross-fades to the clip by name, adding it to the player first if it is not there yet.</summary>
+    public static void CrossFade(Animation? player, AnimationClip? clip, float fade)
+    {
+        if (player is null || clip is null) return;
+        if (player[clip.Name] is null) player.AddClip(clip, clip.Name);
+        player.CrossFade(clip.Name, fade);
+    }
+
     /// <summary>The clip's length as its state in the player knows it; 0 when either is missing.</summary>
     public static float Length(Animation? player, AnimationClip? clip) =>
         clip is null ? 0f : player?[clip.Name]?.Length ?? clip.Length;

@@ -62,6 +62,56 @@ public static class KitWeaponRig
         return new KitWeaponParts(root, model, clips, voice, fireVoice, muzzle, sparks, magazine, port);
     }
 
+    /// <summary>
+    /// Two pistols side by side under one "model" node ("model/right" is pistol 1, "model/left" pistol 2), each
+    /// with its own muzzle flash, sparks, ejection port and shot voice.
+    /// </summary>
+    public static KitPairParts Pair(string name, Transform holder, KitGunShape shape, float spacing)
+    {
+        var root = new GameObject(name) { Layer = WeaponLayer };
+        root.SetActive(false);
+        root.Transform.SetParent(holder, false);
+        var clips = root.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        var voice = Source(root);
+        var model = Node("model", root.Transform, Vector3.Zero);
+        return new KitPairParts(root, model, clips, voice,
+            Pistol("right", model, shape, spacing / 2f, Source(root)),
+            Pistol("left", model, shape, -spacing / 2f, Source(root)));
+    }
+
+    private static KitPistolParts Pistol(string name, Transform model, KitGunShape shape, float x, AudioSource voice)
+    {
+        var gun = Node(name, model, new Vector3(x, 0f, 0f));
+        var body = shape.Body;
+        Part(PrimitiveType.Cube, "body", gun, Vector3.Zero, body, shape.Color);
+        var barrelEnd = body.Z / 2f + shape.BarrelLength;
+        Part(PrimitiveType.Cylinder, "barrel", gun, new Vector3(0f, body.Y * 0.2f, body.Z / 2f + shape.BarrelLength / 2f),
+                new Vector3(shape.BarrelRadius * 2f, shape.BarrelLength / 2f, shape.BarrelRadius * 2f), Darker(shape.Color))
+            .LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+        Part(PrimitiveType.Cube, "grip", gun, new Vector3(0f, -body.Y * 0.9f, -body.Z * 0.25f),
+            new Vector3(body.X * 0.8f, body.Y * 1.4f, body.Z * 0.25f), Darker(shape.Color));
+        var muzzle = Part(PrimitiveType.Quad, "muzzle", gun, new Vector3(0f, body.Y * 0.2f, barrelEnd + 0.03f),
+            new Vector3(0.08f, 0.08f, 0.08f), new Color(1f, 0.85f, 0.4f));
+        muzzle.GameObject.SetActive(false);
+        var sparks = Node("muzzle particles", gun, muzzle.LocalPosition);
+        var system = sparks.GameObject.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Loop = false;
+        system.Duration = 0.05f;
+        system.EmissionRate = 200f;
+        system.StartLifetime = 0.1f;
+        system.StartSpeed = 3f;
+        system.StartSize = 0.025f;
+        system.ShapeAngle = 15f;
+        system.ShapeRadius = 0.01f;
+        system.StartColor = new Color(1f, 0.8f, 0.3f);
+        // Ports face outwards so the two streams of cases do not cross.
+        var side = x < 0f ? -1f : 1f;
+        var port = Node("shell port", gun, new Vector3(side * (body.X / 2f + 0.02f), body.Y * 0.3f, body.Z * 0.1f));
+        return new KitPistolParts(gun, voice, muzzle, sparks, port);
+    }
+
     /// <summary>A blade on a handle; the gun-only nodes (muzzle, magazine, port) are empty markers.</summary>
     public static KitWeaponParts Blade(string name, Transform holder, Color steel)
     {
