@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
@@ -126,6 +127,69 @@ public static class KitArsenal
         knife.throwforce = 600f;
         knife.throwdelay = 0.3f;
         return knife;
+    }
+
+    public const float ShotgunFireLength = 0.3f;
+    public const float PumpLength = 0.5f;
+    public const float ShotgunOpenLength = 0.4f;
+    public const float ShellLoadLength = 0.5f;
+    public const float ShotgunCloseLength = 0.3f;
+    public const float ShotgunClosePumpLength = 0.5f;
+
+    /// <summary>The pump shotgun: a tube of 6, eight pellets a shot, 0.8 s from shot to shot.</summary>
+    public static ShotgunShooter Shotgun(KitPlayerParts rig, string name = "Shotgun")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.06f, 0.07f, 0.45f), 0.35f, 0.02f, new Color(0.35f, 0.25f, 0.18f), false));
+        var gun = parts.Root.AddComponent<ShotgunShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", ShotgunFireLength, 0.1f));
+        gun.pumpAnim = Add(parts, KitClips.Cycle("pump", PumpLength));
+        gun.toreloadAnim = Add(parts, KitClips.Reload("open", ShotgunOpenLength, 25f));
+        gun.reloadonceAnim = Add(parts, KitClips.Load("load shell", ShellLoadLength));
+        gun.reloadlastAnim = Add(parts, KitClips.Reload("close", ShotgunCloseLength, 25f));
+        gun.reloadlastpumpAnim = Add(parts, KitClips.Cycle("close pump", ShotgunClosePumpLength));
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.pumpSound = KitSounds.Cycle;
+        gun.reloadonceSound = KitSounds.RoundIn;
+        gun.currentammo = 6;
+        gun.ammo = 36;
+        gun.projectilecount = 8;
+        gun.damage = 12f;
+        gun.range = 40f;
+        gun.force = 120f;
+        gun.spreadNormal = 0.12f;
+        gun.spreadAim = 0.07f;
+        gun.shellejectdelay = 0.15f;
+        return gun;
+    }
+
+    /// <summary>What every gun of the kit's shooter family shares: draw, holster, melee, throw and idle clips and sounds, case and grenade.</summary>
+    private static void Common(GenericShooter gun, KitWeaponParts parts, AnimationClip fire)
+    {
+        gun.fireAnim = Add(parts, fire);
+        gun.readyAnim = Add(parts, KitClips.Draw("draw", DrawLength));
+        gun.hideAnim = Add(parts, KitClips.Holster("holster", HolsterLength));
+        gun.meleeAnim = Add(parts, KitClips.Strike("melee", MeleeLength));
+        gun.throwAnim = Add(parts, KitClips.Throw("throw", ThrowLength));
+        gun.ambientAnim = Add(parts, KitClips.Flourish("flourish", FlourishLength));
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+    }
+
+    private static AnimationClip Add(KitWeaponParts parts, AnimationClip clip)
+    {
+        parts.Clips.AddClip(clip, clip.Name);
+        return clip;
     }
 
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
