@@ -164,6 +164,43 @@ public static class KitArsenal
         return gun;
     }
 
+    public const float RevolverFireLength = 0.45f;
+    public const float CylinderOpenLength = 0.8f;
+    public const float ChamberLoadLength = 0.35f;
+    public const float CylinderCloseLength = 0.5f;
+
+    /// <summary>The revolver: six chambers loaded one at a time, heavy single shots.</summary>
+    public static RevolverShooter Revolver(KitPlayerParts rig, string name = "Revolver")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.04f, 0.06f, 0.14f), 0.14f, 0.012f, new Color(0.5f, 0.5f, 0.52f), false, false));
+        var gun = parts.Root.AddComponent<RevolverShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", RevolverFireLength, 0.08f));
+        gun.fireAnimSpeed = 1f;
+        gun.toreloadAnim = Add(parts, KitClips.Reload("open", CylinderOpenLength, 50f));
+        var chambers = new AnimationClip[RevolverShooter.Chambers];
+        for (var i = 0; i < chambers.Length; i++) chambers[i] = Add(parts, KitClips.Load("chamber " + (i + 1), ChamberLoadLength));
+        (gun.reloadB1Anim, gun.reloadB2Anim, gun.reloadB3Anim) = (chambers[0], chambers[1], chambers[2]);
+        (gun.reloadB4Anim, gun.reloadB5Anim, gun.reloadB6Anim) = (chambers[3], chambers[4], chambers[5]);
+        gun.reloadlastAnim = Add(parts, KitClips.Reload("close", CylinderCloseLength, 50f));
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.toreloadSound = KitSounds.Open;
+        gun.reloadonceSound = KitSounds.RoundIn;
+        gun.reloadlastSound = KitSounds.Close;
+        var rounds = KitCylinderModel.Build(parts.Model, new Vector3(0f, 0.01f, 0.02f), 0.03f);
+        (gun.bullet1, gun.bullet2, gun.bullet3) = (rounds[0], rounds[1], rounds[2]);
+        (gun.bullet4, gun.bullet5, gun.bullet6) = (rounds[3], rounds[4], rounds[5]);
+        gun.currentammo = 6;
+        gun.ammo = 36;
+        gun.damage = 70f;
+        gun.range = 80f;
+        gun.force = 700f;
+        gun.spreadNormal = 0.05f;
+        gun.spreadAim = 0.01f;
+        return gun;
+    }
+
     /// <summary>What every gun of the kit's shooter family shares: draw, holster, melee, throw and idle clips and sounds, case and grenade.</summary>
     private static void Common(GenericShooter gun, KitWeaponParts parts, AnimationClip fire)
     {

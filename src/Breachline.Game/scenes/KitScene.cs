@@ -213,6 +213,7 @@ public static class KitScene
         AddWeapon(inventory, KitArsenal.Rifle(rig).GameObject, 0, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.Knife(rig).GameObject, 9, SpriteShapes.Triangle(32));
         AddWeapon(inventory, KitArsenal.Shotgun(rig).GameObject, 2, SpriteShapes.Rectangle(32));
+        AddWeapon(inventory, KitArsenal.Revolver(rig).GameObject, 1, SpriteShapes.Circle(32));
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
