@@ -201,6 +201,37 @@ public static class KitArsenal
         return gun;
     }
 
+    public const float SniperFireLength = 0.35f;
+    public const float BoltLength = 0.9f;
+    public const float SniperReloadLength = 2.4f;
+
+    /// <summary>The bolt-action rifle: five rounds, 1.25 s from shot to shot, a narrow view when aimed.</summary>
+    public static SniperShooter Sniper(KitPlayerParts rig, string name = "Sniper")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.05f, 0.08f, 0.55f), 0.45f, 0.012f, new Color(0.28f, 0.3f, 0.22f)));
+        var gun = parts.Root.AddComponent<SniperShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", SniperFireLength, 0.1f));
+        gun.reloadAnim = Add(parts, KitClips.Reload("reload", SniperReloadLength));
+        gun.boltAnim = Add(parts, KitClips.Cycle("bolt", BoltLength));
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.reloadSound = KitSounds.Reload;
+        gun.boltSound = KitSounds.Cycle;
+        gun.clipShell = parts.Magazine;
+        gun.currentammo = 5;
+        gun.ammo = 30;
+        gun.damage = 100f;
+        gun.range = 200f;
+        gun.force = 900f;
+        gun.spreadNormal = 0.1f;
+        gun.spreadAim = 0f;
+        gun.aimFOV = 20f;
+        gun.weaponaimFOV = 12f;
+        gun.shellejectdelay = 0.3f;
+        return gun;
+    }
+
     /// <summary>What every gun of the kit's shooter family shares: draw, holster, melee, throw and idle clips and sounds, case and grenade.</summary>
     private static void Common(GenericShooter gun, KitWeaponParts parts, AnimationClip fire)
     {

@@ -214,6 +214,7 @@ public static class KitScene
         AddWeapon(inventory, KitArsenal.Knife(rig).GameObject, 9, SpriteShapes.Triangle(32));
         AddWeapon(inventory, KitArsenal.Shotgun(rig).GameObject, 2, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.Revolver(rig).GameObject, 1, SpriteShapes.Circle(32));
+        AddWeapon(inventory, KitArsenal.Sniper(rig).GameObject, 3, SpriteShapes.Rectangle(32));
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
