@@ -232,6 +232,31 @@ public static class KitArsenal
         return gun;
     }
 
+    public const float AutoFireLength = 0.12f;
+    public const float AutoReloadLength = 2.4f;
+    public const float AutoClipChangeLength = 1.6f;
+
+    /// <summary>The split-reload automatic: 20 rounds, fast fire, a full reload from empty and a quicker clip change.</summary>
+    public static AutoShooter Auto(KitPlayerParts rig, string name = "Auto")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.055f, 0.085f, 0.34f), 0.22f, 0.013f, new Color(0.2f, 0.2f, 0.22f)));
+        var gun = parts.Root.AddComponent<AutoShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", AutoFireLength, 0.03f));
+        gun.fireAnimSpeed = 1f;
+        gun.reloadAnim = Add(parts, KitClips.Reload("reload", AutoReloadLength));
+        gun.reloadClipAnim = Add(parts, KitClips.Reload("clip change", AutoClipChangeLength, 20f));
+        gun.fireSound = KitSounds.Shot;
+        gun.reloadSound = KitSounds.Reload;
+        gun.reloadClipSound = KitSounds.ClipChange;
+        gun.clipShell = parts.Magazine;
+        gun.currentammo = 20;
+        gun.ammo = 200;
+        gun.damage = 30f;
+        return gun;
+    }
+
     /// <summary>What every gun of the kit's shooter family shares: draw, holster, melee, throw and idle clips and sounds, case and grenade.</summary>
     private static void Common(GenericShooter gun, KitWeaponParts parts, AnimationClip fire)
     {

@@ -90,6 +90,13 @@ public static class KitSounds
     public static AudioClip Close => _close ??=
         SynthBuffer.Tone(1000f, 0.05f, Waveform.Square).Decay(0.012f).Gain(0.4f).ToClip("kit close");
 
+    private static AudioClip? _clipChange;
+
+    /// <summary>A magazine swapped without working the action: out, in, no bolt.</summary>
+    public static AudioClip ClipChange => _clipChange ??=
+        SynthBuffer.Tone(900f, 0.05f, Waveform.Square).Decay(0.01f).Gain(0.3f)
+            .Append(SynthBuffer.Noise(0.12f, NoiseColor.Pink, 41).BandPass(1400f, 2f).Decay(0.03f), 0.5f).ToClip("kit clip change");
+
     public static IReadOnlyList<AudioClip> Clinks => _clinks ??= new[]
     {
         SynthBuffer.Tone(4200f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink a"),

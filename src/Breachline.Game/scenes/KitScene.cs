@@ -215,6 +215,7 @@ public static class KitScene
         AddWeapon(inventory, KitArsenal.Shotgun(rig).GameObject, 2, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.Revolver(rig).GameObject, 1, SpriteShapes.Circle(32));
         AddWeapon(inventory, KitArsenal.Sniper(rig).GameObject, 3, SpriteShapes.Rectangle(32));
+        AddWeapon(inventory, KitArsenal.Auto(rig).GameObject, 0, SpriteShapes.RoundedRectangle(32));
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
