@@ -61,7 +61,7 @@ public class GenericShooter : Behaviour
     public Transform? muzzle;
     public Transform? particlesmuzzle;
     public Transform? clipShell;
-    private float recoil;
+    protected float recoil;
     public int ammo = 200;
     public int currentammo = 20;
     public int clipSize = 20;
@@ -73,21 +73,21 @@ public class GenericShooter : Behaviour
     private float nextField;
     private float weaponnextfield;
     private Vector3 wantedrotation;
-    private bool canaim = true;
-    private bool canfire = true;
-    private bool canreload = true;
-    private bool isreloading;
+    protected bool canaim = true;
+    protected bool canfire = true;
+    protected bool canreload = true;
+    protected bool isreloading;
     private bool isaiming;
     public Transform? rayfirer;
     /// <summary>Template name of the thrown hand grenade; it must carry a rigid body.</summary>
     public string? grenade;
     public float throwforce;
     public float throwdelay;
-    private raycastfire? weaponfirer;
-    private playercontroller? playercontrol;
-    private weaponselector? inventory;
-    private camerarotate? cameracontroller;
-    private Animation? myanimation;
+    protected raycastfire? weaponfirer;
+    protected playercontroller? playercontrol;
+    protected weaponselector? inventory;
+    protected camerarotate? cameracontroller;
+    protected Animation? myanimation;
     private readonly List<ParticleSystem> muzzleParticles = new();
 
     public bool IsReloading => isreloading;
@@ -100,6 +100,9 @@ public class GenericShooter : Behaviour
     public float NextField => nextField;
     public float WeaponNextField => weaponnextfield;
     public float NextAmbient => nextambient;
+
+    /// <summary>How long after "Melee" the strike lands.</summary>
+    protected virtual float MeleeWait => MeleeDelay;
 
     protected override void Awake()
     {
@@ -160,7 +163,7 @@ public class GenericShooter : Behaviour
         }
         else if (Input.GetButton("Melee"))
         {
-            StartCoroutine(setMelee(MeleeDelay));
+            StartCoroutine(setMelee(MeleeWait));
         }
         else if (Input.GetButton("Reload"))
         {
@@ -218,7 +221,7 @@ public class GenericShooter : Behaviour
         }
     }
 
-    public void fire()
+    public virtual void fire()
     {
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z + Rng.Range(-0.05f, -0.01f));
@@ -248,7 +251,7 @@ public class GenericShooter : Behaviour
         muzzle.GameObject.SetActive(false);
     }
 
-    public IEnumerator ejectshell(float waitTime)
+    public virtual IEnumerator ejectshell(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
         if (shell is null || shellPos is null) yield break;
@@ -301,7 +304,7 @@ public class GenericShooter : Behaviour
         if (thrown) thrown.GetComponent<Rigidbody>()?.AddRelativeForce(new Vector3(0f, 0.25f * throwforce, throwforce));
     }
 
-    public void reload()
+    public virtual void reload()
     {
         if (!canreload || isreloading) return;
         var length = KitWeapon.Length(myanimation, reloadAnim);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
@@ -385,6 +386,163 @@ public static class KitArsenal
         gun.throwforce = 600f;
         gun.throwdelay = 0.3f;
         return gun;
+    }
+
+
+    public const float ShotgunFireLength = 0.3f;
+    public const float PumpLength = 0.5f;
+    public const float ShotgunOpenLength = 0.4f;
+    public const float ShellLoadLength = 0.5f;
+    public const float ShotgunCloseLength = 0.3f;
+    public const float ShotgunClosePumpLength = 0.5f;
+
+    /// <summary>The pump shotgun: a tube of 6, eight pellets a shot, 0.8 s from shot to shot.</summary>
+    public static ShotgunShooter Shotgun(KitPlayerParts rig, string name = "Shotgun")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.06f, 0.07f, 0.45f), 0.35f, 0.02f, new Color(0.35f, 0.25f, 0.18f), false));
+        var gun = parts.Root.AddComponent<ShotgunShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", ShotgunFireLength, 0.1f));
+        gun.pumpAnim = Add(parts, KitClips.Cycle("pump", PumpLength));
+        gun.toreloadAnim = Add(parts, KitClips.Reload("open", ShotgunOpenLength, 25f));
+        gun.reloadonceAnim = Add(parts, KitClips.Load("load shell", ShellLoadLength));
+        gun.reloadlastAnim = Add(parts, KitClips.Reload("close", ShotgunCloseLength, 25f));
+        gun.reloadlastpumpAnim = Add(parts, KitClips.Cycle("close pump", ShotgunClosePumpLength));
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.pumpSound = KitSounds.Cycle;
+        gun.reloadonceSound = KitSounds.RoundIn;
+        gun.currentammo = 6;
+        gun.ammo = 36;
+        gun.projectilecount = 8;
+        gun.damage = 12f;
+        gun.range = 40f;
+        gun.force = 120f;
+        gun.spreadNormal = 0.12f;
+        gun.spreadAim = 0.07f;
+        gun.shellejectdelay = 0.15f;
+        return gun;
+    }
+
+    public const float RevolverFireLength = 0.45f;
+    public const float CylinderOpenLength = 0.8f;
+    public const float ChamberLoadLength = 0.35f;
+    public const float CylinderCloseLength = 0.5f;
+
+    /// <summary>The revolver: six chambers loaded one at a time, heavy single shots.</summary>
+    public static RevolverShooter Revolver(KitPlayerParts rig, string name = "Revolver")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.04f, 0.06f, 0.14f), 0.14f, 0.012f, new Color(0.5f, 0.5f, 0.52f), false, false));
+        var gun = parts.Root.AddComponent<RevolverShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", RevolverFireLength, 0.08f));
+        gun.fireAnimSpeed = 1f;
+        gun.toreloadAnim = Add(parts, KitClips.Reload("open", CylinderOpenLength, 50f));
+        var chambers = new AnimationClip[RevolverShooter.Chambers];
+        for (var i = 0; i < chambers.Length; i++) chambers[i] = Add(parts, KitClips.Load("chamber " + (i + 1), ChamberLoadLength));
+        (gun.reloadB1Anim, gun.reloadB2Anim, gun.reloadB3Anim) = (chambers[0], chambers[1], chambers[2]);
+        (gun.reloadB4Anim, gun.reloadB5Anim, gun.reloadB6Anim) = (chambers[3], chambers[4], chambers[5]);
+        gun.reloadlastAnim = Add(parts, KitClips.Reload("close", CylinderCloseLength, 50f));
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.toreloadSound = KitSounds.Open;
+        gun.reloadonceSound = KitSounds.RoundIn;
+        gun.reloadlastSound = KitSounds.Close;
+        var rounds = KitCylinderModel.Build(parts.Model, new Vector3(0f, 0.01f, 0.02f), 0.03f);
+        (gun.bullet1, gun.bullet2, gun.bullet3) = (rounds[0], rounds[1], rounds[2]);
+        (gun.bullet4, gun.bullet5, gun.bullet6) = (rounds[3], rounds[4], rounds[5]);
+        gun.currentammo = 6;
+        gun.ammo = 36;
+        gun.damage = 70f;
+        gun.range = 80f;
+        gun.force = 700f;
+        gun.spreadNormal = 0.05f;
+        gun.spreadAim = 0.01f;
+        return gun;
+    }
+
+    public const float SniperFireLength = 0.35f;
+    public const float BoltLength = 0.9f;
+    public const float SniperReloadLength = 2.4f;
+
+    /// <summary>The bolt-action rifle: five rounds, 1.25 s from shot to shot, a narrow view when aimed.</summary>
+    public static SniperShooter Sniper(KitPlayerParts rig, string name = "Sniper")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.05f, 0.08f, 0.55f), 0.45f, 0.012f, new Color(0.28f, 0.3f, 0.22f)));
+        var gun = parts.Root.AddComponent<SniperShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", SniperFireLength, 0.1f));
+        gun.reloadAnim = Add(parts, KitClips.Reload("reload", SniperReloadLength));
+        gun.boltAnim = Add(parts, KitClips.Cycle("bolt", BoltLength));
+        gun.fireSound = KitSounds.HeavyShot;
+        gun.reloadSound = KitSounds.Reload;
+        gun.boltSound = KitSounds.Cycle;
+        gun.clipShell = parts.Magazine;
+        gun.currentammo = 5;
+        gun.ammo = 30;
+        gun.damage = 100f;
+        gun.range = 200f;
+        gun.force = 900f;
+        gun.spreadNormal = 0.1f;
+        gun.spreadAim = 0f;
+        gun.aimFOV = 20f;
+        gun.weaponaimFOV = 12f;
+        gun.shellejectdelay = 0.3f;
+        return gun;
+    }
+
+    public const float AutoFireLength = 0.12f;
+    public const float AutoReloadLength = 2.4f;
+    public const float AutoClipChangeLength = 1.6f;
+
+    /// <summary>The split-reload automatic: 20 rounds, fast fire, a full reload from empty and a quicker clip change.</summary>
+    public static AutoShooter Auto(KitPlayerParts rig, string name = "Auto")
+    {
+        var parts = KitWeaponRig.Build(name, rig.Holder,
+            new KitGunShape(new Vector3(0.055f, 0.085f, 0.34f), 0.22f, 0.013f, new Color(0.2f, 0.2f, 0.22f)));
+        var gun = parts.Root.AddComponent<AutoShooter>();
+        Wire(gun, parts, rig);
+        Common(gun, parts, KitClips.Fire("fire", AutoFireLength, 0.03f));
+        gun.fireAnimSpeed = 1f;
+        gun.reloadAnim = Add(parts, KitClips.Reload("reload", AutoReloadLength));
+        gun.reloadClipAnim = Add(parts, KitClips.Reload("clip change", AutoClipChangeLength, 20f));
+        gun.fireSound = KitSounds.Shot;
+        gun.reloadSound = KitSounds.Reload;
+        gun.reloadClipSound = KitSounds.ClipChange;
+        gun.clipShell = parts.Magazine;
+        gun.currentammo = 20;
+        gun.ammo = 200;
+        gun.damage = 30f;
+        return gun;
+    }
+
+    /// <summary>What every gun of the kit's shooter family shares: draw, holster, melee, throw and idle clips and sounds, case and grenade.</summary>
+    private static void Common(GenericShooter gun, KitWeaponParts parts, AnimationClip fire)
+    {
+        gun.fireAnim = Add(parts, fire);
+        gun.readyAnim = Add(parts, KitClips.Draw("draw", DrawLength));
+        gun.hideAnim = Add(parts, KitClips.Holster("holster", HolsterLength));
+        gun.meleeAnim = Add(parts, KitClips.Strike("melee", MeleeLength));
+        gun.throwAnim = Add(parts, KitClips.Throw("throw", ThrowLength));
+        gun.ambientAnim = Add(parts, KitClips.Flourish("flourish", FlourishLength));
+        gun.emptySound = KitSounds.DryClick;
+        gun.readySound = KitSounds.Ready;
+        gun.meleeSound = KitSounds.Swing;
+        gun.throwSound = KitSounds.Throw;
+        gun.shell = ShellTemplate;
+        gun.shellPos = parts.ShellPort;
+        gun.muzzle = parts.Muzzle;
+        gun.particlesmuzzle = parts.MuzzleParticles;
+        gun.grenade = GrenadeTemplate;
+        gun.throwforce = 600f;
+        gun.throwdelay = 0.3f;
+    }
+
+    private static AnimationClip Add(KitWeaponParts parts, AnimationClip clip)
+    {
+        parts.Clips.AddClip(clip, clip.Name);
+        return clip;
     }
 
     private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)

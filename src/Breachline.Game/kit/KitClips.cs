@@ -63,6 +63,15 @@ public static class KitClips
             .SetEulerCurves(ModelPath, null, null, AnimationCurve.SmoothKeys((0f, 0f), (mid, -12f), (length, 0f)));
     }
 
+    /// <summary>One round pushed in by hand: the gun rolls over a little and dips as the thumb presses.</summary>
+    public static AnimationClip Load(string name, float length)
+    {
+        var press = length * 0.6f;
+        return Clip(name, length)
+            .SetPositionCurves(ModelPath, null, AnimationCurve.SmoothKeys((0f, 0f), (press, -0.025f), (length, 0f)), null)
+            .SetEulerCurves(ModelPath, null, null, AnimationCurve.SmoothKeys((0f, 0f), (press, 20f), (length, 0f)));
+    }
+
     public static AnimationClip Draw(string name, float length) =>
         Clip(name, length)
             .SetPositionCurves(ModelPath, null, AnimationCurve.SmoothKeys((0f, -0.3f), (length, 0f)), null)

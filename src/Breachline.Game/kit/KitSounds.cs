@@ -73,6 +73,30 @@ public static class KitSounds
         SynthBuffer.Tone(700f, 0.04f, Waveform.Square).Decay(0.01f).Gain(0.35f)
             .Append(SynthBuffer.Tone(1100f, 0.04f, Waveform.Square).Decay(0.01f).Gain(0.35f), 0.15f).ToClip("kit cycle");
 
+    private static AudioClip? _roundIn;
+    private static AudioClip? _open;
+    private static AudioClip? _close;
+
+    /// <summary>One shell or cartridge pushed home.</summary>
+    public static AudioClip RoundIn => _roundIn ??=
+        SynthBuffer.Noise(0.06f, NoiseColor.Pink, 37).BandPass(2200f, 2f).Decay(0.015f)
+            .Append(SynthBuffer.Tone(1300f, 0.03f, Waveform.Square).Decay(0.008f).Gain(0.3f), 0.05f).ToClip("kit round in");
+
+    /// <summary>An action or cylinder swung open.</summary>
+    public static AudioClip Open => _open ??=
+        SynthBuffer.Sweep(900f, 1500f, 0.12f).Decay(0.04f).Gain(0.3f).ToClip("kit open");
+
+    /// <summary>An action or cylinder snapped shut.</summary>
+    public static AudioClip Close => _close ??=
+        SynthBuffer.Tone(1000f, 0.05f, Waveform.Square).Decay(0.012f).Gain(0.4f).ToClip("kit close");
+
+    private static AudioClip? _clipChange;
+
+    /// <summary>A magazine swapped without working the action: out, in, no bolt.</summary>
+    public static AudioClip ClipChange => _clipChange ??=
+        SynthBuffer.Tone(900f, 0.05f, Waveform.Square).Decay(0.01f).Gain(0.3f)
+            .Append(SynthBuffer.Noise(0.12f, NoiseColor.Pink, 41).BandPass(1400f, 2f).Decay(0.03f), 0.5f).ToClip("kit clip change");
+
     public static IReadOnlyList<AudioClip> Clinks => _clinks ??= new[]
     {
         SynthBuffer.Tone(4200f, 0.08f).Decay(0.02f).Gain(0.2f).ToClip("kit clink a"),

@@ -212,10 +212,14 @@ public static class KitScene
         var rig = new KitPlayerParts(root.Transform, view, rayfirer.Transform, weapons, weaponView);
         AddWeapon(inventory, KitArsenal.Rifle(rig).GameObject, 0, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.Knife(rig).GameObject, 9, SpriteShapes.Triangle(32));
+        AddWeapon(inventory, KitArsenal.Shotgun(rig).GameObject, 2, SpriteShapes.Rectangle(32));
+        AddWeapon(inventory, KitArsenal.Revolver(rig).GameObject, 1, SpriteShapes.Circle(32));
+        AddWeapon(inventory, KitArsenal.Sniper(rig).GameObject, 3, SpriteShapes.Rectangle(32));
+        AddWeapon(inventory, KitArsenal.Auto(rig).GameObject, 0, SpriteShapes.RoundedRectangle(32));
         AddWeapon(inventory, KitArsenal.DualPistols(rig).GameObject, 1, SpriteShapes.Rectangle(32));
         AddWeapon(inventory, KitArsenal.MachineGun(rig).GameObject, 0, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Launcher(rig).GameObject, 2, SpriteShapes.Circle(32));
-        AddWeapon(inventory, KitArsenal.Flamer(rig).GameObject, 2, SpriteShapes.Triangle(32));
+        AddWeapon(inventory, KitArsenal.Launcher(rig).GameObject, 4, SpriteShapes.Circle(32));
+        AddWeapon(inventory, KitArsenal.Flamer(rig).GameObject, 4, SpriteShapes.Triangle(32));
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;

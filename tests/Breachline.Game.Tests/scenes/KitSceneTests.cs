@@ -76,4 +76,20 @@ public sealed class KitSceneTests : KitTest
         Assert.True(moved.Z > 2f);
         Assert.True(MathF.Abs(moved.X) < 0.2f);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Alpha2, "Revolver")]
+    [InlineData(KeyCode.Alpha3, "Shotgun")]
+    [InlineData(KeyCode.Alpha4, "Sniper")]
+    public void Number_keys_reach_the_single_loaders_of_the_bar(KeyCode key, string weapon)
+    {
+        Load();
+        RunUntil(2.2f);
+        Press(key);
+        PressButton("Fire1");
+        RunUntil(Time.GameTime + 1.5f);
+        Assert.True(GameObject.Find(weapon)!.ActiveInHierarchy);
+        Assert.False(GameObject.Find("Rifle")?.ActiveInHierarchy ?? false);
+        Assert.Empty(Errors);
+    }
 }
