@@ -72,7 +72,9 @@ public class ClientHarnessTests
     [Fact]
     public void HeldClientObjectIsReportedAsALeakNamingTheClient()
     {
-        using var harness = new ClientHarness(new HarnessOptions { UnloadAttempts = 3 });
+        // The usual unload budget: the healthy client is checked with it too, and a held context stays
+        // loaded however many rounds it gets.
+        using var harness = new ClientHarness();
         harness.AddClient();
         var leaky = harness.AddClient();
         // Any reference into the client's code kept by the host pins its context.
