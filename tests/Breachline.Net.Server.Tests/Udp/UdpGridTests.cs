@@ -17,6 +17,7 @@ public class UdpGridTests
 {
     private const double LoadSeconds = 3;
     private const int MinStreamWrites = (int)(LoadSeconds * 10 / 2);
+    private const double LinkTimeoutSeconds = 30;
     private readonly ITestOutputHelper _output;
 
     public UdpGridTests(ITestOutputHelper output) => _output = output;
@@ -49,9 +50,10 @@ public class UdpGridTests
     {
         var problems = new List<string>();
         using var host = new UdpRoomServerHost();
-        Assert.True(host.Start("127.0.0.1", 0, new RoomServerSettings(), _ => { }));
+        // Silence timeouts are tested on their own; here a starved machine must not pass for a dead link.
+        Assert.True(host.Start("127.0.0.1", 0, new RoomServerSettings { TimeoutSeconds = LinkTimeoutSeconds }, _ => { }));
         using var relay = new LossyUdpRelay(host.Port, loss, latency, jitterMs: Math.Max(1, latency / 10), seed);
-        var settings = new NetSettings { ServerAddress = $"127.0.0.1:{relay.Port}" };
+        var settings = new NetSettings { ServerAddress = $"127.0.0.1:{relay.Port}", TimeoutSeconds = LinkTimeoutSeconds };
         var a = new GridPeer(new NetClient(settings, new UdpConnector(settings)) { NickName = "a" });
         var b = new GridPeer(new NetClient(settings, new UdpConnector(settings)) { NickName = "b" });
         var clients = new[] { a.Client, b.Client };
