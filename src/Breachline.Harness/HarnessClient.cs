@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Breachline.Harness.Contracts;
 
@@ -13,17 +14,20 @@ public sealed class HarnessClient : IDisposable
 {
     private readonly WeakReference contextAlive;
     private readonly int unloadAttempts;
+    private readonly TimeSpan unloadTimeout;
     private readonly ErrorLogGuard? errorLog;
     private ClientLoadContext? context;
     private IClientApp? app;
 
-    private HarnessClient(ClientStartOptions options, ClientLoadContext context, IClientApp app, int unloadAttempts, ErrorLogGuard? errorLog)
+    private HarnessClient(ClientStartOptions options, ClientLoadContext context, IClientApp app, int unloadAttempts, TimeSpan unloadTimeout,
+        ErrorLogGuard? errorLog)
     {
         Options = options;
         ContextName = context.Name ?? string.Empty;
         this.context = context;
         this.app = app;
         this.unloadAttempts = unloadAttempts;
+        this.unloadTimeout = unloadTimeout;
         this.errorLog = errorLog;
         contextAlive = new WeakReference(context);
         Commands = options.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) ?? new ClientCommandQueue();
@@ -116,7 +120,7 @@ public sealed class HarnessClient : IDisposable
             app = Activator.CreateInstance(type) as IClientApp
                 ?? throw new InvalidOperationException(harness.ClientTypeName + " does not implement " + nameof(IClientApp));
             app.Start(options);
-            return new HarnessClient(options, context, app, harness.UnloadAttempts, errorLog);
+            return new HarnessClient(options, context, app, harness.UnloadAttempts, harness.UnloadTimeout, errorLog);
         }
         catch (Exception e)
         {
@@ -182,12 +186,23 @@ public sealed class HarnessClient : IDisposable
 
     private bool WaitForUnload()
     {
-        for (var i = 0; i < unloadAttempts && contextAlive.IsAlive; i++)
+        for (var i = 0; i < unloadAttempts && contextAlive.IsAlive; i++) CollectOnce();
+        if (!contextAlive.IsAlive) return true;
+
+        var clock = Stopwatch.StartNew();
+        using var pause = new ManualResetEventSlim(false);
+        while (contextAlive.IsAlive && clock.Elapsed < unloadTimeout)
         {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
+            pause.Wait(10);
+            CollectOnce();
         }
 
         return !contextAlive.IsAlive;
+    }
+
+    private static void CollectOnce()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
     }
 }

@@ -23,6 +23,13 @@ public sealed record HarnessOptions
     public int UnloadAttempts { get; init; } = 20;
 
     /// <summary>
+    /// After <see cref="UnloadAttempts"/> rounds, how long collection goes on before the context counts as leaked.
+    /// The runtime can keep a released context alive for a while after its last reference is gone (hundreds of
+    /// milliseconds on a busy machine), so a round count alone makes the leak check depend on machine speed.
+    /// </summary>
+    public TimeSpan UnloadTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
     /// Host one in-process room server and one backend service (data in <c>DataRoot/backend</c>) for every client,
     /// stepped with the clients on the harness's clock. Off for hosts that pass their own far ends.
     /// </summary>

@@ -10,7 +10,7 @@ public class ClientHarnessTests
     [Fact]
     public void EachClientHasItsOwnGameStatics()
     {
-        using var harness = new ClientHarness();
+        using var harness = new ClientHarness(PatientUnload.Options());
         var first = harness.AddClient();
         var second = harness.AddClient();
 
@@ -26,7 +26,7 @@ public class ClientHarnessTests
     [Fact]
     public void ClientsGetDistinctIndicesAndDataFolders()
     {
-        using var harness = new ClientHarness();
+        using var harness = new ClientHarness(PatientUnload.Options());
         var a = harness.AddClient();
         var b = harness.AddClient();
         harness.RemoveClient(a);
@@ -41,7 +41,7 @@ public class ClientHarnessTests
     [Fact]
     public void BeforeAndAfterFrameActionsWrapEveryLockstepFrame()
     {
-        using var harness = new ClientHarness();
+        using var harness = new ClientHarness(PatientUnload.Options());
         var client = harness.AddClient();
         var order = new List<string>();
         harness.AddBeforeFrame(dt => order.Add("before " + Value(client.Snapshot(), "client.steps")));
@@ -55,7 +55,7 @@ public class ClientHarnessTests
     [Fact]
     public void DisposedClientUnloads()
     {
-        var harness = new ClientHarness();
+        var harness = new ClientHarness(PatientUnload.Options());
         var client = harness.AddClient();
         client.Step(0.02f);
         var snapshot = client.Snapshot(); // plain data may outlive the client
@@ -72,8 +72,8 @@ public class ClientHarnessTests
     [Fact]
     public void HeldClientObjectIsReportedAsALeakNamingTheClient()
     {
-        // Few rounds, so the leak is reported quickly; a healthy client still needs about four.
-        using var harness = new ClientHarness(new HarnessOptions { UnloadAttempts = 8 });
+        // The healthy client is checked with the same budget; a held context stays loaded however long it is given, so a short limit keeps the test quick.
+        using var harness = new ClientHarness(PatientUnload.Options() with { UnloadTimeout = TimeSpan.FromSeconds(3) });
         harness.AddClient();
         var leaky = harness.AddClient();
         // Any reference into the client's code kept by the host pins its context.

@@ -23,7 +23,8 @@ public sealed class GridPeer : IConnectionCallbacks, IMatchmakingCallbacks, IInR
 
     public int StreamReads;
 
-    public long LastStreamTick;
+    /// <summary>The writer's counter carried by the latest stream update read.</summary>
+    public int LastStreamValue;
 
     public int SentCalls;
 
@@ -60,9 +61,8 @@ public sealed class GridPeer : IConnectionCallbacks, IMatchmakingCallbacks, IInR
             return;
         }
 
-        stream.ReadInt();
+        LastStreamValue = stream.ReadInt();
         stream.ReadVector3();
         StreamReads++;
-        LastStreamTick = Environment.TickCount64;
     }
 }

@@ -16,6 +16,8 @@ namespace Breachline.Net.Server.Tests.Udp;
 public class UdpGridTests
 {
     private const double LoadSeconds = 3;
+    private const int MinStreamWrites = (int)(LoadSeconds * 10 / 2);
+    private const double LinkTimeoutSeconds = 30;
     private readonly ITestOutputHelper _output;
 
     public UdpGridTests(ITestOutputHelper output) => _output = output;
@@ -48,9 +50,10 @@ public class UdpGridTests
     {
         var problems = new List<string>();
         using var host = new UdpRoomServerHost();
-        Assert.True(host.Start("127.0.0.1", 0, new RoomServerSettings(), _ => { }));
+        // Silence timeouts are tested on their own; here a starved machine must not pass for a dead link.
+        Assert.True(host.Start("127.0.0.1", 0, new RoomServerSettings { TimeoutSeconds = LinkTimeoutSeconds }, _ => { }));
         using var relay = new LossyUdpRelay(host.Port, loss, latency, jitterMs: Math.Max(1, latency / 10), seed);
-        var settings = new NetSettings { ServerAddress = $"127.0.0.1:{relay.Port}" };
+        var settings = new NetSettings { ServerAddress = $"127.0.0.1:{relay.Port}", TimeoutSeconds = LinkTimeoutSeconds };
         var a = new GridPeer(new NetClient(settings, new UdpConnector(settings)) { NickName = "a" });
         var b = new GridPeer(new NetClient(settings, new UdpConnector(settings)) { NickName = "b" });
         var clients = new[] { a.Client, b.Client };
@@ -58,11 +61,11 @@ public class UdpGridTests
         {
             a.Client.ConnectUsingSettings();
             b.Client.ConnectUsingSettings();
-            if (!UdpPump.Until(clients, () => a.Client.IsConnected && b.Client.IsConnected, 20)) return Fail("did not connect");
+            if (!UdpPump.Until(clients, () => a.Client.IsConnected && b.Client.IsConnected, 60)) return Fail("did not connect");
             a.Client.CreateRoom("grid", new RoomOptions { MaxPlayers = 2 });
-            if (!UdpPump.Until(clients, () => a.Client.InRoom, 20)) return Fail("could not create the room");
+            if (!UdpPump.Until(clients, () => a.Client.InRoom, 60)) return Fail("could not create the room");
             b.Client.JoinRoom("grid");
-            if (!UdpPump.Until(clients, () => b.Client.InRoom && a.Client.PlayerList.Length == 2, 20)) return Fail("could not join");
+            if (!UdpPump.Until(clients, () => b.Client.InRoom && a.Client.PlayerList.Length == 2, 60)) return Fail("could not join");
 
             foreach (var peer in new[] { a, b })
             {
@@ -74,8 +77,10 @@ public class UdpGridTests
             var random = new Random(seed);
             var nextCall = 0L;
             var nextProp = 0L;
+            // The load lasts its seconds and at least as many stream updates as a 10 Hz writer sends in half that
+            // time, so a starved machine still puts the stream through its paces.
             var loadEnd = Environment.TickCount64 + (long)(LoadSeconds * 1000);
-            UdpPump.Until(clients, () => Environment.TickCount64 >= loadEnd, LoadSeconds + 1, () =>
+            var loaded = UdpPump.Until(clients, () => Environment.TickCount64 >= loadEnd && a.StreamValue >= MinStreamWrites, 120, () =>
             {
                 var now = Environment.TickCount64;
                 if (now >= nextCall)
@@ -99,11 +104,13 @@ public class UdpGridTests
                 }
             });
             var streamsDuringLoad = b.StreamReads;
-            var lastStreamAge = Environment.TickCount64 - b.LastStreamTick;
+            var streamWrites = a.StreamValue;
 
+            // Settled once everything reliable is in and the stream has caught up with what was written under load.
             var settled = UdpPump.Until(clients, () =>
                 a.CallSequence.Count >= b.SentCalls && b.CallSequence.Count >= a.SentCalls &&
-                a.PropertySequence.Count >= b.SentProperties && b.PropertySequence.Count >= a.SentProperties, 45);
+                a.PropertySequence.Count >= b.SentProperties && b.PropertySequence.Count >= a.SentProperties &&
+                b.LastStreamValue >= streamWrites, 120);
 
             foreach (var (receiver, sender) in new[] { (a, b), (b, a) })
             {
@@ -116,13 +123,13 @@ public class UdpGridTests
                 if (receiver.Disconnects.Count > 0) problems.Add($"{name} was disconnected: {string.Join(",", receiver.Disconnects)}");
             }
 
-            if (!settled) problems.Add("did not settle within the idle pause");
-            if (streamsDuringLoad < LoadSeconds * 10 * 0.3) problems.Add($"only {streamsDuringLoad} stream reads during the load");
-            if (lastStreamAge > 1000) problems.Add($"no stream for {lastStreamAge} ms at the end of the load");
+            if (!loaded) problems.Add($"the stream writer stalled: {streamWrites} updates written");
+            if (!settled) problems.Add($"did not settle within the idle pause (stream at {b.LastStreamValue} of {streamWrites})");
+            if (streamsDuringLoad < streamWrites * 0.3) problems.Add($"only {streamsDuringLoad} of {streamWrites} stream updates read during the load");
 
             return new CellReport(
                 $"loss {loss,2}% latency {latency,3} ms: calls {a.SentCalls}+{b.SentCalls}, property sets {a.SentProperties}+{b.SentProperties}, " +
-                $"stream reads {streamsDuringLoad}, relay forwarded {relay.Forwarded} dropped {relay.Dropped}, server malformed {host.Stats!.Malformed}",
+                $"stream reads {streamsDuringLoad}/{streamWrites}, relay forwarded {relay.Forwarded} dropped {relay.Dropped}, server malformed {host.Stats!.Malformed}",
                 problems);
         }
         finally

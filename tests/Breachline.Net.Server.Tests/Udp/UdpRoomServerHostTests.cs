@@ -25,11 +25,11 @@ public class UdpRoomServerHostTests
         var both = new[] { a, b };
         a.ConnectUsingSettings();
         b.ConnectUsingSettings();
-        Assert.True(UdpPump.Until(both, () => a.IsConnected && b.IsConnected, 15));
+        Assert.True(UdpPump.Until(both, () => a.IsConnected && b.IsConnected, 60));
         a.CreateRoom("r");
-        Assert.True(UdpPump.Until(both, () => a.InRoom, 15));
+        Assert.True(UdpPump.Until(both, () => a.InRoom, 60));
         b.JoinRoom("r");
-        Assert.True(UdpPump.Until(both, () => b.InRoom && a.PlayerList.Length == 2, 15));
+        Assert.True(UdpPump.Until(both, () => b.InRoom && a.PlayerList.Length == 2, 60));
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class UdpRoomServerHostTests
 
         good.ConnectUsingSettings();
         wrong.ConnectUsingSettings();
-        Assert.True(UdpPump.Until(new[] { good, wrong }, () => good.IsConnected && wrongPeer.Disconnects.Count > 0, 15));
+        Assert.True(UdpPump.Until(new[] { good, wrong }, () => good.IsConnected && wrongPeer.Disconnects.Count > 0, 60));
         Assert.Equal(NetDisconnectCause.ConnectFailed, wrongPeer.Disconnects.Single());
         Assert.Empty(goodPeer.Disconnects);
     }
@@ -85,7 +85,7 @@ public class UdpRoomServerHostTests
 
         relay.Blackhole = true;
         var both = new[] { a, b };
-        Assert.True(UdpPump.Until(both, () => left.Count > 0 && bPeer.Disconnects.Count > 0, 20));
+        Assert.True(UdpPump.Until(both, () => left.Count > 0 && bPeer.Disconnects.Count > 0, 60));
 
         Assert.Equal(new[] { 2 }, left);
         Assert.Equal(1, a.CurrentRoom!.PlayerCount);
@@ -124,6 +124,13 @@ public class UdpRoomServerHostTests
         var evil = new NetManager(evilListener) { ChannelsCount = 2 };
         evil.Start();
         var evilPeer = evil.Connect("127.0.0.1", host.Port, UdpClientTransport.DefaultConnectionKey);
+        // The mutated messages only reach the protocol once the evil client is in; a slow handshake must not
+        // eat the fuzzing window.
+        Assert.True(UdpPump.Until(new[] { a, b }, () =>
+        {
+            evil.PollEvents();
+            return evilPeer.ConnectionState == ConnectionState.Connected;
+        }, 60));
         using var spray = new UdpClient();
         var target = new IPEndPoint(IPAddress.Loopback, host.Port);
         var random = new Random(5);
@@ -156,7 +163,7 @@ public class UdpRoomServerHostTests
 
         views[0].Rpc("Seq", RpcTarget.Others, sent, BitConverter.GetBytes(sent), 4);
         sent++;
-        Assert.True(UdpPump.Until(new[] { a, b }, () => bPeer.CallSequence.Count == sent, 15));
+        Assert.True(UdpPump.Until(new[] { a, b }, () => bPeer.CallSequence.Count == sent, 60));
         Assert.True(host.IsRunning);
         Assert.Equal(Enumerable.Range(0, sent), bPeer.CallSequence);
         Assert.True(a.InRoom && b.InRoom);

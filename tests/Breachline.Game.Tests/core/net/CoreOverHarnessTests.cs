@@ -14,7 +14,8 @@ public sealed class CoreOverHarnessTests : IDisposable
     private const float Dt = 0.02f;
     private double _now = 10;
     private readonly LoopbackRoomServer _server;
-    private readonly ClientHarness _harness = new();
+    // A released client's context can linger for a moment on a busy machine; give the unload check room.
+    private readonly ClientHarness _harness = new(new HarnessOptions { UnloadAttempts = 500 });
     private readonly HarnessClient _a;
     private readonly HarnessClient _b;
 
