@@ -20,8 +20,9 @@ internal sealed class RaylibInput
     private bool _appliedVisible = true;
 
     // Capturing or releasing the cursor re-centres it; the windowing layer may take a frame to report the new place.
+    // A new window starts the same way: the pointer reads as the corner until the first real report arrives.
     private const int FramesAfterCursorWarp = 2;
-    private int _warpFrames;
+    private int _warpFrames = FramesAfterCursorWarp;
 
     public void Feed(int width, int height)
     {

@@ -15,6 +15,7 @@ public class camerarotate : Behaviour
     public float aimSens = 2f;
     public float normalSens = 6f;
     private bool stop;
+    private int lookFrame = -1;
     private float smoothFactor = 2f;
     private Quaternion tRotation;
     private float idleSway = 0.01f;
@@ -41,7 +42,7 @@ public class camerarotate : Behaviour
             idleSway = 0.005f;
         }
 
-        rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
+        rotationY += KitCursor.FrameAxis("Mouse Y", ref lookFrame) * sensitivityY;
         rotationY = ClampAngle(rotationY, minimumY, maximumY) + MathF.Sin(Time.GameTime) * idleSway;
         tRotation = originalRotation * QuaternionUtil.AngleAxis(rotationY, new Vector3(-1f, 0f, 0f));
         var s = QuaternionUtil.Slerp(Transform.LocalRotation, tRotation, Time.FixedDeltaTime * 25f / smoothFactor);

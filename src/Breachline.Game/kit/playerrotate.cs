@@ -17,6 +17,7 @@ public class playerrotate : Behaviour
     /// <summary>Ladder facing mode: face <see cref="ladderforward"/> instead of following the mouse.</summary>
     public bool climbing;
     private bool stop;
+    private int lookFrame = -1;
     private float smoothFactor = 2f;
     private Quaternion tRotation;
     public Vector3 ladderforward = Vector3.UnitZ;
@@ -32,7 +33,7 @@ public class playerrotate : Behaviour
     {
         stop = KitCursor.Step(stop);
         sensitivityX = Input.GetButton("Aim") ? aimSens : normalSens;
-        rotationX += Input.GetAxis("Mouse X") * sensitivityX;
+        rotationX += KitCursor.FrameAxis("Mouse X", ref lookFrame) * sensitivityX;
         rotationX = ClampAngle(rotationX, minimumX, maximumX);
         if (climbing)
         {

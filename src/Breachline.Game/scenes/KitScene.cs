@@ -184,7 +184,9 @@ public static class KitScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.45f, 0.55f, 0.7f);
         camera.CullingMask = ~(1 << KitWeaponRig.WeaponLayer);
-        var weaponView = Child(view, "Weapon Camera", Vector3.Zero).GameObject.AddComponent<Camera>();
+        // The weapon camera's view is narrow (32°, 20° aiming); standing it back frames the guns held just ahead of
+        // the eye at the lower right without moving them, or anything they fire, in the world.
+        var weaponView = Child(view, "Weapon Camera", new Vector3(0f, 0f, -0.75f)).GameObject.AddComponent<Camera>();
         weaponView.FieldOfView = 32f;
         weaponView.NearClipPlane = 0.01f;
         weaponView.Depth = 1f;
@@ -300,7 +302,8 @@ public static class KitScene
 
         heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
         heart.Sprite = SpriteShapes.Circle(32);
-        health = Label(root, "Health", new Vector2(0f, 0f), new Vector2(90f, 40f), "100");
+        // The label starts right of the heart so the icon never covers the figure.
+        health = Label(root, "Health", new Vector2(0f, 0f), new Vector2(150f, 40f), "100");
         ammo = Label(root, "Ammo", new Vector2(1f, 0f), new Vector2(-120f, 40f), string.Empty);
         grenades = Label(root, "Grenades", new Vector2(1f, 0f), new Vector2(-120f, 80f), "10");
         var cross = Box(root, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(6f, 6f), Vector2.Zero);

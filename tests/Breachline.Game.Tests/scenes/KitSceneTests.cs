@@ -92,4 +92,15 @@ public sealed class KitSceneTests : KitTest
         Assert.False(GameObject.Find("Rifle")?.ActiveInHierarchy ?? false);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_drawn_rifle_sits_inside_the_weapon_cameras_frame_at_the_lower_right()
+    {
+        Load();
+        RunUntil(1.5f);
+        var weaponCamera = GameObject.Find("Weapon Camera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var body = EngineObject.FindFirstObjectByType<GenericShooter>()!.Transform.Find("model/body")!;
+        var p = weaponCamera.WorldToViewportPoint(body.Position);
+        Assert.True(p.Z > 0f && p.X is > 0.5f and < 1f && p.Y is > 0f and < 0.5f, $"viewport {p}");
+    }
 }
