@@ -24,6 +24,9 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window; false when there is no display to open it on.</summary>
     public bool Open(DesktopOptions options)
     {
+        // Without a display the windowing layer fails to start and the native side goes on to crash the process,
+        // so ask first and let the caller say what to do.
+        if (!DisplayAvailable()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (QualitySettings.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
@@ -37,6 +40,13 @@ internal sealed class DesktopWindow : IDisposable
         _seenRequest = Screen.RequestVersion;
         Refresh();
         return true;
+    }
+
+    private static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
