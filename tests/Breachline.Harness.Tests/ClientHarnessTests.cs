@@ -72,10 +72,12 @@ public class ClientHarnessTests
     [Fact]
     public void HeldClientObjectIsReportedAsALeakNamingTheClient()
     {
-        // The healthy client is checked with the same budget; a held context stays loaded however long it is given, so a short limit keeps the test quick.
+        // A held context stays loaded however long it is given, so a short limit keeps the test quick.
         using var harness = new ClientHarness(PatientUnload.Options() with { UnloadTimeout = TimeSpan.FromSeconds(3) });
-        harness.AddClient();
+        var healthy = harness.AddClient();
         var leaky = harness.AddClient();
+        // The healthy client goes first: the report must name the client that leaks, not the first one.
+        harness.RemoveClient(healthy);
         // Any reference into the client's code kept by the host pins its context.
         var held = AssemblyLoadContext.All.Single(c => c.Name == leaky.ContextName).Assemblies.First();
 
