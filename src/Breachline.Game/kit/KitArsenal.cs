@@ -371,6 +371,10 @@ public static class KitArsenal
         flame.StartSize = 0.15f;
         flame.ShapeAngle = 8f;
         flame.StartColor = new Color(1f, 0.5f, 0.1f);
+        // Flames burn what they touch, then die there; the player's own layer is left out.
+        flame.CollisionEnabled = true;
+        flame.CollisionLayerMask = Physics.DefaultRaycastLayers;
+        flame.SendCollisionMessages = true;
         parts.MuzzleParticles.GameObject.AddComponent<ParticleDamage>().damage = 4f;
         gun.fireparticles = parts.MuzzleParticles;
         gun.muzzle = parts.Muzzle;

@@ -3,8 +3,8 @@ using Breachline.Engine.Core;
 namespace Breachline.Game.Kit;
 
 /// <summary>
-/// Damage dealt by a particle system's particles. The engine's particles do not collide with the world, so the
-/// emitter's owner reports each particle contact here.
+/// Damage dealt by a particle system's particles: each particle collision the system reports on this object sends
+/// "Damage" up from the struck object.
 /// </summary>
 public class ParticleDamage : Behaviour
 {

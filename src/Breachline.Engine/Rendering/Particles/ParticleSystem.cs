@@ -1,5 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using PhysicsQueries = Breachline.Engine.Physics.Physics;
 
 namespace Breachline.Engine.Rendering;
 
@@ -7,12 +9,24 @@ namespace Breachline.Engine.Rendering;
 /// Emits and simulates camera-facing particles on the engine clock (see <see cref="RenderingSystem"/>): a rate per
 /// second while playing, bursts through <see cref="Emit"/>, start values with random variation, gravity, and colour
 /// and size over each particle's life. Plays on activation when <see cref="PlayOnAwake"/>; deactivation stops and
-/// clears it. Its random sequence is its own, so particles never disturb the game's random numbers.
+/// clears it. Its random sequence is its own, so particles never disturb the game's random numbers. With
+/// <see cref="CollisionEnabled"/> each particle's step is cast against the physics world's colliders (triggers
+/// excluded); a hit costs the particle <see cref="CollisionLifetimeLoss"/> of its life and, if it survives, leaves it
+/// on the surface with its speed into it reflected by <see cref="CollisionBounce"/>.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
     public const int MaxParticleLimit = 100_000;
     public const float Gravity = 9.81f;
+
+    /// <summary>
+    /// The message a hit sends (with <see cref="SendCollisionMessages"/>): to this system's object with the struck
+    /// object, and to the struck object with this system's object.
+    /// </summary>
+    public const string CollisionMessage = "OnParticleCollision";
+
+    // Keeps a surviving particle off the surface so its next step does not start inside the collider.
+    private const float SurfaceOffset = 0.001f;
 
     private static readonly List<ParticleSystem> ChildBuffer = new();
     private static Material? _defaultMaterial;
@@ -96,6 +110,22 @@ public sealed class ParticleSystem : Component
     public float SizeOverLifetimeStart { get; set; } = 1f;
 
     public float SizeOverLifetimeEnd { get; set; } = 1f;
+
+    // --- collision --------------------------------------------------------------------------------------------
+
+    public bool CollisionEnabled { get; set; }
+
+    /// <summary>Layers the particles collide with.</summary>
+    public LayerMask CollisionLayerMask { get; set; } = PhysicsQueries.DefaultRaycastLayers;
+
+    /// <summary>Share (0..1) of the speed into a surface kept as rebound; 0 slides along it.</summary>
+    public float CollisionBounce { get; set; }
+
+    /// <summary>Share (0..1) of its lifetime a particle loses per hit; 1 kills it on its first hit.</summary>
+    public float CollisionLifetimeLoss { get; set; } = 1f;
+
+    /// <summary>Whether each hit sends <see cref="CollisionMessage"/> by name.</summary>
+    public bool SendCollisionMessages { get; set; }
 
     // --- drawing ----------------------------------------------------------------------------------------------
 
@@ -240,6 +270,10 @@ public sealed class ParticleSystem : Component
         if (SimulationSpace == ParticleSimulationSpace.Local && GravityModifier != 0f)
             gravity = Transform.InverseTransformDirection(gravity);
         var keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        var collide = CollisionEnabled && _count > 0;
+        var local = SimulationSpace == ParticleSimulationSpace.Local;
+        var toWorld = collide && local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        var toLocal = collide && local ? Transform.WorldToLocalMatrix : Matrix4x4.Identity;
         for (var i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -251,7 +285,17 @@ public sealed class ParticleSystem : Component
             }
 
             p.Velocity = (p.Velocity + gravity * dt) * keep;
+            var from = p.Position;
             p.Position += p.Velocity * dt;
+            if (collide && Collide(ref p, from, toWorld, toLocal, out var struck))
+            {
+                if (p.Age >= p.Lifetime) _particles[i] = _particles[--_count];
+                else i++;
+                // Last, so a receiver that clears or stops this system finds the particles consistent.
+                if (SendCollisionMessages) Report(struck);
+                continue;
+            }
+
             i++;
         }
 
@@ -322,6 +366,33 @@ public sealed class ParticleSystem : Component
         foreach (var c in list)
             if (!ReferenceEquals(c, this))
                 action(c);
+    }
+
+    private bool Collide(ref Particle p, Vector3 from, in Matrix4x4 toWorld, in Matrix4x4 toLocal, out GameObject? struck)
+    {
+        struck = null;
+        var start = Vector3.Transform(from, toWorld);
+        var end = Vector3.Transform(p.Position, toWorld);
+        if (!PhysicsQueries.Linecast(start, end, out var hit, CollisionLayerMask, QueryTriggerInteraction.Ignore))
+            return false;
+        struck = hit.GameObject;
+        p.Age += Math.Clamp(CollisionLifetimeLoss, 0f, 1f) * p.Lifetime;
+        if (p.Age >= p.Lifetime) return true;
+        var normal = hit.Normal;
+        var velocity = Vector3.TransformNormal(p.Velocity, toWorld);
+        var into = Vector3.Dot(velocity, normal);
+        if (into < 0f) velocity -= (1f + Math.Clamp(CollisionBounce, 0f, 1f)) * into * normal;
+        p.Velocity = Vector3.TransformNormal(velocity, toLocal);
+        p.Position = Vector3.Transform(hit.Point + normal * SurfaceOffset, toLocal);
+        return true;
+    }
+
+    private void Report(GameObject? struck)
+    {
+        if (struck is null || !IsAttached) return;
+        var own = GameObject;
+        Messages.Send(own, CollisionMessage, struck, false);
+        Messages.Send(struck, CollisionMessage, own, false);
     }
 
     private void Seed()
