@@ -103,4 +103,33 @@ public sealed class KitSceneTests : KitTest
         var p = weaponCamera.WorldToViewportPoint(body.Position);
         Assert.True(p.Z > 0f && p.X is > 0.5f and < 1f && p.Y is > 0f and < 0.5f, $"viewport {p}");
     }
+    [Fact]
+    public void The_flame_thrower_held_at_a_barrel_burns_it_until_it_blows()
+    {
+        Load();
+        RunUntil(2.2f);
+        Press(KeyCode.Alpha5);
+        Press(KeyCode.Alpha5);
+        PressButton("Fire1");
+        RunUntil(Time.GameTime + 1.5f);
+        Assert.True(GameObject.Find("Flame Thrower")!.ActiveInHierarchy);
+        var barrel = GameObject.Find("Barrel 2")!;
+        var fuse = barrel.GetComponent<explosive>()!;
+        var player = EngineObject.FindFirstObjectByType<playercontroller>()!;
+        player.Transform.Position = barrel.Transform.Position + new Vector3(0f, 0.4f, -2.5f);
+        var muzzle = EngineObject.FindFirstObjectByType<FlameThrower>()!.fireparticles!;
+        // Look down at the barrel's middle.
+        InputFeed.SetAxis("Mouse Y", -3f);
+        Frames(1);
+        InputFeed.SetAxis("Mouse Y", 0f);
+        Frames(30);
+        Assert.Equal(100f, fuse.hitpoints);
+
+        InputFeed.SetButton("Fire1", true);
+        var start = Time.GameTime;
+        while (barrel && fuse.hitpoints > 0f && Time.GameTime < start + 3f) Frames(1);
+        InputFeed.SetButton("Fire1", false);
+        Assert.True(!barrel || fuse.hitpoints <= 0f, $"barrel left with {fuse.hitpoints} (muzzle at {muzzle.Position})");
+        Assert.Empty(Errors);
+    }
 }
