@@ -56,7 +56,8 @@ public sealed class DeviceIdentityFile
                 return new DeviceIdentity(id, secret);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        // Duplicate keys surface as ArgumentException from the lazily built object.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             // Falls through to the message below.
         }

@@ -70,6 +70,11 @@ public static class PrefsFile
         {
             problem = "not valid JSON (" + e.Message + ")";
         }
+        catch (InvalidOperationException e)
+        {
+            // A text that parses but cannot be read as a string (a lone surrogate escape) is just as unreadable.
+            problem = "unreadable text in the file (" + e.Message + ")";
+        }
 
         into.Clear();
         return false;

@@ -57,6 +57,7 @@ public sealed class DeviceSignInTests : IDisposable
     [InlineData("{\"DeviceId\": \"0123456789abcdef0123456789abcdef\", \"Secret\": \"c2hvcnQ\"}")]
     [InlineData("{\"DeviceId\": \"XYZ\", \"Secret\": \"AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA\"}")]
     [InlineData("{\"DeviceId\": 5, \"Secret\": true}")]
+    [InlineData("{\"DeviceId\": \"x\", \"DeviceId\": \"y\"}")]
     public void ADamagedIdentityRefusesTheSignInAndIsLeftAsItIs(string content)
     {
         File.WriteAllText(IdentityPath, content);

@@ -190,6 +190,8 @@ public sealed class PrefsTests : IDisposable
         "{\"version\":1,\"values\":{\"a\":{\"type\":\"float\",\"value\":1e300}}}",
         "{\"version\":1,\"values\":{\"a\":{\"type\":\"string\",\"value\":3}}}",
         "{\"version\":1,\"values\":{\"ok\":{\"type\":\"int\",\"value\":1},\"a\":{\"type\":\"int\"}}}",
+        "{\"version\":1,\"values\":{\"k\":{\"type\":\"string\",\"value\":\"\\ud800\"}}}",
+        "{\"version\":1,\"values\":{\"\\udc00\":{\"type\":\"int\",\"value\":1}}}",
     };
 
     [Theory]

@@ -40,11 +40,31 @@ public static class StoreJson
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonNode.Parse(text) as JsonObject;
+            if (JsonNode.Parse(text) is not JsonObject parsed) return null;
+            // The object fills in lazily, so duplicate members and unreadable strings would only throw at first use,
+            // deep inside the login; read the whole tree now and treat such a text as unreadable.
+            Touch(parsed);
+            return parsed;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
+        }
+    }
+
+    private static void Touch(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (_, child) in obj) Touch(child);
+                break;
+            case JsonArray array:
+                foreach (var child in array) Touch(child);
+                break;
+            case JsonValue value when value.GetValueKind() == System.Text.Json.JsonValueKind.String:
+                value.GetValue<string>();
+                break;
         }
     }
 

@@ -50,5 +50,7 @@ public sealed class StoreJsonTests
     [InlineData("[1, 2]")]
     [InlineData("{\"a\":")]
     [InlineData("\"text\"")]
+    [InlineData("{\"Player\":{\"a\":\"1\",\"a\":\"2\"}}")]
+    [InlineData("{\"Player\":{\"a\":\"\\ud800\"}}")]
     public void TextThatIsNotAnObjectIsRefused(string text) => Assert.Null(StoreJson.ParseObject(text));
 }
