@@ -14,7 +14,9 @@ internal static class NetCallDispatcher
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly Dictionary<(Type, string), NetRpcMethod[]> Cache = new();
+    // One table per component type, built once from its marked methods. Names come off the network, so a name the
+    // type does not have is answered from the table and never added to it: made-up names cannot grow memory.
+    private static readonly Dictionary<Type, Dictionary<string, NetRpcMethod[]>> Tables = new();
 
     public static void Dispatch(GameObject target, string method, object?[] args, NetCallInfo info)
     {
@@ -37,28 +39,35 @@ internal static class NetCallDispatcher
     }
 
     /// <summary>The callable methods of that name on the type, most derived first, overrides counted once.</summary>
-    internal static NetRpcMethod[] Find(Type type, string name)
+    internal static NetRpcMethod[] Find(Type type, string name) =>
+        TableOf(type).TryGetValue(name, out var found) ? found : Array.Empty<NetRpcMethod>();
+
+    internal static int CachedNameCount => Tables.Sum(t => t.Value.Count);
+
+    private static Dictionary<string, NetRpcMethod[]> TableOf(Type type)
     {
-        if (Cache.TryGetValue((type, name), out var found)) return found;
-        var list = new List<NetRpcMethod>();
+        if (Tables.TryGetValue(type, out var table)) return table;
+        var lists = new Dictionary<string, List<NetRpcMethod>>(StringComparer.Ordinal);
         var seen = new HashSet<MethodInfo>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Declared))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition || !Attribute.IsDefined(m, typeof(NetRpcAttribute), true)) continue;
+                if (m.IsGenericMethodDefinition || !Attribute.IsDefined(m, typeof(NetRpcAttribute), true)) continue;
                 if (!seen.Add(m.GetBaseDefinition())) continue;
                 var parameters = m.GetParameters();
                 if (parameters.Any(p => p.ParameterType.IsByRef)) continue;
                 var types = parameters.Select(p => p.ParameterType).ToArray();
                 var takesInfo = types.Length > 0 && types[^1] == typeof(NetCallInfo);
+                if (!lists.TryGetValue(m.Name, out var list)) lists[m.Name] = list = new List<NetRpcMethod>();
                 list.Add(new NetRpcMethod(m, types, takesInfo));
             }
         }
 
-        found = list.ToArray();
-        Cache[(type, name)] = found;
-        return found;
+        table = new Dictionary<string, NetRpcMethod[]>(lists.Count, StringComparer.Ordinal);
+        foreach (var (name, list) in lists) table[name] = list.ToArray();
+        Tables[type] = table;
+        return table;
     }
 
     private static bool Invoke(Component component, NetRpcMethod[] candidates, string method, object?[] args, NetCallInfo info)
