@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
@@ -19,7 +20,6 @@ public sealed class CoreNetDemoDriver : qf_Behaviour
     private static readonly string[] Keys = { "C", "J", "P", "T", "S", "H", "K", "L" };
     private static readonly string[] ScoreNames = { "score.1", "score.2", "score.3", "score.4" };
 
-    private readonly bool[] _held = new bool[Keys.Length];
     private readonly List<DemoSoldier> _soldiers = new();
     private long _playerProps;
     private long _lastTarget;
@@ -61,13 +61,8 @@ public sealed class CoreNetDemoDriver : qf_Behaviour
 
     public override void OnUpdate()
     {
-        var held = ClientEnvironment.Input.HeldKeys;
         for (var i = 0; i < Keys.Length; i++)
-        {
-            var now = held.Contains(Keys[i]);
-            if (now && !_held[i]) Act(Keys[i]);
-            _held[i] = now;
-        }
+            if (Input.GetKeyDown(Keys[i])) Act(Keys[i]);
     }
 
     public override void OnLateUpdate() => Publish();
