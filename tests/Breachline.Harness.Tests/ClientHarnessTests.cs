@@ -10,7 +10,7 @@ public class ClientHarnessTests
     [Fact]
     public void EachClientHasItsOwnGameStatics()
     {
-        using var harness = new ClientHarness(PatientUnload.Options());
+        using var harness = new ClientHarness();
         var first = harness.AddClient();
         var second = harness.AddClient();
 
@@ -26,7 +26,7 @@ public class ClientHarnessTests
     [Fact]
     public void ClientsGetDistinctIndicesAndDataFolders()
     {
-        using var harness = new ClientHarness(PatientUnload.Options());
+        using var harness = new ClientHarness();
         var a = harness.AddClient();
         var b = harness.AddClient();
         harness.RemoveClient(a);
@@ -41,7 +41,7 @@ public class ClientHarnessTests
     [Fact]
     public void BeforeAndAfterFrameActionsWrapEveryLockstepFrame()
     {
-        using var harness = new ClientHarness(PatientUnload.Options());
+        using var harness = new ClientHarness();
         var client = harness.AddClient();
         var order = new List<string>();
         harness.AddBeforeFrame(dt => order.Add("before " + Value(client.Snapshot(), "client.steps")));
@@ -55,7 +55,7 @@ public class ClientHarnessTests
     [Fact]
     public void DisposedClientUnloads()
     {
-        var harness = new ClientHarness(PatientUnload.Options());
+        var harness = new ClientHarness();
         var client = harness.AddClient();
         client.Step(0.02f);
         var snapshot = client.Snapshot(); // plain data may outlive the client
@@ -73,7 +73,7 @@ public class ClientHarnessTests
     public void HeldClientObjectIsReportedAsALeakNamingTheClient()
     {
         // A held context stays loaded however long it is given, so a short limit keeps the test quick.
-        using var harness = new ClientHarness(PatientUnload.Options() with { UnloadTimeout = TimeSpan.FromSeconds(3) });
+        using var harness = new ClientHarness(new HarnessOptions { UnloadTimeout = TimeSpan.FromSeconds(3) });
         var healthy = harness.AddClient();
         var leaky = harness.AddClient();
         // The healthy client goes first: the report must name the client that leaks, not the first one.

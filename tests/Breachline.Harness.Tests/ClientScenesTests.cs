@@ -17,7 +17,7 @@ public sealed class ClientScenesTests : IDisposable
     public void TwoClientsRunTheirOwnSceneAndKeepTheirOwnSettings()
     {
         var lines = new List<ClientLogLine>();
-        var harness = new ClientHarness(PatientUnload.Options(new HarnessOptions { DataRoot = dataRoot }));
+        var harness = new ClientHarness(new HarnessOptions { DataRoot = dataRoot });
         var a = harness.AddClient(o => o with { LogSink = lines.Add });
         var b = harness.AddClient();
 
@@ -44,7 +44,7 @@ public sealed class ClientScenesTests : IDisposable
     [Fact]
     public void UnknownSceneIsRefusedWithoutTouchingTheCurrentOne()
     {
-        using var harness = new ClientHarness(PatientUnload.Options());
+        using var harness = new ClientHarness();
         var client = harness.AddClient();
         client.LoadScene("EngineDemo");
         client.Step(0.02f);
@@ -65,7 +65,7 @@ public sealed class ClientScenesTests : IDisposable
     [InlineData("", 1)]
     public void ScriptedTouchPhasesAreCheckedAndLoggedWhenUnknown(string phase, int warnings)
     {
-        using var harness = new ClientHarness(PatientUnload.Options());
+        using var harness = new ClientHarness();
         var client = harness.AddClient();
 
         client.SetTouch(3, phase, 10, 20);

@@ -15,7 +15,7 @@ public sealed class CoreOverHarnessTests : IDisposable
     private double _now = 10;
     private readonly LoopbackRoomServer _server;
     // A released client's context can linger for a moment on a busy machine; give the unload check room.
-    private readonly ClientHarness _harness = new(new HarnessOptions { UnloadAttempts = 500 });
+    private readonly ClientHarness _harness = new();
     private readonly HarnessClient _a;
     private readonly HarnessClient _b;
 
