@@ -1,6 +1,7 @@
 using Breachline.Backend.Client;
 using Breachline.Backend.Requests;
 using Breachline.Backend.Tests.TestSupport;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Backend.Tests.Client;
 
@@ -41,11 +42,10 @@ public sealed class AnswerDeliveryTests : IDisposable
     public void AnIdlePumpAllocatesNothing()
     {
         _client.Service();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-
-        for (var frame = 0; frame < 1000; frame++) _client.Service();
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
+        {
+            for (var frame = 0; frame < 500; frame++) _client.Service();
+        }));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Tests.Core;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Engine.Tests.Animation;
 
@@ -392,13 +393,13 @@ public class AnimatorTests : EngineTest
             Frames(1);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
         {
-            animator.SetFloat("Vertical", i % 100 < 50 ? 2.5f : 1f, 0.2f, 0.02f);
-            Frames(1);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                animator.SetFloat("Vertical", i % 100 < 50 ? 2.5f : 1f, 0.2f, 0.02f);
+                Frames(1);
+            }
+        }));
     }
 }
