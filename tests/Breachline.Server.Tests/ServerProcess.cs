@@ -37,10 +37,10 @@ public sealed class ServerProcess : IAsyncDisposable
         return info;
     }
 
-    /// <summary>Starts the server on a free port and returns once it serves requests.</summary>
+    /// <summary>Starts the server on free ports (so parallel runs never collide) and returns once it serves requests.</summary>
     public static async Task<ServerProcess> StartAsync(string dataDir)
     {
-        var server = new ServerProcess(Process.Start(StartInfo("--http-port", "0", "--data-dir", dataDir))!);
+        var server = new ServerProcess(Process.Start(StartInfo("--http-port", "0", "--udp-port", "0", "--data-dir", dataDir))!);
         var ready = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         server._process.OutputDataReceived += (_, e) => server.Seen(e.Data, ready);
         server._process.ErrorDataReceived += (_, e) => server.Seen(e.Data, null);
