@@ -1,16 +1,37 @@
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
+/// <summary>The in-match interface hub, a scene singleton. Stand-in for the interface owner: the widgets and counters the damage and pick-up code write.</summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
 
     /// <summary>The room menu, linked by the match bootstrap.</summary>
     public qf_RoomMenu? RoomMenu;
+
+    public qf_UCrosshair? Crosshair;
+
+    public Text? HealthText;
+
+    public Slider? HealthBar;
+
+    public Image? HealthBarImg;
+
+    public Animation? HealAnim;
+
+    /// <summary>The local player's headshot kills this match.</summary>
+    public int Headshots { get; set; }
+
+    /// <summary>The local player's assists this match.</summary>
+    public int Assist { get; set; }
+
+    /// <summary>The local player's melee kills this match.</summary>
+    public int Melee { get; set; }
 
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance
@@ -24,6 +45,16 @@ public class qf_UIReferences : qf_Behaviour
 
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
     public virtual void AddDust()
+    {
+    }
+
+    /// <summary>Adds a kill's score to the match statistics of that weapon.</summary>
+    public virtual void AddWeaponScore(string m_Name, int Amount)
+    {
+    }
+
+    /// <summary>Shows the pick-up prompt with a weapon's icon and a text, or hides it.</summary>
+    public virtual void SetPickUp(bool show, int gunID, string txt)
     {
     }
 }
