@@ -35,7 +35,8 @@ public static class DamageLabScene
         new GameObject("Driver").AddComponent<DamageLabDriver>();
     }
 
-    private static GameObject BuildPlayer()
+    /// <summary>A bare player body: view, synchroniser, damage receiver, set-up and a model with a head and a body box.</summary>
+    public static GameObject BuildPlayer()
     {
         var root = new GameObject(PlayerTemplate);
         root.AddComponent<NetworkView>();
