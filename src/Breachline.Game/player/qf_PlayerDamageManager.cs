@@ -397,7 +397,7 @@ public class qf_PlayerDamageManager : qf_Behaviour
             notifier.NewKill(m_heat, false);
         }
 
-        qf_ClassManager.Instance.SetWeaponLevel(m_weapon, score);
+        if (qf_ClassManager.Instance is { } loadout) loadout.SetWeaponLevel(m_weapon, score);
         if (Exists(UI)) UI.AddWeaponScore(m_weapon, score);
         if (!Network.InRoom) return;
         PlayerProperties.PostScore(local, score);
@@ -462,7 +462,7 @@ public class qf_PlayerDamageManager : qf_Behaviour
         if (Exists(UI.HealthBarImg)) UI.HealthBarImg.Color = CurColor;
     }
 
-    private bool HasPerk(int perk) => PerkCheck?.Invoke(perk) ?? qf_ClassManager.Instance.IsPerkEnable(perk);
+    private bool HasPerk(int perk) => PerkCheck?.Invoke(perk) ?? (qf_ClassManager.Instance is { } loadout && loadout.IsPerkEnable(perk));
 
     // A player's client names its own player as the attacker of every hit it sends; a bot's hits come from the master.
     private static bool MayClaimHit(NetPlayer? sender, string t_from, bool fromBot)
