@@ -21,6 +21,7 @@ public sealed class qf_ItemManagerTests : NetTest
     private readonly RecordingHub _hub;
     private readonly List<qf_OnPickUpInfo> _taken = new();
     private readonly Collider _player;
+    private readonly qf_TouchHelper _touch;
 
     public qf_ItemManagerTests()
     {
@@ -41,12 +42,13 @@ public sealed class qf_ItemManagerTests : NetTest
         _items.SceneObjParent = new GameObject("Dropped").Transform;
         go.SetActive(true);
         qf_EventHandler.OnPickUpGun += _taken.Add;
+        _touch = new GameObject("Touch").AddComponent<qf_TouchHelper>();
         _player = new GameObject("local") { Tag = "Player" }.AddComponent<CapsuleCollider>();
     }
 
     public override void Dispose()
     {
-        qf_TouchHelper.RemoveAllListeners();
+        qf_TouchHelper.ResetStatics();
         base.Dispose();
     }
 
@@ -101,13 +103,13 @@ public sealed class qf_ItemManagerTests : NetTest
         // Leaving the last one entered while still inside the first: the button takes nothing.
         m9.OnTriggerExit(_player);
         Assert.False(_hub.Prompt.Show);
-        qf_TouchHelper.OnPressEClicked();
+        _touch.OnPressEClicked();
         Rig.Step(3);
         Assert.Empty(_taken);
         Assert.Equal(2, _items.ScenePickUpObj.Count);
 
         m9.OnTriggerEnter(_player);
-        qf_TouchHelper.OnPressEClicked();
+        _touch.OnPressEClicked();
         Rig.Step(3);
         var taken = Assert.Single(_taken);
         Assert.Equal(M9, taken.ID);
