@@ -91,6 +91,21 @@ public sealed class qf_BlastTests : NetTest
     }
 
     [Fact]
+    public void ARayMeetingACopysHitBoxCountsAsMeetingTheCopy()
+    {
+        // Another client's copy: its root is on "Ignore Raycast", so the ray can only meet its hit boxes.
+        var copy = Player(new Vector3(4, 0, 0), Team.Recon);
+        copy.GameObject.Layer = Layers.IgnoreRaycast;
+        var box = new GameObject("Body") { Layer = Layers.HitBox };
+        box.Transform.SetParent(copy.Transform, false);
+        box.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1, 0.5f);
+
+        Explode(Vector3.Zero, 100, 10);
+
+        Assert.Equal(40, copy.health);
+    }
+
+    [Fact]
     public void ANetworkCopyShakesTheLocalPlayerButDamagesNobody()
     {
         var self = Player(new Vector3(2, 0, 0), Team.Recon);
