@@ -223,6 +223,44 @@ public sealed class qf_PlayerDamageManagerTests : PlayerBodyTest
         Assert.Equal(85, mine.health);
     }
 
+    [Fact]
+    public void AFatalFallIsASelfKillAndNoFallHurtsInTheProtection()
+    {
+        Network.LocalPlayer.SetCustomProperties(new Dictionary<string, object?> { [PropertiesKeys.TeamKey] = nameof(Team.Recon) });
+        var feed = new List<string>();
+        qf_EventHandler.OnKillFeed += (killer, victim, cause, team) => feed.Add($"{killer}|{victim}|{cause}|{team}");
+        var mine = SpawnLocal(waitOutProtection: false);
+
+        mine.GetFallDamage(150);
+        Assert.Equal(100, mine.health);
+
+        Rig.Step(110);
+        mine.GetFallDamage(150.7f);
+        Assert.True(mine.dead);
+        Assert.Equal(new[] { "local||Killed In Action|Recon" }, feed);
+        Rig.StepUntil(() => PlayerProperties.GetDeaths(Network.LocalPlayer) == 1);
+        Assert.Equal(0, PlayerProperties.GetKills(Network.LocalPlayer));
+        Assert.Equal(0, PlayerProperties.GetPlayerScore(Network.LocalPlayer));
+    }
+
+    [Fact]
+    public void TheOwnersHealthShowsOnTheInterfaceAndTheBloodFades()
+    {
+        var hub = new GameObject("Interface").AddComponent<Breachline.Game.Hud.qf_UIReferences>();
+        hub.HealthText = new GameObject("Health").AddComponent<Breachline.Engine.UI.Text>();
+        var bob = Rig.Peer("bob");
+        var mine = SpawnLocal();
+        Assert.Equal("100/100", hub.HealthText.Value);
+
+        PeerHit(bob.GetView(mine.View!.ViewId)!, 55, "bob");
+        Rig.Step(2);
+        Assert.Equal("045/100", hub.HealthText.Value);
+        var blood = mine.m_alpha;
+        Assert.InRange(blood, 9f, 11f);
+        Rig.Step(25);
+        Assert.True(mine.m_alpha < blood / 2);
+    }
+
     [Theory]
     [InlineData(45f, "045/100")]
     [InlineData(100f, "100/100")]
