@@ -1,11 +1,19 @@
-using Breachline.Game.Core;
+using Breachline.Engine.Core;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The player's camera shaker. Stand-in for the interface owner: the damage jolt.</summary>
-public class qf_CameraShaker : qf_Behaviour
+/// <summary>The camera shaker of the first-person rig. Stand-in for the effects owner: the kick pivot and the shot jolt.</summary>
+public class qf_CameraShaker : Behaviour
 {
-    /// <summary>Starts a damage shake.</summary>
+    /// <summary>The weapon-kick pivot; the weapon's kick sets its local Euler angles.</summary>
+    public Transform? KickRoot;
+
+    /// <summary>Starts a recoil jolt of that strength.</summary>
+    public void CameraShake(float intense)
+    {
+    }
+
+    /// <summary>Starts a damage shake (the local player was hit).</summary>
     public virtual void OnDamageShake()
     {
     }

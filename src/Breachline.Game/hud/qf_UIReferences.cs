@@ -2,6 +2,8 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
@@ -14,7 +16,20 @@ public class qf_UIReferences : qf_Behaviour
     /// <summary>The room menu, linked by the match bootstrap.</summary>
     public qf_RoomMenu? RoomMenu;
 
+    // The weapon HUD that the local weapon set writes every frame.
     public qf_UCrosshair? Crosshair;
+    public Image? WeaponIcon;
+    public Text? AmmoText;
+    public Text? ClipText;
+    public Button? HealIcon;
+    public Image? HealBar;
+    public Text? LowAmmoNotice;
+    public GameObject? AimButton;
+    public Image? GrenadeIcon;
+
+    public AllOptions? m_Settings;
+    public qf_TouchHelper? TouchHelper;
+    public qf_GunRace? GunRace;
 
     public Text? HealthText;
 

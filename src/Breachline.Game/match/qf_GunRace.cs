@@ -2,9 +2,14 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>The gun race. Stand-in for the gun race owner: the kill count the damage code reports.</summary>
+/// <summary>The gun race. Stand-in for the match owner: the weapon of the local player's step.</summary>
 public class qf_GunRace : qf_Behaviour
 {
+    /// <summary>Weapon ids in race order.</summary>
+    public List<int> GunOrderList = new();
+
+    public int CurrentLocalGun;
+
     private static qf_GunRace? _instance;
 
     public static qf_GunRace? Instance
@@ -18,4 +23,8 @@ public class qf_GunRace : qf_Behaviour
 
     /// <summary>Counts one kill of the local player.</summary>
     public virtual int GetNextGun() => 0;
+
+    /// <summary>The weapon id of the local player's step; 0 without a list.</summary>
+    public int GetCurrentGun =>
+        (uint)CurrentLocalGun < (uint)GunOrderList.Count ? GunOrderList[CurrentLocalGun] : 0;
 }
