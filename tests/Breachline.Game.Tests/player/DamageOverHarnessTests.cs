@@ -150,6 +150,26 @@ public sealed class DamageOverHarnessTests : IDisposable
         NoErrors();
     }
 
+    [Fact]
+    public void ADroppedWeaponLiesUnderOneNameEverywhereAndGoesToOnlyOneOfTwoPlayersReachingForIt()
+    {
+        SpawnAllAndWaitOutProtection();
+
+        Press(_a, "T");
+        StepUntil(() => _all.All(c => Number(c, "pickups.lying") == 1));
+        var name = Text(_a, "pickups.first");
+        Assert.Matches("^PickUp_AK47" + Text(_a, "net.nick") + "[0-9]{1,4}$", name!);
+        foreach (var client in _all) Assert.Equal(name, Text(client, "pickups.first"));
+
+        Press(_b, "U", _c, "U");
+        StepUntil(() => _all.All(c => Number(c, "pickups.lying") == 0));
+        _harness.StepAll(Dt, 10);
+
+        Assert.Equal(1, Number(_b, "pickups.taken") + Number(_c, "pickups.taken"));
+        Assert.Equal(0, Number(_a, "pickups.taken"));
+        NoErrors();
+    }
+
     private void SpawnAllAndWaitOutProtection()
     {
         foreach (var client in _all) Press(client, "S");

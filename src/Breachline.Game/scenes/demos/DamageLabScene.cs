@@ -6,12 +6,14 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
+using Breachline.Game.Hud.Touch;
+using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Scenes.Demos;
 
 /// <summary>
 /// A room where players spawn a bare body (damage receiver, synchroniser, a model with a head and a body box) and
-/// shoot each other through the hit boxes, steered by <see cref="DamageLabDriver"/>. Multiplayer tests run it on
+/// shoot each other through the hit boxes and drop and take weapons, steered by <see cref="DamageLabDriver"/>. Multiplayer tests run it on
 /// several clients to check hits, deaths and kill credit across the room.
 /// </summary>
 public static class DamageLabScene
@@ -20,9 +22,16 @@ public static class DamageLabScene
 
     public const string PlayerTemplate = "DamageLabPlayer";
 
+    /// <summary>The pick-up template of weapon 4 in the configuration asset.</summary>
+    public const string PickUpTemplate = "PickUp_AK47";
+
+    /// <summary>Fixed id of the item manager's scene view.</summary>
+    public const int ItemsViewId = 2;
+
     public static void Build(Scene scene)
     {
         Templates.Register(PlayerTemplate, BuildPlayer);
+        Templates.Register(PickUpTemplate, BuildPickUp);
 
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
@@ -32,6 +41,12 @@ public static class DamageLabScene
         new GameObject("RoomSettings").AddComponent<qf_RoomSettings>();
         new GameObject("Interface").AddComponent<qf_UIReferences>();
         new GameObject("Pools").AddComponent<NetPoolBridge>();
+        new GameObject("Touch").AddComponent<qf_TouchHelper>();
+        var items = new GameObject("Items");
+        items.SetActive(false);
+        items.AddComponent<NetworkView>().SceneViewId = ItemsViewId;
+        items.AddComponent<qf_ItemManager>();
+        items.SetActive(true);
         new GameObject("Driver").AddComponent<DamageLabDriver>();
     }
 
@@ -40,6 +55,7 @@ public static class DamageLabScene
     {
         var root = new GameObject(PlayerTemplate);
         root.AddComponent<NetworkView>();
+        root.AddComponent<CapsuleCollider>();
         var sync = root.AddComponent<qf_PlayerSync>();
         var damage = root.AddComponent<qf_PlayerDamageManager>();
         var settings = root.AddComponent<qf_PlayerSettings>();
@@ -59,6 +75,14 @@ public static class DamageLabScene
         AddBox(body, instancer, "Head", new Vector3(0f, 1.7f, 0f), head: true);
         AddBox(body, instancer, "Body", new Vector3(0f, 1.1f, 0f), head: false);
         return root;
+    }
+
+    private static GameObject BuildPickUp()
+    {
+        var go = new GameObject(PickUpTemplate);
+        go.AddComponent<BoxCollider>().IsTrigger = true;
+        go.AddComponent<qf_GunPickUp>().GunID = 4;
+        return go;
     }
 
     private static void AddBox(qf_BodyPartManager body, ThirdPersonInstancer instancer, string name, Vector3 at, bool head)
