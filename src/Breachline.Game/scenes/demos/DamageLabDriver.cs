@@ -6,6 +6,7 @@ using Breachline.Game.Player;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Weapons;
 using Breachline.Engine.Physics;
+using Breachline.Game.Match;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Demos;
@@ -14,7 +15,7 @@ namespace Breachline.Game.Scenes.Demos;
 /// Drives the damage lab from scripted keys and publishes what this client sees. Keys (acting when pressed):
 /// C create the room "range" (team death match), J join it, D join Delta, R join Recon, S spawn the local body,
 /// H hit the target's body box for 60, G hit its head box for 100, N hit its body box for 3, K suicide, T drop weapon 4 at
-/// the origin, U step into the first pick-up and press the use button. The target
+/// the origin, U step into the first pick-up and press the use button, X shoot the barrel for 60. The target
 /// is the copy of the other player with the highest actor number.
 /// </summary>
 public sealed class DamageLabDriver : qf_Behaviour
@@ -23,7 +24,7 @@ public sealed class DamageLabDriver : qf_Behaviour
 
     private const int MaxActors = 4;
 
-    private static readonly string[] Keys = { "C", "J", "D", "R", "S", "H", "G", "N", "K", "T", "U" };
+    private static readonly string[] Keys = { "C", "J", "D", "R", "S", "H", "G", "N", "K", "T", "U", "X" };
     private static readonly string[] HealthNames = Names("hp.");
     private static readonly string[] KillNames = Names("kills.");
     private static readonly string[] ScoreNames = Names("score.");
@@ -74,7 +75,33 @@ public sealed class DamageLabDriver : qf_Behaviour
                 Act(Keys[i]);
     }
 
-    public override void OnLateUpdate() => Publish();
+    public override void OnLateUpdate()
+    {
+        KeepRegistry();
+        Publish();
+    }
+
+    // Stands in for the match's actor registry: explosions look players up there.
+    private void KeepRegistry()
+    {
+        if (Breachline.Game.Match.qf_GameManager.Instance is not { } manager) return;
+        FindObjectsByType(_bodies);
+        var registry = manager.AllPlayersInScene;
+        registry.RemoveAll(static a => !Exists(a.m_Actor));
+        foreach (var body in _bodies)
+        {
+            if (body.isMine) manager.OurPlayer = body.PlayerSync;
+            var known = false;
+            foreach (var actor in registry) known |= ReferenceEquals(actor.m_Actor, body.Transform);
+            if (!known)
+                registry.Add(new Breachline.Game.Match.AllOtherActors
+                {
+                    m_Actor = body.Transform,
+                    m_PlayerTeam = GetTeamEnum(body.View?.Owner),
+                    m_View = body.View,
+                });
+        }
+    }
 
     private void Act(string key)
     {
@@ -122,6 +149,9 @@ public sealed class DamageLabDriver : qf_Behaviour
                 break;
             case "U":
                 TakeFirstPickUp();
+                break;
+            case "X":
+                FindFirstObjectByType<ExplosionBarrel>()?.ApplyDamage(60);
                 break;
         }
     }

@@ -28,6 +28,12 @@ public static class DamageLabScene
     /// <summary>Fixed id of the item manager's scene view.</summary>
     public const int ItemsViewId = 2;
 
+    /// <summary>Fixed id of the barrel's scene view.</summary>
+    public const int BarrelViewId = 3;
+
+    /// <summary>Where the barrel stands: 3 units past the third player's spawn.</summary>
+    public static readonly Vector3 BarrelPosition = new(12f, 0f, 0f);
+
     public static void Build(Scene scene)
     {
         Templates.Register(PlayerTemplate, BuildPlayer);
@@ -40,7 +46,10 @@ public static class DamageLabScene
         new GameObject("GameManager").AddComponent<qf_GameManager>();
         new GameObject("RoomSettings").AddComponent<qf_RoomSettings>();
         new GameObject("Interface").AddComponent<qf_UIReferences>();
-        new GameObject("Pools").AddComponent<NetPoolBridge>();
+        var pools = new GameObject("Pools");
+        pools.AddComponent<NetPoolBridge>();
+        var explosions = pools.AddComponent<CustomPoolManager>();
+        BuildBarrel(explosions);
         new GameObject("Touch").AddComponent<qf_TouchHelper>();
         var items = new GameObject("Items");
         items.SetActive(false);
@@ -74,6 +83,7 @@ public static class DamageLabScene
         body.PlayerAnimation = model.AddComponent<qf_PlayerAnimations>();
         AddBox(body, instancer, "Head", new Vector3(0f, 1.7f, 0f), head: true);
         AddBox(body, instancer, "Body", new Vector3(0f, 1.1f, 0f), head: false);
+        AddBox(body, instancer, "Legs", new Vector3(0f, 0.4f, 0f), head: false).isLeg = true;
         return root;
     }
 
@@ -85,16 +95,40 @@ public static class DamageLabScene
         return go;
     }
 
-    private static void AddBox(qf_BodyPartManager body, ThirdPersonInstancer instancer, string name, Vector3 at, bool head)
+    private static void BuildBarrel(CustomPoolManager pools)
+    {
+        var blastObject = new GameObject("BarrelBlast");
+        blastObject.SetActive(false);
+        var blast = blastObject.AddComponent<qf_Blast>();
+        blast.m_Type = ExplosionType.Normal;
+        blast.explosionRadius = 10f;
+        pools.ExplosionPooled.Add(new PoolExplosionObject { Name = blastObject.Name, PoolList = { blast } });
+
+        var barrelObject = new GameObject("Barrel");
+        barrelObject.SetActive(false);
+        barrelObject.Transform.Position = BarrelPosition;
+        barrelObject.AddComponent<NetworkView>().SceneViewId = BarrelViewId;
+        var barrel = barrelObject.AddComponent<ExplosionBarrel>();
+        barrel.destroyedPrefab = blastObject;
+        barrel.Pooler = pools;
+        var fire = new GameObject("Fire");
+        fire.Transform.SetParent(barrelObject.Transform, false);
+        fire.SetActive(false);
+        barrel.Fire = fire;
+        barrelObject.SetActive(true);
+    }
+
+    private static qf_BodyPart AddBox(qf_BodyPartManager body, ThirdPersonInstancer instancer, string name, Vector3 at, bool head)
     {
         var box = new GameObject(name) { Tag = qf_BodyPart.BodyPartTag, Layer = Layers.HitBox };
         box.Transform.SetParent(body.Transform, false);
         box.Transform.LocalPosition = at;
         var collider = box.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.4f, head ? 0.3f : 0.8f, 0.4f);
+        collider.Size = new Vector3(0.4f, head ? 0.3f : name == "Legs" ? 1f : 0.8f, 0.4f);
         var part = box.AddComponent<qf_BodyPart>();
         part.Instancer = instancer;
         part.TakeHeatShot = head;
         body.HitBoxes.Add(collider);
+        return part;
     }
 }
