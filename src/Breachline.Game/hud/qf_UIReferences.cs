@@ -8,7 +8,7 @@ using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton. Stand-in for the interface owner: the widgets and counters the damage and pick-up code write.</summary>
+/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
@@ -32,11 +32,8 @@ public class qf_UIReferences : qf_Behaviour
     public qf_GunRace? GunRace;
 
     public Text? HealthText;
-
     public Slider? HealthBar;
-
     public Image? HealthBarImg;
-
     public Animation? HealAnim;
 
     /// <summary>The local player's headshot kills this match.</summary>

@@ -2,9 +2,11 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>The match bootstrap and room settings. Stand-in for the match owner: the tutorial flag and the team score mirrors.</summary>
+/// <summary>The match bootstrap and its room settings. Stand-in for the match bootstrap owner: the tutorial flag and the local copies of the team scores.</summary>
 public class qf_RoomSettings : qf_Behaviour
 {
+    private static qf_RoomSettings? _instance;
+
     /// <summary>This scene is the tutorial map.</summary>
     public bool IsTutorial;
 
@@ -13,8 +15,6 @@ public class qf_RoomSettings : qf_Behaviour
 
     /// <summary>Local mirror of the room's "Team2Score".</summary>
     public int Team_2_Score;
-
-    private static qf_RoomSettings? _instance;
 
     public static qf_RoomSettings? Instance
     {

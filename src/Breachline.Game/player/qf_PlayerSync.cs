@@ -21,14 +21,14 @@ public class qf_PlayerSync : qf_Behaviour
     /// <summary>The player's weapon set.</summary>
     public qf_GunManager? GManager;
 
-    /// <summary>The object pool the weapons take projectiles from.</summary>
-    public CustomPoolManager? WeaponPooler;
-
-    /// <summary>The player's damage receiver.</summary>
+    /// <summary>The body's damage receiver.</summary>
     public qf_PlayerDamageManager? PDM;
 
-    /// <summary>The player's third-person model; none once it has become a dead body.</summary>
+    /// <summary>The body's third-person model.</summary>
     public ThirdPersonInstancer? TPInstance;
+
+    /// <summary>The object pool the weapons take projectiles from.</summary>
+    public CustomPoolManager? WeaponPooler;
 
     /// <summary>Plays a radio voice line on the teammates' clients.</summary>
     public void Radio(int message)
