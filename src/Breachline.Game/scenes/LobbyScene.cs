@@ -35,6 +35,7 @@ public static class LobbyScene
             EngineObject.DontDestroyOnLoad(keeper);
         }
 
+        MapPictures();
         var canvas = OnlineScreens.Canvas("Lobby");
         OnlineScreens.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));
         var root = canvas.GameObject;
@@ -65,6 +66,14 @@ public static class LobbyScene
         Loader(canvas, lobby);
         root.Transform.SetAsLastSibling();
         lobbyObject.SetActive(true);
+    }
+
+    /// <summary>Maps whose picture is not among the resources get a plain one, so the panels always have something to show.</summary>
+    private static void MapPictures()
+    {
+        foreach (var entry in SceneLoaderData.Load().SceneList)
+            if (entry.Background.Length > 0 && !Resources.Exists(entry.Background))
+                Resources.Register(entry.Background, SpriteShapes.RoundedRectangle(64, 0.05f));
     }
 
     // ---- top bar ----------------------------------------------------------------------------------------------
