@@ -487,6 +487,16 @@ public sealed class BackendManager : Behaviour
             OnBackendError);
     }
 
+    // ---- friends ------------------------------------------------------------------------------------------------
+
+    public const string FriendNotFound = "Failed To Receive Player Info. \n User Not Exist";
+
+    /// <summary>Adds <paramref name="name"/> to the scene's friend list once the backend confirms an account has it.</summary>
+    public static void AddPlayerFriend(string name) =>
+        BackendApi.FindAccount(new FindAccountRequest { DisplayName = name },
+            _ => Breachline.Game.Online.qf_FriendList.Find()?.AddFriend(name),
+            _ => OnBackendMessageCall(FriendNotFound));
+
     // ---- clans --------------------------------------------------------------------------------------------------
 
     public const string ClanInviteTargetMissing = "Failed To Receive Player Info";
