@@ -120,7 +120,7 @@ public static class LobbyScene
 
         var seeking = OnlineScreens.Panel(column, "Seeking Match", new Vector2(0.5f, 1f), new Vector2(360f, 70f), new Vector2(0f, -35f));
         seeking.Color = new Color(0.16f, 0.1f, 0.06f, 0.97f);
-        OnlineScreens.Label(seeking, "Text", Center, new Vector2(240f, 30f), new Vector2(-40f, 0f), 20, "<b>SEARCHING FOR A MATCH…</b>", color: OnlineScreens.Accent);
+        OnlineScreens.Label(seeking, "Text", Center, new Vector2(240f, 30f), new Vector2(-40f, 0f), 20, "<b>SEARCHING…</b>", color: OnlineScreens.Accent);
         OnlineScreens.LoadingIcon(seeking, new Vector2(0f, 0.5f), new Vector2(28f, 0f)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         OnlineScreens.Button(seeking, "Cancel Search", new Vector2(1f, 0.5f), new Vector2(90f, 40f), new Vector2(-55f, 0f), "CANCEL", lobby.AutoMatch);
         seeking.GameObject.SetActive(false);
@@ -144,7 +144,7 @@ public static class LobbyScene
             color: OnlineScreens.MutedText);
         OnlineScreens.Label(panel, "Wait Caption", Center, new Vector2(300f, 30f), new Vector2(-80f, -130f), 16, "ESTIMATED WAIT", TextAnchor.MiddleRight,
             OnlineScreens.MutedText);
-        lobby.GameModeMatchTimeText = OnlineScreens.Label(panel, "Mode Wait", Center, new Vector2(100f, 30f), new Vector2(120f, -130f), 22, string.Empty,
+        lobby.GameModeMatchTimeText = OnlineScreens.Label(panel, "Mode Wait", Center, new Vector2(100f, 30f), new Vector2(135f, -130f), 22, string.Empty,
             TextAnchor.MiddleLeft, OnlineScreens.Accent);
         OnlineScreens.Label(window, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(0f, 30f), 15,
             "ESC  back / quit      ENTER  confirm", color: OnlineScreens.MutedText);
