@@ -49,6 +49,7 @@ public static class LobbyScene
         windows[1] = topBar;
         windows[2] = MainMenu(canvas, lobby);
         windows[3] = CustomMatch(canvas, lobby);
+        windows[4] = Loadout(canvas, lobby);
         windows[6] = Settings(canvas, lobby);
         windows[10] = Profile(canvas, lobby);
         lobby.MenusUI = windows;
@@ -56,8 +57,8 @@ public static class LobbyScene
             if (w is not null && w != topBar)
                 w.SetActive(false);
 
-        var back = OnlineScreens.Button(canvas, "Back", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "◀ BACK", () => lobby.ChangeWindow(2));
-        var backAlt = OnlineScreens.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "◀ BACK", () => lobby.ChangeWindow(2));
+        var back = OnlineScreens.Button(canvas, "Back", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
+        var backAlt = OnlineScreens.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
         lobby.BackButton = new GameObject?[] { back.GameObject, backAlt.GameObject };
         back.GameObject.SetActive(false);
         backAlt.GameObject.SetActive(false);
@@ -106,17 +107,22 @@ public static class LobbyScene
     private static GameObject MainMenu(Canvas canvas, qf_Lobby lobby)
     {
         var window = Window(canvas, "Main Menu");
-        var column = OnlineScreens.Box(window, "Menu", new Vector2(0f, 0.5f), new Vector2(380f, 420f), new Vector2(230f, -30f));
+        var column = OnlineScreens.Box(window, "Menu", new Vector2(0f, 0.5f), new Vector2(380f, 500f), new Vector2(230f, -20f));
         var quick = Big(column, "Quick Match", 0, "QUICK MATCH", lobby.AutoMatch);
         lobby.MatchMakeButton = quick.GameObject;
         Big(column, "Custom Match", 1, "CUSTOM MATCH", () => lobby.ChangeWindow(3), Dim);
-        Big(column, "Profile", 2, "PROFILE", () =>
+        Big(column, "Loadout", 2, "LOADOUT", () =>
+        {
+            lobby.m_ClassManager?.SetUp();
+            lobby.ChangeWindow(4);
+        }, Dim);
+        Big(column, "Profile", 3, "PROFILE", () =>
         {
             lobby.UpdateProfile();
             lobby.ChangeWindow(10);
         }, Dim);
-        Big(column, "Settings", 3, "SETTINGS", () => lobby.ChangeWindow(6), Dim);
-        Big(column, "Quit", 4, "QUIT", () => lobby.QuitGame(false), Dim);
+        Big(column, "Settings", 4, "SETTINGS", () => lobby.ChangeWindow(6), Dim);
+        Big(column, "Quit", 5, "QUIT", () => lobby.QuitGame(false), Dim);
 
         var seeking = OnlineScreens.Panel(column, "Seeking Match", new Vector2(0.5f, 1f), new Vector2(360f, 70f), new Vector2(0f, -35f));
         seeking.Color = new Color(0.16f, 0.1f, 0.06f, 0.97f);
@@ -178,10 +184,173 @@ public static class LobbyScene
         var y = -160f - row * 48f;
         OnlineScreens.Label(parent, name + " Caption", new Vector2(0.5f, 1f), new Vector2(160f, 40f), new Vector2(-220f, y), 18, name.ToUpperInvariant(),
             TextAnchor.MiddleLeft, OnlineScreens.MutedText);
-        OnlineScreens.Button(parent, name + " Back", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(-60f, y), "◀", () => step(false));
+        OnlineScreens.Button(parent, name + " Back", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(-60f, y), "«", () => step(false));
         var value = OnlineScreens.Label(parent, name + " Value", new Vector2(0.5f, 1f), new Vector2(240f, 40f), new Vector2(90f, y), 20, string.Empty);
-        OnlineScreens.Button(parent, name + " Next", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(240f, y), "▶", () => step(true));
+        OnlineScreens.Button(parent, name + " Next", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(240f, y), "»", () => step(true));
         return value;
+    }
+
+    // ---- loadout ----------------------------------------------------------------------------------------------
+
+    private static GameObject Loadout(Canvas canvas, qf_Lobby lobby)
+    {
+        var window = Window(canvas, "Loadout");
+        var screenObject = new GameObject("Loadout Screen");
+        screenObject.SetActive(false);
+        screenObject.Transform.SetParent(window.Transform, false);
+        var screen = screenObject.AddComponent<qf_ClassCustomize>();
+        Offers(screen);
+
+        var slots = OnlineScreens.Panel(window, "Slots", new Vector2(0f, 0.5f), new Vector2(420f, 470f), new Vector2(240f, -50f));
+        OnlineScreens.Label(slots, "Header", new Vector2(0.5f, 1f), new Vector2(380f, 36f), new Vector2(0f, -26f), 20, "<b>LOADOUT IN USE</b>");
+        var captions = new[] { "PRIMARY", "SECONDARY", "MELEE", "GRENADE", "ARMOUR", "HEAL" };
+        var huds = new HudClassContent[captions.Length];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var y = -80f - i * 64f;
+            OnlineScreens.Label(slots, captions[i] + " Caption", new Vector2(0.5f, 1f), new Vector2(120f, 24f), new Vector2(-130f, y + 12f), 13, captions[i],
+                TextAnchor.MiddleLeft, OnlineScreens.MutedText);
+            huds[i] = new HudClassContent
+            {
+                WeaponNameText = OnlineScreens.Label(slots, captions[i] + " Name", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(-40f, y - 10f), 20,
+                    string.Empty, TextAnchor.MiddleLeft),
+                ValueText = i is 3 or 5
+                    ? OnlineScreens.Label(slots, captions[i] + " Count", new Vector2(0.5f, 1f), new Vector2(60f, 30f), new Vector2(160f, y - 10f), 18, "00",
+                        color: OnlineScreens.Accent)
+                    : null,
+            };
+        }
+
+        (screen.PrimaryHUD, screen.SecundaryHUD, screen.KnifeHUD, screen.GrenadeHUD, screen.ArmorHUD, screen.HealthHUD) = (huds[0], huds[1], huds[2], huds[3], huds[4], huds[5]);
+
+        var loadouts = OnlineScreens.Box(window, "Loadouts", TopLeft, new Vector2(1000f, 44f), new Vector2(700f, -30f));
+        var row = loadouts.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        screen.LoadOutPanel = loadouts.Transform;
+        screen.LoadOutPrefab = () => LoadoutButton();
+        var add = OnlineScreens.Button(loadouts, "Add Loadout", Center, new Vector2(150f, 40f), Vector2.Zero, "+ 100 GOLD", screen.OnPurchaseLoadOut);
+        add.GameObject.AddComponent<LayoutElement>().PreferredWidth = 150f;
+        screen.LoadOutAddButton = add.GameObject;
+
+        var perks = OnlineScreens.Panel(window, "Perk Slots", Center, new Vector2(340f, 300f), new Vector2(40f, 30f));
+        OnlineScreens.Label(perks, "Header", new Vector2(0.5f, 1f), new Vector2(300f, 32f), new Vector2(0f, -24f), 18, "<b>PERKS</b>");
+        screen.PerksHUD = new HudClassContent[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var slot = i;
+            var button = OnlineScreens.Button(perks, "Perk Slot " + (i + 1), new Vector2(0.5f, 1f), new Vector2(300f, 52f), new Vector2(0f, -76f - i * 58f), string.Empty,
+                () => screen.OnSelectPerks(slot));
+            button.GetComponent<Image>()!.Color = Dim;
+            screen.PerksHUD[i] = new HudClassContent
+            {
+                WeaponNameText = OnlineScreens.Label(button, "Name", Center, new Vector2(200f, 30f), new Vector2(-40f, 0f), 17, string.Empty, TextAnchor.MiddleLeft),
+                ValueText = OnlineScreens.Label(button, "Value", Center, new Vector2(100f, 30f), new Vector2(95f, 0f), 14, string.Empty, color: OnlineScreens.MutedText),
+            };
+        }
+
+        var style = OnlineScreens.Panel(window, "Banner And Emote", Center, new Vector2(340f, 160f), new Vector2(40f, -220f));
+        OnlineScreens.Label(style, "Banner Caption", new Vector2(0.5f, 1f), new Vector2(300f, 24f), new Vector2(0f, -20f), 13, "KILL BANNER", color: OnlineScreens.MutedText);
+        screen.m_MessageText = OnlineScreens.Label(style, "Banner", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(0f, -44f), 20, string.Empty);
+        screen.MessagePurchaseButton = OnlineScreens.Button(style, "Buy Banner", new Vector2(1f, 1f), new Vector2(60f, 28f), new Vector2(-40f, -44f), "BUY", screen.PurchaseBanner).GameObject;
+        OnlineScreens.Label(style, "Emote Caption", new Vector2(0.5f, 1f), new Vector2(300f, 24f), new Vector2(0f, -86f), 13, "EMOTE", color: OnlineScreens.MutedText);
+        screen.EmoteText = OnlineScreens.Label(style, "Emote", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(0f, -110f), 20, string.Empty);
+        screen.EmoteInteractButton = new GameObject?[]
+        {
+            OnlineScreens.Button(style, "Play Emote", new Vector2(0f, 1f), new Vector2(60f, 28f), new Vector2(40f, -110f), "PLAY", screen.OnPlayEmote).GameObject,
+            OnlineScreens.Button(style, "Buy Emote", new Vector2(1f, 1f), new Vector2(60f, 28f), new Vector2(-40f, -110f), "BUY", screen.PurchaseEmote).GameObject,
+        };
+
+        screen.KillMessagePanel = ItemColumn(window, "Banners", "BANNERS", new Vector2(-300f, 0f));
+        screen.EmotePanel = ItemColumn(window, "Emotes", "EMOTES", new Vector2(-160f, 0f));
+        var perkList = OnlineScreens.Panel(window, "Perk List", new Vector2(1f, 0.5f), new Vector2(260f, 470f), new Vector2(-150f, -50f));
+        screen.PerksWindow = perkList.GameObject;
+        screen.PerksPanel = ItemColumn(perkList, "Perks", "CHOOSE A PERK", Vector2.Zero, framed: false);
+        perkList.GameObject.SetActive(false);
+        screen.ItemButton = () => ItemButton();
+
+        var unlock = Dialog(canvas, "Perk Unlock", "<b>PERK SLOT</b>", string.Empty, ("BUY 100 GOLD", screen.OnPurchasePerk));
+        screen.PerkPurchaseText = unlock.Body;
+        OnlineScreens.Button(unlock, "Perk Unlock Close", new Vector2(1f, 1f), new Vector2(44f, 36f), new Vector2(-32f, -28f), "X", () => unlock.GameObject.SetActive(false));
+        unlock.GameObject.SetActive(false);
+        screen.PerkUnlockMessage = unlock.GameObject;
+        var waiting = Shade(canvas, "Purchasing", 0.6f);
+        OnlineScreens.LoadingIcon(waiting, Center, Vector2.Zero);
+        waiting.GameObject.SetActive(false);
+        screen.PurchasingWindow = waiting.GameObject;
+
+        screenObject.SetActive(true);
+        lobby.m_ClassManager = screen;
+        return window.GameObject;
+    }
+
+    /// <summary>What each slot offers: the catalogue's weapons by kind; ones with a product key must be bought.</summary>
+    private static void Offers(qf_ClassCustomize screen)
+    {
+        var weapons = qf_GameData.Instance.AllWeapons;
+        for (var id = 0; id < weapons.Count; id++)
+        {
+            var gun = weapons[id];
+            var info = new ClassInfo { ID = id, isLocked = gun.ProductKey.Length > 0 };
+            var list = gun.Type switch
+            {
+                GunType.Pistol => screen.Secondary,
+                GunType.Knife => screen.Melee,
+                GunType.Grenade when gun.Name.Contains("Armor", StringComparison.Ordinal) => screen.Armor,
+                GunType.Grenade when gun.Name.Contains("Heal", StringComparison.Ordinal) => screen.Heal,
+                GunType.Grenade => screen.Grenade,
+                _ => screen.Primary,
+            };
+            list.Add(info);
+        }
+    }
+
+    private static Transform ItemColumn(Component parent, string name, string caption, Vector2 position, bool framed = true)
+    {
+        var holder = framed ? (Component)OnlineScreens.Panel(parent, name + " Panel", new Vector2(1f, 0.5f), new Vector2(130f, 470f), position - new Vector2(0f, 50f)) : parent;
+        OnlineScreens.Label(holder, name + " Caption", new Vector2(0.5f, 1f), new Vector2(240f, 26f), new Vector2(0f, -20f), 13, caption, color: OnlineScreens.MutedText);
+        var list = OnlineScreens.Box(holder, name, new Vector2(0.5f, 1f), new Vector2(framed ? 118f : 240f, 420f), new Vector2(0f, -250f));
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4f;
+        return list.Transform;
+    }
+
+    private static qf_LoadoutButton LoadoutButton()
+    {
+        var go = new GameObject("Loadout Button") { Layer = Layers.UI };
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(130f, 40f);
+        var bg = go.AddComponent<Image>();
+        bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.3f);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Dim;
+        go.AddComponent<LayoutElement>().PreferredWidth = 130f;
+        var entry = go.AddComponent<qf_LoadoutButton>();
+        entry.NameText = OnlineScreens.Label(rt, "Name", Center, new Vector2(126f, 36f), Vector2.Zero, 15, string.Empty);
+        go.AddComponent<Button>().OnClick.AddListener(entry.OnSelect);
+        return entry;
+    }
+
+    private static qf_ItemButton ItemButton()
+    {
+        var go = new GameObject("Item Button") { Layer = Layers.UI };
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(118f, 34f);
+        var bg = go.AddComponent<Image>();
+        bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.25f);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Dim;
+        go.AddComponent<LayoutElement>().PreferredHeight = 34f;
+        var item = go.AddComponent<qf_ItemButton>();
+        item.NameText = OnlineScreens.Label(rt, "Name", Center, new Vector2(110f, 30f), Vector2.Zero, 13, string.Empty);
+        var mark = OnlineScreens.Box(rt, "Selected", new Vector2(0f, 0.5f), new Vector2(4f, 26f), new Vector2(4f, 0f));
+        var markImage = mark.GameObject.AddComponent<Image>();
+        markImage.Sprite = SpriteShapes.Rectangle();
+        markImage.Color = OnlineScreens.Accent;
+        item.Selected = mark.GameObject;
+        item.Locked = OnlineScreens.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(20f, 20f), new Vector2(-12f, 0f), 14, "$", color: OnlineScreens.MutedText).GameObject;
+        item.m_Button = go.AddComponent<Button>();
+        item.m_Button.OnClick.AddListener(item.OnSelect);
+        return item;
     }
 
     // ---- settings ---------------------------------------------------------------------------------------------
@@ -480,7 +649,7 @@ public static class LobbyScene
 
     private static Button Big(Component parent, string name, int row, string caption, Action click, Color? color = null)
     {
-        var button = OnlineScreens.Button(parent, name, new Vector2(0.5f, 1f), new Vector2(360f, 70f), new Vector2(0f, -35f - row * 84f), caption, click);
+        var button = OnlineScreens.Button(parent, name, new Vector2(0.5f, 1f), new Vector2(360f, 66f), new Vector2(0f, -33f - row * 78f), caption, click);
         if (color is { } c) button.GetComponent<Image>()!.Color = c;
         button.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26;
         return button;
