@@ -1,5 +1,9 @@
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
@@ -11,6 +15,35 @@ public class qf_UIReferences : qf_Behaviour
 
     /// <summary>The room menu, linked by the match bootstrap.</summary>
     public qf_RoomMenu? RoomMenu;
+
+    // The weapon HUD that the local weapon set writes every frame.
+    public qf_UCrosshair? Crosshair;
+    public Image? WeaponIcon;
+    public Text? AmmoText;
+    public Text? ClipText;
+    public Button? HealIcon;
+    public Image? HealBar;
+    public Text? LowAmmoNotice;
+    public GameObject? AimButton;
+    public Image? GrenadeIcon;
+
+    public AllOptions? m_Settings;
+    public qf_TouchHelper? TouchHelper;
+    public qf_GunRace? GunRace;
+
+    public Text? HealthText;
+    public Slider? HealthBar;
+    public Image? HealthBarImg;
+    public Animation? HealAnim;
+
+    /// <summary>The local player's headshot kills this match.</summary>
+    public int Headshots { get; set; }
+
+    /// <summary>The local player's assists this match.</summary>
+    public int Assist { get; set; }
+
+    /// <summary>The local player's melee kills this match.</summary>
+    public int Melee { get; set; }
 
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance
@@ -24,6 +57,16 @@ public class qf_UIReferences : qf_Behaviour
 
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
     public virtual void AddDust()
+    {
+    }
+
+    /// <summary>Adds a kill's score to the match statistics of that weapon.</summary>
+    public virtual void AddWeaponScore(string m_Name, int Amount)
+    {
+    }
+
+    /// <summary>Shows the pick-up prompt with a weapon's icon and a text, or hides it.</summary>
+    public virtual void SetPickUp(bool show, int gunID, string txt)
     {
     }
 }
