@@ -22,6 +22,20 @@ public class qf_UIReferences : qf_Behaviour
         }
     }
 
+    /// <summary>The local player's crosshair (hit markers).</summary>
+    public qf_UCrosshair? Crosshair;
+
+    /// <summary>The local player's assists in this match.</summary>
+    public int Assist;
+
+    /// <summary>The local player's melee kills in this match.</summary>
+    public int Melee;
+
+    /// <summary>Removes the scoreboard row of that bot, if any (the scoreboard comes with the interface).</summary>
+    public virtual void RemoveUIBot(string name)
+    {
+    }
+
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
     public virtual void AddDust()
     {

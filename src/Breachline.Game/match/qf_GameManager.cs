@@ -1,0 +1,96 @@
+using Breachline.Engine.Core;
+using Breachline.Game.Core;
+using Breachline.Game.Player;
+
+namespace Breachline.Game.Match;
+
+/// <summary>
+/// Stand-in for the match's game manager (match owner): the local team and player, the registry of other actors
+/// fed by <see cref="qf_EventHandler.RemoteActorsChange"/>, and the team spawn points. A scene singleton.
+/// </summary>
+public class qf_GameManager : qf_Behaviour
+{
+    private static qf_GameManager? _instance;
+
+    /// <summary>The local player's view id; −1 when it has none.</summary>
+    public static int m_view = -1;
+
+    public Team LocalPlayerTeam = Team.None;
+
+    /// <summary>The local player's network state; null while dead.</summary>
+    public qf_PlayerSync? OurPlayer;
+
+    public List<qf_ActorInfo> AllPlayersInScene = new();
+
+    public List<Transform> DeltaSpawnPoints = new();
+
+    public List<Transform> ReconSpawnPoints = new();
+
+    public static qf_GameManager? Instance
+    {
+        get
+        {
+            if (!_instance) _instance = FindFirstObjectByType<qf_GameManager>();
+            return _instance;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        qf_EventHandler.RemoteActorsChange += OnRemoteActorChange;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        qf_EventHandler.RemoteActorsChange -= OnRemoteActorChange;
+    }
+
+    /// <summary>The registered actor with that view id; null when none.</summary>
+    public qf_ActorInfo? GetActor(int viewID)
+    {
+        for (var i = 0; i < AllPlayersInScene.Count; i++)
+        {
+            var actor = AllPlayersInScene[i];
+            if (Exists(actor.m_View) && actor.m_View.ViewId == viewID) return actor;
+        }
+
+        return null;
+    }
+
+    /// <summary>A uniformly random spawn point of the team's list (both lists in free for all and gun race); null when the list is empty.</summary>
+    public Transform? GetAnTeamSpawnPoint(Team team)
+    {
+        var mode = GetGameMode;
+        if (mode is GameMode.FFA or GameMode.GR)
+        {
+            var total = DeltaSpawnPoints.Count + ReconSpawnPoints.Count;
+            if (total == 0) return null;
+            var i = Rng.Range(0, total);
+            return i < DeltaSpawnPoints.Count ? DeltaSpawnPoints[i] : ReconSpawnPoints[i - DeltaSpawnPoints.Count];
+        }
+
+        var list = team == Team.Delta ? DeltaSpawnPoints : ReconSpawnPoints;
+        return list.Count == 0 ? null : list[Rng.Range(0, list.Count)];
+    }
+
+    private void OnRemoteActorChange(Transform actor, bool spawning, Team team, NetworkView? view)
+    {
+        var index = -1;
+        for (var i = 0; i < AllPlayersInScene.Count; i++)
+            if (ReferenceEquals(AllPlayersInScene[i].m_Actor, actor)) index = i;
+        if (!spawning)
+        {
+            if (index >= 0) AllPlayersInScene.RemoveAt(index);
+            return;
+        }
+
+        if (index >= 0)
+        {
+            AllPlayersInScene[index].m_PlayerTeam = team;
+            if (view is not null) AllPlayersInScene[index].m_View = view;
+        }
+        else AllPlayersInScene.Add(new qf_ActorInfo { m_Actor = actor, m_PlayerTeam = team, m_View = view });
+    }
+}
