@@ -254,7 +254,13 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
             var clock = Clock;
             if (clock is not null && (clock.isFinish || clock.m_CurrentState == 0))
             {
-                if (Agent is not null) Agent.IsStopped = true;
+                // Stand still at once, not after braking: the countdown and the end of the match freeze the bots.
+                if (Agent is not null)
+                {
+                    Agent.IsStopped = true;
+                    Agent.Velocity = Vector3.Zero;
+                }
+
                 return;
             }
 

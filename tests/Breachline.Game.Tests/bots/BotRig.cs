@@ -4,6 +4,7 @@ using Breachline.Engine.Navigation;
 using Breachline.Engine.Physics;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Match;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
@@ -30,6 +31,7 @@ internal sealed class BotRig
         Game = new GameObject("GameManager").AddComponent<qf_GameManager>();
         Game.DeltaSpawnPoints.Add(new GameObject("DeltaSpawn") { Transform = { Position = new Vector3(-10f, 0f, 0f) } }.Transform);
         Game.ReconSpawnPoints.Add(new GameObject("ReconSpawn") { Transform = { Position = new Vector3(10f, 0f, 0f) } }.Transform);
+        Hub = new GameObject("Hub").AddComponent<qf_UIReferences>();
         Clock = new GameObject("Clock").AddComponent<qf_RoundTime>();
         Settings = new GameObject("RoomSettings").AddComponent<qf_RoomSettings>();
         Settings.TimeManager = Clock;
@@ -45,6 +47,7 @@ internal sealed class BotRig
     public NetTestRig Net { get; }
     public qf_GameManager Game { get; }
     public qf_RoundTime Clock { get; }
+    public qf_UIReferences Hub { get; }
     public qf_RoomSettings Settings { get; }
     public qf_AIMananger Manager { get; }
 
