@@ -6,9 +6,7 @@ namespace Breachline.Game.Player;
 /// <summary>Stand-in for the damage owner's hit box of a remote player (tag "BodyPart").</summary>
 public class qf_BodyPart : qf_Behaviour
 {
-    /// <summary>Called for each hit on this box.</summary>
-    public event Action<int, string, string, Vector3, Team>? Hit;
-
-    public virtual void GetDamage(int damage, string from, string weapon, Vector3 direction, Team team) =>
-        Hit?.Invoke(damage, from, weapon, direction, team);
+    public virtual void GetDamage(int damage, string from, string weapon, Vector3 direction, Team team)
+    {
+    }
 }

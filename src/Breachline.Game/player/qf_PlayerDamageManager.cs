@@ -2,11 +2,21 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Player;
 
-/// <summary>Stand-in for the damage owner's player damage: the entry for a hit on the local player.</summary>
+/// <summary>The player's damage receiver; health, hits and death come with the damage code. Stand-in for the damage owner.</summary>
 public class qf_PlayerDamageManager : qf_Behaviour
 {
-    /// <summary>Called for each hit on this client's own player.</summary>
-    public event Action<qf_OnDamageInfo>? Damaged;
+    /// <summary>This copy can be damaged; off on a teammate's copy.</summary>
+    public bool DamageEnabled = true;
 
-    public virtual void GetDamage(qf_OnDamageInfo e) => Damaged?.Invoke(e);
+    public float health = 100f;
+
+    /// <summary>A hit on this client's own player (a bot of the master shoots it directly).</summary>
+    public virtual void GetDamage(qf_OnDamageInfo e)
+    {
+    }
+
+    /// <summary>The owner landed hard; the damage code turns it into a hit.</summary>
+    public virtual void GetFallDamage(float damage)
+    {
+    }
 }

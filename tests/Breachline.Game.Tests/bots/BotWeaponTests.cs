@@ -68,8 +68,7 @@ public sealed class BotWeaponTests : BotTest
     {
         var gun = Gun(mode, 0);
         var player = Target(gun.FirePoint!.Position + new Vector3(0f, 0f, 6f), "Player");
-        var hits = new List<qf_OnDamageInfo>();
-        player.GetComponent<qf_PlayerDamageManager>()!.Damaged += hits.Add;
+        var hits = player.GetComponent<RecordingDamage>()!.Hits;
         gun.AI!.Target = player;
 
         gun.Fire();
@@ -83,8 +82,7 @@ public sealed class BotWeaponTests : BotTest
     {
         var gun = Gun(GameMode.HCTDM, 0);
         var target = Target(gun.FirePoint!.Position + new Vector3(0f, 0f, 6f), "BodyPart");
-        var hits = new List<(int, string, Team)>();
-        target.GetComponent<qf_BodyPart>()!.Hit += (d, from, _, _, team) => hits.Add((d, from, team));
+        var hits = target.GetComponent<RecordingBox>()!.Hits;
         gun.AI!.Target = target;
 
         gun.Fire();
@@ -149,11 +147,25 @@ public sealed class BotWeaponTests : BotTest
         var go = new GameObject("Target") { Tag = tag };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.5f;
-        if (tag == "Player") go.AddComponent<qf_PlayerDamageManager>();
-        if (tag == "BodyPart") go.AddComponent<qf_BodyPart>();
+        if (tag == "Player") go.AddComponent<RecordingDamage>();
+        if (tag == "BodyPart") go.AddComponent<RecordingBox>();
         var sync = go.AddComponent<qf_PlayerSync>();
         sync.RemoteTeam = Team.Recon;
         Physics.SyncTransforms();
         return sync;
+    }
+
+    private sealed class RecordingDamage : qf_PlayerDamageManager
+    {
+        public List<qf_OnDamageInfo> Hits { get; } = new();
+
+        public override void GetDamage(qf_OnDamageInfo e) => Hits.Add(e);
+    }
+
+    private sealed class RecordingBox : qf_BodyPart
+    {
+        public List<(int, string, Team)> Hits { get; } = new();
+
+        public override void GetDamage(int damage, string from, string weapon, Vector3 direction, Team team) => Hits.Add((damage, from, team));
     }
 }
