@@ -101,7 +101,11 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
 
     private static qf_AIMananger? Manager => Alive(FindFirstObjectByType<qf_RoomSettings>()?.AIManager) ?? FindFirstObjectByType<qf_AIMananger>();
 
-    private static qf_RoundTime? Clock => FindFirstObjectByType<qf_RoundTime>();
+    // Scene objects looked up once at the start: a search per bot per frame would dominate the frame.
+    private qf_RoundTime? _clock;
+    private KillStreakManager? _streaks;
+
+    private qf_RoundTime? Clock => _clock ??= FindFirstObjectByType<qf_RoundTime>();
 
     protected override void Awake()
     {
@@ -166,7 +170,8 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
         if (IsBrain) kbcrd.lookTarget = Transform.Position + Transform.Forward * 100f;
         var difficulty = Network.CurrentRoom is { } room ? PlayerProperties.IntOf(room.CustomProperties, PropertiesKeys.BotDifficultyKey) : 0;
         SpottingSkill = difficulty / 2;
-        if (KillStreakManager.Instance is { IsScanDroneRunning: true } && AIAnim is not null) AIAnim.OnScan(true);
+        _streaks = KillStreakManager.Instance;
+        if (_streaks is { IsScanDroneRunning: true } && AIAnim is not null) AIAnim.OnScan(true);
         _started = true;
     }
 
@@ -276,7 +281,7 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
 
         if (MiniMapItem is not null)
         {
-            if (isFriend || UpperState == 1 || KillStreakManager.Instance is { IsUAVRunning: true }) MiniMapItem.ShowItem();
+            if (isFriend || UpperState == 1 || (_streaks is not null && _streaks.IsUAVRunning)) MiniMapItem.ShowItem();
             else MiniMapItem.HideItem();
         }
 

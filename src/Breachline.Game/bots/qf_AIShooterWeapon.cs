@@ -41,7 +41,9 @@ public class qf_AIShooterWeapon : qf_Behaviour
     private bool _subscribed;
 
     /// <summary>The round is played and the clip is not being refilled.</summary>
-    public bool CanFire => FindFirstObjectByType<qf_RoundTime>() is not { m_CurrentState: 0 } && canFire;
+    public bool CanFire => (_clock ??= FindFirstObjectByType<qf_RoundTime>()) is not { m_CurrentState: 0 } && canFire;
+
+    private qf_RoundTime? _clock;
 
     /// <summary>Shots fired on this client (the master); read by tests and the bench.</summary>
     public int ShotsFired { get; private set; }
