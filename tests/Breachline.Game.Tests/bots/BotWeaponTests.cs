@@ -130,6 +130,18 @@ public sealed class BotWeaponTests : BotTest
         Assert.Equal(0, bot.AIWeapon.Weapon!.GunID);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    public void AGunIndexOutsideTheListIsIgnored(int index)
+    {
+        var gun = Gun(GameMode.TDM, 1);
+        gun.SyncAIWeapon(index);
+        Assert.Equal(1, gun.WeaponID);
+        Assert.Equal(2, gun.Weapon!.GunID);
+    }
+
     private qf_AIShooterWeapon Gun(GameMode mode, int index)
     {
         Bots.Clock.m_CurrentState = 1;

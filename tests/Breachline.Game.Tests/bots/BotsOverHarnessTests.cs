@@ -47,6 +47,15 @@ public sealed class BotsOverHarnessTests : IDisposable
         Press(_guest, "J");
         StepUntil(() => Text(_guest, "bots.names") == names && Text(_guest, "bots.records") == Text(_master, "bots.records"));
         Assert.Equal(0, Number(_guest, "bots.own"));
+        StepUntil(() => Text(_guest, "bots.guns") == Text(_master, "bots.guns"), message: () => Text(_guest, "bots.guns") + " vs " + Text(_master, "bots.guns"));
+        Assert.DoesNotContain("=-1", Text(_guest, "bots.guns"));
+
+        // The guest's copies glide after the master's bots as they wander.
+        var startX = Real(_master, "bot.first.x");
+        StepUntil(() => MathF.Abs((float)(Real(_master, "bot.first.x") - startX)) > 1f, message: () => startX + " " + Real(_master, "bot.first.x") + " " + Value(_master, "bot.first.x")?.GetType());
+        _harness.StepAll(Dt, 30);
+        Assert.InRange(Real(_guest, "bot.first.x") - Real(_master, "bot.first.x"), -1.5, 1.5);
+        Assert.InRange(Real(_guest, "bot.first.z") - Real(_master, "bot.first.z"), -1.5, 1.5);
 
         // The guest's hit kills the first bot on both clients; its kill is credited on the guest alone.
         var first = names.Split(',')[0];
@@ -80,10 +89,10 @@ public sealed class BotsOverHarnessTests : IDisposable
         client.SetKey(key, false);
     }
 
-    private void StepUntil(Func<bool> done, int max = 300)
+    private void StepUntil(Func<bool> done, int max = 300, Func<string?>? message = null)
     {
         for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
-        Assert.True(done(), "the clients did not reach the expected state in time");
+        Assert.True(done(), "the clients did not reach the expected state in time " + message?.Invoke());
     }
 
     private static object? Value(HarnessClient client, string name) =>
@@ -92,6 +101,8 @@ public sealed class BotsOverHarnessTests : IDisposable
     private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
 
     private static long Number(HarnessClient client, string name) => Value(client, name) is long n ? n : -1;
+
+    private static double Real(HarnessClient client, string name) => Value(client, name) is double d ? d : double.NaN;
 
     private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
 }

@@ -69,6 +69,25 @@ public sealed class qf_AIManangerTests : BotTest
     }
 
     [Fact]
+    public void TheMasterJoiningATeamTakesThePlaceAtOnceAndItsOwnEchoFindsItPlaced()
+    {
+        Bots.MasterRoom(4);
+        Bots.Manager.SpawnBot();
+        Rig.Step();
+        var first = Bots.Manager.Team2PlayersSlots[0].Bot!;
+        Bots.Game.LocalPlayerTeam = Team.Recon;
+
+        qf_EventHandler.OnJoinTeamEvent();
+        Bots.SetTeam(Rig.Local, "Recon");
+        Rig.Step(3);
+
+        Assert.Null(Bots.Manager.GetStats(first));
+        Assert.Equal(new[] { "local", string.Empty }, Bots.Manager.Team2PlayersSlots.Select(s => s.Player));
+        Assert.Equal(1, Bots.Bots(Team.Recon));
+        Assert.Equal(3, Bots.Manager.BotsStatistics.Count);
+    }
+
+    [Fact]
     public void AHumanFindingOnlyHumanPlacesGetsNoneAndNoBotIsDeleted()
     {
         Bots.MasterRoom(4);

@@ -111,7 +111,7 @@ public sealed class BotsDemoDriver : qf_Behaviour
         {
             if (b.death) continue;
             live++;
-            signature = unchecked(signature * 31 + b.AIName.GetHashCode());
+            signature = unchecked(signature * 31 + b.AIName.GetHashCode() + (b.AIWeapon?.WeaponID ?? -2));
         }
 
         if (Manager is not null)
@@ -130,9 +130,19 @@ public sealed class BotsDemoDriver : qf_Behaviour
                 if (!b.death) _names.Add(b.AIName);
             PublishedValues.Set("bots.names", Joined(_names));
             _names.Clear();
+            foreach (var b in _bots)
+                if (!b.death) _names.Add(b.AIName + "=" + (b.AIWeapon?.WeaponID ?? -2));
+            PublishedValues.Set("bots.guns", Joined(_names));
+            _names.Clear();
             if (Manager is not null)
                 foreach (var r in Manager.BotsStatistics) _names.Add(r.Name + ":" + r.Deaths);
             PublishedValues.Set("bots.records", Joined(_names));
+        }
+
+        if (FirstBot() is { } first)
+        {
+            PublishedValues.Set("bot.first.x", (double)first.Transform.Position.X);
+            PublishedValues.Set("bot.first.z", (double)first.Transform.Position.Z);
         }
 
         PublishedValues.Set("local.kills", (long)PlayerProperties.GetKills(Network.LocalPlayer));

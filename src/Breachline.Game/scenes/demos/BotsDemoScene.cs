@@ -1,6 +1,5 @@
 using System.Numerics;
 using Breachline.Engine.Core;
-using Breachline.Engine.Navigation;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Storage;
 using Breachline.Game.Bots;
@@ -33,8 +32,7 @@ public static class BotsDemoScene
         var floor = new GameObject("Floor");
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        NavMesh.RemoveAllNavMeshData();
-        NavMesh.AddNavMeshData(NavMeshBaker.BakeFromScene(new NavMeshBuildSettings(AgentRadius: 0.4f, AgentHeight: 1.8f)));
+        floor.AddComponent<BotsDemoNavBaker>();
 
         var game = new GameObject("GameManager").AddComponent<qf_GameManager>();
         game.DeltaSpawnPoints.Add(Point("DeltaSpawn", new Vector3(-12f, 0f, 0f)));
