@@ -318,7 +318,7 @@ public class qf_AIMananger : qf_NetHelper
         Alive(RoomSetting)?.CheckScore();
         var mode = GetGameMode;
         if (mode is GameMode.TDM or GameMode.HCTDM) PlayerProperties.AddRoomScore(record.Team == Team.Recon ? Team.Recon : Team.Delta, 1);
-        if (mode == GameMode.GR && FindFirstObjectByType<qf_GunRace>() is { } race && record.Kills / 2 < race.GunOrder.Count)
+        if (mode == GameMode.GR && FindFirstObjectByType<qf_GunRace>() is { } race && record.Kills / 2 < race.GunOrderList.Count)
         {
             foreach (var bot in AllBots)
                 if (Exists(bot) && bot.AIName == killer && Exists(bot.AIWeapon)) bot.AIWeapon.ChangeTo(race.GetAIWeapon(record.Kills));

@@ -90,7 +90,7 @@ public class qf_AIShooterWeapon : qf_Behaviour
         if (GetGameMode == GameMode.GR && FindFirstObjectByType<qf_GunRace>() is { } race && AI is not null)
         {
             var kills = FindFirstObjectByType<qf_AIMananger>()?.GetStats(AI.AIName)?.Kills ?? 0;
-            if (kills / 2 < race.GunOrder.Count)
+            if (kills / 2 < race.GunOrderList.Count)
             {
                 var id = race.GetAIWeapon(kills);
                 for (var i = 0; i < m_AIWeapons.Count; i++)

@@ -1,39 +1,50 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
 
 namespace Breachline.Game.Match;
 
-/// <summary>
-/// Stand-in for the match's game manager (match owner): the local team and player, the registry of other actors
-/// fed by <see cref="qf_EventHandler.RemoteActorsChange"/>, and the team spawn points. A scene singleton.
-/// </summary>
+/// <summary>The game manager. Stand-in for the match owner: the local view id and the two cameras the weapons use.</summary>
 public class qf_GameManager : qf_Behaviour
 {
-    private static qf_GameManager? _instance;
+    private static qf_GameManager? cacheinstace;
 
-    /// <summary>The local player's view id; −1 when it has none.</summary>
+    /// <summary>The local player's network view id; -1 until the local player's damage receiver starts.</summary>
     public static int m_view = -1;
+
+    public Camera? m_RoomCamera;
+
+    public Camera? m_WeaponCamera;
+
+    public static qf_GameManager? Instance
+    {
+        get
+        {
+            if (!cacheinstace) cacheinstace = FindFirstObjectByType<qf_GameManager>();
+            return cacheinstace;
+        }
+    }
+
+    /// <summary>Room camera back to zero local pose.</summary>
+    public void ResetCameraPos()
+    {
+        if (m_RoomCamera is null) return;
+        m_RoomCamera.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        m_RoomCamera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+    }
 
     public Team LocalPlayerTeam = Team.None;
 
     /// <summary>The local player's network state; null while dead.</summary>
     public qf_PlayerSync? OurPlayer;
 
+    /// <summary>The other actors of the scene (players and bots), kept from <see cref="qf_EventHandler.RemoteActorsChange"/>.</summary>
     public List<qf_ActorInfo> AllPlayersInScene = new();
 
     public List<Transform> DeltaSpawnPoints = new();
 
     public List<Transform> ReconSpawnPoints = new();
-
-    public static qf_GameManager? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindFirstObjectByType<qf_GameManager>();
-            return _instance;
-        }
-    }
 
     protected override void OnEnable()
     {
@@ -62,8 +73,7 @@ public class qf_GameManager : qf_Behaviour
     /// <summary>A uniformly random spawn point of the team's list (both lists in free for all and gun race); null when the list is empty.</summary>
     public Transform? GetAnTeamSpawnPoint(Team team)
     {
-        var mode = GetGameMode;
-        if (mode is GameMode.FFA or GameMode.GR)
+        if (GetGameMode is GameMode.FFA or GameMode.GR)
         {
             var total = DeltaSpawnPoints.Count + ReconSpawnPoints.Count;
             if (total == 0) return null;

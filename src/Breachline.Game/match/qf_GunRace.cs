@@ -2,16 +2,22 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>Stand-in for the match owner's gun race: the order of guns by kills.</summary>
+/// <summary>The gun race. Stand-in for the match owner: the weapon of the local player's step.</summary>
 public class qf_GunRace : qf_Behaviour
 {
-    /// <summary>Catalogue ids in the order a player goes through them.</summary>
-    public List<int> GunOrder = new();
+    /// <summary>Weapon ids in race order.</summary>
+    public List<int> GunOrderList = new();
 
-    /// <summary>The gun id at position kills ÷ 2; the caller keeps the position inside the list.</summary>
-    public int GetAIWeapon(int kills) => GunOrder[kills / 2];
+    public int CurrentLocalGun;
 
-    /// <summary>Counts one local kill in gun race (nothing here).</summary>
+    /// <summary>The weapon id of the local player's step; 0 without a list.</summary>
+    public int GetCurrentGun =>
+        (uint)CurrentLocalGun < (uint)GunOrderList.Count ? GunOrderList[CurrentLocalGun] : 0;
+
+    /// <summary>The weapon id at position kills ÷ 2 of the race order; the caller keeps the position inside the list.</summary>
+    public int GetAIWeapon(int kills) => GunOrderList[kills / 2];
+
+    /// <summary>Counts one local kill in gun race.</summary>
     public virtual void GetNextGun()
     {
     }

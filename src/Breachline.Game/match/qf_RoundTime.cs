@@ -2,7 +2,7 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>Stand-in for the match owner's clock: only the state flags the bots read.</summary>
+/// <summary>The match clock. Stand-in for the match owner: its phase state only.</summary>
 public class qf_RoundTime : qf_Behaviour
 {
     /// <summary>0 pre-round countdown, 1 playing.</summary>
@@ -10,5 +10,6 @@ public class qf_RoundTime : qf_Behaviour
 
     public bool isFinish;
 
+    /// <summary>Bomb mode: a round is initialised and not finished.</summary>
     public bool BDRoundStarted;
 }

@@ -3,10 +3,11 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Weapons;
 
-/// <summary>Stand-in for the damage owner's weapon drops: drops a pick-up of a weapon for every client.</summary>
-public class qf_ItemManager : qf_Behaviour
+/// <summary>The room's owner of weapon drops. Stand-in for the drops owner: the drop request only.</summary>
+public class qf_ItemManager : qf_NetHelper
 {
-    public virtual void ThrowGun(int id, Vector3 point)
+    /// <summary>Drops a weapon for everybody at the point.</summary>
+    public void ThrowGun(int id, Vector3 point)
     {
     }
 }

@@ -78,16 +78,16 @@ public sealed class BotWeaponTests : BotTest
     }
 
     [Fact]
-    public void ARemotePlayersBoxGetsThePlainDamageWithTheBotsTeam()
+    public void ARemotePlayersBoxGetsThePlainDamageAndTheBotsName()
     {
         var gun = Gun(GameMode.HCTDM, 0);
         var target = Target(gun.FirePoint!.Position + new Vector3(0f, 0f, 6f), "BodyPart");
-        var hits = target.GetComponent<RecordingBox>()!.Hits;
         gun.AI!.Target = target;
 
         gun.Fire();
 
-        Assert.Equal((32, gun.AI.AIName, Team.Delta), Assert.Single(hits));
+        var hit = target.GetComponent<qf_BodyPart>()!.e;
+        Assert.Equal((32f, gun.AI.AIName, "M4A1"), (hit.mDamage, hit.mFrom, hit.mWeapon));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class BotWeaponTests : BotTest
     public void InGunRaceTheGunFollowsTheKillsAndChangesEverywhereOnTheSecondKill()
     {
         var race = new GameObject("Race").AddComponent<qf_GunRace>();
-        race.GunOrder.AddRange(new[] { 2, 0, 4, 0 });
+        race.GunOrderList.AddRange(new[] { 2, 0, 4, 0 });
         Bots.Clock.m_CurrentState = 0;
         Bots.MasterRoom(2, BotRig.RoomProps(mode: GameMode.GR));
         Bots.Manager.BotsNames.Clear();
@@ -160,7 +160,7 @@ public sealed class BotWeaponTests : BotTest
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.5f;
         if (tag == "Player") go.AddComponent<RecordingDamage>();
-        if (tag == "BodyPart") go.AddComponent<RecordingBox>();
+        if (tag == "BodyPart") go.AddComponent<qf_BodyPart>();
         var sync = go.AddComponent<qf_PlayerSync>();
         sync.RemoteTeam = Team.Recon;
         Physics.SyncTransforms();
@@ -172,12 +172,5 @@ public sealed class BotWeaponTests : BotTest
         public List<qf_OnDamageInfo> Hits { get; } = new();
 
         public override void GetDamage(qf_OnDamageInfo e) => Hits.Add(e);
-    }
-
-    private sealed class RecordingBox : qf_BodyPart
-    {
-        public List<(int, string, Team)> Hits { get; } = new();
-
-        public override void GetDamage(int damage, string from, string weapon, Vector3 direction, Team team) => Hits.Add((damage, from, team));
     }
 }
