@@ -16,9 +16,10 @@ public class qf_AIHitBox : Behaviour
 
     public bool isHead;
 
-    public void DoDamage(int damage, string wn, Vector3 direction, int viewID, bool fromBot, Team team)
+    public virtual void DoDamage(int damage, string wn, Vector3 direction, int viewID, bool fromBot, Team team)
     {
-        if (AI?.AI is not { } bot) return;
+        var bot = AI?.AI ?? GetComponentInParent<qf_AIShooterAgent>();
+        if (!Exists(bot)) return;
         bot.DoDamage(isHead ? HeadDamage : damage, wn, direction, viewID, fromBot, team);
     }
 }

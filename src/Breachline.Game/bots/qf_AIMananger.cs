@@ -56,6 +56,18 @@ public class qf_AIMananger : qf_NetHelper
 
     private bool _subscribed;
 
+    private static qf_AIMananger? _instance;
+
+    /// <summary>The scene's bot manager; null in a scene without one.</summary>
+    public static qf_AIMananger? Instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindFirstObjectByType<qf_AIMananger>();
+            return _instance;
+        }
+    }
+
     private bool BotsActive => Alive(RoomSetting)?.BotsActive ?? false;
 
     /// <summary>Takes the names, builds the places and listens to the room (once per scene).</summary>
@@ -309,7 +321,7 @@ public class qf_AIMananger : qf_NetHelper
     }
 
     /// <summary>Master: credits a kill to the bot of that name.</summary>
-    public void SetBotKill(string killer)
+    public virtual void SetBotKill(string killer)
     {
         if (!Network.IsMasterClient || GetStats(killer) is not { } record) return;
         record.Kills++;

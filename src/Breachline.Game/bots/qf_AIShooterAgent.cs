@@ -503,7 +503,7 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
     // ---- Damage, death and kill credit ----
 
     /// <summary>The filter on the shooting client: dead, friendly, same-team and protected hits are dropped.</summary>
-    public void DoDamage(int damage, string wn, Vector3 direction, int viewID, bool fromBot, Team team)
+    public virtual void DoDamage(int damage, string wn, Vector3 direction, int viewID, bool fromBot, Team team)
     {
         if (death) return;
         if (isFriend && !fromBot) return;
@@ -601,7 +601,7 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
         PlayerProperties.PostKill(me, 1);
         qf_EventHandler.OnKillEvent(qf_GameTexts.KilledEnemy, scorePerKill, true, 1);
         var melee = wn.Contains("Knife", StringComparison.Ordinal);
-        qf_KillNotifierUtils.GetManager?.NewKill(false, melee);
+        qf_KillNotifierUtils.GetManager()?.NewKill(false, melee);
         if (melee && UI is not null) UI.Melee++;
         qf_ClassManager.Instance?.SetWeaponLevel(wn, scorePerKill);
         PlayerProperties.PostScore(me, scorePerKill);

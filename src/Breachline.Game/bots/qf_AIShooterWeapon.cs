@@ -45,6 +45,9 @@ public class qf_AIShooterWeapon : qf_Behaviour
 
     private qf_RoundTime? _clock;
 
+    /// <summary>The last hit this gun handed to the master's own player.</summary>
+    public qf_OnDamageInfo? LastPlayerHit { get; private set; }
+
     /// <summary>Shots fired on this client (the master); read by tests and the bench.</summary>
     public int ShotsFired { get; private set; }
 
@@ -175,13 +178,14 @@ public class qf_AIShooterWeapon : qf_Behaviour
             case "Player":
                 if (!ai.isFriend && go.GetComponentInParent<qf_PlayerDamageManager>() is { } damage)
                 {
-                    damage.GetDamage(new qf_OnDamageInfo
+                    LastPlayerHit = new qf_OnDamageInfo
                     {
                         mDamage = isHardCore ? info.Damage * 2 : info.Damage,
                         mDirection = ai.Transform.Position,
                         mFrom = ai.Name,
                         mWeapon = info.Name,
-                    });
+                    };
+                    damage.GetDamage(LastPlayerHit, true);
                 }
 
                 break;

@@ -2,10 +2,16 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>Stand-in for the interface owner's kill notifier: queues the local kill-streak notice.</summary>
+/// <summary>The local kill banners. Stand-in for the interface owner: the two notices the kill credit queues.</summary>
 public class qf_KillNotifierManager : qf_Behaviour
 {
-    public virtual void NewKill(bool headshot, bool melee)
+    /// <summary>Queues a kill banner.</summary>
+    public virtual void NewKill(bool heatshot, bool MeleeKill)
+    {
+    }
+
+    /// <summary>Queues a special kill banner by its index.</summary>
+    public virtual void NewSpecificKill(int id)
     {
     }
 }

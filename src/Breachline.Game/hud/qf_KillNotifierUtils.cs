@@ -2,8 +2,14 @@ using Breachline.Engine.Core;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>Stand-in for the interface owner's way to reach the scene's kill notifier.</summary>
+/// <summary>Finds the kill notifier. Stand-in for the interface owner.</summary>
 public static class qf_KillNotifierUtils
 {
-    public static qf_KillNotifierManager? GetManager => EngineObject.FindFirstObjectByType<qf_KillNotifierManager>();
+    private static qf_KillNotifierManager? _manager;
+
+    public static qf_KillNotifierManager? GetManager()
+    {
+        if (!EngineObject.Exists(_manager)) _manager = EngineObject.FindFirstObjectByType<qf_KillNotifierManager>();
+        return _manager;
+    }
 }

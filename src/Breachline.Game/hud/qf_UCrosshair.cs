@@ -42,8 +42,8 @@ public class qf_UCrosshair : Behaviour
 
     public void ChangeColor(Color color, float speed) => TargetColor = color;
 
-    /// <summary>The hit marker (kill true for a killing hit).</summary>
-    public virtual void OnHit(bool kill)
+    /// <summary>Shows the hit marker; <paramref name="dead"/> when the hit killed.</summary>
+    public virtual void OnHit(bool dead)
     {
     }
 }

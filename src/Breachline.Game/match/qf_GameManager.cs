@@ -5,23 +5,32 @@ using Breachline.Game.Player;
 
 namespace Breachline.Game.Match;
 
-/// <summary>The game manager. Stand-in for the match owner: the local view id and the two cameras the weapons use.</summary>
+/// <summary>The game manager. Stand-in for the match owner: the local player's presence and the two cameras the weapons use.</summary>
 public class qf_GameManager : qf_Behaviour
 {
     private static qf_GameManager? cacheinstace;
 
-    /// <summary>The local player's network view id; -1 until the local player's damage receiver starts.</summary>
+    /// <summary>The local player's network view id; -1 while he has no body.</summary>
     public static int m_view = -1;
+
+    /// <summary>The local player is alive.</summary>
+    public static bool isAlive;
 
     public Camera? m_RoomCamera;
 
     public Camera? m_WeaponCamera;
 
+    /// <summary>The local player's spawned body; null while he has none.</summary>
+    public qf_PlayerSync? OurPlayer;
+
+    /// <summary>Every player and bot body in the scene.</summary>
+    public List<AllOtherActors> AllPlayersInScene = new();
+
     public static qf_GameManager? Instance
     {
         get
         {
-            if (!cacheinstace) cacheinstace = FindFirstObjectByType<qf_GameManager>();
+            if (!Exists(cacheinstace)) cacheinstace = FindFirstObjectByType<qf_GameManager>();
             return cacheinstace;
         }
     }
@@ -34,13 +43,16 @@ public class qf_GameManager : qf_Behaviour
         m_RoomCamera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        cacheinstace = this;
+        m_view = -1;
+        isAlive = false;
+    }
+
+    /// <summary>The local player's team.</summary>
     public Team LocalPlayerTeam = Team.None;
-
-    /// <summary>The local player's network state; null while dead.</summary>
-    public qf_PlayerSync? OurPlayer;
-
-    /// <summary>The other actors of the scene (players and bots), kept from <see cref="qf_EventHandler.RemoteActorsChange"/>.</summary>
-    public List<qf_ActorInfo> AllPlayersInScene = new();
 
     public List<Transform> DeltaSpawnPoints = new();
 
@@ -59,7 +71,7 @@ public class qf_GameManager : qf_Behaviour
     }
 
     /// <summary>The registered actor with that view id; null when none.</summary>
-    public qf_ActorInfo? GetActor(int viewID)
+    public AllOtherActors? GetActor(int viewID)
     {
         for (var i = 0; i < AllPlayersInScene.Count; i++)
         {
@@ -85,6 +97,7 @@ public class qf_GameManager : qf_Behaviour
         return list.Count == 0 ? null : list[Rng.Range(0, list.Count)];
     }
 
+    // The registry follows the actors' own announcements (players and bots alike).
     private void OnRemoteActorChange(Transform actor, bool spawning, Team team, NetworkView? view)
     {
         var index = -1;
@@ -101,6 +114,6 @@ public class qf_GameManager : qf_Behaviour
             AllPlayersInScene[index].m_PlayerTeam = team;
             if (view is not null) AllPlayersInScene[index].m_View = view;
         }
-        else AllPlayersInScene.Add(new qf_ActorInfo { m_Actor = actor, m_PlayerTeam = team, m_View = view });
+        else AllPlayersInScene.Add(new AllOtherActors { m_Actor = actor, m_PlayerTeam = team, m_View = view });
     }
 }

@@ -68,12 +68,11 @@ public sealed class BotWeaponTests : BotTest
     {
         var gun = Gun(mode, 0);
         var player = Target(gun.FirePoint!.Position + new Vector3(0f, 0f, 6f), "Player");
-        var hits = player.GetComponent<RecordingDamage>()!.Hits;
         gun.AI!.Target = player;
 
         gun.Fire();
 
-        var hit = Assert.Single(hits);
+        var hit = gun.LastPlayerHit!;
         Assert.Equal((damage, gun.AI.AIName, "M4A1"), (hit.mDamage, hit.mFrom, hit.mWeapon));
     }
 
@@ -159,18 +158,11 @@ public sealed class BotWeaponTests : BotTest
         var go = new GameObject("Target") { Tag = tag };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.5f;
-        if (tag == "Player") go.AddComponent<RecordingDamage>();
+        if (tag == "Player") go.AddComponent<qf_PlayerDamageManager>();
         if (tag == "BodyPart") go.AddComponent<qf_BodyPart>();
         var sync = go.AddComponent<qf_PlayerSync>();
         sync.RemoteTeam = Team.Recon;
         Physics.SyncTransforms();
         return sync;
-    }
-
-    private sealed class RecordingDamage : qf_PlayerDamageManager
-    {
-        public List<qf_OnDamageInfo> Hits { get; } = new();
-
-        public override void GetDamage(qf_OnDamageInfo e) => Hits.Add(e);
     }
 }

@@ -3,8 +3,8 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>Stand-in for the match owner's actor record: one other actor of the scene's registry.</summary>
-public sealed class qf_ActorInfo
+/// <summary>One player or bot body of the game manager's registry. Stand-in for the game manager owner.</summary>
+public sealed class AllOtherActors
 {
     public Transform? m_Actor;
 
