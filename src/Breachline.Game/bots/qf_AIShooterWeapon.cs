@@ -120,7 +120,8 @@ public class qf_AIShooterWeapon : qf_Behaviour
         if ((uint)index >= (uint)m_AIWeapons.Count) return;
         WeaponID = index;
         Weapon = m_AIWeapons[index];
-        bullets = Weapon.BulletsPerClip;
+        bullets = Weapon.ClipSize;
+        FireSound = Weapon.FireSound;
         if (AI?.AIAnim is not { } model) return;
         WeaponAnim = index < model.m_AIWeapons.Count ? model.m_AIWeapons[index] : null;
         foreach (var w in model.m_AIWeapons) w.WeaponObject?.SetActive(false);
@@ -203,7 +204,7 @@ public class qf_AIShooterWeapon : qf_Behaviour
     {
         AI?.AIAnim?.m_animator?.SetInteger("UpperState", 2);
         yield return new WaitForSeconds(ReloadSeconds);
-        bullets = Weapon?.BulletsPerClip ?? 0;
+        bullets = Weapon?.ClipSize ?? 0;
         canFire = true;
     }
 

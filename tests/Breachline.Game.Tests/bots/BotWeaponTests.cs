@@ -35,6 +35,29 @@ public sealed class BotWeaponTests : BotTest
     }
 
     [Fact]
+    public void TheClipIsTheFirstPersonWeaponsWhenThatTemplateExists()
+    {
+        var template = qf_GameData.Instance.GetWeapon(2).FPSPrefab;
+        Templates.Register(template, () =>
+        {
+            var go = new GameObject(template);
+            go.AddComponent<Breachline.Game.Weapons.qf_Gun>().bulletsPerClip = 7;
+            return go;
+        });
+        var gun = Gun(GameMode.TDM, 1);
+
+        for (var i = 0; i < 10; i++)
+        {
+            gun.attackTime = 0f;
+            gun.Fire();
+        }
+
+        Assert.Equal(7, gun.ShotsFired);
+        Assert.False(gun.canFire);
+        Templates.Unregister(template);
+    }
+
+    [Fact]
     public void SpreadStaysWithinAFewDegreesOfTheLineToTheTarget()
     {
         var gun = Gun(GameMode.TDM, 0);
