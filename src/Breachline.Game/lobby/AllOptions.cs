@@ -54,12 +54,6 @@ public class AllOptions : Behaviour
 
     public GameQualityManager? GQM;
 
-    /// <summary>A weapon that runs out of all its bullets draws the next weapon of the set.</summary>
-    public bool IsSmartSwitch = true;
-
-    /// <summary>Strike automatically when an enemy is within melee reach.</summary>
-    public bool IsAutoMelee;
-
     public static AllOptions? Instance
     {
         get
