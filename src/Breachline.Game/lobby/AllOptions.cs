@@ -20,6 +20,7 @@ public class AllOptions : Behaviour
 
     public float m_sensitive = 2f;
     public float SensitivityAim = 1f;
+
     /// <summary>A weapon that runs out of all its bullets draws the next weapon of the set.</summary>
     public bool IsSmartSwitch = true;
 
