@@ -20,5 +20,6 @@ public static class SceneList
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }
