@@ -1,10 +1,13 @@
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
+using Breachline.Game.Match.Streaks;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
+/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface. Stand-in for the interface hub's owner.</summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
@@ -20,6 +23,40 @@ public class qf_UIReferences : qf_Behaviour
             if (!_instance) _instance = FindFirstObjectByType<qf_UIReferences>();
             return _instance;
         }
+    }
+
+    /// <summary>The local player's match points; the streak store spends them.</summary>
+    public int CurrentScore;
+
+    /// <summary>The match points counter.</summary>
+    public Text? MoneyText;
+
+    /// <summary>The heads-up buttons of owned streaks.</summary>
+    public List<StreakButton> StreakButtons = new();
+
+    /// <summary>The streak store.</summary>
+    public qf_StoreManager? m_BattleStation;
+
+    /// <summary>The pick-up prompt's root.</summary>
+    public GameObject? PickUpUI;
+
+    /// <summary>The jam overlay of a counter spy plane or an EMP.</summary>
+    public GameObject? CounterUAV;
+
+    /// <summary>Screen-wide clips ("DamageHit", "EMPStrike").</summary>
+    public Animation? HealAnim;
+
+    /// <summary>The match banner.</summary>
+    public qf_AnnouncerManager? Announcer;
+
+    /// <summary>Shows the match points and one heads-up button per owned streak.</summary>
+    public virtual void UpdateScoreStreak()
+    {
+    }
+
+    /// <summary>Shows (or hides) the pick-up prompt with a weapon's icon and a text.</summary>
+    public virtual void SetPickUp(bool show, int gunId, string text)
+    {
     }
 
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>

@@ -16,6 +16,14 @@ public class qf_GunManager : qf_Behaviour
     /// <summary>The game manager's player camera.</summary>
     public Camera? PlayerCamera;
 
+    /// <summary>Where the supply crate and the sentry gun streaks appear.</summary>
+    public Breachline.Engine.Core.Transform? InstancePoint;
+
+    /// <summary>Refills every weapon, the heals and the grenades.</summary>
+    public virtual void UseSupplyKits()
+    {
+    }
+
     /// <summary>Builds the slots when the owner's player starts.</summary>
     public virtual void SetUp()
     {
