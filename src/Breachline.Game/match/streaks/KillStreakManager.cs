@@ -93,7 +93,7 @@ public sealed class KillStreakManager : qf_NetHelper
                 if (InstancePoint() is { } drop) View?.Rpc(nameof(SpawnScoreStreakItem), RpcTarget.All, SupplyDrop, drop.Position, drop.Rotation);
                 break;
             case AttackHelicopter:
-                if (AttackHeli is not null && Network.IsConnected) AttackHeli.SetUp(Network.LocalPlayer);
+                AttackHeli?.SetUp(Network.LocalPlayer);
                 OnActiveAttackHeli(true);
                 break;
             case Sentry:
