@@ -140,4 +140,34 @@ public sealed class StreakStoreTests : CoreTest
         Assert.Equal(8, count);
         Assert.Equal(16, store.cacheStreakList.Count);
     }
+
+    [Fact]
+    public void ACrateRefillsOnlyWhenItIsTheLastTriggerAndThenGoes()
+    {
+        var guns = new GameObject("Guns").AddComponent<CountingGuns>();
+        var player = new GameObject("Local").AddComponent<Breachline.Game.Player.qf_PlayerSync>();
+        player.GunManager = guns;
+        hub.RoomMenu!.GM = new GameObject("GM").AddComponent<qf_GameManager>();
+        hub.RoomMenu.GM.OurPlayer = player;
+        var crate = new GameObject("Crate").AddComponent<SupplyDrop>();
+        crate.UI = hub;
+        store.OnEnterStore();
+
+        crate.OnSelect();
+        Assert.Equal(0, guns.Refills);
+
+        items.LastTrigger = crate;
+        crate.OnSelect();
+        EngineLoop.Step(0.02f);
+
+        Assert.Equal(1, guns.Refills);
+        Assert.False(EngineObject.Exists(crate));
+    }
+
+    private sealed class CountingGuns : qf_GunManager
+    {
+        public int Refills { get; private set; }
+
+        public override void UseSupplyKits() => Refills++;
+    }
 }
