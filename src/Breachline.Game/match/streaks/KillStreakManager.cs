@@ -306,7 +306,7 @@ public sealed class KillStreakManager : qf_NetHelper
         CustomPoolManager.Instance?.SpawnExplosionPool(MissileObject.Name, point, Quaternion.Identity);
     }
 
-    private Transform? InstancePoint() => RoomMenu?.GM?.OurPlayer is { } player && Exists(player) ? player.GunManager?.InstancePoint : null;
+    private Transform? InstancePoint() => RoomMenu?.GM?.OurPlayer is { } player && Exists(player) ? player.GManager?.InstancePoint : null;
 
     private void PlayEmpClip() => Hub?.HealAnim?.Play(EmpClip);
 

@@ -34,7 +34,7 @@ public sealed class SupplyDrop : Behaviour, ITriggerHandler
     public void OnSelect()
     {
         if (Items is not { } items || items.LastTrigger != this) return;
-        if (UI?.RoomMenu?.GM?.OurPlayer is { } player && Exists(player)) player.GunManager?.UseSupplyKits();
+        if (UI?.RoomMenu?.GM?.OurPlayer is { } player && Exists(player)) player.GManager?.UseSupplyKits();
         UI?.SetPickUp(false, 0, string.Empty);
         items.LastTrigger = null;
         Destroy(Transform.Parent is { } parent ? parent.GameObject : GameObject);

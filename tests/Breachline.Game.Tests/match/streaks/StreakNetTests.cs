@@ -128,9 +128,9 @@ public sealed class StreakNetTests : NetTest
         var heard = new CallRecorder();
         peer.CreateSceneView(ViewId).CallTarget = heard;
         var player = new GameObject("Local").AddComponent<qf_PlayerSync>();
-        player.GunManager = new GameObject("Guns").AddComponent<qf_GunManager>();
-        player.GunManager.InstancePoint = new GameObject("InstancePoint").Transform;
-        player.GunManager.InstancePoint.Position = new Vector3(1, 2, 3);
+        player.GManager = new GameObject("Guns").AddComponent<qf_GunManager>();
+        player.GManager.InstancePoint = new GameObject("InstancePoint").Transform;
+        player.GManager.InstancePoint.Position = new Vector3(1, 2, 3);
         room.GM!.OurPlayer = player;
         manager.SupplyDropPrefab = CrateTemplate();
 

@@ -144,9 +144,9 @@ public sealed class StreakStoreTests : CoreTest
     [Fact]
     public void ACrateRefillsOnlyWhenItIsTheLastTriggerAndThenGoes()
     {
-        var guns = new GameObject("Guns").AddComponent<CountingGuns>();
+        var guns = new GameObject("Guns").AddComponent<qf_GunManager>();
         var player = new GameObject("Local").AddComponent<Breachline.Game.Player.qf_PlayerSync>();
-        player.GunManager = guns;
+        player.GManager = guns;
         hub.RoomMenu!.GM = new GameObject("GM").AddComponent<qf_GameManager>();
         hub.RoomMenu.GM.OurPlayer = player;
         var crate = new GameObject("Crate").AddComponent<SupplyDrop>();
@@ -154,20 +154,13 @@ public sealed class StreakStoreTests : CoreTest
         store.OnEnterStore();
 
         crate.OnSelect();
-        Assert.Equal(0, guns.Refills);
+        Assert.Equal(0, guns.HealCount);
 
         items.LastTrigger = crate;
         crate.OnSelect();
         EngineLoop.Step(0.02f);
 
-        Assert.Equal(1, guns.Refills);
+        Assert.Equal((5, 3), (guns.HealCount, guns.GrenadeCount));
         Assert.False(EngineObject.Exists(crate));
-    }
-
-    private sealed class CountingGuns : qf_GunManager
-    {
-        public int Refills { get; private set; }
-
-        public override void UseSupplyKits() => Refills++;
     }
 }
