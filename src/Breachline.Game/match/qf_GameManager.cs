@@ -14,6 +14,9 @@ public class qf_GameManager : qf_Behaviour
 
     public Camera? m_RoomCamera;
 
+    /// <summary>Every player and bot body in the scene.</summary>
+    public List<AllOtherActors> AllPlayersInScene = new();
+
     /// <summary>The local player's spawned body; null while it has none.</summary>
     public Breachline.Game.Player.qf_PlayerSync? OurPlayer;
 

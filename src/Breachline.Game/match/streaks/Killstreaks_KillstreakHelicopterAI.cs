@@ -35,6 +35,24 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
     public double helicopterTimer;
     public double helicopterCameIntoExistance;
     public Vector3 refVel;
+    public qf_GameManager? m_Manager;
+    public Transform? minigunUpDown;
+    public Vector2 minigunUpDownMinMax = new(-13f, 90f);
+    public Transform? minigunLeftRight;
+    public Transform? minigunShootGo;
+    public Vector2 minigunWaitTimeBetweenAttemptedKills = new(1f, 2f);
+    public Vector2 minigunTimeGivenForKill = new(1f, 3f);
+    public int minigunLookLayers = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
+    public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
+    public float minigunFireRate = 0.1f;
+    public int minigunDamage = 30;
+    public double helicopterMinigunTimer;
+    public double helicopterMinigunKillTimer;
+    public Transform? currentTarget;
+    public float minigunLastFire;
+    public Quaternion rotationLeftRight = Quaternion.Identity;
+    public Quaternion rotationUpDown = Quaternion.Identity;
+    public List<Transform> PlayersInRoom = new();
     public int GunState;
     public Vector3 correctPlayerPos;
     public Quaternion correctPlayerRot = Quaternion.Identity;
@@ -94,7 +112,11 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
         var now = Time.GameTime;
         if (now >= helicopterCameIntoExistance + LiveTime)
         {
-            if (helicopterState != GoingHome) helicopterState = GoingHome;
+            if (helicopterState != GoingHome)
+            {
+                currentTarget = null;
+                helicopterState = GoingHome;
+            }
             else if (SpawnPoint is not null)
             {
                 Transform.Position = VectorUtil.SmoothDamp(Transform.Position, SpawnPoint.Position, ref refVel, HomeSmoothTime);
@@ -127,6 +149,51 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
         {
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, QuaternionUtil.LookRotation(direction, Vector3.UnitY), Time.DeltaTime * 0.4f);
         }
+
+        if (now > helicopterMinigunTimer && helicopterState != GoingHome) AttackAttempt(now);
+        if (minigunLeftRight is not null)
+            minigunLeftRight.Rotation = Quaternion.Slerp(minigunLeftRight.Rotation, rotationLeftRight, Math.Min(1f, Time.DeltaTime * 18f));
+        if (minigunUpDown is not null)
+            minigunUpDown.Rotation = Quaternion.Slerp(minigunUpDown.Rotation, rotationUpDown, Math.Min(1f, Time.DeltaTime * 16f));
+    }
+
+    /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
+    public void AttackAttempt(double now)
+    {
+        helicopterMinigunTimer = now + Rng.Range(minigunWaitTimeBetweenAttemptedKills.X, minigunWaitTimeBetweenAttemptedKills.Y);
+        helicopterMinigunKillTimer = now + Rng.Range(minigunTimeGivenForKill.X, minigunTimeGivenForKill.Y);
+        var ownerTeam = PlayerProperties.GetPlayerTeam(ownerPlayer);
+        MinigunAim.Enemies((m_Manager ?? qf_GameManager.Instance)?.AllPlayersInScene, ownerTeam, GetGameMode, Transform, PlayersInRoom);
+        currentTarget = MinigunAim.PickTarget(PlayersInRoom, (minigunLeftRight ?? Transform).Position, minigunLookLayers, currentTarget);
+        var from = (minigunUpDown ?? Transform).Position;
+        if (currentTarget is { } target)
+        {
+            Aim(target.Position + Vector3.UnitY - from, minigunUpDownMinMax);
+            if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
+            {
+                minigunLastFire = (float)now;
+                GunState = 1;
+                if (minigunShootGo is not null)
+                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam);
+            }
+            else if (helicopterMinigunKillTimer <= now)
+            {
+                GunState = 0;
+            }
+
+            return;
+        }
+
+        Aim(Transform.Forward * 2000f, new Vector2(-13f, 90f));
+    }
+
+    private void Aim(Vector3 direction, Vector2 limits)
+    {
+        if (direction == Vector3.Zero) return;
+        var look = QuaternionUtil.ToEulerAngles(QuaternionUtil.LookRotation(direction, Vector3.UnitY));
+        rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
     }
 
     protected override void LateUpdate()

@@ -14,8 +14,21 @@ namespace Breachline.Game.Match.Streaks;
 public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
 {
     public Transform? MiniGunPos;
+    public Vector2 minigunUpDownMinMax = new(-13f, 90f);
+    public Transform? minigunShootGo;
+    public Vector2 minigunWaitTimeBetweenAttemptedKills = new(1f, 2f);
+    public Vector2 minigunTimeGivenForKill = new(1f, 3f);
+    public int minigunLookLayers = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
+    public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
     public float minigunFireRate = 0.1f;
     public int minigunDamage = 30;
+    public double helicopterMinigunTimer;
+    public double helicopterMinigunKillTimer;
+    public Transform? currentTarget;
+    public float minigunLastFire;
+    public Quaternion rotationLeftRight = Quaternion.Identity;
+    public Quaternion rotationUpDown = Quaternion.Identity;
+    public List<Transform> PlayersInRoom = new();
     public int GunState;
     public Quaternion m_TargetRotation = Quaternion.Identity;
     public Quaternion correctPlayerRot = Quaternion.Identity;
@@ -66,11 +79,58 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         if (MiniGunPos is null) return;
         if (IsMine)
         {
+            var now = Time.GameTime;
+            if (now > helicopterMinigunTimer) AttackAttempt(now);
             MiniGunPos.Rotation = Quaternion.Slerp(MiniGunPos.Rotation, m_TargetRotation, Math.Min(1f, Time.DeltaTime * 18f));
             return;
         }
 
         MiniGunPos.Rotation = Quaternion.Lerp(MiniGunPos.Rotation, correctPlayerRot, Math.Min(1f, Time.DeltaTime * 5f));
+    }
+
+    /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
+    public void AttackAttempt(double now)
+    {
+        var team = Network.IsConnected ? PlayerProperties.GetPlayerTeam(Network.LocalPlayer) : Team.None;
+        MinigunAim.Enemies(qf_GameManager.Instance?.AllPlayersInScene, team, GetGameMode, Transform, PlayersInRoom);
+        helicopterMinigunTimer = now + Rng.Range(minigunWaitTimeBetweenAttemptedKills.X, minigunWaitTimeBetweenAttemptedKills.Y);
+        helicopterMinigunKillTimer = now + Rng.Range(minigunTimeGivenForKill.X, minigunTimeGivenForKill.Y);
+        var gun = MiniGunPos ?? Transform;
+        currentTarget = MinigunAim.PickTarget(PlayersInRoom, gun.Position, minigunLookLayers, currentTarget);
+        Vector3 direction;
+        Vector2 limits;
+        if (currentTarget is { } target)
+        {
+            direction = target.Position + Vector3.UnitY - gun.Position;
+            limits = minigunUpDownMinMax;
+            if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
+            {
+                minigunLastFire = (float)now;
+                GunState = 1;
+                if (minigunShootGo is not null)
+                {
+                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Sentry Turret",
+                        Network.IsConnected ? Network.LocalPlayer.NickName : string.Empty, team);
+                }
+            }
+            else if (helicopterMinigunKillTimer <= now)
+            {
+                GunState = 0;
+            }
+        }
+        else
+        {
+            direction = Transform.Forward * 2000f;
+            limits = new Vector2(-13f, 90f);
+        }
+
+        if (direction == Vector3.Zero) return;
+        var look = QuaternionUtil.ToEulerAngles(QuaternionUtil.LookRotation(direction, Vector3.UnitY));
+        rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
+        var sum = QuaternionUtil.ToEulerAngles(rotationLeftRight) + QuaternionUtil.ToEulerAngles(rotationUpDown);
+        m_TargetRotation = QuaternionUtil.Euler(sum.X, sum.Y, sum.Z);
     }
 
     public void OnNetSerialize(NetStream stream, NetStreamInfo info)
