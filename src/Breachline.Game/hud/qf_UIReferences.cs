@@ -32,6 +32,20 @@ public class qf_UIReferences : qf_Behaviour
     public qf_TouchHelper? TouchHelper;
     public qf_GunRace? GunRace;
 
+    public Text? HealthText;
+    public Slider? HealthBar;
+    public Image? HealthBarImg;
+    public Animation? HealAnim;
+
+    /// <summary>The local player's headshot kills this match.</summary>
+    public int Headshots { get; set; }
+
+    /// <summary>The local player's assists this match.</summary>
+    public int Assist { get; set; }
+
+    /// <summary>The local player's melee kills this match.</summary>
+    public int Melee { get; set; }
+
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance
     {
@@ -60,9 +74,6 @@ public class qf_UIReferences : qf_Behaviour
     /// <summary>The jam overlay of a counter spy plane or an EMP.</summary>
     public GameObject? CounterUAV;
 
-    /// <summary>Screen-wide clips ("DamageHit", "EMPStrike").</summary>
-    public Animation? HealAnim;
-
     /// <summary>The match banner.</summary>
     public qf_AnnouncerManager? Announcer;
 
@@ -71,13 +82,18 @@ public class qf_UIReferences : qf_Behaviour
     {
     }
 
-    /// <summary>Shows (or hides) the pick-up prompt with a weapon's icon and a text.</summary>
-    public virtual void SetPickUp(bool show, int gunId, string text)
+    /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
+    public virtual void AddDust()
     {
     }
 
-    /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
-    public virtual void AddDust()
+    /// <summary>Adds a kill's score to the match statistics of that weapon.</summary>
+    public virtual void AddWeaponScore(string m_Name, int Amount)
+    {
+    }
+
+    /// <summary>Shows the pick-up prompt with a weapon's icon and a text, or hides it.</summary>
+    public virtual void SetPickUp(bool show, int gunID, string txt)
     {
     }
 }
