@@ -17,7 +17,7 @@ public sealed class SupplyDrop : Behaviour, ITriggerHandler
     public const string Prompt = "Pick Up";
 
     /// <summary>The crate's world marker.</summary>
-    public Behaviour? m_HUD;
+    public qf_Hud? m_HUD;
 
     public qf_UIReferences? UI;
 

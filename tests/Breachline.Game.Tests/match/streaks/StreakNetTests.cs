@@ -145,6 +145,24 @@ public sealed class StreakNetTests : NetTest
         Assert.Contains(nameof(KillStreakManager.ScoreStreakRPC), heard.Methods);
     }
 
+    [Theory]
+    [InlineData("Delta", true)]
+    [InlineData("Recon", false)]
+    public void AnotherPlayersCrateIsMarkedOnlyForItsTeam(string callerTeam, bool marked)
+    {
+        var peer = Rig.Peer("peer");
+        SetTeam(peer.LocalPlayer, callerTeam);
+        Rig.StepUntil(() => PlayerProperties.TextOf(Rig.Seen(peer).CustomProperties, PropertiesKeys.TeamKey) == callerTeam);
+        manager.SupplyDropPrefab = CrateTemplate();
+
+        peer.CreateSceneView(ViewId).Rpc(nameof(KillStreakManager.SpawnScoreStreakItem), RpcTarget.All, KillStreakManager.SupplyDrop,
+            new Vector3(5, 0, 5), Quaternion.Identity);
+        Rig.Step(4);
+
+        var crate = Assert.Single(EngineObject.FindObjectsByType<SupplyDrop>(), c => c.GameObject.ActiveInHierarchy);
+        Assert.Equal(marked, crate.m_HUD!.Enabled);
+    }
+
     [Fact]
     public void ASupplyDropWithoutABodySpawnsNothingButIsStillCalled()
     {
@@ -168,17 +186,13 @@ public sealed class StreakNetTests : NetTest
         var crate = template.AddComponent<SupplyDrop>();
         var marker = new GameObject("Marker");
         marker.Transform.SetParent(template.Transform, false);
-        crate.m_HUD = marker.AddComponent<MarkerStub>();
+        crate.m_HUD = marker.AddComponent<qf_Hud>();
         crate.m_HUD.Enabled = false;
         return template;
     }
 
     private static void SetTeam(NetPlayer player, string team) =>
         player.SetCustomProperties(new Dictionary<string, object?> { [PropertiesKeys.TeamKey] = team });
-
-    private sealed class MarkerStub : Behaviour
-    {
-    }
 
     private sealed class RecordingAnnouncer : qf_AnnouncerManager
     {
