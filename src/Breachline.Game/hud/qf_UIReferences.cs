@@ -5,10 +5,11 @@ using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
+using Breachline.Game.Match.Streaks;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
+/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface. Stand-in for the interface hub's owner.</summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
@@ -53,6 +54,32 @@ public class qf_UIReferences : qf_Behaviour
             if (!_instance) _instance = FindFirstObjectByType<qf_UIReferences>();
             return _instance;
         }
+    }
+
+    /// <summary>The local player's match points; the streak store spends them.</summary>
+    public int CurrentScore;
+
+    /// <summary>The match points counter.</summary>
+    public Text? MoneyText;
+
+    /// <summary>The heads-up buttons of owned streaks.</summary>
+    public List<StreakButton> StreakButtons = new();
+
+    /// <summary>The streak store.</summary>
+    public qf_StoreManager? m_BattleStation;
+
+    /// <summary>The pick-up prompt's root.</summary>
+    public GameObject? PickUpUI;
+
+    /// <summary>The jam overlay of a counter spy plane or an EMP.</summary>
+    public GameObject? CounterUAV;
+
+    /// <summary>The match banner.</summary>
+    public qf_AnnouncerManager? Announcer;
+
+    /// <summary>Shows the match points and one heads-up button per owned streak.</summary>
+    public virtual void UpdateScoreStreak()
+    {
     }
 
     /// <summary>Removes the scoreboard row of that bot, if any (the scoreboard comes with the interface).</summary>
