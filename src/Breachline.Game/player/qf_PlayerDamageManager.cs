@@ -2,9 +2,16 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Player;
 
-/// <summary>A player's damage receiver. Stand-in for the damage owner: the health the weapon set reads.</summary>
+/// <summary>The player's damage receiver; health, hits and death come with the damage code. Stand-in for the damage owner.</summary>
 public class qf_PlayerDamageManager : qf_Behaviour
 {
-    /// <summary>Health points, 0 to 100.</summary>
+    /// <summary>This copy can be damaged; off on a teammate's copy.</summary>
+    public bool DamageEnabled = true;
+
     public float health = 100f;
+
+    /// <summary>The owner landed hard; the damage code turns it into a hit.</summary>
+    public virtual void GetFallDamage(float damage)
+    {
+    }
 }

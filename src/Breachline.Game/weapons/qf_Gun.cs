@@ -7,6 +7,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
 using Vask;
@@ -690,7 +691,8 @@ public class qf_Gun : qf_Behaviour
     // ---- aim, reload ------------------------------------------------------------------------------------------
 
     private bool AimAllowed() =>
-        CanAim && CanDoAim && !isReloading && Controller is not { State: PlayerState.Sliding } && Controller is not { isGrounded: false };
+        CanAim && CanDoAim && !isReloading && Controller is not { Sliding: true } && Controller is not { State: PlayerState.Sliding } &&
+        Controller is not { isGrounded: false };
 
     /// <summary>Touch aim button: toggles aiming when allowed, else clears it.</summary>
     public void OnAim() => isAmed = AimAllowed() && !isAmed;

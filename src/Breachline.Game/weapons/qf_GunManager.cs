@@ -9,6 +9,7 @@ using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
@@ -123,8 +124,14 @@ public class qf_GunManager : qf_Behaviour
         set => _canSwich = value;
     }
 
-    /// <summary>The game manager's player camera.</summary>
-    public Camera? PlayerCamera => m_Manager?.m_RoomCamera;
+    private Camera? _playerCamera;
+
+    /// <summary>The player camera: the one given, else the game manager's.</summary>
+    public Camera? PlayerCamera
+    {
+        get => _playerCamera is not null && EngineObject.Exists(_playerCamera) ? _playerCamera : m_Manager?.m_RoomCamera;
+        set => _playerCamera = value;
+    }
 
     /// <summary>The game manager's weapon camera.</summary>
     public Camera? WeaponCamera => m_Manager?.m_WeaponCamera;
@@ -152,17 +159,10 @@ public class qf_GunManager : qf_Behaviour
         }
     }
 
-    /// <summary>The record of the loadout in use.</summary>
-    public static qf_ClassManager.LoadOutInfo CurrentLoadout
-    {
-        get
-        {
-            var classes = qf_ClassManager.Instance;
-            var list = classes.LoadOutData;
-            if (list.Count == 0) list.Add(new qf_ClassManager.LoadOutInfo());
-            return list[Math.Clamp(classes.CurrentSlot, 0, list.Count - 1)];
-        }
-    }
+    private static readonly LoadOutInfo FallbackLoadout = new();
+
+    /// <summary>The record of the loadout in use; the default loadout before the loadout data exists.</summary>
+    public static LoadOutInfo CurrentLoadout => qf_ClassManager.Instance?.CurrentLoadOut ?? FallbackLoadout;
 
     private qf_GameData Data => GameData ??= qf_GameData.Instance;
 
@@ -234,19 +234,20 @@ public class qf_GunManager : qf_Behaviour
         }
 
         var classes = qf_ClassManager.Instance;
+        bool Perk(int number) => classes is not null && classes.IsPerkEnable(number);
         foreach (var gun in PlayerEquip)
         {
             if (gun is null) continue;
             PrepareWeapon(gun);
             var anim = gun.Animat;
-            if (classes.IsPerkEnable(10) && anim is not null)
+            if (Perk(10) && anim is not null)
             {
                 anim.DrawSpeed = 1.5f;
                 anim.HideSpeed = 1.5f;
             }
 
-            if (classes.IsPerkEnable(1) && anim is not null) anim.ReloadSpeed = 1.3f;
-            if (classes.IsPerkEnable(6))
+            if (Perk(1) && anim is not null) anim.ReloadSpeed = 1.3f;
+            if (Perk(6))
             {
                 if (anim is not null) anim.MeleeSpeed = 1.5f;
                 if (gun.Info is { Type: GunType.Knife } info)

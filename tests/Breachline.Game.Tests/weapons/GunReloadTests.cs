@@ -87,9 +87,10 @@ public sealed class GunReloadTests : WeaponTest
     [InlineData(PlayerState.Idle, false, false)] // in the air
     public void Aiming_is_allowed_only_on_the_ground_and_not_sliding(PlayerState state, bool grounded, bool aimed)
     {
+        if (grounded) GroundThePlayer();
         var gun = Drawn(Record(GunType.Machinegun), g => g.CanDoAim = true);
         Controller.State = state;
-        Controller.isGrounded = grounded;
+        Controller.Sliding = state == PlayerState.Sliding;
         gun.OnAim();
         Assert.Equal(aimed, gun.isAmed);
         gun.isAmed = true;
@@ -100,6 +101,7 @@ public sealed class GunReloadTests : WeaponTest
     [Fact]
     public void Aiming_narrows_the_spread_and_the_view_and_putting_away_restores_them()
     {
+        GroundThePlayer();
         var gun = Drawn(Record(GunType.Machinegun), g => (g.CanDoAim, g.baseSpread, g.maxSpread, g.AimFog) = (true, 1f, 4f, 45f));
         Set.CurrentFog = Set.DefaultFog;
         gun.OnAim();

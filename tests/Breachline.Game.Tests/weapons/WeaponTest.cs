@@ -7,6 +7,7 @@ using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
 using Breachline.Game.Tests.Core;
@@ -56,6 +57,20 @@ public abstract class WeaponTest : CoreTest
         Source = rig.AddComponent<AudioSource>();
         Set.Source = Source;
         rig.SetActive(true);
+    }
+
+    /// <summary>A floor under the player and a mover on it, so the controller reports ground contact.</summary>
+    protected void GroundThePlayer()
+    {
+        var floor = new GameObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var mover = Controller.GameObject.AddComponent<CharacterController>();
+        mover.Height = 2f;
+        mover.Radius = 0.4f;
+        mover.Center = new Vector3(0f, 1f, 0f);
+        Controller.m_CharacterController = mover;
+        Frames(4, Dt);
     }
 
     /// <summary>A record of the catalogue's shape with round numbers.</summary>
