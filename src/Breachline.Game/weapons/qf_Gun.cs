@@ -141,6 +141,9 @@ public class qf_Gun : qf_Behaviour
 
     private bool _subscribed;
 
+    // A weapon acts only once a weapon set has set it up: before that it has no magazine and no owner.
+    private bool _setUp;
+
     /// <summary>Bullets in the magazine.</summary>
     public int bulletsLeft
     {
@@ -213,10 +216,12 @@ public class qf_Gun : qf_Behaviour
         bulletsLeft = bulletsPerClip;
         numberOfClips = bulletsPerClip * numberOfClips;
         if (Animat is not null) Animat.ParentGun = this;
+        _setUp = true;
     }
 
     public override void OnUpdate()
     {
+        if (!_setUp) return;
         Pose();
         if (!qf_UtilityHelper.GetCursorState || !m_enable) return;
         if (!DisableInput && ClockRuns()) ReadInput();
@@ -562,6 +567,7 @@ public class qf_Gun : qf_Behaviour
 
     private void Draw()
     {
+        if (!_setUp) return;
         var ui = GManager?.UI;
         if (ui?.AimButton is { } aimButton) aimButton.SetActive(CanDoAim);
         Controller?.SetWeaponWeight(Info?.Weight ?? 0f);

@@ -264,7 +264,8 @@ public class qf_GunManager : qf_Behaviour
         if (!isGunRace && UI?.GrenadeIcon is { } icon) icon.GameObject.SetActive(true);
         OnGrenadeCheck();
         if (UI?.GrenadeIcon is { } grenadeIcon) SetSprite(grenadeIcon, Data.GetWeapon(GrenadeID).GunIcon);
-        CurrentGun = current;
+        // Nothing could be built (templates missing): keep the weapon handed in, if any.
+        if (current is not null) CurrentGun = current;
     }
 
     /// <summary>Draws the next slot's weapon; returns the new slot (0 and nothing in gun race).</summary>
@@ -462,7 +463,8 @@ public class qf_GunManager : qf_Behaviour
 
     public override void OnUpdate()
     {
-        CurrentGun = Slot(m_Current);
+        // An empty slot keeps the weapon handed in directly (a set not built from a loadout).
+        if (Slot(m_Current) is { } slotGun) CurrentGun = slotGun;
         HealCooldown();
         var look = controller?.m_MouseLook;
         if (look is not null)
@@ -641,6 +643,12 @@ public class qf_GunManager : qf_Behaviour
     private qf_Gun? MakeWeapon(int id)
     {
         var info = Data.GetWeapon(id);
+        if (!Templates.IsRegistered(info.FPSPrefab))
+        {
+            Log.Warning($"No first-person template \"{info.FPSPrefab}\" for weapon \"{info.Name}\"; its slot stays empty");
+            return null;
+        }
+
         var made = EngineObject.Instantiate(info.FPSPrefab, Transform, false);
         if (made is null) return null;
         var gun = made.GetComponent<qf_Gun>();
