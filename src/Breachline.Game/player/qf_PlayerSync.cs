@@ -39,6 +39,11 @@ public class qf_PlayerSync : qf_Behaviour
     {
     }
 
+    /// <summary>Sends the weapon's attachment text to the other clients.</summary>
+    public void SyncCustomizeData(string text)
+    {
+    }
+
     /// <summary>Tells the other clients whether the launcher shows its loaded grenade.</summary>
     public void SetActiveGrenade(bool active)
     {

@@ -122,6 +122,10 @@ public class qf_Gun : qf_Behaviour
     public bool activeGrenade = true;
     public bool alreadyKnife;
     public bool CanFire;
+
+    /// <summary>The weapon's attachment reader; absent on weapons that cannot be customised.</summary>
+    public qf_ReadCustom? reader;
+
     public List<Renderer> m_AllRenderer = new();
     public RaycastHit hit;
     public bool isHit;
@@ -210,6 +214,7 @@ public class qf_Gun : qf_Behaviour
     {
         Info ??= qf_GameData.Instance.GetWeaponCopy(GunID);
         Animat ??= GetComponentInChildren<qf_WeaponAnin>(true);
+        if (reader is not null) ApplyAttachments(reader);
         CurrentPos = DefaultPos;
         CurrentRot = DefaultRot;
         CurrentSiz = DefaultSiz;
@@ -217,6 +222,53 @@ public class qf_Gun : qf_Behaviour
         numberOfClips = bulletsPerClip * numberOfClips;
         if (Animat is not null) Animat.ParentGun = this;
         _setUp = true;
+    }
+
+    private void ApplyAttachments(qf_ReadCustom custom)
+    {
+        custom.m_Gun = this;
+        custom.Read();
+        var info = Info!;
+        switch (custom.CurrentType)
+        {
+            case BarrelType.Silencer:
+                FireSound = custom.FireSound;
+                info.MinRange -= 3;
+                info.Range -= 3;
+                baseSpread -= 0.1f;
+                maxSpread -= 0.1f;
+                break;
+            case BarrelType.Comp:
+                info.ShakeAmount -= 0.5f;
+                info.recoilPerShotMax.X += 0.01f;
+                info.recoilPerShotMin.X += 0.01f;
+                break;
+            case BarrelType.MuzzleBreak:
+                info.MinRange += 10;
+                info.Range += 10;
+                info.ShakeAmount -= 0.1f;
+                break;
+            case BarrelType.Choke:
+                baseSpread -= 0.15f;
+                maxSpread -= 0.15f;
+                break;
+        }
+
+        if (custom.HasLaser)
+        {
+            baseSpread -= 0.15f;
+            maxSpread -= 0.15f;
+        }
+
+        if (custom.VerticalDecreaseValue > 0f) info.recoilPerShotMax.X += custom.VerticalDecreaseValue;
+        if (custom.HoriDecreaseValue > 0f) info.recoilPerShotMax.Y += custom.HoriDecreaseValue;
+        if (custom.havecustomAimFog)
+        {
+            AimFog = custom.currentopticAimFog;
+            AimPos = custom.CurrentAimPos;
+            AimRot = custom.CurrentAimRot;
+            AimSize = custom.CustomAimSiz;
+        }
     }
 
     public override void OnUpdate()
