@@ -15,6 +15,9 @@ public class qf_PlayerSync : qf_Behaviour
     /// <summary>0 idle, 1 firing, 2 reloading, 3 running, 4 aiming; written by the weapon each frame.</summary>
     public int WeaponState;
 
+    /// <summary>Last received weapon state (same values as <see cref="WeaponState"/>).</summary>
+    public int UpperState;
+
     /// <summary>The owner is a teammate of the local player in a team mode.</summary>
     public bool isFriend;
 
