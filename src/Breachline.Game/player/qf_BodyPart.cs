@@ -10,6 +10,9 @@ namespace Breachline.Game.Player;
 /// </summary>
 public class qf_BodyPart : Behaviour
 {
+    /// <summary>The model this box belongs to; its synchroniser owns the player.</summary>
+    public ThirdPersonInstancer? Instancer;
+
     /// <summary>This box is the head.</summary>
     public bool TakeHeatShot;
 

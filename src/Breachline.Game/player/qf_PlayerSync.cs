@@ -21,6 +21,9 @@ public class qf_PlayerSync : qf_Behaviour
     /// <summary>The owner is a teammate of the local player in a team mode.</summary>
     public bool isFriend;
 
+    /// <summary>The name plate over this player.</summary>
+    public qf_DrawName? DrawName;
+
     /// <summary>The player's weapon set.</summary>
     public qf_GunManager? GManager;
 

@@ -101,6 +101,7 @@ public class qf_GunManager : qf_Behaviour
     public qf_PlayerSync? CachePlayer;
     public qf_AIHitBox? CacheAI;
     public RaycastHit Ray;
+    public qf_BombDefuse? BombDefuse;
     public qf_GameManager? m_Manager;
     public bool isGunRace;
     public bool isHardCore;
@@ -112,6 +113,7 @@ public class qf_GunManager : qf_Behaviour
     private qf_RoundTime? _clock;
     private bool _clockSearched;
     private qf_ItemManager? _items;
+    private Coroutine? _plant;
     private int _shownBullets = int.MinValue;
     private int _shownClips = int.MinValue;
     private string _clipsText = string.Empty;
@@ -231,6 +233,7 @@ public class qf_GunManager : qf_Behaviour
             PlayerEquip[0] = MakeWeapon(loadout.PrimaryID);
             PlayerEquip[1] = MakeWeapon(loadout.SecondaryID);
             PlayerEquip[2] = MakeWeapon(loadout.MeleeID);
+            if (GetGameMode == GameMode.SND) MakeBombHands();
         }
 
         var classes = qf_ClassManager.Instance;
@@ -473,6 +476,7 @@ public class qf_GunManager : qf_Behaviour
         if (!qf_UtilityHelper.GetCursorState) return;
         UIUpdate();
         CrosshairColor();
+        BombHands();
     }
 
     /// <summary>One recoil kick, applied over <see cref="recoilApplyTime"/> on top of the rotation reached so far.</summary>
@@ -559,9 +563,16 @@ public class qf_GunManager : qf_Behaviour
         {
             if (hit.CompareTag(qf_Gun.BodyPartTag))
             {
-                CachePlayer = hit.GetComponentInParent<qf_PlayerSync>();
+                var part = hit.GetComponent<qf_BodyPart>();
+                var sync = part?.Instancer?.m_Sync ?? hit.GetComponentInParent<qf_PlayerSync>();
+                if (!ReferenceEquals(sync, CachePlayer)) ReleasePlayer();
+                CachePlayer = sync;
                 if (CachePlayer is not null)
+                {
                     crosshair?.ChangeColor(CachePlayer.isFriend ? Color.Green : Color.Red, ColorFade);
+                    if (!CachePlayer.isFriend && CachePlayer.DrawName is { } plate) plate.Enabled = true;
+                }
+
                 CacheAI = null;
             }
             else if (hit.CompareTag(qf_Gun.BotTag))
@@ -575,8 +586,57 @@ public class qf_GunManager : qf_Behaviour
         }
 
         crosshair?.ChangeColor(Color.White, ColorFade);
-        CachePlayer = null;
+        ReleasePlayer();
         CacheAI = null;
+    }
+
+    /// <summary>Bomb mode: the bomb in the hands of a planting attacker, the weapon back when the plant stops.</summary>
+    public void BombHands()
+    {
+        if (Bomb is null || PlayerSync is not { RemoteTeam: Team.Recon } || GetGameMode != GameMode.SND) return;
+        var site = BombDefuse;
+        var planting = site is not null && (site.isStarted || site.OtherBomb is { isStarted: true });
+        var gun = Slot(m_Current);
+        if (planting)
+        {
+            if (!Bomb.GameObject.ActiveSelf) Bomb.GameObject.SetActive(true);
+            if (gun is not null && gun.GameObject.ActiveSelf) gun.GameObject.SetActive(false);
+            if (!Started)
+            {
+                _plant = StartCoroutine(Plant());
+                Started = true;
+            }
+
+            return;
+        }
+
+        Started = false;
+        if (_plant is not null)
+        {
+            StopCoroutine(_plant);
+            _plant = null;
+        }
+
+        if (Bomb.GameObject.ActiveSelf) Bomb.GameObject.SetActive(false);
+        if (gun is not null && !gun.GameObject.ActiveSelf) gun.GameObject.SetActive(true);
+        CanSwich = true;
+    }
+
+    private IEnumerator Plant()
+    {
+        CanSwich = false;
+        Started = true;
+        Bomb?.Play("Plant");
+        yield return new WaitForSeconds(Bomb?.GetClip("Plant")?.Length ?? 0f);
+        CanSwich = true;
+        Started = false;
+        _plant = null;
+    }
+
+    private void ReleasePlayer()
+    {
+        if (CachePlayer is not null && !CachePlayer.isFriend && CachePlayer.DrawName is { } plate) plate.Enabled = false;
+        CachePlayer = null;
     }
 
     private void AutoMelee()
@@ -638,6 +698,18 @@ public class qf_GunManager : qf_Behaviour
         var gun = GetCurrentWeapon();
         if (gun is not null) TakeWeapon(gun.GameObject);
         else CanSwich = true;
+    }
+
+    private void MakeBombHands()
+    {
+        BombDefuse = FindFirstObjectByType<qf_BombDefuse>();
+        var hands = Data.OtherHands.Length > 0 ? Data.OtherHands[0] : string.Empty;
+        if (!Templates.IsRegistered(hands)) return;
+        var made = EngineObject.Instantiate(hands, Transform, false);
+        if (made is null) return;
+        made.Transform.LocalPosition = Vector3.Zero;
+        made.Transform.LocalRotation = Quaternion.Identity;
+        Bomb = made.GetComponent<Animation>();
     }
 
     private qf_Gun? MakeWeapon(int id)
