@@ -26,6 +26,8 @@ public class qf_UIReferences : qf_Behaviour
     public Text? LowAmmoNotice;
     public GameObject? AimButton;
     public Image? GrenadeIcon;
+    public Image? SniperScope;
+    public RectTransform? ScopeRect;
 
     public AllOptions? m_Settings;
     public qf_TouchHelper? TouchHelper;
