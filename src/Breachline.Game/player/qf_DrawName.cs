@@ -1,11 +1,17 @@
-using Breachline.Engine.Core;
+using Breachline.Game.Core;
 
 namespace Breachline.Game.Player;
 
-/// <summary>
-/// The name plate over another player or a bot; enabling and disabling the component switches the plate on and off.
-/// Stand-in for the name plates owner: the switch only.
-/// </summary>
-public class qf_DrawName : Behaviour
+/// <summary>Stand-in for the player owner's name plate: the shown name, the tint check and the hit animation.</summary>
+public class qf_DrawName : qf_Behaviour
 {
+    public string m_PlayerName = string.Empty;
+
+    public virtual void OnCheck()
+    {
+    }
+
+    public virtual void OnHit()
+    {
+    }
 }
