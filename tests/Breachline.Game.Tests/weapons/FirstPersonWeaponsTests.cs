@@ -54,4 +54,27 @@ public sealed class FirstPersonWeaponsTests : WeaponTest
         Assert.True(knife.GameObject.ActiveSelf);
         Assert.Same(knife, Set.CurrentGun);
     }
+
+    [Fact]
+    public void A_picked_up_weapon_replaces_only_the_current_slot_with_its_own_full_ammunition()
+    {
+        FirstPersonWeapons.RegisterAll(qf_GameData.Instance);
+        var classes = new GameObject("loadouts").AddComponent<qf_ClassManager>();
+        classes.LoadOutData.Add(new LoadOutInfo { PrimaryID = 0, SecondaryID = 1, MeleeID = 5 });
+        Set.SetUp();
+        Frames(20, Dt);
+        var old = Set.PlayerEquip[0]!;
+        old.bulletsLeft = 3;
+        var secondary = Set.PlayerEquip[1];
+        Set.PickUpGun(new qf_OnPickUpInfo { ID = 4 });
+        Frames(2, Dt);
+        var picked = Set.PlayerEquip[0]!;
+        Assert.False(EngineObject.Exists(old));
+        Assert.Equal(4, picked.GunID);
+        Assert.Equal(picked.bulletsPerClip, picked.bulletsLeft);
+        Assert.True(picked.GameObject.ActiveSelf);
+        Assert.Same(secondary, Set.PlayerEquip[1]);
+        Assert.Equal(0, Set.m_Current);
+        Assert.True(Set.CanSwich);
+    }
 }
