@@ -2,8 +2,8 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
-using Breachline.Game.Lobby;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 
@@ -27,6 +27,8 @@ public class qf_UIReferences : qf_Behaviour
     public Text? LowAmmoNotice;
     public GameObject? AimButton;
     public Image? GrenadeIcon;
+    public Image? SniperScope;
+    public RectTransform? ScopeRect;
 
     public AllOptions? m_Settings;
     public qf_TouchHelper? TouchHelper;

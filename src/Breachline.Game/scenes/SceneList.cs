@@ -20,6 +20,7 @@ public static class SceneList
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        SceneManager.Register(WeaponNetDemoScene.SceneName, WeaponNetDemoScene.Build);
         SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }
