@@ -1,16 +1,36 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
+/// <summary>
+/// The in-match interface hub, a scene singleton; its windows and notices come with the interface. Stand-in for the
+/// interface owner: the match calls below do the least that keeps the match running without windows.
+/// </summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
+    private bool _menuActive;
 
     /// <summary>The room menu, linked by the match bootstrap.</summary>
     public qf_RoomMenu? RoomMenu;
+
+    /// <summary>The parent of the pre-round countdown text; may be absent.</summary>
+    public GameObject? StartCountDown;
+
+    /// <summary>The round-result notice; may be absent.</summary>
+    public GameObject? FinalUINotice;
+
+    /// <summary>The full-screen fade group; may be absent.</summary>
+    public CanvasGroup? BlackScreen;
+
+    /// <summary>The gun race and leader list; may be absent.</summary>
+    public qf_GunRace? GunRace;
+
+    /// <summary>The announcer; may be absent.</summary>
+    public qf_AnnouncerManager? Announcer;
 
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance
@@ -22,8 +42,64 @@ public class qf_UIReferences : qf_Behaviour
         }
     }
 
+    /// <summary>Whether the pause menu is shown.</summary>
+    public virtual bool isMenuActive => _menuActive;
+
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
     public virtual void AddDust()
     {
     }
+
+    public virtual void Init()
+    {
+    }
+
+    public virtual void GetRoomInfo()
+    {
+    }
+
+    public virtual void AutoTeam()
+    {
+    }
+
+    public virtual void SetUpTutorial()
+    {
+    }
+
+    public virtual void SetWaitingPlayersText(bool active)
+    {
+    }
+
+    public virtual void SetSpawnMenu()
+    {
+    }
+
+    /// <summary>Spawns the local player through the game manager.</summary>
+    public virtual void SpawnPlayer() => qf_GameManager.Instance?.SpawnPlayer();
+
+    public virtual void SetCountDown(int seconds)
+    {
+    }
+
+    public virtual void CallFinalRound(string winner)
+    {
+    }
+
+    public virtual void SetMatchDoneNotice(bool won)
+    {
+    }
+
+    public virtual void ShowHalfTime(bool active)
+    {
+    }
+
+    public virtual void OnSpectator(bool enter)
+    {
+    }
+
+    public virtual void UpdateAlivePlayerUI()
+    {
+    }
+
+    public virtual void ShowMenu(bool active) => _menuActive = active;
 }

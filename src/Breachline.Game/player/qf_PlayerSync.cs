@@ -1,0 +1,8 @@
+using Breachline.Game.Core;
+
+namespace Breachline.Game.Player;
+
+/// <summary>Stand-in for the player network synchroniser of the player owner: marks a spawned player body.</summary>
+public class qf_PlayerSync : qf_Behaviour
+{
+}
