@@ -28,6 +28,12 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     public const string Leave = "match.leave";
     public const string Pause = "match.pause";
 
+    /// <summary>Argument: "Delta" or "Recon"; value: points added to that team's room score.</summary>
+    public const string AddTeamScore = "match.teamScore";
+
+    /// <summary>Value: kills added to the local player, with 100 points each.</summary>
+    public const string AddKills = "match.kills";
+
     private ClientCommandQueue? _commands;
     private long _failures;
 
@@ -68,6 +74,15 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 break;
             case Pause:
                 qf_TouchHelper.RaisePause();
+                break;
+            case AddTeamScore:
+                var team = command.Argument == nameof(Team.Recon) ? Team.Recon : Team.Delta;
+                if (!Int(command.Value, out var points) || !PlayerProperties.AddRoomScore(team, points)) Fail();
+                break;
+            case AddKills:
+                if (!Int(command.Value, out var kills)) Fail();
+                PlayerProperties.PostKill(Network.LocalPlayer, kills);
+                PlayerProperties.PostScore(Network.LocalPlayer, kills * 100);
                 break;
             default:
                 Log.Error("Match probe: unknown command '" + command.Name + "'");
