@@ -192,6 +192,14 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("clock.announcement", (long)clock.LastAnnouncement);
         PublishedValues.Set("clock.enabled", clock.Enabled);
         var settings = clock.RoomSettings!;
+        if (settings.GunRace is { } race)
+        {
+            PublishedValues.Set("race.weapons", (long)race.GunOrderList.Count);
+            PublishedValues.Set("race.leader", race.GetWinnerPlayer?.PlayerName ?? string.Empty);
+            PublishedValues.Set("race.leaderKills", (long)(race.GetWinnerPlayer?.Kill ?? 0));
+            PublishedValues.Set("race.level", (long)race.CurrentLocalGun);
+        }
+
         PublishedValues.Set("settings.mode", (long)settings.m_GameMode);
         PublishedValues.Set("settings.deltaAlive", (long)settings.DeltaAlive);
         PublishedValues.Set("settings.reconAlive", (long)settings.ReconAlive);

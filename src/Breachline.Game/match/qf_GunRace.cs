@@ -130,7 +130,9 @@ public class qf_GunRace : qf_Behaviour
 
     private void OnPlayerPropertiesUpdate(NetPlayer target, IReadOnlyDictionary<string, object?> changed)
     {
-        if (!changed.ContainsKey(PropertiesKeys.KillsKey)) return;
+        // The list is ranked by score, and kill credit writes "Kills" and "Score" one after the other, so either
+        // change re-ranks it; waiting for "Kills" alone would leave the ranking one change behind.
+        if (!changed.ContainsKey(PropertiesKeys.KillsKey) && !changed.ContainsKey(PropertiesKeys.ScoreKey)) return;
         SortPlayerList();
         if (MatchRules.IsFreeForAll(GetGameMode)) UpdateUI();
     }

@@ -51,6 +51,12 @@ public class qf_RoundTime : qf_Behaviour
     public bool isFinish { get; set; }
     public bool Initialized { get; set; }
 
+    /// <summary>
+    /// The match itself has ended. Kept apart from <see cref="isFinish"/>, which a round of the round modes also
+    /// sets: the master's end of the match can reach a client while that client still waits out the last round.
+    /// </summary>
+    public bool MatchFinished { get; private set; }
+
     public bool BDRoundStarted => Initialized && !isFinish;
 
     public bool GetTimeServed => Time.TimeSinceLevelLoad > MatchRules.GraceAfterLoad;
@@ -72,12 +78,22 @@ public class qf_RoundTime : qf_Behaviour
 
         qf_NetCallbacks.PlayerPropertiesUpdate -= OnPlayerPropertiesUpdate;
         qf_NetCallbacks.PlayerPropertiesUpdate += OnPlayerPropertiesUpdate;
+        qf_NetCallbacks.RoomPropertiesUpdate -= OnRoomPropertiesUpdate;
+        qf_NetCallbacks.RoomPropertiesUpdate += OnRoomPropertiesUpdate;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         qf_NetCallbacks.PlayerPropertiesUpdate -= OnPlayerPropertiesUpdate;
+        qf_NetCallbacks.RoomPropertiesUpdate -= OnRoomPropertiesUpdate;
+    }
+
+    // The master stamps the playing phase just after its start call has gone out, so the start call can reach a
+    // client before the stamp does; following the stamp keeps every client on the master's phase.
+    private void OnRoomPropertiesUpdate(IReadOnlyDictionary<string, object?> changed)
+    {
+        if (Initialized && !Network.IsMasterClient && changed.ContainsKey(StartTimeKey)) m_Reference = RoomStamp();
     }
 
     /// <summary>The master stamps the phase's start now; the others read the room's stamp.</summary>
@@ -313,7 +329,7 @@ public class qf_RoundTime : qf_Behaviour
     /// <summary>The master ends the match for everyone, once.</summary>
     public void CallFinishRound()
     {
-        if (!Network.IsMasterClient || isFinish) return;
+        if (!Network.IsMasterClient || MatchFinished) return;
         View?.Rpc(nameof(FinishRound), RpcTarget.All);
     }
 
@@ -322,7 +338,8 @@ public class qf_RoundTime : qf_Behaviour
     {
         if (!FromMaster(info, nameof(FinishRound)) || !isConnected) return;
         qf_EventHandler.OnRoundEndEvent();
-        if (isFinish) return;
+        if (MatchFinished) return;
+        MatchFinished = true;
         isFinish = true;
         if (RoomMenu) RoomMenu!.isFinish = true;
         if (Manager is { } manager) manager.GameFinish = true;
@@ -351,7 +368,7 @@ public class qf_RoundTime : qf_Behaviour
     /// <summary>The master ends a round of the round modes; <paramref name="team"/> is the side eliminated, if any.</summary>
     public void ResetBDRound(bool byDeath, string? team)
     {
-        if (!Network.IsMasterClient || isFinish) return;
+        if (!Network.IsMasterClient || isFinish || MatchFinished) return;
         isFinish = true;
         StartCoroutine(RoundEnd(byDeath, team));
         View?.Rpc(nameof(ResetBDRPC), RpcTarget.Others, byDeath, team ?? string.Empty);
@@ -360,7 +377,7 @@ public class qf_RoundTime : qf_Behaviour
     [NetRpc]
     public void ResetBDRPC(bool byDeath, string team, NetCallInfo info)
     {
-        if (!FromMaster(info, nameof(ResetBDRPC))) return;
+        if (!FromMaster(info, nameof(ResetBDRPC)) || MatchFinished) return;
         isFinish = true;
         StartCoroutine(RoundEnd(byDeath, team.Length == 0 ? null : team));
     }
@@ -386,6 +403,7 @@ public class qf_RoundTime : qf_Behaviour
 
     public void ResetBDRoundPublic()
     {
+        if (MatchFinished) return;
         StartRoundCalled = false;
         RoomSettings?.Reset();
         Refresh();

@@ -5,13 +5,16 @@ namespace Breachline.Game.Tests.Match;
 /// <summary>The match from the host's bootstrap to everyone back in the lobby, with two and three clients.</summary>
 public sealed class MatchFlowTests : IDisposable
 {
-    private readonly MatchClients _m = new(3);
+    private MatchClients? _clients;
 
-    public void Dispose() => _m.Dispose();
+    private MatchClients Start(int count) => _clients = new MatchClients(count);
+
+    public void Dispose() => _clients?.Dispose();
 
     [Fact]
     public void TeamsWaitForPlayersThenPreRoundPlayAndTheEndReachEveryone()
     {
+        var _m = Start(3);
         _m.Host("Depot", "TDM", 30, 0);
         var host = _m[0];
         Assert.Equal("Delta", Text(host, "match.team"));
@@ -51,5 +54,64 @@ public sealed class MatchFlowTests : IDisposable
         Assert.True(_m.Clients.TrueForAll(c => c.Snapshot().Scene == "Depot"));
         _m.Until(() => _m.Clients.TrueForAll(c => c.Snapshot().Scene == "MainMenu"), "everyone back in the lobby", 200);
         foreach (var c in _m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("TDM", "match.teamScore", "Delta", 5, 5, true)]
+    [InlineData("TDM", "match.teamScore", "Recon", 4, 5, false)]
+    [InlineData("HCTDM", "match.teamScore", "Recon", 6, 5, true)]
+    [InlineData("CTF", "match.teamScore", "Recon", 3, 3, true)]
+    [InlineData("TDM", "match.teamScore", "Delta", 50, 0, false)]
+    [InlineData("FFA", "match.teamScore", "Delta", 50, 5, false)]
+    [InlineData("FFA", "match.kills", "", 50, 5, false)]
+    [InlineData("GR", "match.kills", "", 19, 0, false)]
+    [InlineData("GR", "match.kills", "", 20, 0, true)]
+    public void EachModeEndsAtItsOwnGoal(string mode, string command, string team, int points, int goal, bool ends)
+    {
+        var m = Start(2);
+        m.Host("Depot", mode, 300, goal);
+        m.Join(1, "Depot");
+        m[1].Post(command, team, points.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m.Run(2f);
+        foreach (var c in m.Clients) Assert.Equal(ends, Flag(c, "clock.finish"));
+        Assert.Equal(ends, Flag(m[0], "match.gameFinish"));
+    }
+
+    [Fact]
+    public void BombRoundsGoToDeltaOnTimeAndSidesSwitchAtHalfTime()
+    {
+        var m = Start(2);
+        m.Host("Harbor", "SND", 12, 2);
+        m.Join(1, "Harbor");
+        var (host, guest) = (m[0], m[1]);
+        // The Recon joiner of a bomb match watches until the next round; the Delta host does not.
+        Assert.Equal("Recon", Text(guest, "match.team"));
+        Assert.True(Flag(guest, "menu.spectating"));
+        Assert.False(Flag(host, "menu.spectating"));
+
+        // The first round runs out: Delta's point, on both.
+        m.Until(() => Number(host, "room.team1") == 1 && Number(guest, "room.team1") == 1, "the first round to end", 2500);
+        Assert.Equal(0, Number(guest, "room.team2"));
+        Assert.True(Flag(guest, "clock.finish"));
+
+        // Half time after one of two rounds: scores swapped once, both players on the other side, a new pre-round.
+        m.Until(() => Text(host, "match.team") == "Recon" && Text(guest, "match.team") == "Delta", "the side switch", 800);
+        m.Until(() => Number(host, "room.team2") == 1 && Number(guest, "room.team2") == 1, "the swapped scores", 50);
+        Assert.Equal(0, Number(host, "room.team1"));
+        foreach (var c in m.Clients)
+        {
+            Assert.False(Flag(c, "clock.finish"));
+            Assert.Equal(0, Number(c, "clock.state"));
+        }
+
+        // The second round also goes to Delta on time; the rounds played reach the goal and the match ends.
+        // The guest still waits out the last round when the master's end arrives: the end must not be lost.
+        m.Until(() => Flag(host, "match.gameFinish") && Flag(guest, "match.gameFinish"), "the end of the match", 2500);
+        foreach (var c in m.Clients)
+        {
+            Assert.Equal(1, Number(c, "room.team1"));
+            Assert.Equal(1, Number(c, "room.team2"));
+            Assert.Equal(0, c.Snapshot().ErrorCount);
+        }
     }
 }
