@@ -2,7 +2,6 @@ using System.Globalization;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
-using Breachline.Game.Hud.Touch;
 using Breachline.Harness.Contracts;
 using Breachline.Net.Client;
 
@@ -73,7 +72,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 Network.LeaveRoom();
                 break;
             case Pause:
-                qf_TouchHelper.RaisePause();
+                qf_RoomMenu.Instance?.OnPause();
                 break;
             case AddTeamScore:
                 var team = command.Argument == nameof(Team.Recon) ? Team.Recon : Team.Delta;

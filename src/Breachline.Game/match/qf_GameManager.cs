@@ -193,12 +193,14 @@ public class qf_GameManager : qf_NetHelper
         if (m_WeaponCamera) m_WeaponCamera!.FieldOfView = 40f;
     }
 
+    /// <summary>Files the point under its team; registering it again files it under its current team.</summary>
     public void RegisterSpawnPoint(qf_SpawnPoint point)
     {
-        if (AllSpawnPoint.Contains(point)) return;
+        ReconSpawnPoint.Remove(point);
+        DeltaSpawnPoint.Remove(point);
         if (point.m_Team == Team.Recon) ReconSpawnPoint.Add(point);
         else if (point.m_Team == Team.Delta) DeltaSpawnPoint.Add(point);
-        AllSpawnPoint.Add(point);
+        if (!AllSpawnPoint.Contains(point)) AllSpawnPoint.Add(point);
     }
 
     /// <summary>Every point in the free-for-all modes, else the team's own.</summary>
@@ -222,6 +224,13 @@ public class qf_GameManager : qf_NetHelper
     public void GetSpawn(IReadOnlyList<qf_SpawnPoint> points, out Vector3 position, out Quaternion rotation)
     {
         cacheavailablespawn.Clear();
+        if (points.Count == 0)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+
         for (var i = 0; i < points.Count; i++)
         {
             points[i].DetectEnemyNearZone();
