@@ -131,8 +131,9 @@ public class qf_RoundTime : qf_Behaviour
             if (RoomSettings && RoomSettings!.BotsActive)
             {
                 Hub?.SetWaitingPlayersText(false);
-                ShowStartCountDown(true);
-                m_CurrentState = 0;
+                // The training yard plays at once, with or without bots: no pre-round countdown there.
+                m_CurrentState = IsTutorial ? 1 : 0;
+                ShowStartCountDown(!IsTutorial);
                 if (mode == GameMode.CTF) ShowCtf(true);
                 if (mode == GameMode.SND)
                 {

@@ -114,4 +114,20 @@ public sealed class MatchFlowTests : IDisposable
             Assert.Equal(0, c.Snapshot().ErrorCount);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTrainingYardStaysHiddenAndItsClockNeverEndsIt(bool bots)
+    {
+        var m = Start(1);
+        m.Host("Tutorial", "TDM", 15, 5, bots, opens: false);
+        var host = m[0];
+        m.Run(30f);
+        Assert.False(Flag(host, "room.open"));
+        Assert.False(Flag(host, "room.visible"));
+        Assert.Equal(1, Number(host, "clock.state"));
+        Assert.False(Flag(host, "clock.finish"));
+        Assert.Equal(0.0, Real(host, "clock.time"));
+    }
 }
