@@ -30,6 +30,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     /// <summary>Argument: "Delta" or "Recon"; value: points added to that team's room score.</summary>
     public const string AddTeamScore = "match.teamScore";
 
+    /// <summary>Value: a match call this client sends to all as if it were the master ("FinishRound", "OnStartRound", "SyncAlivePlayers").</summary>
+    public const string Forge = "match.forge";
+
     /// <summary>Value: kills added to the local player, with 100 points each.</summary>
     public const string AddKills = "match.kills";
 
@@ -77,6 +80,11 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             case AddTeamScore:
                 var team = command.Argument == nameof(Team.Recon) ? Team.Recon : Team.Delta;
                 if (!Int(command.Value, out var points) || !PlayerProperties.AddRoomScore(team, points)) Fail();
+                break;
+            case Forge:
+                var settings = qf_GameManager.Instance?.RoomSetting;
+                if (command.Value == "SyncAlivePlayers") settings?.View?.Rpc(command.Value, RpcTarget.All, 0, 0);
+                else settings?.TimeManager?.View?.Rpc(command.Value, RpcTarget.All);
                 break;
             case AddKills:
                 if (!Int(command.Value, out var kills)) Fail();

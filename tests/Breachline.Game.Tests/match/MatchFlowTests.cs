@@ -130,4 +130,32 @@ public sealed class MatchFlowTests : IDisposable
         Assert.False(Flag(host, "clock.finish"));
         Assert.Equal(0.0, Real(host, "clock.time"));
     }
+
+    [Fact]
+    public void MatchCallsFromAPlayerWhoIsNotTheMasterChangeNothing()
+    {
+        var m = Start(2);
+        m.Host("Harbor", "SND", 60, 4);
+        m.Join(1, "Harbor");
+        var (host, guest) = (m[0], m[1]);
+        m.Until(() => Number(host, "settings.reconAlive") == 4 && Number(guest, "settings.reconAlive") == 4, "the alive counts", 300);
+
+        guest.Post("match.forge", "", "SyncAlivePlayers");
+        guest.Post("match.forge", "", "OnStartRound");
+        guest.Post("match.forge", "", "FinishRound");
+        m.Run(2f);
+
+        foreach (var c in m.Clients)
+        {
+            Assert.Equal(4, Number(c, "settings.deltaAlive"));
+            Assert.Equal(4, Number(c, "settings.reconAlive"));
+            Assert.Equal(0, Number(c, "clock.state"));
+            Assert.False(Flag(c, "clock.finish"));
+            Assert.False(Flag(c, "match.gameFinish"));
+        }
+
+        // The master's own end still goes through afterwards.
+        host.Post("match.forge", "", "FinishRound");
+        m.Until(() => Flag(guest, "match.gameFinish") && Flag(host, "match.gameFinish"), "the master's end", 100);
+    }
 }
