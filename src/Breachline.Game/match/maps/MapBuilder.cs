@@ -195,9 +195,19 @@ public static class MapBuilder
     {
         var go = new GameObject(team + " Flag");
         go.Transform.SetParent(root.Transform, false);
-        go.Transform.Position = position;
+        go.Transform.Position = position + new Vector3(0f, 0.5f, 0f);
         go.AddComponent<NetworkView>().SceneViewId = viewId;
-        go.AddComponent<qf_FlagInfo>().m_Team = team;
+        var body = go.AddComponent<BoxCollider>();
+        body.Size = new Vector3(0.3f, 1f, 0.3f);
+        var touch = go.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 1f;
+        var rigidbody = go.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        var flag = go.AddComponent<qf_FlagInfo>();
+        flag.m_Team = team;
+        flag.m_Col = body;
+        flag.m_RigidBody = rigidbody;
     }
 
     private static qf_BombDefuse BuildBombSites(MapLayout layout)
