@@ -1,6 +1,8 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
@@ -26,11 +28,23 @@ public class qf_UIReferences : qf_Behaviour
     /// <summary>The full-screen fade group; may be absent.</summary>
     public CanvasGroup? BlackScreen;
 
-    /// <summary>The gun race and leader list; may be absent.</summary>
-    public qf_GunRace? GunRace;
-
     /// <summary>The announcer; may be absent.</summary>
     public qf_AnnouncerManager? Announcer;
+
+    // The weapon HUD that the local weapon set writes every frame.
+    public qf_UCrosshair? Crosshair;
+    public Image? WeaponIcon;
+    public Text? AmmoText;
+    public Text? ClipText;
+    public Button? HealIcon;
+    public Image? HealBar;
+    public Text? LowAmmoNotice;
+    public GameObject? AimButton;
+    public Image? GrenadeIcon;
+
+    public AllOptions? m_Settings;
+    public qf_TouchHelper? TouchHelper;
+    public qf_GunRace? GunRace;
 
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance

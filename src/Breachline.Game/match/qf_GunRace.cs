@@ -14,6 +14,8 @@ namespace Breachline.Game.Match;
 /// </summary>
 public class qf_GunRace : qf_Behaviour
 {
+    private static qf_GunRace? _instance;
+
     public List<int> GunOrderList = new();
     public int CurrentLocalGun;
     public int CurrentLocalGunKill;
@@ -32,6 +34,16 @@ public class qf_GunRace : qf_Behaviour
 
     /// <summary>The last announcement asked for (-1 before any).</summary>
     public int LastAnnouncement = -1;
+
+    /// <summary>The cached gun race of the scene, else the first found.</summary>
+    public static qf_GunRace? Instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindFirstObjectByType<qf_GunRace>();
+            return _instance;
+        }
+    }
 
     public RoomPlayerList? GetWinnerPlayer => PlayerList.Count > 0 ? PlayerList[0] : null;
 

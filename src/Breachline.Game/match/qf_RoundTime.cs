@@ -33,7 +33,7 @@ public class qf_RoundTime : qf_Behaviour
     public bool CountSent;
     public bool BattleStationSent;
     public int BattleStationCount;
-    public int m_CurrentState;
+    public int m_CurrentState = 1;
     public bool StartRoundCalled;
     public float remainingTime;
     public int m_Seconds;
