@@ -33,7 +33,8 @@ public class qf_RoundTime : qf_Behaviour
     public bool CountSent;
     public bool BattleStationSent;
     public int BattleStationCount;
-    public int m_CurrentState = 1;
+    /// <summary>0 pre-round countdown, 1 playing (also while waiting for players); a fresh clock is in the countdown.</summary>
+    public int m_CurrentState;
     public bool StartRoundCalled;
     public float remainingTime;
     public int m_Seconds;
