@@ -230,7 +230,16 @@ public static class MapBuilder
         var zone = go.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(4f, 2f, 4f);
-        return go.AddComponent<qf_BombDefuse>();
+        zone.Center = new Vector3(0f, 1f, 0f);
+        var bomb = Primitives.CreatePrimitive(PrimitiveType.Cube, "Bomb");
+        bomb.Transform.SetParent(go.Transform, false);
+        bomb.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        bomb.Transform.LocalScale = new Vector3(0.4f, 0.3f, 0.3f);
+        var site = go.AddComponent<qf_BombDefuse>();
+        site.BombTeam = Team.Delta;
+        site.BombObject = bomb;
+        site.Source = go.AddComponent<AudioSource>();
+        return site;
     }
 
     private static IEnumerable<int> GunOrder()
