@@ -1,14 +1,11 @@
-using Breachline.Game.Core;
-
 namespace Breachline.Game.Bots;
 
-/// <summary>One bot's match statistics, kept alike on every client.</summary>
+/// <summary>One bot's match statistics. Stand-in for the bots owner.</summary>
 public sealed class BotsStats
 {
-    public string Name = string.Empty;
+    public string Name = "";
+
     public int Kills;
-    public int Deaths;
+
     public int Score;
-    public Team Team;
-    public int ViewID;
 }

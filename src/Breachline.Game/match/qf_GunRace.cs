@@ -71,7 +71,7 @@ public class qf_GunRace : qf_Behaviour
     }
 
     /// <summary>Counts one kill of the local player; every second kill moves to the next weapon. Returns the level.</summary>
-    public int GetNextGun()
+    public virtual int GetNextGun()
     {
         CurrentLocalGunKill++;
         if (CurrentLocalGunKill <= 1 || GunOrderList.Count == 0) return CurrentLocalGun;

@@ -15,6 +15,8 @@ namespace Breachline.Game.Match;
 /// </summary>
 public class qf_RoomSettings : qf_Behaviour
 {
+    private static qf_RoomSettings? _instance;
+
     public GameMode m_GameMode;
     public GameObject? CTFObjects;
     public qf_BombDefuse? BombDefuse;
@@ -36,6 +38,16 @@ public class qf_RoomSettings : qf_Behaviour
 
     /// <summary>The last announcement asked for by the rules (-1 before any).</summary>
     public int LastAnnouncement = -1;
+
+    /// <summary>The cached bootstrap object of the scene, else the first found.</summary>
+    public static qf_RoomSettings? Instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindFirstObjectByType<qf_RoomSettings>();
+            return _instance;
+        }
+    }
 
     /// <summary>The room plays with bots: room property "withbots".</summary>
     public bool BotsActive { get; set; }
