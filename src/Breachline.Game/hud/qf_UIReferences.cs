@@ -74,6 +74,11 @@ public class qf_UIReferences : qf_Behaviour
     /// <summary>Whether the pause menu is shown.</summary>
     public virtual bool isMenuActive => _menuActive;
 
+    /// <summary>Removes the scoreboard row of that bot, if any (the scoreboard comes with the interface).</summary>
+    public virtual void RemoveUIBot(string name)
+    {
+    }
+
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
     public virtual void AddDust()
     {

@@ -32,6 +32,10 @@ public class qf_GameManager : qf_NetHelper
     public List<qf_SpawnPoint> ReconSpawnPoint = new();
     public List<qf_SpawnPoint> DeltaSpawnPoint = new();
     public List<qf_SpawnPoint> AllSpawnPoint = new();
+
+    /// <summary>Plain bot placement points of scenes without spawn points (used only when a team has none registered).</summary>
+    public List<Transform> DeltaSpawnPoints = new();
+    public List<Transform> ReconSpawnPoints = new();
     public List<Transform> TeammatesInScene = new();
     public List<AllOtherActors> AllPlayersInScene = new();
     public bool EnterInGamePlay;
@@ -214,7 +218,9 @@ public class qf_GameManager : qf_NetHelper
     public Transform? GetAnTeamSpawnPoint(Team team)
     {
         var points = GetPlayerSpawnPoint(team);
-        return points.Count == 0 ? null : points[Rng.Range(0, points.Count)].Transform;
+        if (points.Count > 0) return points[Rng.Range(0, points.Count)].Transform;
+        var plain = team == Team.Delta ? DeltaSpawnPoints : ReconSpawnPoints;
+        return plain.Count == 0 ? null : plain[Rng.Range(0, plain.Count)];
     }
 
     /// <summary>
@@ -275,11 +281,12 @@ public class qf_GameManager : qf_NetHelper
         AllPlayersInScene[index].m_PlayerTeam = team;
     }
 
-    public Transform? GetActor(int viewID)
+    /// <summary>The registered body with that view id (its root is <see cref="AllOtherActors.m_Actor"/>); null when none.</summary>
+    public AllOtherActors? GetActor(int viewID)
     {
         foreach (var actor in AllPlayersInScene)
             if (Exists(actor.m_View) && actor.m_View!.ViewId == viewID)
-                return actor.m_Actor;
+                return actor;
         return null;
     }
 
@@ -338,6 +345,8 @@ public class qf_GameManager : qf_NetHelper
         ReconSpawnPoint = new();
         DeltaSpawnPoint = new();
         AllSpawnPoint = new();
+        DeltaSpawnPoints = new();
+        ReconSpawnPoints = new();
         TeammatesInScene = new();
         AllPlayersInScene = new();
         cacheavailablespawn = new();

@@ -26,5 +26,6 @@ public static class SceneList
         SceneManager.Register(MatchMaps.Depot, MapScenes.BuildDepot);
         SceneManager.Register(MatchMaps.Harbor, MapScenes.BuildHarbor);
         SceneManager.Register(MatchProbe.SceneName, MatchProbeScene.Build);
+        SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }
