@@ -9,13 +9,29 @@ using Breachline.Game.Match.Streaks;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface. Stand-in for the interface hub's owner.</summary>
+/// <summary>
+/// The in-match interface hub, a scene singleton; its windows and notices come with the interface. Stand-in for the
+/// interface owner: the match calls below do the least that keeps the match running without windows.
+/// </summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
+    private bool _menuActive;
 
     /// <summary>The room menu, linked by the match bootstrap.</summary>
     public qf_RoomMenu? RoomMenu;
+
+    /// <summary>The parent of the pre-round countdown text; may be absent.</summary>
+    public GameObject? StartCountDown;
+
+    /// <summary>The round-result notice; may be absent.</summary>
+    public GameObject? FinalUINotice;
+
+    /// <summary>The full-screen fade group; may be absent.</summary>
+    public CanvasGroup? BlackScreen;
+
+    /// <summary>The announcer; may be absent.</summary>
+    public qf_AnnouncerManager? Announcer;
 
     // The weapon HUD that the local weapon set writes every frame.
     public qf_UCrosshair? Crosshair;
@@ -76,13 +92,12 @@ public class qf_UIReferences : qf_Behaviour
     /// <summary>The jam overlay of a counter spy plane or an EMP.</summary>
     public GameObject? CounterUAV;
 
-    /// <summary>The match banner.</summary>
-    public qf_AnnouncerManager? Announcer;
-
     /// <summary>Shows the match points and one heads-up button per owned streak.</summary>
     public virtual void UpdateScoreStreak()
     {
     }
+    /// <summary>Whether the pause menu is shown.</summary>
+    public virtual bool isMenuActive => _menuActive;
 
     /// <summary>Removes the scoreboard row of that bot, if any (the scoreboard comes with the interface).</summary>
     public virtual void RemoveUIBot(string name)
@@ -93,6 +108,59 @@ public class qf_UIReferences : qf_Behaviour
     public virtual void AddDust()
     {
     }
+
+    public virtual void Init()
+    {
+    }
+
+    public virtual void GetRoomInfo()
+    {
+    }
+
+    public virtual void AutoTeam()
+    {
+    }
+
+    public virtual void SetUpTutorial()
+    {
+    }
+
+    public virtual void SetWaitingPlayersText(bool active)
+    {
+    }
+
+    public virtual void SetSpawnMenu()
+    {
+    }
+
+    /// <summary>Spawns the local player through the game manager.</summary>
+    public virtual void SpawnPlayer() => qf_GameManager.Instance?.SpawnPlayer();
+
+    public virtual void SetCountDown(int seconds)
+    {
+    }
+
+    public virtual void CallFinalRound(string winner)
+    {
+    }
+
+    public virtual void SetMatchDoneNotice(bool won)
+    {
+    }
+
+    public virtual void ShowHalfTime(bool active)
+    {
+    }
+
+    public virtual void OnSpectator(bool enter)
+    {
+    }
+
+    public virtual void UpdateAlivePlayerUI()
+    {
+    }
+
+    public virtual void ShowMenu(bool active) => _menuActive = active;
 
     /// <summary>Adds a kill's score to the match statistics of that weapon.</summary>
     public virtual void AddWeaponScore(string m_Name, int Amount)

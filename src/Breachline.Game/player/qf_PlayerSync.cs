@@ -25,6 +25,8 @@ public class qf_PlayerSync : qf_Behaviour
 
     /// <summary>The name plate over this player.</summary>
     public qf_DrawName? DrawName;
+    /// <summary>The body's player settings.</summary>
+    public qf_PlayerSettings? m_Setting;
 
     /// <summary>The player's weapon set.</summary>
     public qf_GunManager? GManager;
