@@ -36,13 +36,6 @@ public sealed class qf_PlayerScoreboardUI : Behaviour
     /// <summary>The object name of a player's row.</summary>
     public static string RowName(NetPlayer player) => player.NickName + player.UserId;
 
-    protected override void Awake()
-    {
-        if (BackgroundImage is null) return;
-        _background = BackgroundImage.Color;
-        _backgroundKept = true;
-    }
-
     protected override void OnEnable()
     {
         // A row that comes out of the pool while flagged as filled has no owner: back it goes.
@@ -51,6 +44,13 @@ public sealed class qf_PlayerScoreboardUI : Behaviour
 
     public void Init(NetPlayer? player, BotsStats? bot)
     {
+        // The row's own background colour, kept the first time it is filled.
+        if (!_backgroundKept && BackgroundImage is not null)
+        {
+            _background = BackgroundImage.Color;
+            _backgroundKept = true;
+        }
+
         if (player is not null)
         {
             cachePlayer = player;
