@@ -407,7 +407,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             if (killer == LocalName)
             {
                 SetText(KillCamUI.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
-                SetText(KillCamUI.PlayerMsgText, BannerName(qf_ClassManager.Instance.CurrentMsgSlot));
+                SetText(KillCamUI.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
             }
 
             // Another player's panel details come with that player's synchroniser; here every case shows the plain set.
@@ -492,7 +492,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     {
         _ = killType;
         ScoreCache += (int)amount;
-        if (qf_ClassManager.Instance.BoosterData.Length > 2 && qf_ClassManager.Instance.BoosterData[2] > 0) amount *= 2f;
+        if (Booster(2)) amount *= 2f;
         CurrentScore += (int)amount;
         ShowMoney();
         if (PoolManager?.EnableLocalKillItem() is { } note)
@@ -659,10 +659,13 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             store.SaveMatchKill(Headshots, Assist, Melee);
         }
 
-        var loadout = qf_ClassManager.Instance;
-        foreach (var stat in MatchWeaponStat) loadout.AddWeaponScore(stat.GunName, stat.m_Score);
-        loadout.SaveWeaponStat();
-        for (var slot = 0; slot < 3; slot++) loadout.SetBoosterData(slot, -1);
+        if (qf_ClassManager.Instance is { } loadout)
+        {
+            foreach (var stat in MatchWeaponStat) loadout.AddWeaponScore(stat.GunName ?? string.Empty, stat.m_Score);
+            loadout.SaveWeaponStat();
+            for (var slot = 0; slot < 3; slot++) loadout.SetBoosterData(slot, -1);
+        }
+
         StartCoroutine(FinalCount(winner));
     }
 
@@ -696,11 +699,10 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         SetText(LvlText, string.Format(CultureInfo.InvariantCulture, qf_GameTexts.LevelNamePrefix, i));
         SetText(NextLvlText, string.Format(CultureInfo.InvariantCulture, qf_GameTexts.LevelNamePrefix, i + 1));
         var local = Network.LocalPlayer;
-        var boosters = qf_ClassManager.Instance.BoosterData;
         var rewards = MatchRewards.Compute(new MatchRewardInput(
             PlayerProperties.GetKills(local), PlayerProperties.GetPlayerScore(local), qf_GameManager.Instance?.PlayedTime ?? 0f,
             Headshots, Melee, Assist, HasWon(winner), CurrentScore, isReachedNewLevel,
-            boosters.Length > 0 && boosters[0] > 0, boosters.Length > 1 && boosters[1] > 0));
+            Booster(0), Booster(1)));
         kills = rewards.Kills;
         score = rewards.Score;
         timePlayed = rewards.TimePlayed;
@@ -823,6 +825,10 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
         if (shown is not null) shown.Value = ScoreCache;
     }
+
+    /// <summary>The booster slot holds at least one use.</summary>
+    private static bool Booster(int slot) =>
+        qf_ClassManager.Instance?.BoosterData is { } boosters && (uint)slot < (uint)boosters.Length && boosters[slot] > 0;
 
     private string BannerName(int index)
     {

@@ -1,8 +1,8 @@
 namespace Breachline.Game.Lobby;
 
-/// <summary>One weapon statistic: the weapon's name and its score.</summary>
+/// <summary>The accumulated kill score of one weapon, by its catalogue name.</summary>
 public sealed class WeaponStatInfo
 {
-    public string GunName = string.Empty;
+    public string? GunName;
     public int m_Score;
 }

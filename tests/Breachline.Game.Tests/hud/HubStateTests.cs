@@ -96,7 +96,7 @@ public sealed class HubStateTests : HudTest
     [Fact]
     public void PointsFeedTheStoredScoreAndTheBoosterDoublesOnlyMatchPoints()
     {
-        Breachline.Game.Lobby.qf_ClassManager.Instance.BoosterData[2] = 1;
+        Loadout.BoosterData[2] = 1;
 
         Hub.SetLocalKillFeed("Kill", 100f, true, 0);
 

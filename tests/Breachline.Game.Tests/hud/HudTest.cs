@@ -11,18 +11,19 @@ public abstract class HudTest : NetTest
 {
     private protected HudTest()
     {
-        qf_ClassManager.ResetState();
         Vask.DBManager.ResetState();
+        Loadout = new Breachline.Engine.Core.GameObject("loadout").AddComponent<qf_ClassManager>();
         Hub = HudBuilder.Build();
     }
 
     internal qf_UIReferences Hub { get; }
 
+    internal qf_ClassManager Loadout { get; }
+
     internal UIPoolManager Pools => Hub.PoolManager!;
 
     public override void Dispose()
     {
-        qf_ClassManager.ResetState();
         Vask.DBManager.ResetState();
         base.Dispose();
     }

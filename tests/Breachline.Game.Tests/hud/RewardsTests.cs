@@ -66,13 +66,13 @@ public sealed class RewardsTests : HudTest
         Rig.LocalInRoom();
         SetProps(Rig.Local, (PropertiesKeys.KillsKey, 3), (PropertiesKeys.ScoreKey, 300));
         Step(3);
-        qf_ClassManager.Instance.BoosterData[0] = uses;
+        Loadout.BoosterData[0] = uses;
         Hub.Headshots = 1;
 
         Hub.CallFinalRound("Recon");
         Hub.CollectData("Recon");
 
-        Assert.Equal(left, qf_ClassManager.Instance.BoosterData[0]);
+        Assert.Equal(left, Loadout.BoosterData[0]);
         Assert.Equal(total, Hub.tscore);
     }
 

@@ -1,0 +1,57 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Core;
+using Breachline.Game.Player;
+using Breachline.Game.Weapons;
+
+namespace Breachline.Game.Hud.Touch;
+
+/// <summary>The button that shows the weapon in hand: a tap reloads, a press with any drag switches to the next weapon.</summary>
+public sealed class qf_WeaponMobileSwitcher : Behaviour, IDragHandler, IPointerUpHandler
+{
+    public qf_GunManager? GunManager;
+    public qf_UIReferences? UI;
+    public qf_TouchHelper? TouchHelper;
+    public bool isDraging;
+
+    protected override void OnEnable() => qf_EventHandler.OnLocalPlayerSpawn += OnLocalSpawn;
+
+    protected override void OnDisable() => qf_EventHandler.OnLocalPlayerSpawn -= OnLocalSpawn;
+
+    public void OnDrag(PointerEventData eventData) => isDraging = true;
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (isDraging)
+        {
+            if (EngineObject.Exists(GunManager)) GunManager.SwitchNext();
+        }
+        else
+        {
+            var hub = EngineObject.Exists(TouchHelper) ? TouchHelper : qf_TouchHelper.Instance;
+            hub?.OnReloadClicked();
+        }
+
+        isDraging = false;
+    }
+
+    public void ChangeWeapon()
+    {
+        if (!EngineObject.Exists(GunManager)) GunManager = LocalGunManager();
+        if (EngineObject.Exists(GunManager)) GunManager.SwitchNext();
+    }
+
+    private void OnLocalSpawn()
+    {
+        var set = LocalGunManager();
+        if (set is not null) GunManager = set;
+    }
+
+    // The local player's own body is the one object tagged "Player".
+    private static qf_GunManager? LocalGunManager()
+    {
+        var body = GameObject.FindWithTag("Player");
+        var controller = body?.GetComponent<qf_FirstPersonController>();
+        return EngineObject.Exists(controller) ? controller.GunManager : null;
+    }
+}
