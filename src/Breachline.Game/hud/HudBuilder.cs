@@ -56,6 +56,27 @@ public static class HudBuilder
         return hub;
     }
 
+    /// <summary>
+    /// Adds the kill feed and the chat with their scene network views (ids the same on every client); call once the
+    /// client is in its room, so the views bind to it.
+    /// </summary>
+    public static (qf_KillFeed Feed, qf_ChatRoom Chat) AddNetworked(qf_UIReferences hub, int killFeedViewId, int chatViewId)
+    {
+        var feedObject = new GameObject("KillFeedNet");
+        feedObject.SetActive(false);
+        feedObject.AddComponent<NetworkView>().SceneViewId = killFeedViewId;
+        var feed = feedObject.AddComponent<qf_KillFeed>();
+        feed.UIReference = hub;
+        feedObject.SetActive(true);
+        var chatObject = new GameObject("ChatNet");
+        chatObject.SetActive(false);
+        chatObject.AddComponent<NetworkView>().SceneViewId = chatViewId;
+        var chat = chatObject.AddComponent<qf_ChatRoom>();
+        chat.UI = hub;
+        chatObject.SetActive(true);
+        return (feed, chat);
+    }
+
     private static void BuildPlay(qf_UIReferences hub, Canvas play)
     {
         // Health, bottom left.
@@ -64,7 +85,8 @@ public static class HudBuilder
             TextAnchor.MiddleLeft);
         var barBack = HudLook.Tile(health, "HealthBar", new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(104f, 0f),
             new Color(1f, 1f, 1f, 0.15f));
-        var barFill = HudLook.Tile(barBack, "Fill", new Vector2(0f, 0.5f), new Vector2(140f, 10f), Vector2.Zero, new Color(0.4f, 0.95f, 0.5f));
+        var barFill = HudLook.Tile(barBack, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.4f, 0.95f, 0.5f));
+        barFill.RectTransform.AnchorMax = Vector2.One;
         var slider = barBack.GameObject.AddComponent<Slider>();
         slider.FillRect = barFill.RectTransform;
         slider.MaxValue = 100f;
@@ -78,7 +100,7 @@ public static class HudBuilder
             TextAnchor.MiddleRight);
         hub.ClipText = HudLook.Label(ammo, "ClipText", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-16f, -4f), 20, "/ 90",
             TextAnchor.MiddleRight, HudLook.MutedText);
-        hub.WeaponIcon = HudLook.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), Color.White);
+        hub.WeaponIcon = HudLook.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), HudLook.MutedText);
         hub.LowAmmoNotice = HudLook.Label(play, "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
             "<b>LOW AMMO</b>", TextAnchor.MiddleRight, HudLook.Accent).GameObject;
         hub.LowAmmoNotice.SetActive(false);
@@ -216,6 +238,16 @@ public static class HudBuilder
         hub.LeaveComfirmUI = leave.GameObject;
         leave.GameObject.SetActive(false);
 
+        // Chat input, bottom left above the health panel.
+        var chatField = HudLook.Panel(menus, "ChatInput", BottomLeft, new Vector2(420f, 40f), new Vector2(24f, 100f));
+        var chatText = HudLook.Label(chatField, "Text", new Vector2(0f, 0.5f), new Vector2(400f, 32f), new Vector2(10f, 0f), 16, string.Empty,
+            TextAnchor.MiddleLeft);
+        var input = chatField.GameObject.AddComponent<InputField>();
+        input.TextComponent = chatText;
+        input.CharacterLimit = qf_ChatRoom.MaxLineLength;
+        hub.ChatInputField = input;
+        chatField.GameObject.SetActive(false);
+
         // Message window.
         var message = HudLook.Panel(menus, "Message", Centre, new Vector2(440f, 170f));
         message.RectTransform.Pivot = Centre;
@@ -238,7 +270,7 @@ public static class HudBuilder
             var ui = line.GameObject.AddComponent<qf_KillFeedUI>();
             ui.KillerText = HudLook.Label(line, "Killer", new Vector2(0f, 0.5f), new Vector2(175f, 24f), new Vector2(8f, 0f), 16, string.Empty,
                 TextAnchor.MiddleRight);
-            ui.WeaponIcon = HudLook.Tile(line, "Weapon", Centre, new Vector2(44f, 18f), new Vector2(-22f, -9f), Color.White);
+            ui.WeaponIcon = HudLook.Tile(line, "Weapon", Centre, new Vector2(44f, 18f), Vector2.Zero, HudLook.MutedText);
             ui.KilledText = HudLook.Label(line, "Killed", new Vector2(1f, 0.5f), new Vector2(175f, 24f), new Vector2(-8f, 0f), 16, string.Empty,
                 TextAnchor.MiddleLeft);
             ui.Alpha = line.GameObject.AddComponent<CanvasGroup>();
@@ -259,10 +291,14 @@ public static class HudBuilder
             "WAITING FOR PLAYERS…", color: HudLook.MutedText).GameObject;
         hub.WaitingPlayersText.SetActive(false);
 
-        // Announcer banners.
+        BuildScoreboard(hub, pools, overlay);
+        BuildResults(hub, overlay);
+
+        // Announcer banners, drawn over the scoreboard and the results.
         var announcer = overlay.GameObject.AddComponent<qf_AnnouncerManager>();
         for (var i = 0; i < AnnouncementCount; i++) announcer.KillsStreaks.Add(new qf_AnInfo());
-        announcer.Notifier = Banner<qf_Announcer>(overlay, "Announcement", new Vector2(0f, 190f), out _, out var text);
+        announcer.Notifier = Banner<qf_Announcer>(overlay, "Announcement", new Vector2(0f, 190f), out var noIcon, out var text);
+        noIcon.GameObject.SetActive(false);
         announcer.Notifier.KillText = text;
         announcer.IconNotifier = Banner<qf_Announcer>(overlay, "IconAnnouncement", new Vector2(0f, 190f), out var icon, out var iconText);
         announcer.IconNotifier.KillText = iconText;
@@ -271,8 +307,6 @@ public static class HudBuilder
         announcer.VoiceSource = hub.aSource;
         hub.Announcer = announcer;
 
-        BuildScoreboard(hub, pools, overlay);
-        BuildResults(hub, overlay);
     }
 
     private static void BuildScoreboard(qf_UIReferences hub, UIPoolManager pools, Canvas overlay)
@@ -281,8 +315,8 @@ public static class HudBuilder
         board.RectTransform.Pivot = Centre;
         hub.ScoreboardUI = board.GameObject;
         HudLook.Label(board, "Title", TopCentre, new Vector2(900f, 40f), new Vector2(0f, -10f), 26, "<b>SCOREBOARD</b>");
-        hub.Team1Panel = Column(board, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -60f), qf_GameData.Instance.Team1Color);
-        hub.Team2Panel = Column(board, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -60f), qf_GameData.Instance.Team2Color);
+        hub.Team1Panel = Column(board, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -72f), qf_GameData.Instance.Team1Color);
+        hub.Team2Panel = Column(board, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -72f), qf_GameData.Instance.Team2Color);
         var ffa = HudLook.Box(board, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
         ffa.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
         hub.FFAPanel = ffa.Transform;
@@ -361,7 +395,8 @@ public static class HudBuilder
 
         var rewards = tabs[2]!.GetComponent<RectTransform>()!;
         var unlock = rewards.GameObject.AddComponent<qf_AnnouncerManager>();
-        unlock.Notifier = Banner<qf_Announcer>(rewards, "RewardText", Vector2.Zero, out _, out var rewardText);
+        unlock.Notifier = Banner<qf_Announcer>(rewards, "RewardText", Vector2.Zero, out var noRewardIcon, out var rewardText);
+        noRewardIcon.GameObject.SetActive(false);
         unlock.Notifier.KillText = rewardText;
         unlock.IconNotifier = Banner<qf_Announcer>(rewards, "Reward", Vector2.Zero, out var rewardIcon, out var rewardIconText);
         unlock.IconNotifier.KillText = rewardIconText;
@@ -377,7 +412,7 @@ public static class HudBuilder
         banner.RectTransform.Pivot = Centre;
         banner.GameObject.AddComponent<CanvasGroup>();
         banner.GameObject.AddComponent<Animator>();
-        icon = HudLook.Tile(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(10f, 0f), Color.White);
+        icon = HudLook.Tile(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(10f, 0f), HudLook.Accent);
         text = HudLook.Label(banner, "Text", Centre, new Vector2(360f, 56f), new Vector2(24f, 0f), 22, string.Empty);
         var widget = banner.GameObject.AddComponent<T>();
         if (widget is qf_Announcer a) a.Anim = banner.GameObject.GetComponent<Animator>();
@@ -387,7 +422,13 @@ public static class HudBuilder
 
     private static Transform Column(Component parent, string name, Vector2 anchor, Vector2 position, Color teamColor)
     {
-        var column = HudLook.Box(parent, name, anchor, new Vector2(450f, 460f), position);
+        var header = HudLook.Box(parent, name + "Header", anchor, new Vector2(450f, 20f), position + new Vector2(0f, 12f));
+        HudLook.Label(header, "Name", new Vector2(0f, 0.5f), new Vector2(220f, 20f), new Vector2(32f, 0f), 13, "PLAYER", TextAnchor.MiddleLeft,
+            HudLook.MutedText);
+        HudLook.Label(header, "Kills", new Vector2(1f, 0.5f), new Vector2(50f, 20f), new Vector2(-130f, 0f), 13, "K", color: HudLook.MutedText);
+        HudLook.Label(header, "Deaths", new Vector2(1f, 0.5f), new Vector2(50f, 20f), new Vector2(-70f, 0f), 13, "D", color: HudLook.MutedText);
+        HudLook.Label(header, "Score", new Vector2(1f, 0.5f), new Vector2(60f, 20f), new Vector2(-8f, 0f), 13, "SCORE", color: HudLook.MutedText);
+        var column = HudLook.Box(parent, name, anchor, new Vector2(450f, 440f), position - new Vector2(0f, 14f));
         HudLook.Tile(column, "TeamBar", TopCentre, new Vector2(450f, 4f), new Vector2(0f, 6f), teamColor);
         column.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
         return column.Transform;

@@ -19,7 +19,8 @@ public sealed class qf_Announcer : Behaviour
         if (KillText is not null) KillText.Value = text;
         if (m_Icon is not null && !string.IsNullOrEmpty(m_sprite)) m_Icon.Sprite = HudIcons.Get(m_sprite);
         IsShown = true;
-        if (Anim is null) return;
+        // A banner without an animation controller simply shows and hides through IsShown.
+        if (Anim?.Controller is null) return;
         Anim.SetBool("show", true);
         Anim.Play("Show", 0, 0f);
     }
@@ -27,6 +28,6 @@ public sealed class qf_Announcer : Behaviour
     public void Hide()
     {
         IsShown = false;
-        Anim?.SetBool("show", false);
+        if (Anim?.Controller is not null) Anim.SetBool("show", false);
     }
 }

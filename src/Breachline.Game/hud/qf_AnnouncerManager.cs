@@ -87,7 +87,7 @@ public sealed class qf_AnnouncerManager : Behaviour
             head.AlreadyShow = true;
             if (head.m_Type == AnnouncerType.WithIcon) IconNotifier.NewKill(head.KillName, head.m_Icon);
             else Notifier.NewKill(head.KillName, null);
-            aSource?.PlayOneShot(head.KillClip ?? m_MsgSound);
+            if ((head.KillClip ?? m_MsgSound) is { } sound) aSource?.PlayOneShot(sound);
             if (head.VoiceClip is not null) VoiceSource?.PlayOneShot(head.VoiceClip);
         }
 

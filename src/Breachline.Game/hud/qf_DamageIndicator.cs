@@ -45,7 +45,7 @@ public sealed class qf_DamageIndicator : qf_Behaviour
         if (point == Vector3.Zero) return;
         attackDirection = point;
         var hub = Instance?.UI ?? qf_UIReferences.Instance;
-        if (hub?.DamageIndicator?.GetComponent<Animation>() is { } anim) anim.Play("OnIndicatorHit");
+        if (hub?.DamageIndicator?.GetComponent<Animation>() is { } anim && anim.HasClip("OnIndicatorHit")) anim.Play("OnIndicatorHit");
         alpha = ShowSeconds;
     }
 

@@ -23,7 +23,8 @@ public sealed class qf_KillNotifier : Behaviour
         if (KillLogo is not null) KillLogo.Sprite = HudIcons.Get(Logo);
         if (KillText is not null) KillText.Value = text;
         IsShown = true;
-        if (Anim is null) return;
+        // A banner without an animation controller simply shows and hides through IsShown.
+        if (Anim?.Controller is null) return;
         Anim.SetBool("show", true);
         Anim.Play("Show", 0, 0f);
     }
@@ -31,6 +32,6 @@ public sealed class qf_KillNotifier : Behaviour
     public void Hide()
     {
         IsShown = false;
-        Anim?.SetBool("show", false);
+        if (Anim?.Controller is not null) Anim.SetBool("show", false);
     }
 }

@@ -27,7 +27,7 @@ public sealed class qf_LocalKillUI : Behaviour
             NameText.Value = string.Format(CultureInfo.InvariantCulture, qf_GameTexts.LocalNotifierPreset, name, value);
         if (_hide is not null) StopCoroutine(_hide);
         _hide = null;
-        if (Anim is not null)
+        if (Anim is not null && Anim.HasClip("Kill"))
         {
             Anim.Rewind("Kill");
             Anim.Play("Kill");

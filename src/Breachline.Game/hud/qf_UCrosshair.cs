@@ -123,9 +123,10 @@ public sealed class qf_UCrosshair : qf_Behaviour
     public void OnHit(bool dead)
     {
         if (HitMarkSound.Length > 0) aSource?.PlayOneShot(HitMarkSound[Rng.Range(0, HitMarkSound.Length)]);
-        if (HitMarkAnim is null) return;
+        var clip = dead ? "OnHit" : "OnHitNormal";
+        if (HitMarkAnim is null || !HitMarkAnim.HasClip(clip)) return;
         HitMarkAnim.Rewind();
-        HitMarkAnim.Play(dead ? "OnHit" : "OnHitNormal");
+        HitMarkAnim.Play(clip);
     }
 
     public void Reset()

@@ -523,6 +523,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public void SetChat(string sender, string message, Color color)
     {
         if (PoolManager?.EnableKillFeedItem() is not { } line) return;
+        newkillfeed = line;
         line.SetUp(sender, message, color);
         line.Transform.SetAsLastSibling();
     }

@@ -20,5 +20,6 @@ public static class SceneList
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
         SceneManager.Register(HudProbeScene.SceneName, HudProbeScene.Build);
+        SceneManager.Register(HudPreviewScene.SceneName, HudPreviewScene.Build);
     }
 }

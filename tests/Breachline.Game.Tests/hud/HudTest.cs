@@ -12,6 +12,7 @@ public abstract class HudTest : NetTest
     private protected HudTest()
     {
         Vask.DBManager.ResetState();
+        new Breachline.Engine.Core.GameObject("UpdateManager").AddComponent<Breachline.Game.Core.qf_UpdateManager>();
         Loadout = new Breachline.Engine.Core.GameObject("loadout").AddComponent<qf_ClassManager>();
         Hub = HudBuilder.Build();
     }

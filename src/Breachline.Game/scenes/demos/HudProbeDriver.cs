@@ -41,11 +41,7 @@ public sealed class HudProbeDriver : qf_Behaviour
         if (_ready || !Network.InRoom || Hub is null) return;
         _ready = true;
         Hub.Init();
-        var feed = new GameObject("KillFeed");
-        feed.SetActive(false);
-        feed.AddComponent<NetworkView>().SceneViewId = KillFeedViewId;
-        feed.AddComponent<qf_KillFeed>().UIReference = Hub;
-        feed.SetActive(true);
+        HudBuilder.AddNetworked(Hub, KillFeedViewId, KillFeedViewId + 1);
     }
 
     public override void OnLateUpdate()
