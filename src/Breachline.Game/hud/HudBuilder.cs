@@ -102,8 +102,8 @@ public static class HudBuilder
             TextAnchor.MiddleRight, HudLook.MutedText);
         hub.WeaponIcon = HudLook.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), HudLook.MutedText);
         hub.LowAmmoNotice = HudLook.Label(play, "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
-            "<b>LOW AMMO</b>", TextAnchor.MiddleRight, HudLook.Accent).GameObject;
-        hub.LowAmmoNotice.SetActive(false);
+            "<b>LOW AMMO</b>", TextAnchor.MiddleRight, HudLook.Accent);
+        hub.LowAmmoNotice.GameObject.SetActive(false);
 
         // Match points, top left under the minimap place.
         var money = HudLook.Panel(play, "Points", TopLeft, new Vector2(150f, 40f), new Vector2(24f, -210f));

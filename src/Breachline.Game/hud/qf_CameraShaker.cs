@@ -9,7 +9,7 @@ namespace Breachline.Game.Hud;
 /// Shakes the first-person camera: a two-frame random jolt per shot, a burst of rough jolts when the player is hit,
 /// a rougher decaying shake for nearby explosions, and eases the camera and the weapon-kick pivot back every frame.
 /// </summary>
-public sealed class qf_CameraShaker : Behaviour
+public class qf_CameraShaker : Behaviour
 {
     /// <summary>Largest angle and length of the explosion shake.</summary>
     public const float ExplosionMagnitude = 4f;

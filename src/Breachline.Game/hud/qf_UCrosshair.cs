@@ -13,7 +13,7 @@ namespace Breachline.Game.Hud;
 /// extra size, shrinks and fades while aiming, and eases back every frame. A static style never changes. It also
 /// plays the hit marker.
 /// </summary>
-public sealed class qf_UCrosshair : qf_Behaviour
+public class qf_UCrosshair : qf_Behaviour
 {
     public float ScaleLerp = 5f;
     public float OnFireScaleRate = 0.1f;
@@ -35,7 +35,16 @@ public sealed class qf_UCrosshair : qf_Behaviour
     /// <summary>While true, <see cref="Show"/> does nothing.</summary>
     public bool Block { get; set; }
 
-    public bool isCrouch { get; private set; }
+    /// <summary>The player is crouched; read by the weapon's spread.</summary>
+    public bool isCrouch { get; set; }
+
+    /// <summary>The crosshair is showing (its root is active, or it was last told to show when it has none).</summary>
+    public bool Shown => RootContent is not null ? RootContent.GameObject.ActiveSelf : _shown;
+
+    /// <summary>The colour the active style last faded to.</summary>
+    public Color TargetColor { get; private set; } = Color.White;
+
+    private bool _shown = true;
 
     public bool isMoving { get; private set; }
 
@@ -65,12 +74,15 @@ public sealed class qf_UCrosshair : qf_Behaviour
 
     public void Show(bool show)
     {
-        if (Block || RootContent is null) return;
-        RootContent.GameObject.SetActive(show);
+        if (Block) return;
+        _shown = show;
+        RootContent?.GameObject.SetActive(show);
     }
 
     public void Change(int id)
     {
+        // Without any style there is nothing to switch; the index is still remembered for the weapon code.
+        if (Crosshairs.Length == 0 && id >= 0) currentCross = id;
         if (id < 0 || id >= Crosshairs.Length) return;
         currentCross = id;
         foreach (var style in Crosshairs)
@@ -115,6 +127,7 @@ public sealed class qf_UCrosshair : qf_Behaviour
     /// <summary>Cross-fades the active style's graphics to <paramref name="color"/> over unscaled seconds.</summary>
     public void ChangeColor(Color color, float speed)
     {
+        TargetColor = color;
         if (RootContent is null || Active is not { } style) return;
         foreach (var graphic in style.m_Graphics)
             graphic?.CrossFadeColor(color, speed, true, true);

@@ -6,6 +6,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Net.Client;
@@ -51,7 +52,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public Image? HealBar;
     public GameObject? SniperScope;
     public RectTransform? ScopeRect;
-    public GameObject? LowAmmoNotice;
+    public Text? LowAmmoNotice;
     public GameObject? AimButton;
     public Image? GrenadeIcon;
     public CanvasGroup? BloodScreen;
@@ -144,7 +145,10 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     public GameObject? CanvasRoot;
     public UIPoolManager? PoolManager;
+    public AllOptions? m_Settings;
+    public qf_TouchHelper? TouchHelper;
     public qf_GameData? GameData;
+    public qf_GunRace? GunRace;
 
     public List<qf_PlayerScoreboardUI> cachePlayerScoreboard = new();
 

@@ -1,11 +1,20 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>The match scene's game manager: the local player's presence and play time; stand-in for the match (H4).</summary>
-public class qf_GameManager : qf_NetHelper
+/// <summary>The game manager. Stand-in for the match owner: the local view id and the two cameras the weapons use; play time, spawning and camera places for the interface.</summary>
+public class qf_GameManager : qf_Behaviour
 {
     private static qf_GameManager? cacheinstace;
+
+    /// <summary>The local player's network view id; -1 until the local player's damage receiver starts.</summary>
+    public static int m_view = -1;
+
+    public Camera? m_RoomCamera;
+
+    public Camera? m_WeaponCamera;
 
     public static qf_GameManager? Instance
     {
@@ -19,15 +28,26 @@ public class qf_GameManager : qf_NetHelper
     /// <summary>Seconds played in this match.</summary>
     public float PlayedTime { get; set; }
 
+    /// <summary>Spawns or respawns the local player.</summary>
     public virtual void SpawnPlayer()
     {
     }
 
+    /// <summary>Removes the local player's body.</summary>
     public virtual void DestroyPlayer(bool ActiveCamera)
     {
     }
 
+    /// <summary>Moves the room camera to a place: 0 map overview, 1 spectator, 2 podium.</summary>
     public virtual void SetCameraPosition(int m_Type)
     {
+    }
+
+    /// <summary>Room camera back to zero local pose.</summary>
+    public void ResetCameraPos()
+    {
+        if (m_RoomCamera is null) return;
+        m_RoomCamera.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        m_RoomCamera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 }

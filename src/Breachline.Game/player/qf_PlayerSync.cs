@@ -1,0 +1,46 @@
+using Breachline.Game.Core;
+using Breachline.Game.Weapons;
+
+namespace Breachline.Game.Player;
+
+/// <summary>
+/// The player's network synchroniser. Stand-in for the player sync owner: the weapon state the stream sends and the
+/// calls the weapons make; the remote calls themselves are the owner's.
+/// </summary>
+public class qf_PlayerSync : qf_Behaviour
+{
+    /// <summary>Team of the player who owns this object.</summary>
+    public Team RemoteTeam;
+
+    /// <summary>0 idle, 1 firing, 2 reloading, 3 running, 4 aiming; written by the weapon each frame.</summary>
+    public int WeaponState;
+
+    /// <summary>The owner is a teammate of the local player in a team mode.</summary>
+    public bool isFriend;
+
+    /// <summary>The player's weapon set.</summary>
+    public qf_GunManager? GManager;
+
+    /// <summary>The object pool the weapons take projectiles from.</summary>
+    public CustomPoolManager? WeaponPooler;
+
+    /// <summary>Plays a radio voice line on the teammates' clients.</summary>
+    public void Radio(int message)
+    {
+    }
+
+    /// <summary>Tells the other clients that a knife or melee stroke was made.</summary>
+    public void KnifeFire()
+    {
+    }
+
+    /// <summary>Tells the other clients that a projectile was launched.</summary>
+    public void IsFireGrenade()
+    {
+    }
+
+    /// <summary>Tells the other clients whether the launcher shows its loaded grenade.</summary>
+    public void SetActiveGrenade(bool active)
+    {
+    }
+}
