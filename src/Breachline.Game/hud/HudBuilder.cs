@@ -42,6 +42,8 @@ public static class HudBuilder
         var pools = root.AddComponent<UIPoolManager>();
         hub.PoolManager = pools;
         hub.aSource = root.AddComponent<AudioSource>();
+        hub.HUDM = root.AddComponent<qf_HudManager>();
+        hub.HUDM.UI = hub;
 
         BuildPlay(hub, play);
         BuildMenus(hub, menus);
