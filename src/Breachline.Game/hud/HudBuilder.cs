@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 
@@ -110,7 +111,7 @@ public static class HudBuilder
         // Match points, top left under the minimap place.
         var money = HudLook.Panel(play, "Points", TopLeft, new Vector2(150f, 40f), new Vector2(24f, -210f));
         hub.MoneyText = HudLook.Label(money, "MoneyText", Centre, new Vector2(140f, 36f), Vector2.Zero, 22, "0000", color: HudLook.Accent);
-        hub.MiniMapHUD = HudLook.Panel(play, "MiniMap", TopLeft, new Vector2(180f, 180f), new Vector2(24f, -24f)).GameObject;
+        BuildMiniMap(hub, play);
 
         // Crosshair in the centre: four bars around a resizable root, and the hit marker.
         var crossRoot = HudLook.Box(play, "Crosshair", Centre, new Vector2(50f, 50f));
@@ -197,6 +198,59 @@ public static class HudBuilder
         var frames = HudLook.Label(play, "FrameRate", TopRight, new Vector2(120f, 20f), new Vector2(-8f, -4f), 12, string.Empty,
             TextAnchor.UpperRight, HudLook.MutedText);
         frames.GameObject.AddComponent<qf_FrameRate>().TextUI = frames;
+    }
+
+    public const int MiniMapIcons = 24;
+
+    private static void BuildMiniMap(qf_UIReferences hub, Canvas play)
+    {
+        var panel = HudLook.Panel(play, "MiniMap", TopLeft, new Vector2(180f, 180f), new Vector2(24f, -24f));
+        hub.MiniMapHUD = panel.GameObject;
+        panel.GameObject.AddComponent<Mask>();
+        var view = HudLook.Fill(panel, "MapView");
+        var raw = view.GameObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        var texture = new RenderTexture(256, 256);
+        raw.Texture = texture;
+        var centre = HudLook.Box(panel, "Centre", Centre, new Vector2(180f, 180f));
+        var arrow = HudLook.Box(centre, "PlayerArrow", Centre, new Vector2(18f, 18f)).GameObject.AddComponent<Image>();
+        arrow.Sprite = SpriteShapes.Triangle(32);
+        arrow.Color = HudLook.Accent;
+        arrow.RaycastTarget = false;
+
+        var rig = new GameObject("MiniMapRig");
+        rig.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        var camera = rig.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 30f;
+        camera.TargetTexture = texture;
+        camera.Depth = -10f;
+        var map = rig.AddComponent<qf_MiniMap>();
+        map.MMCamera = camera;
+        map.MMUIRoot = centre;
+        map.MaskIconRoot = centre;
+        map.PlayerIcon = arrow;
+        hub.Minimap = map;
+
+        var pools = hub.PoolManager!;
+        for (var i = 0; i < MiniMapIcons; i++)
+        {
+            var rt = HudLook.Box(centre, "Icon" + i, Centre, new Vector2(20f, 20f));
+            var icon = rt.GameObject.AddComponent<qf_IconItem>();
+            icon.Rect = rt;
+            icon.TargetGrapihc = rt.GameObject.AddComponent<Image>();
+            icon.TargetGrapihc.Sprite = SpriteShapes.Circle(32);
+            icon.TargetGrapihc.RaycastTarget = false;
+            icon.m_CanvasGroup = rt.GameObject.AddComponent<CanvasGroup>();
+            var circle = HudLook.Box(rt, "Area", Centre, new Vector2(40f, 40f)).GameObject.AddComponent<Image>();
+            circle.Sprite = SpriteShapes.Circle(64);
+            circle.RaycastTarget = false;
+            icon.CircleAreaRect = circle.RectTransform;
+            icon.UI = hub;
+            rt.GameObject.SetActive(false);
+            pools.MMIconList.Add(icon);
+            pools.MMIconNotInUse.Add(icon);
+        }
     }
 
     private static void BuildMenus(qf_UIReferences hub, Canvas menus)

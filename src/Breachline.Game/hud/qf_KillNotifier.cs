@@ -23,8 +23,13 @@ public sealed class qf_KillNotifier : Behaviour
         if (KillLogo is not null) KillLogo.Sprite = HudIcons.Get(Logo);
         if (KillText is not null) KillText.Value = text;
         IsShown = true;
-        // A banner without an animation controller simply shows and hides through IsShown.
-        if (Anim?.Controller is null) return;
+        // A banner without an animation controller shows and hides through its canvas group.
+        if (Anim?.Controller is null)
+        {
+            SetAlpha(1f);
+            return;
+        }
+
         Anim.SetBool("show", true);
         Anim.Play("Show", 0, 0f);
     }
@@ -33,5 +38,11 @@ public sealed class qf_KillNotifier : Behaviour
     {
         IsShown = false;
         if (Anim?.Controller is not null) Anim.SetBool("show", false);
+        else SetAlpha(0f);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;
     }
 }

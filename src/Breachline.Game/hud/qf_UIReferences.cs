@@ -144,6 +144,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public GameObject?[] DisactiveWhenTutorial = Array.Empty<GameObject?>();
 
     public GameObject? CanvasRoot;
+    public qf_MiniMap? Minimap;
     public qf_HudManager? HUDM;
     public UIPoolManager? PoolManager;
     public AllOptions? m_Settings;
@@ -386,7 +387,11 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         PickUpUI?.SetActive(false);
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = true;
         // World markers measure from the local player's own body, the object tagged "Player".
-        if (HUDM is not null && GameObject.FindWithTag("Player") is { } body) HUDM.LocalPlayer = body.Transform;
+        if (GameObject.FindWithTag("Player") is { } body)
+        {
+            Minimap?.SetTarget(body);
+            if (HUDM is not null) HUDM.LocalPlayer = body.Transform;
+        }
         KillCamUI.Root?.SetActive(false);
         if (RoomMenu is not null && RoomMenu.OnSpectator) RoomMenu.OnSpectate(false);
         if (HealthBar is not null) HealthBar.Transform.Parent?.GameObject.SetActive(true);
