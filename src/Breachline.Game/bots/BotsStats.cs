@@ -2,13 +2,18 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Bots;
 
-/// <summary>One bot's match statistics, alike on every client; stand-in for the bot manager (H6).</summary>
+/// <summary>One bot's match statistics. Stand-in for the bots owner.</summary>
 public sealed class BotsStats
 {
-    public string Name = string.Empty;
+    public string Name = "";
+
     public int Kills;
-    public int Deaths;
+
     public int Score;
+
+    public int Deaths;
+
     public Team Team;
+
     public int ViewID;
 }

@@ -42,7 +42,7 @@ public class qf_CameraShaker : Behaviour
 
     public void CameraShake(float intense) => StartCoroutine(Recoil(intense));
 
-    public void OnDamageShake() => StartCoroutine(DamageShake());
+    public virtual void OnDamageShake() => StartCoroutine(DamageShake());
 
     public void OnShake()
     {

@@ -10,7 +10,7 @@ namespace Breachline.Game.Hud;
 /// Turns the HUD's damage arrow toward the point the last hit came from, seen from the local player on the ground
 /// plane against the camera in use, and fades it: fully visible for two seconds, fading in the third.
 /// </summary>
-public sealed class qf_DamageIndicator : qf_Behaviour
+public class qf_DamageIndicator : qf_Behaviour
 {
     /// <summary>Seconds of display after a hit (opacity is clamped to 1, so the last second fades).</summary>
     public const float ShowSeconds = 3f;
@@ -40,7 +40,7 @@ public sealed class qf_DamageIndicator : qf_Behaviour
         if (IndicatorImage is not null) IndicatorImage.Alpha = 0f;
     }
 
-    public void AttackFrom(Vector3 point)
+    public virtual void AttackFrom(Vector3 point)
     {
         if (point == Vector3.Zero) return;
         attackDirection = point;

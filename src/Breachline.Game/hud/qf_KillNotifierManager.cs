@@ -13,7 +13,7 @@ namespace Breachline.Game.Hud;
 /// moment it becomes the head, also during the pause between two banners. The sixth streak banner makes every
 /// client announce the player as unstoppable. Main thread only.
 /// </summary>
-public sealed class qf_KillNotifierManager : Behaviour
+public class qf_KillNotifierManager : Behaviour
 {
     /// <summary>The streak index at which the room hears the unstoppable notice.</summary>
     public const int UnstoppableStreak = 5;
@@ -35,7 +35,7 @@ public sealed class qf_KillNotifierManager : Behaviour
     public int MeleeStreak = -1;
     public int HeadShotStreak = -1;
 
-    public void NewKill(bool heatshot, bool MeleeKill)
+    public virtual void NewKill(bool heatshot, bool MeleeKill)
     {
         Streak = Advance(Streak, KillStreaks.Count);
         if (Streak == UnstoppableStreak) SendUnstoppable();
@@ -53,7 +53,7 @@ public sealed class qf_KillNotifierManager : Behaviour
         }
     }
 
-    public void NewSpecificKill(int id) => Queue(SpecificKill, id);
+    public virtual void NewSpecificKill(int id) => Queue(SpecificKill, id);
 
     public void ResetStreak()
     {

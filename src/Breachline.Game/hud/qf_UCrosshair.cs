@@ -133,7 +133,7 @@ public class qf_UCrosshair : qf_Behaviour
             graphic?.CrossFadeColor(color, speed, true, true);
     }
 
-    public void OnHit(bool dead)
+    public virtual void OnHit(bool dead)
     {
         if (HitMarkSound.Length > 0) aSource?.PlayOneShot(HitMarkSound[Rng.Range(0, HitMarkSound.Length)]);
         var clip = dead ? "OnHit" : "OnHitNormal";

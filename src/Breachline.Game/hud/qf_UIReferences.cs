@@ -447,7 +447,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     // ---- HUD notices ----------------------------------------------------------------------------------------------
 
-    public void SetPickUp(bool show, int gunID, string txt)
+    public virtual void SetPickUp(bool show, int gunID, string txt)
     {
         if (!show)
         {
@@ -475,7 +475,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     /// <summary>Refreshes the alive icons from the room settings' counts.</summary>
     public void UpdateAlivePlayerUI()
     {
-        var settings = FindFirstObjectByType<qf_RoomSettings>();
+        var settings = qf_RoomSettings.Instance;
         UpdateAlivePlayerUI(settings?.DeltaAlive ?? 0, settings?.ReconAlive ?? 0);
     }
 
@@ -638,7 +638,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     public bool IsAlreadyInList(string m_Name) => WeaponStat(m_Name) is not null;
 
-    public void AddWeaponScore(string m_Name, int Amount)
+    public virtual void AddWeaponScore(string m_Name, int Amount)
     {
         if (!Data.IsWeapon(m_Name)) return;
         var stat = WeaponStat(m_Name);

@@ -1,26 +1,36 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
+using Breachline.Game.Player;
 
 namespace Breachline.Game.Match;
 
-/// <summary>The game manager. Stand-in for the match owner: the local view id and the two cameras the weapons use; play time, spawning and camera places for the interface.</summary>
+/// <summary>The game manager. Stand-in for the match owner: the local player's presence, the two cameras the weapons use, play time, spawning and camera places.</summary>
 public class qf_GameManager : qf_Behaviour
 {
     private static qf_GameManager? cacheinstace;
 
-    /// <summary>The local player's network view id; -1 until the local player's damage receiver starts.</summary>
+    /// <summary>The local player's network view id; -1 while he has no body.</summary>
     public static int m_view = -1;
+
+    /// <summary>The local player is alive.</summary>
+    public static bool isAlive;
 
     public Camera? m_RoomCamera;
 
     public Camera? m_WeaponCamera;
 
+    /// <summary>The local player's spawned body; null while he has none.</summary>
+    public qf_PlayerSync? OurPlayer;
+
+    /// <summary>Every player and bot body in the scene.</summary>
+    public List<AllOtherActors> AllPlayersInScene = new();
+
     public static qf_GameManager? Instance
     {
         get
         {
-            if (!cacheinstace) cacheinstace = FindFirstObjectByType<qf_GameManager>();
+            if (!Exists(cacheinstace)) cacheinstace = FindFirstObjectByType<qf_GameManager>();
             return cacheinstace;
         }
     }
@@ -49,5 +59,13 @@ public class qf_GameManager : qf_Behaviour
         if (m_RoomCamera is null) return;
         m_RoomCamera.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         m_RoomCamera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        cacheinstace = this;
+        m_view = -1;
+        isAlive = false;
     }
 }

@@ -21,6 +21,12 @@ public class qf_PlayerSync : qf_Behaviour
     /// <summary>The player's weapon set.</summary>
     public qf_GunManager? GManager;
 
+    /// <summary>The body's damage receiver.</summary>
+    public qf_PlayerDamageManager? PDM;
+
+    /// <summary>The body's third-person model.</summary>
+    public ThirdPersonInstancer? TPInstance;
+
     /// <summary>The object pool the weapons take projectiles from.</summary>
     public CustomPoolManager? WeaponPooler;
 
