@@ -6,7 +6,7 @@ namespace Breachline.Game.Hud;
 /// Marks its object (or its record's target) with a world marker: registers the record with the scene's marker
 /// manager once at wake; enabling shows it and disabling hides it.
 /// </summary>
-public sealed class qf_Hud : qf_Behaviour
+public class qf_Hud : qf_Behaviour
 {
     public bool HideIconAtStart;
     public qf_HudInfo HudInfo = new();
