@@ -8,11 +8,12 @@ namespace Breachline.Game.Hud;
 /// Keeps a pooled minimap icon at its object's place on the minimap panel, clamped to the panel's border (and drawn
 /// smaller) while the object is outside the minimap's view, with an optional area circle left at the true place.
 /// </summary>
-public sealed class qf_MiniMapItem : Behaviour
+public class qf_MiniMapItem : Behaviour
 {
     public Transform? Target;
     public Vector3 OffSet;
-    public Sprite? Icon;
+    /// <summary>The icon's sprite name; empty keeps the pooled icon's own image and colour.</summary>
+    public string Icon = string.Empty;
     public Color IconColor = new(1f, 1f, 1f, 0.9f);
     public float Size = 20f;
     public bool ShowCircleArea;
@@ -44,9 +45,9 @@ public sealed class qf_MiniMapItem : Behaviour
         cacheItem = UI?.PoolManager?.EnableIconItem();
         if (cacheItem is null) return;
         cacheItem.UI = UI;
-        if (Icon is not null && cacheItem.TargetGrapihc is { } image)
+        if (Icon.Length > 0 && cacheItem.TargetGrapihc is { } image)
         {
-            image.Sprite = Icon;
+            image.Sprite = HudIcons.Get(Icon);
             image.Color = IconColor;
         }
 
@@ -113,7 +114,14 @@ public sealed class qf_MiniMapItem : Behaviour
             : QuaternionUtil.Euler(0f, 0f, map.Transform.EulerAngles.Y - Target.EulerAngles.Y);
     }
 
-    public void SetIcon(Sprite? sprite) => cacheItem?.SetIcon(sprite);
+    /// <summary>Whether the icon was last shown (<see cref="ShowItem"/>) rather than hidden.</summary>
+    public bool IsShown { get; private set; }
+
+    public void SetIcon(string icon)
+    {
+        Icon = icon ?? string.Empty;
+        cacheItem?.SetIcon(HudIcons.Get(Icon));
+    }
 
     public void SetCircleArea(float radius, Color color) => CircleAreaRect = cacheItem?.SetCircleArea(radius, color);
 
@@ -123,10 +131,15 @@ public sealed class qf_MiniMapItem : Behaviour
         CircleAreaRect = null;
     }
 
-    public void HideItem() => cacheItem?.GameObject.SetActive(false);
+    public void HideItem()
+    {
+        IsShown = false;
+        cacheItem?.GameObject.SetActive(false);
+    }
 
     public void ShowItem()
     {
+        IsShown = true;
         if (cacheItem is null) return;
         cacheItem.GameObject.SetActive(true);
         cacheItem.SetVisibleAlpha();

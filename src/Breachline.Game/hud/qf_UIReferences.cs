@@ -604,7 +604,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     public void RemoveUIPlayer(qf_PlayerScoreboardUI row) => cachePlayerScoreboard.Remove(row);
 
-    public void RemoveUIBot(string Name)
+    public virtual void RemoveUIBot(string Name)
     {
         var row = RowNamed(Name);
         if (row is null) return;

@@ -1,3 +1,5 @@
+using Breachline.Engine.Core;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Weapons;
 
@@ -49,4 +51,12 @@ public class qf_PlayerSync : qf_Behaviour
     public void SetActiveGrenade(bool active)
     {
     }
+
+    /// <summary>The aim and eye point.</summary>
+    public Transform? LookTarget;
+
+    /// <summary>The bot soldier when this sits on a bot; null on a player.</summary>
+    public qf_AIShooterAgent? m_AI;
+
+    public bool IsBot => Exists(m_AI);
 }

@@ -22,5 +22,6 @@ public static class SceneList
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
         SceneManager.Register(HudProbeScene.SceneName, HudProbeScene.Build);
         SceneManager.Register(HudPreviewScene.SceneName, HudPreviewScene.Build);
+        SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }
