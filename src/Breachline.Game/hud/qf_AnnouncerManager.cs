@@ -10,7 +10,7 @@ namespace Breachline.Game.Hud;
 /// head, also while the pause keeps it from showing. Templates are chosen by number (index into
 /// <see cref="KillsStreaks"/>); an unknown number queues nothing. Main thread only.
 /// </summary>
-public sealed class qf_AnnouncerManager : Behaviour
+public class qf_AnnouncerManager : Behaviour
 {
     public List<qf_AnInfo> KillsStreaks = new();
     public float TimeToShow = 3f;
@@ -37,7 +37,7 @@ public sealed class qf_AnnouncerManager : Behaviour
     }
 
     /// <summary>Queues a copy of template <paramref name="type"/>.</summary>
-    public void NewKill(int type)
+    public virtual void NewKill(int type)
     {
         if ((uint)type >= (uint)KillsStreaks.Count || KillsStreaks[type] is not { } template) return;
         Kills.Add(new qf_AnInfo
@@ -50,7 +50,7 @@ public sealed class qf_AnnouncerManager : Behaviour
         });
     }
 
-    public void AddAnnouncer(string m_Name) =>
+    public virtual void AddAnnouncer(string m_Name) =>
         Kills.Add(new qf_AnInfo { KillName = m_Name, m_Type = AnnouncerType.Text, VoiceClip = m_MsgSound, TimeToShow = TimeToShow });
 
     /// <summary>Queues the record as it is (reward lines keep their own time).</summary>

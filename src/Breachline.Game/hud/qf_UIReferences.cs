@@ -9,6 +9,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
+using Breachline.Game.Match.Streaks;
 using Breachline.Net.Client;
 using Vask;
 
@@ -143,6 +144,9 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public int CurrentTutorialInfo;
     public GameObject?[] DisactiveWhenTutorial = Array.Empty<GameObject?>();
 
+    public List<StreakButton> StreakButtons = new();
+    public qf_StoreManager? m_BattleStation;
+    public GameObject? CounterUAV;
     public GameObject? CanvasRoot;
     public qf_MiniMap? Minimap;
     public qf_HudManager? HUDM;
@@ -260,6 +264,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public void ShowMenu(bool active)
     {
         ChangePauseWindow(0);
+        m_BattleStation?.StoreWindow?.SetActive(false);
         PauseMenuUI?.SetActive(active);
         State = active ? RoomMenuState.Full : RoomMenuState.Hidde;
     }
@@ -385,6 +390,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         MobileHUD?.SetActive(true);
         MiniMapHUD?.SetActive(true);
         PickUpUI?.SetActive(false);
+        m_BattleStation?.StoreWindow?.SetActive(false);
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = true;
         // World markers measure from the local player's own body, the object tagged "Player".
         if (GameObject.FindWithTag("Player") is { } body)
@@ -403,6 +409,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
         if (Flash is not null) Flash.Alpha = 0f;
         PickUpUI?.SetActive(false);
+        m_BattleStation?.StoreWindow?.SetActive(false);
         MobileHUD?.SetActive(true);
     }
 
@@ -490,6 +497,21 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         ShowIcons(ReconAlive, slots, reconAlive, Data.Team2Color);
     }
 
+    /// <summary>Shows the match points and one button per streak the store holds.</summary>
+    public virtual void UpdateScoreStreak()
+    {
+        ShowMoney();
+        foreach (var button in StreakButtons)
+            button?.GameObject.SetActive(false);
+        var owned = m_BattleStation?.OwnedStreaks.Count ?? 0;
+        for (var i = 0; i < owned && i < StreakButtons.Count; i++)
+        {
+            if (StreakButtons[i] is not { } button) continue;
+            button.SetUp(i, this);
+            button.GameObject.SetActive(true);
+        }
+    }
+
     public void OnInGameNotice(string icon, string msg) => Announcer?.AddIconNotifier(msg, icon);
 
     public virtual void AddDust()
@@ -514,6 +536,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             note.Transform.SetAsFirstSibling();
         }
 
+        m_BattleStation?.Refresh();
         if (kill) aSource?.Play();
         var reached = Levels.GetLevelID(ScoreCache);
         if (reached <= level) return;
