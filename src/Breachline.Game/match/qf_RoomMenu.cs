@@ -1,5 +1,6 @@
 using System.Collections;
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
@@ -164,7 +165,7 @@ public class qf_RoomMenu : qf_Behaviour
 
     private IEnumerator FadeOutRoutine(float alpha)
     {
-        var group = UIReferences ? UIReferences!.BlackScreen : null;
+        var group = UIReferences ? UIReferences!.BlackScreen?.GetComponent<CanvasGroup>() : null;
         if (group is null) yield break;
         group.Alpha = alpha;
         while (group.Alpha > 0f)
@@ -176,7 +177,7 @@ public class qf_RoomMenu : qf_Behaviour
 
     private IEnumerator FadeInRoutine(float delay, bool load)
     {
-        var group = UIReferences ? UIReferences!.BlackScreen : null;
+        var group = UIReferences ? UIReferences!.BlackScreen?.GetComponent<CanvasGroup>() : null;
         if (group is not null)
         {
             group.Alpha = 0f;
@@ -207,7 +208,7 @@ public class qf_RoomMenu : qf_Behaviour
     }
 
     /// <summary>Tells every client that the local player is unstoppable.</summary>
-    public void UnstopNotice()
+    public virtual void UnstopNotice()
     {
         View?.Rpc(nameof(UnstoppableNotice), RpcTarget.All, PlayerProperties.NickNameAndRole(Network.LocalPlayer));
     }

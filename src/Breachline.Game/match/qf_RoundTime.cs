@@ -468,7 +468,7 @@ public class qf_RoundTime : qf_Behaviour
 
     private void ShowStartCountDown(bool shown)
     {
-        if (Hub?.StartCountDown is { } root) root.SetActive(shown);
+        if (Hub?.StartCountDown is { } root) root.GameObject.SetActive(shown);
         if (!shown) StartCountDownText = string.Empty;
     }
 

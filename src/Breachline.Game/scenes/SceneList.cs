@@ -27,6 +27,8 @@ public static class SceneList
         SceneManager.Register(MatchMaps.Depot, MapScenes.BuildDepot);
         SceneManager.Register(MatchMaps.Harbor, MapScenes.BuildHarbor);
         SceneManager.Register(MatchProbe.SceneName, MatchProbeScene.Build);
+        SceneManager.Register(HudProbeScene.SceneName, HudProbeScene.Build);
+        SceneManager.Register(HudPreviewScene.SceneName, HudPreviewScene.Build);
         SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Bots;
@@ -44,7 +45,7 @@ public static class MapBuilder
 
         var hubObject = new GameObject("UI");
         var hub = hubObject.AddComponent<qf_UIReferences>();
-        hub.StartCountDown = Child(hubObject, "StartCountDown", Vector3.Zero);
+        hub.StartCountDown = Child(hubObject, "StartCountDown", Vector3.Zero).AddComponent<Text>();
         hub.FinalUINotice = Child(hubObject, "FinalUINotice", Vector3.Zero);
         hub.FinalUINotice.SetActive(false);
         hub.Announcer = hubObject.AddComponent<qf_AnnouncerManager>();
