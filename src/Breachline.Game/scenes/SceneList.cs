@@ -19,5 +19,6 @@ public static class SceneList
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        SceneManager.Register(PlayerDemoScene.SceneName, PlayerDemoScene.Build);
     }
 }

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Weapons;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Player;
+
+/// <summary>
+/// On every player object, the owner's and each copy: the owner writes the player stream (body position and
+/// rotation, weapon state, weapon id, head pitch, movement state); every other client reads it and drives its copy
+/// smoothly towards the received pose, feeds the third-person model and relays the weapon's one-off happenings and
+/// the radio voice lines. On a bot soldier (<see cref="IsBot"/>) it only serves as a target record. Main thread only;
+/// the stream is written and read in the network pump's callbacks.
+/// </summary>
+public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
+{
+    /// <summary>Radio messages: index into <see cref="Voice"/>.</summary>
+    public const int RadioReloading = 0, RadioHealing = 1, RadioLowHealth = 2, RadioGrenade = 3;
+
+    private const float SmoothRate = 7f;
+
+    private Team _remoteTeam;
+    public int WeaponState;
+    public Transform? LookTarget;
+    public Behaviour? m_AI;
+    public bool IsBot;
+    public qf_GunManager? GManager;
+    public ThirdPersonInstancer? TPInstance;
+    public qf_FirstPersonController? Controller;
+    public qf_PlayerDamageManager? PDM;
+    public Behaviour? DrawName;
+    private bool _isFriend;
+    public Collider? m_CController;
+    public NetworkView? m_View;
+    public Transform? HeatTarget;
+    public Transform? TPModelPos;
+    public Breachline.Engine.UI.Sprite? EnemyIcon;
+    public Breachline.Engine.UI.Sprite? FriendlyIcon;
+    public List<AudioClip> Voice = new();
+    public AudioSource? RadioSource;
+    public bool EditorFoldoutOpen = true;
+    public qf_UIReferences? UIReference;
+    public CustomPoolManager? WeaponPooler;
+    public float HeadRot;
+    public int m_state;
+    public string RemotePlayerName = string.Empty;
+    public int CurNetGun;
+    public int PreviousGun = -1;
+    public int UpperState;
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
+    private bool _subscribed;
+    private bool _setUp;
+
+    public Team RemoteTeam => _remoteTeam;
+
+    public bool isFriend => _isFriend;
+
+    /// <summary>The model's weapon manager's transform, or null without a model.</summary>
+    public Transform? NetGunsRoot => EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.WeaponManager) ? TPInstance.WeaponManager.Transform : null;
+
+    private NetworkView? OwnView => EngineObject.Exists(m_View) ? m_View : View;
+
+    private bool IsCopy => OwnView is { Net: not null } view && !view.IsMine;
+
+    /// <summary>Friend rule: same team as the local player and a mode with teams (neither FFA nor GR).</summary>
+    public static bool IsFriendOf(Team owner, Team local, GameMode mode) =>
+        owner == local && mode != GameMode.FFA && mode != GameMode.GR;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsBot) return;
+        UIReference = qf_UIReferences.Instance;
+        WeaponPooler = CustomPoolManager.Instance;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (IsCopy && !IsBot && !_subscribed)
+        {
+            qf_EventHandler.OnJoinTeam += CheckPlayer;
+            _subscribed = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_subscribed)
+        {
+            qf_EventHandler.OnJoinTeam -= CheckPlayer;
+            _subscribed = false;
+        }
+
+        if (!IsBot) qf_EventHandler.OnRemoteActorChange(Transform, false, _remoteTeam, OwnView);
+    }
+
+    protected override void Start()
+    {
+        if (!Network.IsConnected)
+        {
+            var pool = WeaponPooler ?? CustomPoolManager.Instance;
+            if (pool is null || !pool.DespawnObject(GameObject)) GameObject.SetActive(false);
+            return;
+        }
+
+        if (!Network.InRoom || IsBot || _setUp) return;
+        _setUp = true;
+        BuildModel();
+        var owner = OwnView?.Owner;
+        RemotePlayerName = PlayerProperties.NickNameAndRole(owner);
+        if (owner is not null) GameObject.Name = owner.NickName;
+        qf_EventHandler.OnRemoteActorChange(Transform, true, PlayerProperties.GetPlayerTeam(owner), OwnView);
+        RefreshTeam(owner);
+        if (!IsCopy) return;
+        ApplyFriendOrEnemy();
+        if (EngineObject.Exists(m_CController)) m_CController.Enabled = false;
+    }
+
+    private void BuildModel()
+    {
+        var name = qf_GameData.Instance.ThirdPersonModel;
+        if (string.IsNullOrEmpty(name) || !Templates.IsRegistered(name)) return;
+        var model = Instantiate(name, EngineObject.Exists(TPModelPos) ? TPModelPos : Transform, active: false);
+        if (model is null) return;
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        TPInstance = model.GetComponent<ThirdPersonInstancer>();
+        if (TPInstance is not null)
+        {
+            TPInstance.m_Sync = this;
+            if (EngineObject.Exists(TPInstance.m_Animator))
+            {
+                TPInstance.m_Animator.Instance = TPInstance;
+                TPInstance.m_Animator.OnSetUp();
+            }
+
+            TPInstance.SetUp(PlayerProperties.GetPlayerTeam(Network.LocalPlayer));
+        }
+
+        model.SetActive(true);
+    }
+
+    private void RefreshTeam(NetPlayer? owner)
+    {
+        _remoteTeam = PlayerProperties.GetPlayerTeam(owner);
+        _isFriend = IsFriendOf(_remoteTeam, PlayerProperties.GetPlayerTeam(Network.LocalPlayer), GetGameMode);
+    }
+
+    private void ApplyFriendOrEnemy()
+    {
+        if (EngineObject.Exists(PDM)) PDM.DamageEnabled = !_isFriend;
+        if (EngineObject.Exists(DrawName)) DrawName.Enabled = _isFriend;
+    }
+
+    /// <summary>A team changed: moves this copy between friend and enemy without re-spawning it.</summary>
+    public void CheckPlayer()
+    {
+        var owner = OwnView?.Owner;
+        if (owner is null) return;
+        RefreshTeam(owner);
+        ApplyFriendOrEnemy();
+        qf_EventHandler.OnRemoteActorChange(Transform, true, _remoteTeam, OwnView);
+    }
+
+    public void OnNetSerialize(NetStream stream, NetStreamInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            stream.Write(Transform.Position);
+            stream.Write(Transform.Rotation);
+            stream.Write(WeaponState);
+            stream.Write(EngineObject.Exists(GManager) ? GManager.GetCurrentGunID() : 0);
+            stream.Write(EngineObject.Exists(Controller) ? Controller.HeadRotation : 0f);
+            stream.Write(EngineObject.Exists(Controller) ? (int)Controller.State : 0);
+            return;
+        }
+
+        var position = stream.ReadVector3();
+        var rotation = stream.ReadQuaternion();
+        var upper = stream.ReadInt();
+        var gun = stream.ReadInt();
+        // A peer's non-finite pose would poison the smoothing for good; such a message keeps the last pose.
+        if (IsFinite(position)) TargetPosition = position;
+        if (IsFinite(rotation) && rotation.LengthSquared() > 1e-6f) TargetRotation = Quaternion.Normalize(rotation);
+        UpperState = upper;
+        CurNetGun = gun;
+        if (EngineObject.Exists(TPInstance) && TPInstance.IsVisible)
+        {
+            var head = stream.ReadFloat();
+            var state = stream.ReadInt();
+            if (float.IsFinite(head)) HeadRot = head;
+            if (state is >= (int)PlayerState.Idle and <= (int)PlayerState.Knocked) m_state = state;
+        }
+
+        if (CurNetGun != PreviousGun)
+        {
+            PreviousGun = CurNetGun;
+            if (EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.WeaponManager)) TPInstance.WeaponManager.SyncTPVGun(CurNetGun);
+        }
+    }
+
+    public override void OnUpdate()
+    {
+        var view = OwnView;
+        if (view is null || view.Net is null || view.IsMine || !Network.IsConnected || !Network.InRoom) return;
+        var t = Math.Clamp(SmoothRate * Time.DeltaTime, 0f, 1f);
+        var body = Transform;
+        body.SetPositionAndRotation(Vector3.Lerp(body.Position, TargetPosition, t),
+            Quaternion.Normalize(Quaternion.Lerp(body.Rotation, TargetRotation, t)));
+
+        if (EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.m_Animator))
+        {
+            var animator = TPInstance.m_Animator;
+            if (TPInstance.IsVisible)
+            {
+                animator.HeadRot = HeadRot;
+                animator.state = m_state;
+            }
+
+            animator.UpperState = UpperState;
+        }
+
+        TPInstance?.ShownWeapon?.OnCheckFire();
+    }
+
+    /// <summary>Plays a radio line on every client whose local player is on the sender's team.</summary>
+    public void Radio(int message) => OwnView?.Rpc(nameof(RadioVoice), RpcTarget.All, message);
+
+    [NetRpc]
+    private void RadioVoice(int message, NetCallInfo info)
+    {
+        if (PlayerProperties.GetPlayerTeam(info.Sender) != PlayerProperties.GetPlayerTeam(Network.LocalPlayer)) return;
+        if (message < 0 || message >= Voice.Count || !EngineObject.Exists(RadioSource)) return;
+        RadioSource.Clip = Voice[message];
+        RadioSource.Play();
+    }
+
+    public void KnifeFire() => OwnView?.Rpc(nameof(KnifeFireSync), RpcTarget.Others);
+
+    [NetRpc]
+    private void KnifeFireSync(NetCallInfo info)
+    {
+        if (!FromOwner(info) || TPInstance?.ShownWeapon is not { } gun) return;
+        gun.KnifeFire();
+        if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayFireAnimation(GunType.Knife);
+    }
+
+    public void IsFireGrenade() => OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others);
+
+    [NetRpc]
+    private void FireGrenadeRpc(NetCallInfo info)
+    {
+        if (FromOwner(info)) TPInstance?.ShownWeapon?.GrenadeFire();
+    }
+
+    public void SetActiveGrenade(bool active) => OwnView?.Rpc(nameof(SyncOffAmmoGrenade), RpcTarget.Others, active);
+
+    [NetRpc]
+    private void SyncOffAmmoGrenade(bool active, NetCallInfo info)
+    {
+        if (FromOwner(info)) TPInstance?.ShownWeapon?.DesactiveGrenade(active);
+    }
+
+    public void SyncCustomizeData(string text) => OwnView?.Rpc(nameof(SyncAttachments), RpcTarget.Others, text);
+
+    [NetRpc]
+    private void SyncAttachments(string text, NetCallInfo info)
+    {
+        if (FromOwner(info) && text is not null) TPInstance?.ShownWeapon?.Read(text);
+    }
+
+    // The weapon relays show what this player's weapon did: only its owner may report that.
+    private bool FromOwner(NetCallInfo info) =>
+        info.Sender is { } sender && OwnView is { } view && sender.ActorNumber == view.OwnerActorNr;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+}
