@@ -121,6 +121,25 @@ public sealed class PlayerOverHarnessTests : IDisposable
             Assert.Equal(0, client.Snapshot().ErrorCount);
     }
 
+    [Fact]
+    public void ATeamChangeMovesAnExistingCopyBetweenFriendAndEnemy()
+    {
+        Press(_a, "T");
+        Press(_b, "T");
+        StepUntil(() => Text(_b, "remote.team") == "Delta" && Text(_a, "remote.team") == "Delta");
+        Assert.True(Flag(_b, "remote.friend"));
+        Assert.False(Flag(_b, "remote.damage"));
+
+        Press(_a, "Y");
+        StepUntil(() => Text(_b, "remote.team") == "Recon" && Text(_a, "remote.team") == "Delta");
+        Assert.False(Flag(_b, "remote.friend"));
+        Assert.True(Flag(_b, "remote.damage"));
+        Assert.False(Flag(_a, "remote.friend"));
+        Assert.Equal(2, Number(_b, "players"));
+        foreach (var client in new[] { _a, _b })
+            Assert.Equal(0, client.Snapshot().ErrorCount);
+    }
+
     private ClientStartOptions WithLink(ClientStartOptions o) =>
         o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
 

@@ -11,7 +11,8 @@ namespace Breachline.Game.Scenes.Demos;
 /// <summary>
 /// Joins the players' demo room and spawns this client's player; publishes what this client sees of its own player
 /// ("local.*") and of the first other player's copy ("remote.*"). Keys (acting when pressed): C create the room,
-/// J join it. Movement and look are the game's own keys and mouse (WASD, mouse, Space, C crouch once in the room).
+/// J join it; in the room T joins team Delta and Y team Recon (a team change is announced on the event bus). Movement
+/// and look are the game's own keys and mouse (WASD, mouse, Space, C crouch once in the room).
 /// </summary>
 public sealed class PlayerDemoDriver : qf_Behaviour
 {
@@ -47,6 +48,28 @@ public sealed class PlayerDemoDriver : qf_Behaviour
         }
 
         if (!_spawned) Spawn();
+        if (Input.GetKeyDown(KeyCode.T)) JoinTeam(Team.Delta);
+        if (Input.GetKeyDown(KeyCode.Y)) JoinTeam(Team.Recon);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        qf_NetCallbacks.PlayerPropertiesUpdate += OnPlayerProps;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        qf_NetCallbacks.PlayerPropertiesUpdate -= OnPlayerProps;
+    }
+
+    private static void JoinTeam(Team team) =>
+        Network.LocalPlayer.SetCustomProperties(new Dictionary<string, object?> { [PropertiesKeys.TeamKey] = team.ToString() });
+
+    private static void OnPlayerProps(NetPlayer target, IReadOnlyDictionary<string, object?> changed)
+    {
+        if (changed.ContainsKey(PropertiesKeys.TeamKey)) qf_EventHandler.OnJoinTeamEvent();
     }
 
     // Actors face each other across the floor: odd ones at the south end looking north, even ones the other way.
@@ -100,6 +123,8 @@ public sealed class PlayerDemoDriver : qf_Behaviour
             PublishedValues.Set("remote.crouch", p.TPInstance?.m_Animator?.isCrouch ?? false);
             PublishedValues.Set("remote.colliderOn", p.m_CController is { } col && col.Enabled);
             PublishedValues.Set("remote.friend", p.isFriend);
+            PublishedValues.Set("remote.team", p.RemoteTeam.ToString());
+            PublishedValues.Set("remote.damage", p.PDM is { } pdm && pdm.DamageEnabled);
             break;
         }
     }
