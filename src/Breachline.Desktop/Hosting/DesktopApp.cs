@@ -143,7 +143,7 @@ public sealed class DesktopApp
         var status = Ok;
         for (var frame = 1; lastFrame == 0 || frame <= lastFrame; frame++)
         {
-            if (window.CloseRequested) break;
+            if (window.CloseRequested || Application.QuitRequested) break;
             var dt = frame == 1 ? FirstFrameSeconds : Math.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
             window.BeginFrame();
             input.Feed(window.Width, window.Height);

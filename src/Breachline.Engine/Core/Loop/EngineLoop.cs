@@ -107,6 +107,7 @@ public static class EngineLoop
             if (!keepRegistrations) Resources.Clear();
             else Resources.ClearCache();
             Log.CurrentFrame = 0;
+            Application.Reset();
             foreach (var system in _systems)
             {
                 try

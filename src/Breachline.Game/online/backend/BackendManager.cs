@@ -487,6 +487,28 @@ public sealed class BackendManager : Behaviour
             OnBackendError);
     }
 
+    // ---- friends ------------------------------------------------------------------------------------------------
+
+    public const string FriendNotFound = "Failed To Receive Player Info. \n User Not Exist";
+
+    /// <summary>Adds <paramref name="name"/> to the scene's friend list once the backend confirms an account has it.</summary>
+    public static void AddPlayerFriend(string name) =>
+        BackendApi.FindAccount(new FindAccountRequest { DisplayName = name },
+            _ => Breachline.Game.Online.qf_FriendList.Find()?.AddFriend(name),
+            _ => OnBackendMessageCall(FriendNotFound));
+
+    // ---- clans --------------------------------------------------------------------------------------------------
+
+    public const string ClanInviteTargetMissing = "Failed To Receive Player Info";
+
+    public static void CreateClan(string clanname, string clandesc) => ClanController.CreateClan(clanname, clandesc);
+
+    /// <summary>Finds the account with the display name <paramref name="username"/> and invites its player to the group.</summary>
+    public static void InvitePlayerToClan(string username, EntityKey groupKey) =>
+        BackendApi.FindAccount(new FindAccountRequest { DisplayName = username },
+            result => ClanController.InvitePlayerToGroup(result.AccountInfo.EntityKey, groupKey),
+            _ => OnBackendMessageCall(ClanInviteTargetMissing));
+
     // ---- lifecycle and state ------------------------------------------------------------------------------------
 
     /// <summary>Forgets the identity, the cached records, the flags and the listeners (a new client or a test).</summary>

@@ -53,11 +53,11 @@ public sealed class UILogin : Behaviour
 
     public void OnBackendFail(string error) => ShowError(error);
 
-    /// <summary>For the Quit button. The engine has no application to close, so the host is told through a published flag.</summary>
+    /// <summary>For the Quit button: the host ends the program; harness hosts read the published flag.</summary>
     public void QuitGame()
     {
-        Log.Info("Quit requested on the sign-in screen");
         PublishedValues.Set("app.quitRequested", true);
+        Application.Quit();
     }
 
     protected override void Awake()

@@ -56,17 +56,19 @@ public sealed class CatalogueContentTests : Breachline.Game.Tests.Core.ContentTe
             .Where(key => !string.IsNullOrEmpty(key));
 
         Assert.All(sold, key => Assert.Contains(key, ids));
-        Assert.All(data.AllWeapons.Where(w => w.Type == GunType.Grenade && w.ProductKey.Length > 0),
+        // Thrown grenades are counted stock; a launcher of the same kind is bought once, as a weapon.
+        var weaponIds = IAPCatalogueContent.Groups().Single(g => g.id == "weapons").items.Select(i => i.id).ToHashSet();
+        Assert.All(data.AllWeapons.Where(w => w.Type == GunType.Grenade && w.ProductKey.Length > 0 && !weaponIds.Contains(w.ProductKey)),
             w => Assert.True(Items.Single(i => i.id == w.ProductKey).IsConsumable, w.Name));
     }
 
     [Fact]
-    public void EachWeaponOnSaleIsAWeaponOfTheConfigurationAssetByName()
+    public void EachWeaponOnSaleIsAWeaponOfTheConfigurationAssetByNameThatNamesItsCatalogueId()
     {
-        var names = qf_GameData.Instance.AllWeapons.Select(w => w.Name).ToHashSet();
+        var byName = qf_GameData.Instance.AllWeapons.ToDictionary(w => w.Name);
         var weapons = IAPCatalogueContent.Groups().Single(g => g.id == "weapons").items;
 
-        Assert.All(weapons, w => Assert.Contains(w.title, names));
+        Assert.All(weapons, w => Assert.Equal(w.id, Assert.Contains(w.title, byName).ProductKey));
         Assert.Equal(weapons.Count, weapons.Select(w => w.title).Distinct().Count());
     }
 }

@@ -51,6 +51,19 @@ public sealed class SignInSceneTests : OnlineTest
     }
 
     [Fact]
+    public void TheErrorWindowsQuitButtonAsksTheHostToEndTheProgram()
+    {
+        PlatformSignIn.Current!.Refuse = true;
+        SceneManager.LoadScene(SignInScene.SceneName);
+        Frames(160);
+        Assert.False(Breachline.Engine.Core.Application.QuitRequested);
+
+        Breachline.Engine.Core.EngineObject.FindFirstObjectByType<UILogin>()!.QuitGame();
+
+        Assert.True(Breachline.Engine.Core.Application.QuitRequested);
+    }
+
+    [Fact]
     public void AMessageSentWhileSigningInOpensTheErrorWindowEscaped()
     {
         SceneManager.LoadScene(SignInScene.SceneName);

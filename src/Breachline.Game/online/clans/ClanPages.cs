@@ -1,0 +1,341 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Net.Client;
+using Vask;
+
+namespace Breachline.Game.Online;
+
+/// <summary>
+/// The clan window's tab pages: the player's clans, received invitations, the creation form, the detail page of one
+/// clan (members, join requests, admin actions) and the search form. A self-contained component the lobby places
+/// inside its clan window; the lobby hands itself as <see cref="Host"/> for its windows and confirmation. The one
+/// live instance is <see cref="Live"/>, which the clan service refreshes after its answers.
+/// </summary>
+public sealed class ClanPages : Behaviour
+{
+    public const int ClanWindow = 14;
+    public const int ListPage = 0;
+    public const int InvitationPage = 1;
+    public const int CreatePage = 2;
+    public const int DetailPage = 3;
+    public const int SearchPage = 4;
+    public const int ClanPrice = 500;
+    public const string Gold = "gold";
+    public const string ClanKeyProperty = "ClanKey";
+
+    public const string NameEmpty = "CLAN NAME CAN NOT BE NULL!";
+    public const string NameBadCharacters = "Clan Name contain no allowed characters.";
+    public const string DescriptionBadCharacters = "Description contain no allowed characters.";
+    public const string NotEnoughGold = "YOU DONT HAVE ENOUGH GOLD TO PURCHASE THIS!";
+    public const string PlayerNameEmpty = "PLAYER NAME CAN NOT BE NULL!";
+    public const string ConfirmDelete = "ARE YOU SURE THAT YOU WANT TO DELETE THIS CLAN?";
+    public const string ConfirmLeave = "ARE YOU SURE THAT YOU WANT TO LEAVE THIS CLAN?";
+
+    private static ClanPages? live;
+
+    public Transform? ClanPanel;
+    public Transform? RequestPanel;
+    public Transform? InvitationPanel;
+    public Transform? MemberPanel;
+    public List<GameObject> AdminButtons = new();
+    public List<GameObject> Pages = new();
+    public Text? ClanNameText;
+    public InputField? ClanNameField;
+    public InputField? ClanDescriptionField;
+    public GameObject? PurchasingMsg;
+
+    public readonly List<ClanInteractUI> cacheClanUI = new();
+    public readonly List<ClanInteractUI> cacheClanRequestUI = new();
+    public readonly List<ClanInteractUI> cacheInvitationUI = new();
+    public readonly List<ClanInteractUI> cacheClanMemberUI = new();
+
+    /// <summary>The clan open on the detail page; stays set when the page is left.</summary>
+    public ClanInfo? cacheclaninfo { get; set; }
+
+    /// <summary>The main clan's name, shown after the player's name.</summary>
+    public string ClanName = string.Empty;
+
+    public Color ClanColor = new(1f, 0.54f, 0.24f);
+
+    /// <summary>The lobby that places these pages; the windows and the confirmation are its.</summary>
+    public IClanLobby? Host;
+
+    /// <summary>The page shown now.</summary>
+    public int CurrentPage { get; private set; }
+
+    public static ClanPages? Live => EngineObject.Alive(live);
+
+    /// <summary>The clan tag put after the player's name: "[name]" in the clan colour.</summary>
+    public string ClanTag(string name) => string.Format("<color=#{1}>[{0}]</color>", RichText.Escape(name), ClanColor.ToHex(includeAlpha: true));
+
+    // ---- rows -----------------------------------------------------------------------------------------------------
+
+    public void RefreshClanList()
+    {
+        Clear(cacheClanUI);
+        foreach (var clan in ClanController.JoinedClans)
+        {
+            var row = NewRow(ClanPanel, "Clan", ("OPEN", r => r.OnShowClanInfo()));
+            row.GetClanInfo(clan);
+            cacheClanUI.Add(row);
+        }
+
+        SetMainClanInfo();
+    }
+
+    public void RefreshClanRequestList()
+    {
+        Clear(cacheClanRequestUI);
+        if (cacheclaninfo is null) return;
+        foreach (var request in cacheclaninfo.AllRequest)
+        {
+            var row = NewRow(RequestPanel, "Request", ("YES", r => r.AcceptJoinRequest()), ("NO", r => r.DeclineJoinRequest()));
+            row.SetUpClanRequest(request);
+            cacheClanRequestUI.Add(row);
+        }
+    }
+
+    public void RefreshInvitationList()
+    {
+        Clear(cacheInvitationUI);
+        foreach (var invitation in ClanController.AllInvitation)
+        {
+            var row = NewRow(InvitationPanel, "Invitation", ("YES", r => r.AcceptInvitation()), ("NO", r => r.DeclineInvitation()));
+            row.SetUpClanInvitation(invitation);
+            cacheInvitationUI.Add(row);
+        }
+    }
+
+    public void InstanceMember()
+    {
+        Clear(cacheClanMemberUI);
+        var clan = cacheclaninfo;
+        if (clan is not null)
+        {
+            foreach (var member in clan.ClanMember)
+            {
+                var row = NewRow(MemberPanel, "Member", ("KICK", r => KickMember(r.m_ClanMemeber)));
+                row.GetMemberInfo(member);
+                cacheClanMemberUI.Add(row);
+            }
+        }
+
+        ShowAdminButtons(clan is { isClanAdmin: true });
+    }
+
+    // ---- pages ----------------------------------------------------------------------------------------------------
+
+    /// <summary>Updates <see cref="ClanName"/> and the player property "ClanKey" (removed when the player has no clan).</summary>
+    public void SetMainClanInfo()
+    {
+        ClanName = ClanController.GetMainClanName;
+        object? tag = ClanName.Length > 0 ? ClanTag(ClanName) : null;
+        if (Network.IsConnected) Network.LocalPlayer.SetCustomProperties(new Dictionary<string, object?> { [ClanKeyProperty] = tag });
+    }
+
+    public void OpenDetailedClanInfo(ClanInfo info)
+    {
+        if (ClanNameText is not null) ClanNameText.Value = RichText.Escape(info.ClanName);
+        cacheclaninfo = info;
+        ChangeClanWindow(DetailPage);
+        ShowAdminButtons(false);
+        InstanceMember();
+    }
+
+    /// <summary>Shows one tab page and hides the others.</summary>
+    public void ChangeClanWindow(int page)
+    {
+        CurrentPage = page;
+        for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == page);
+    }
+
+    public void ChangeWindow(int window) => Host?.ChangeWindow(window);
+
+    // ---- forms ----------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Creates a clan for 500 gold. The gold is taken when the request goes out, so a second press cannot buy two
+    /// clans with it, and given back when the backend refuses the creation.
+    /// </summary>
+    public void OnCreateClan()
+    {
+        var name = ClanNameField?.Text ?? string.Empty;
+        var description = ClanDescriptionField?.Text ?? string.Empty;
+        var refusal = name.Length == 0 ? NameEmpty
+            : name.Contains('%') ? NameBadCharacters
+            : description.Contains('%') ? DescriptionBadCharacters
+            : DBManager.GetFunds(Gold) < ClanPrice ? NotEnoughGold
+            : null;
+        if (refusal is not null)
+        {
+            BackendManager.OnBackendMessageCall(refusal);
+            PurchasingMsg?.SetActive(false);
+            return;
+        }
+
+        ClanController.CreateClan(name, description, () => DBManager.IncreaseFunds(Gold, ClanPrice));
+        DBManager.DecreaseFunds(Gold, ClanPrice);
+    }
+
+    public void OnCreateClanSuccess()
+    {
+        Host?.UpdateProfile();
+        PurchasingMsg?.SetActive(false);
+        SetMainClanInfo();
+        RefreshClanList();
+    }
+
+    public void JoinExistClan(InputField m_InputField)
+    {
+        var text = m_InputField.Text;
+        if (text.Length == 0) BackendManager.OnBackendMessageCall(NameEmpty);
+        else ClanController.GetGroupKey(text);
+    }
+
+    public void InvitePlayerToClan(InputField m_InputField)
+    {
+        var text = m_InputField.Text;
+        if (text.Length == 0) BackendManager.OnBackendMessageCall(PlayerNameEmpty);
+        else if (cacheclaninfo is not null) BackendManager.InvitePlayerToClan(text, cacheclaninfo.GroupKey);
+    }
+
+    /// <summary>0 asks to leave, 1 asks to delete; any other value does nothing.</summary>
+    public void OnInteractClan(int m_Type)
+    {
+        if (m_Type == 1) Ask(ConfirmDelete, DeleteClan);
+        else if (m_Type == 0) Ask(ConfirmLeave, LeaveClan);
+    }
+
+    public void DeleteClan()
+    {
+        if (cacheclaninfo is not null) ClanController.DeleteClan(cacheclaninfo);
+        ChangeWindow(ClanWindow);
+    }
+
+    /// <summary>The last member leaving deletes the clan instead.</summary>
+    public void LeaveClan()
+    {
+        if (cacheclaninfo is { } clan)
+        {
+            if (clan.ClanMember.Count < 2) ClanController.DeleteClan(clan);
+            else ClanController.LeaveClan(clan);
+        }
+
+        ChangeWindow(ClanWindow);
+    }
+
+    public void ManageClanRequest(bool accept)
+    {
+        if (cacheclaninfo is null) return;
+        // The answers shrink the list, so walk a copy.
+        foreach (var request in cacheclaninfo.AllRequest.ToArray())
+        {
+            if (accept) ClanController.AcceptRequest(request.RequestKey);
+            else ClanController.DeclineRequest(request.RequestKey);
+        }
+    }
+
+    /// <summary>
+    /// Settles the invitations the player has received. The open clan's sent invitations carry no group key, and
+    /// acting on them would act for the local player, so the bulk action works on the received list.
+    /// </summary>
+    public void ManageInvitation(bool accept)
+    {
+        foreach (var invitation in ClanController.AllInvitation.ToArray())
+        {
+            if (accept) ClanController.AcceptInvitation(invitation);
+            else ClanController.RemoveInvitation(invitation);
+        }
+    }
+
+    // ---- building -------------------------------------------------------------------------------------------------
+
+    /// <summary>Builds the five tab pages under <paramref name="parent"/> and returns the wired component.</summary>
+    public static ClanPages Build(Component parent)
+    {
+        var root = OnlineScreens.Box(parent, "ClanPages", new Vector2(0.5f, 0.5f), new Vector2(720f, 560f));
+        var pages = root.GameObject.AddComponent<ClanPages>();
+        var list = Page(pages, root, "Clans");
+        pages.ClanPanel = Column(list, "ClanPanel");
+        var invitations = Page(pages, root, "Invitations");
+        pages.InvitationPanel = Column(invitations, "InvitationPanel");
+        var create = Page(pages, root, "Create");
+        pages.ClanNameField = OnlineScreens.Field(create, "ClanName", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -80f), "CLAN NAME");
+        pages.ClanDescriptionField = OnlineScreens.Field(create, "ClanDescription", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -140f),
+            "DESCRIPTION");
+        OnlineScreens.Button(create, "Create", new Vector2(0.5f, 1f), new Vector2(260f, 48f), new Vector2(0f, -210f), "CREATE (" + ClanPrice + " GOLD)",
+            pages.OnCreateClan);
+        var detail = Page(pages, root, "Detail");
+        pages.ClanNameText = OnlineScreens.Label(detail, "ClanName", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -24f), 26, string.Empty);
+        pages.MemberPanel = Column(detail, "MemberPanel", -60f, 240f);
+        pages.RequestPanel = Column(detail, "RequestPanel", -310f, 150f);
+        var invite = OnlineScreens.Field(detail, "InviteName", new Vector2(0f, 0f), new Vector2(240f, 40f), new Vector2(130f, 30f), "PLAYER NAME");
+        pages.AdminButtons.Add(invite.GameObject);
+        pages.AdminButtons.Add(OnlineScreens.Button(detail, "Invite", new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(310f, 30f), "INVITE",
+            () => pages.InvitePlayerToClan(invite)).GameObject);
+        pages.AdminButtons.Add(OnlineScreens.Button(detail, "AcceptAll", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-290f, 30f), "ACCEPT",
+            () => pages.ManageClanRequest(true)).GameObject);
+        pages.AdminButtons.Add(OnlineScreens.Button(detail, "Delete", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-180f, 30f), "DELETE",
+            () => pages.OnInteractClan(1)).GameObject);
+        OnlineScreens.Button(detail, "Leave", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-70f, 30f), "LEAVE", () => pages.OnInteractClan(0));
+        var search = Page(pages, root, "Search");
+        var searchField = OnlineScreens.Field(search, "SearchName", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -80f), "CLAN NAME");
+        OnlineScreens.Button(search, "Join", new Vector2(0.5f, 1f), new Vector2(200f, 48f), new Vector2(0f, -150f), "JOIN", () => pages.JoinExistClan(searchField));
+        pages.ChangeClanWindow(ListPage);
+        return pages;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!EngineObject.Exists(live)) live = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (live == this) live = null;
+    }
+
+    private static RectTransform Page(ClanPages pages, RectTransform root, string name)
+    {
+        var page = OnlineScreens.Panel(root, name, new Vector2(0.5f, 0.5f), root.SizeDelta).GameObject;
+        pages.Pages.Add(page);
+        return page.GetComponent<RectTransform>()!;
+    }
+
+    private static Transform Column(RectTransform page, string name, float top = -20f, float height = 500f)
+    {
+        var column = OnlineScreens.Box(page, name, new Vector2(0.5f, 1f), new Vector2(620f, height), new Vector2(0f, top - height / 2f));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 6f;
+        return column.Transform;
+    }
+
+    private ClanInteractUI NewRow(Transform? panel, string name, params (string, Action<ClanInteractUI>)[] buttons) =>
+        ClanInteractUI.Build(panel ?? Transform, name, buttons);
+
+    private void KickMember(ClanMemberInfo? member)
+    {
+        if (member is not null && cacheclaninfo is not null) ClanController.RemoveMember(cacheclaninfo, member);
+    }
+
+    private void ShowAdminButtons(bool show)
+    {
+        foreach (var button in AdminButtons) button.SetActive(show);
+    }
+
+    private void Ask(string question, Action action)
+    {
+        // Leaving and deleting are never done without the player's agreement.
+        if (Host is not null) Host.Confirm(question, action);
+        else Log.Warning("No lobby hosts the clan pages; \"" + question + "\" was not asked.");
+    }
+
+    private static void Clear(List<ClanInteractUI> rows)
+    {
+        foreach (var row in rows)
+            if (EngineObject.Exists(row))
+                EngineObject.Destroy(row.GameObject);
+        rows.Clear();
+    }
+}

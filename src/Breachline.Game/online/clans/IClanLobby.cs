@@ -1,0 +1,15 @@
+namespace Breachline.Game.Online;
+
+/// <summary>
+/// What the clan pages need of the lobby that hosts them: its windows, the profile and the
+/// confirmation window. The lobby implements it and hands itself to <see cref="ClanPages.Host"/>.
+/// </summary>
+public interface IClanLobby
+{
+    void ChangeWindow(int window);
+
+    void UpdateProfile();
+
+    /// <summary>Asks the player <paramref name="question"/>; runs <paramref name="onYes"/> on agreement.</summary>
+    void Confirm(string question, Action onYes);
+}

@@ -1,0 +1,100 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Core;
+using Vask;
+
+namespace Breachline.Game.Online;
+
+/// <summary>
+/// The lobby's crate panel: a gold-priced random draw of one crate-table item the player does not own yet, granted
+/// through the catalogue's ordinary purchase; 1000 coins when nothing can be drawn.
+/// </summary>
+public sealed class CrateSystem : Behaviour
+{
+    public const string NotEnoughGold = "YOU DO NOT HAVE ENOUGH FUNDS!";
+    public const string AlreadyOwned = "You Already Have This Item! +1000 Credits";
+    public const int Consolation = 1000;
+
+    public int CratePrice = 100;
+
+    /// <summary>The roll is uniform in [0, CrateRate).</summary>
+    public int CrateRate = 100;
+
+    public Color GlowColor = Color.White;
+    public Image? GlowImage;
+    public List<CrateItem> AvailableItem = new();
+
+    /// <summary>Card art: [0] up to 60, [1] 61 to 80, [2] above 80.</summary>
+    public Sprite?[] CardSprite = new Sprite?[3];
+
+    public GameObject? OpenedUI;
+    public Image? CardUI;
+    public Image? ItemUI;
+    public Text? ItemTextUI;
+    public Text? ItemTypeUI;
+    public qf_GameData? m_GameData;
+
+    /// <summary>The entry drawn by the last opening; none when it paid coins instead.</summary>
+    public CrateItem? LastDrawn { get; private set; }
+
+    public void OnOpenCrate()
+    {
+        LastDrawn = null;
+        if (DBManager.GoldCount < CratePrice)
+        {
+            BackendManager.OnBackendMessageCall(NotEnoughGold);
+            return;
+        }
+
+        DBManager.DecreaseFunds("gold", CratePrice);
+        AvailableItem.Clear();
+        foreach (var entry in (m_GameData ?? qf_GameData.Instance).GetItemList())
+        {
+            if (entry is null) continue;
+            var roll = Rng.Range(0, CrateRate);
+            if (roll >= entry.ItemRate && !DBManager.isPurchased(entry.ProductID)) AvailableItem.Add(entry);
+        }
+
+        if (GlowImage is not null) GlowImage.Color = GlowColor;
+        if (AvailableItem.Count == 0)
+        {
+            PayInstead();
+            return;
+        }
+
+        var drawn = AvailableItem[Rng.Range(0, AvailableItem.Count)];
+        var item = IAPManager.GetIAPObject(drawn.ProductID);
+        if (item is null)
+        {
+            PayInstead();
+            Log.Warning("The crate table names " + drawn.ProductID + ", which the catalogue does not hold.");
+            return;
+        }
+
+        LastDrawn = drawn;
+        if (ItemUI is not null && item.icon.Length > 0 && Breachline.Engine.Storage.Resources.Exists(item.icon) &&
+            Breachline.Engine.Storage.Resources.Load<Sprite>(item.icon) is { } icon)
+        {
+            ItemUI.Sprite = icon;
+        }
+
+        if (ItemTextUI is not null) ItemTextUI.Value = item.title;
+        if (ItemTypeUI is not null) ItemTypeUI.Value = drawn.m_ItemType;
+        if (CardUI is not null) CardUI.Sprite = GetCardSprite(drawn.ItemRate);
+        DBManager.IncreaseFunds("coins", 1);
+        IAPManager.PurchaseProduct(item);
+        OpenedUI?.SetActive(true);
+    }
+
+    public Sprite? GetCardSprite(int Rate)
+    {
+        var index = Rate > 80 ? 2 : Rate <= 60 ? 0 : 1;
+        return index < CardSprite.Length ? CardSprite[index] : null;
+    }
+
+    private static void PayInstead()
+    {
+        BackendManager.OnBackendMessageCall(AlreadyOwned);
+        DBManager.IncreaseFunds("coins", Consolation);
+    }
+}

@@ -1,0 +1,98 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+
+namespace Vask;
+
+/// <summary>
+/// One shop row: an item, or an upgrade chain showing its current step, with title, description, icon, prices, a
+/// lock label and a sold marker. The buy button starts the catalogue's purchase; the row follows the store.
+/// </summary>
+public sealed class IAPItem : Behaviour
+{
+    public string productId = string.Empty;
+    public Text? title;
+    public Text? description;
+    public bool uppercase;
+    public Image? icon;
+    public Text?[] price = Array.Empty<Text?>();
+    public GameObject? buyButton;
+    public GameObject? buyTrigger;
+    public Text? lockedLabel;
+    public GameObject?[] hideOnUnlock = Array.Empty<GameObject?>();
+    public GameObject?[] showOnUnlock = Array.Empty<GameObject?>();
+    public GameObject? sold;
+
+    public void Init(IAPObject obj)
+    {
+        productId = obj.id;
+        if (icon is not null && obj.icon.Length > 0 && Resources.Exists(obj.icon) && Resources.Load<Sprite>(obj.icon) is { } sprite) icon.Sprite = sprite;
+        var titleText = obj.title;
+        var descriptionText = obj.description.Replace("\\n", "\n", StringComparison.Ordinal);
+        var lockText = obj.req.labelText;
+        if (uppercase)
+        {
+            titleText = titleText.ToUpperInvariant();
+            descriptionText = descriptionText.ToUpperInvariant();
+            lockText = lockText.ToUpperInvariant();
+        }
+
+        if (title is not null) title.Value = titleText;
+        if (description is not null) description.Value = descriptionText;
+        if (obj.editorType == IAPType.Virtual && obj.virtualPrice.Count > 0)
+        {
+            for (var i = 0; i < price.Length && i < obj.virtualPrice.Count; i++)
+            {
+                if (price[i] is { } label) label.Value = obj.virtualPrice[i].amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (lockedLabel is not null && obj.req.entry.Length > 0 && obj.req.labelText.Length > 0) lockedLabel.Value = lockText;
+    }
+
+    public void Purchase()
+    {
+        IAPManager.PurchaseProduct(productId);
+        if (buyTrigger is not null) buyButton?.SetActive(false);
+    }
+
+    public void ConfirmPurchase(bool selected)
+    {
+        if (!selected) buyButton?.SetActive(false);
+    }
+
+    public void Purchased(bool state)
+    {
+        Unlock();
+        var item = IAPManager.GetIAPObject(productId);
+        var shown = state;
+        if (item is not null && item.req.nextId.Length > 0 && IAPManager.GetIAPObject(item.req.nextId) is { } next)
+        {
+            Init(next);
+            shown = false;
+        }
+
+        sold?.SetActive(shown);
+        if (item is { type: IAPObject.Subscription }) return;
+        if (buyTrigger is not null)
+        {
+            buyTrigger.SetActive(!shown);
+            buyButton?.SetActive(false);
+        }
+        else
+        {
+            buyButton?.SetActive(!shown);
+        }
+    }
+
+    public void Unlock()
+    {
+        foreach (var o in hideOnUnlock) o?.SetActive(false);
+        foreach (var o in showOnUnlock) o?.SetActive(true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (buyTrigger is not null) buyButton?.SetActive(false);
+    }
+}
