@@ -4,7 +4,7 @@ using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
 
-/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface.</summary>
+/// <summary>The in-match interface hub, a scene singleton; its windows and notices come with the interface. Stand-in for the interface hub's owner.</summary>
 public class qf_UIReferences : qf_Behaviour
 {
     private static qf_UIReferences? _instance;
@@ -24,6 +24,21 @@ public class qf_UIReferences : qf_Behaviour
 
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>
     public virtual void AddDust()
+    {
+    }
+
+    /// <summary>Shows (with the killer's and weapon's names) or hides the kill-camera panel.</summary>
+    public virtual void OnKillCam(bool active, string killer, string weapon)
+    {
+    }
+
+    /// <summary>Back to the spawn menu.</summary>
+    public virtual void SetSpawnMenu()
+    {
+    }
+
+    /// <summary>Fills the spectator panel for the watched player.</summary>
+    public virtual void OnUpdateSpectatorInfo(string playerName)
     {
     }
 }
