@@ -12,6 +12,12 @@ public class qf_UIReferences : qf_Behaviour
     /// <summary>The room menu, linked by the match bootstrap.</summary>
     public qf_RoomMenu? RoomMenu;
 
+    /// <summary>The interface pools.</summary>
+    public UIPoolManager? PoolManager;
+
+    /// <summary>The interface's root canvas.</summary>
+    public Breachline.Engine.UI.Canvas? RootCanvas;
+
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance
     {

@@ -32,8 +32,9 @@ public static class PlayerTemplate
 
     /// <summary>
     /// Body: network view observing the synchroniser; capsule mover; first-person controller with its camera root,
-    /// leg and camera motion; weapon set; damage receiver; link to the interface; synchroniser with the model's
-    /// anchor. The weapon set's slots, hit boxes and name plate hang on these.
+    /// leg and camera motion; weapon set; damage receiver; link to the interface; name plate (off until the
+    /// synchroniser or the weapon set switches it on); synchroniser with the model's anchor. The weapon set's slots and
+    /// the hit boxes hang on these.
     /// </summary>
     public static GameObject BuildPlayer()
     {
@@ -93,7 +94,15 @@ public static class PlayerTemplate
         lookTarget.SetParent(root.Transform, false);
         lookTarget.LocalPosition = new Vector3(0f, 0.4f, 0f);
 
+        var plateAnchor = new GameObject("NameAnchor").Transform;
+        plateAnchor.SetParent(modelAnchor, false);
+        var plate = root.AddComponent<qf_DrawName>();
+        plate.m_Target = plateAnchor;
+        plate.Enabled = false;
+
         var sync = root.AddComponent<qf_PlayerSync>();
+        sync.DrawName = plate;
+        plate.Sync = sync;
         sync.m_View = view;
         sync.GManager = weapons;
         sync.Controller = controller;

@@ -32,7 +32,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     public ThirdPersonInstancer? TPInstance;
     public qf_FirstPersonController? Controller;
     public qf_PlayerDamageManager? PDM;
-    public Behaviour? DrawName;
+    public qf_DrawName? DrawName;
     private bool _isFriend;
     public Collider? m_CController;
     public NetworkView? m_View;
@@ -116,6 +116,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         var owner = OwnView?.Owner;
         RemotePlayerName = PlayerProperties.NickNameAndRole(owner);
         if (owner is not null) GameObject.Name = owner.NickName;
+        if (EngineObject.Exists(DrawName)) DrawName.m_PlayerName = RemotePlayerName;
         qf_EventHandler.OnRemoteActorChange(Transform, true, PlayerProperties.GetPlayerTeam(owner), OwnView);
         RefreshTeam(owner);
         if (!IsCopy) return;
@@ -167,6 +168,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         RefreshTeam(owner);
         ApplyFriendOrEnemy();
         qf_EventHandler.OnRemoteActorChange(Transform, true, _remoteTeam, OwnView);
+        if (EngineObject.Exists(DrawName)) DrawName.OnCheck();
     }
 
     public void OnNetSerialize(NetStream stream, NetStreamInfo info)
