@@ -10,6 +10,9 @@ public class qf_PlayerDamageManager : qf_Behaviour
 
     public float health = 100f;
 
+    /// <summary>Healing in progress.</summary>
+    public bool HealthRegeneration;
+
     /// <summary>The owner landed hard; the damage code turns it into a hit.</summary>
     public virtual void GetFallDamage(float damage)
     {
