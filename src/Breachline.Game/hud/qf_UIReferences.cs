@@ -1,5 +1,8 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Hud;
@@ -17,6 +20,21 @@ public class qf_UIReferences : qf_Behaviour
 
     /// <summary>The interface's root canvas.</summary>
     public Breachline.Engine.UI.Canvas? RootCanvas;
+
+    // The weapon HUD that the local weapon set writes every frame.
+    public qf_UCrosshair? Crosshair;
+    public Image? WeaponIcon;
+    public Text? AmmoText;
+    public Text? ClipText;
+    public Button? HealIcon;
+    public Image? HealBar;
+    public Text? LowAmmoNotice;
+    public GameObject? AimButton;
+    public Image? GrenadeIcon;
+
+    public AllOptions? m_Settings;
+    public qf_TouchHelper? TouchHelper;
+    public qf_GunRace? GunRace;
 
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance

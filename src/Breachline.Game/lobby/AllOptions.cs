@@ -10,6 +10,12 @@ public class AllOptions : Behaviour
     /// <summary>Effects quality: 0 lowest; above 0 bullet holes, above 1 also debris and screen dust.</summary>
     public int CurrentEffect;
 
+    /// <summary>A weapon that runs out of all its bullets draws the next weapon of the set.</summary>
+    public bool IsSmartSwitch = true;
+
+    /// <summary>Strike automatically when an enemy is within melee reach.</summary>
+    public bool IsAutoMelee;
+
     public static AllOptions? Instance
     {
         get

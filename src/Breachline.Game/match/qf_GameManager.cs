@@ -7,11 +7,15 @@ namespace Breachline.Game.Match;
 
 /// <summary>
 /// The match scene's singleton for the local player's presence: spawning, the room camera and the registry of
-/// bodies. Stand-in for the game manager's owner: only what the death camera and spectator read.
+/// bodies. Stand-in for the match owner: the local view id, the two cameras, the local body and the teammates that
+/// the weapons, the death camera and the spectator read.
 /// </summary>
 public class qf_GameManager : qf_Behaviour
 {
-    private static qf_GameManager? _instance;
+    private static qf_GameManager? cacheinstace;
+
+    /// <summary>The local player's network view id; -1 until the local player's damage receiver starts.</summary>
+    public static int m_view = -1;
 
     /// <summary>The local player's spawned body; null while it has none.</summary>
     public qf_PlayerSync? OurPlayer;
@@ -28,8 +32,8 @@ public class qf_GameManager : qf_Behaviour
     {
         get
         {
-            if (!EngineObject.Exists(_instance)) _instance = FindFirstObjectByType<qf_GameManager>();
-            return _instance;
+            if (!cacheinstace) cacheinstace = FindFirstObjectByType<qf_GameManager>();
+            return cacheinstace;
         }
     }
 
@@ -40,10 +44,10 @@ public class qf_GameManager : qf_Behaviour
         if (EngineObject.Exists(m_WeaponCamera)) m_WeaponCamera.FieldOfView = 40f;
     }
 
-    /// <summary>The room camera's local pose back to zero and identity.</summary>
+    /// <summary>Room camera back to zero local pose.</summary>
     public void ResetCameraPos()
     {
-        if (!EngineObject.Exists(m_RoomCamera)) return;
+        if (m_RoomCamera is null) return;
         m_RoomCamera.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         m_RoomCamera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
     }

@@ -86,6 +86,12 @@ public static class PlayerTemplate
         controller.Instance = instance;
         controller.GunBob = bob;
         bob.motor = controller;
+        weapons.controller = controller;
+        weapons.GunBob = bob;
+        weapons.InstanceManager = instance;
+        weapons.CameraRoot = cameraRoot;
+        weapons.InstancePoint = weaponHolder;
+        weapons.Source = landing;
 
         var modelAnchor = new GameObject("TPModelPos").Transform;
         modelAnchor.SetParent(root.Transform, false);
@@ -102,6 +108,7 @@ public static class PlayerTemplate
 
         var sync = root.AddComponent<qf_PlayerSync>();
         sync.DrawName = plate;
+        weapons.PlayerSync = sync;
         plate.Sync = sync;
         sync.m_View = view;
         sync.GManager = weapons;

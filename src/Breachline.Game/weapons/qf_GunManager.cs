@@ -1,36 +1,718 @@
+using System.Collections;
+using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Engine.UI;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
+using Breachline.Game.Lobby;
+using Breachline.Game.Match;
+using Breachline.Game.Player;
+using Vask;
 
 namespace Breachline.Game.Weapons;
 
-/// <summary>The local player's weapon set; its slots and switching come with the weapons. Stand-in for the weapon set's owner.</summary>
+/// <summary>
+/// The local player's weapon set: the first-person rig holding the loadout's primary, secondary and melee weapons
+/// (slots 0, 1, 2). It switches between them, uses the items (heal, quick grenade, melee strike), swaps in picked-up
+/// weapons, drops the current one at death and holds what every weapon of the set shares. Per frame it keeps the
+/// current weapon, the heal cooldown, the view recoil and the cameras' fields of view in step and writes the
+/// weapon HUD. It acts on the owner's player object only. Main thread only.
+/// </summary>
 public class qf_GunManager : qf_Behaviour
 {
+    public const float HealReady = 10f;
+    public const string NoAmmoText = "NO AMMO";
+    public const string LowAmmoText = "LOW AMMO";
+    public const string ReloadingText = "RELOADING";
+    private const int SlotCount = 3;
+    private const float CrosshairReach = 20f;
+    private const float ColorFade = 0.1f;
+
+    /// <summary>The healing hand; its clip "Healing" is the heal.</summary>
+    public Animation? Hand;
+
+    /// <summary>The bomb hands in bomb mode; clip "Plant".</summary>
+    public Animation? Bomb;
+
+    /// <summary>Slot 0 primary, 1 secondary, 2 melee; an empty slot is skipped.</summary>
+    public List<qf_Gun?> PlayerEquip = new() { null, null, null };
+
+    public int m_Current;
+    public qf_Gun? CurrentGun;
+    private bool _canSwich;
+
+    public Transform? ThrowPoint;
+    public Transform? InstancePoint;
+    public Transform? CameraRoot;
+    public Transform? GrenadePoint;
+    public AudioClip? GrenadeThrowSound;
+    public float GrenadeSpeed = 25f;
+    public int MeleeRange = 3;
+    public int MeleeDamage = 75;
+    public int KickDamage = 50;
+    public AudioClip? MeleeSound;
+    public AudioClip? MeleeHitSound;
+
+    /// <summary>Seconds over which one recoil kick is applied.</summary>
+    public float recoilApplyTime = 0.1f;
+
+    public float recoilReturnSpeed = 6f;
+
+    /// <summary>Impact effect templates, spawned through the effect pool by name.</summary>
+    public GameObject? genericParticle;
+
+    public GameObject? bloodParticle;
+
+    public qf_GunBob? GunBob;
+    public qf_FirstPersonController? controller;
+    public qf_PlayerSync? PlayerSync;
+    public qf_CameraShaker? Shaker;
     public AudioSource? Source;
     public AudioSource? SecondSource;
 
-    /// <summary>The weapon in hand.</summary>
-    public qf_Gun? CurrentGun;
+    /// <summary>Layers of the crosshair ray and of the weapons' rays.</summary>
+    public int CrosshairMask = Physics.DefaultRaycastLayers;
+
+    public int HitMask = Physics.DefaultRaycastLayers;
+
+    public Color LowAmmoNoticeColor = new(1f, 1f, 1f, 1f);
+    public Color ReloadingColor = new(0.8f, 0f, 0f, 1f);
+    public Color AmmoNormal = new(1f, 1f, 1f, 1f);
+    public Color AmmoLow = new(0.8f, 0f, 0f, 1f);
+    public int isLowBullet = 5;
+    public int isLowBulletSniper = 1;
+    public Color m_color = new(0f, 0f, 0f, 0f);
+    public float DefaultFog = 75f;
+    public float CurrentFog;
+    public float DefaultWCFog = 40f;
+    public float CurrentWCFog;
+    public InstanceManager? InstanceManager;
+
+    /// <summary>Heal cooldown clock; <see cref="HealReady"/> means ready.</summary>
+    public float HealTimer = HealReady;
+
+    public qf_GameData? GameData;
+    public qf_PlayerSync? CachePlayer;
+    public qf_AIHitBox? CacheAI;
+    public RaycastHit Ray;
+    public qf_GameManager? m_Manager;
+    public bool isGunRace;
+    public bool isHardCore;
+    public int GrenadeCount;
+    public int GrenadeID;
+    public int HealCount;
+    public bool Started;
+
+    private qf_RoundTime? _clock;
+    private bool _clockSearched;
+    private qf_ItemManager? _items;
+    private int _shownBullets = int.MinValue;
+    private int _shownClips = int.MinValue;
+    private string _clipsText = string.Empty;
+    private string _bulletsText = string.Empty;
+
+    /// <summary>Switching and items are allowed now.</summary>
+    public bool CanSwich
+    {
+        get => _canSwich;
+        set => _canSwich = value;
+    }
 
     /// <summary>The game manager's player camera.</summary>
-    public Camera? PlayerCamera;
+    private Camera? _playerCamera;
 
-    /// <summary>Builds the slots when the owner's player starts.</summary>
-    public virtual void SetUp()
+    /// <summary>The camera the player sees through: the game manager's, unless one was given (a body outside a match).</summary>
+    public Camera? PlayerCamera
     {
+        get => _playerCamera is not null && EngineObject.Exists(_playerCamera) ? _playerCamera : m_Manager?.m_RoomCamera;
+        set => _playerCamera = value;
     }
 
-    /// <summary>Draws the next weapon; returns the new slot.</summary>
-    public virtual int SwitchNext() => 0;
+    /// <summary>The game manager's weapon camera.</summary>
+    public Camera? WeaponCamera => m_Manager?.m_WeaponCamera;
 
-    /// <summary>A vault or climb started (true) or ended (false).</summary>
-    public virtual void OnParkour(bool active)
+    /// <summary>The interface hub, through the player's link or the scene.</summary>
+    public qf_UIReferences? UI => InstanceManager is { } link && EngineObject.Exists(link.UI) ? link.UI : qf_UIReferences.Instance;
+
+    public qf_UCrosshair? Crosshair => UI is { } ui && EngineObject.Exists(ui.Crosshair) ? ui.Crosshair : null;
+
+    /// <summary>The settings; absent outside a full scene.</summary>
+    public AllOptions? Settings => UI is { } ui && EngineObject.Exists(ui.m_Settings) ? ui.m_Settings : AllOptions.Instance;
+
+    /// <summary>The match clock; absent outside a match, where the weapons read input freely.</summary>
+    public qf_RoundTime? RoundClock
     {
+        get
+        {
+            if (!_clockSearched || (_clock is not null && !EngineObject.Exists(_clock)))
+            {
+                _clock = FindFirstObjectByType<qf_RoundTime>();
+                _clockSearched = true;
+            }
+
+            return _clock;
+        }
     }
 
-    public qf_Gun? GetCurrentWeapon() => Breachline.Engine.Core.EngineObject.Exists(CurrentGun) ? CurrentGun : null;
+    /// <summary>The record of the loadout in use.</summary>
+    public static LoadOutInfo CurrentLoadout
+    {
+        get
+        {
+            // A map opened without the lobby has no loadout data: it plays with the default loadout.
+            var classes = qf_ClassManager.Instance;
+            if (classes is null) return new LoadOutInfo();
+            var list = classes.LoadOutData;
+            if (list.Count == 0) list.Add(new LoadOutInfo());
+            return list[Math.Clamp(classes.CurrentSlot, 0, list.Count - 1)];
+        }
+    }
 
-    /// <summary>The id of the weapon in hand, 0 without one.</summary>
+    private qf_GameData Data => GameData ??= qf_GameData.Instance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_Manager = qf_GameManager.Instance;
+        DefaultFog = 75f;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        qf_EventHandler.OnPickUpGun += PickUpGun;
+        qf_TouchHelper.OnClickItem += ItemActive;
+        if (CurrentGun is not null && EngineObject.Exists(CurrentGun) && !CurrentGun.GameObject.ActiveSelf)
+            CurrentGun.GameObject.SetActive(true);
+        if (Hand is not null) Hand.GameObject.SetActive(false);
+        CanSwich = true;
+    }
+
+    protected override void OnDisable()
+    {
+        qf_EventHandler.OnPickUpGun -= PickUpGun;
+        qf_TouchHelper.OnClickItem -= ItemActive;
+        base.OnDisable();
+    }
+
+    /// <summary>Builds the set for this life from the room's mode and the loadout in use.</summary>
+    public void SetUp()
+    {
+        var mode = GetGameMode;
+        isGunRace = mode == GameMode.GR;
+        isHardCore = mode == GameMode.HCTDM;
+        var loadout = CurrentLoadout;
+        GrenadeID = loadout.GrenadeID;
+        var settings = FindFirstObjectByType<qf_RoomSettings>();
+        GrenadeCount = settings is not null && settings.IsTutorial
+            ? 999
+            : Math.Clamp(DBManager.GetPurchase(Data.GetWeapon(GrenadeID).ProductKey), 0, 3);
+        HealCount = Math.Clamp(DBManager.GetPurchase(Data.GetWeapon(loadout.HealID).ProductKey), 0, 5);
+        CurrentFog = DefaultFog;
+        CurrentWCFog = DefaultWCFog;
+        Log.Info("Set Up Camera!");
+        if (m_Manager is not null && m_Manager.m_RoomCamera is not null && CameraRoot is not null)
+        {
+            m_Manager.m_RoomCamera.Transform.SetParent(CameraRoot, false);
+            m_Manager.ResetCameraPos();
+        }
+
+        GetClass();
+    }
+
+    /// <summary>Fills the slots from the loadout (or the gun race's step) and draws the current slot.</summary>
+    public void GetClass()
+    {
+        var loadout = CurrentLoadout;
+        if (isGunRace)
+        {
+            var race = UI?.GunRace ?? FindFirstObjectByType<qf_GunRace>();
+            PlayerEquip[0] = MakeWeapon(race?.GetCurrentGun ?? 0);
+            m_Current = 0;
+        }
+        else
+        {
+            PlayerEquip[0] = MakeWeapon(loadout.PrimaryID);
+            PlayerEquip[1] = MakeWeapon(loadout.SecondaryID);
+            PlayerEquip[2] = MakeWeapon(loadout.MeleeID);
+        }
+
+        var classes = qf_ClassManager.Instance;
+        foreach (var gun in PlayerEquip)
+        {
+            if (gun is null) continue;
+            PrepareWeapon(gun);
+            var anim = gun.Animat;
+            if (classes is not null && classes.IsPerkEnable(10) && anim is not null)
+            {
+                anim.DrawSpeed = 1.5f;
+                anim.HideSpeed = 1.5f;
+            }
+
+            if (classes is not null && classes.IsPerkEnable(1) && anim is not null) anim.ReloadSpeed = 1.3f;
+            if (classes is not null && classes.IsPerkEnable(6))
+            {
+                if (anim is not null) anim.MeleeSpeed = 1.5f;
+                if (gun.Info is { Type: GunType.Knife } info)
+                {
+                    if (anim is not null) anim.FireSpeed = 1.2f;
+                    // The weapon's own copy only; keep a positive rate whatever the catalogue says.
+                    info.FireRate = info.FireRate - 0.1f > 0f ? info.FireRate - 0.1f : info.FireRate;
+                }
+            }
+        }
+
+        var current = Slot(m_Current);
+        if (current is not null) TakeWeapon(current.GameObject);
+        if (!isGunRace && UI?.GrenadeIcon is { } icon) icon.GameObject.SetActive(true);
+        OnGrenadeCheck();
+        if (UI?.GrenadeIcon is { } grenadeIcon) SetSprite(grenadeIcon, Data.GetWeapon(GrenadeID).GunIcon);
+        CurrentGun = current;
+    }
+
+    /// <summary>Draws the next slot's weapon; returns the new slot (0 and nothing in gun race).</summary>
+    public int SwitchNext()
+    {
+        if (isGunRace) return 0;
+        var next = (m_Current + 1) % SlotCount;
+        StartCoroutine(ChangeGun(m_Current, next));
+        m_Current = next;
+        return next;
+    }
+
+    /// <summary>Draws the previous slot's weapon; returns the new slot (0 and nothing in gun race).</summary>
+    public int SwitchPrevious()
+    {
+        if (isGunRace) return 0;
+        var next = m_Current == 0 ? SlotCount - 1 : m_Current - 1;
+        StartCoroutine(ChangeGun(m_Current, next));
+        m_Current = next;
+        return next;
+    }
+
+    /// <summary>Item buttons: 0 heal, 1 quick grenade, 2 melee strike. Refused silently when not allowed.</summary>
+    public void ItemActive(int id)
+    {
+        var gun = GetCurrentWeapon();
+        switch (id)
+        {
+            case 2:
+                if (!CanSwich || gun is null || gun.DisableInput) return;
+                if (gun.isReloading) controller?.OnKick();
+                else gun.OnGunMelee();
+                break;
+            case 1:
+                if (GrenadeCount <= 0 || gun is null || gun.DisableInput) return;
+                gun.FastGrenadeFire();
+                break;
+            case 0:
+                if (HealTimer != HealReady || !CanSwich || HealCount <= 0) return;
+                if (Hand is not null && Hand.GameObject.ActiveSelf) return;
+                if (controller?.DamageManager is { } health && health.health >= 100f) return;
+                StartCoroutine(Heal());
+                break;
+        }
+    }
+
+    /// <summary>Supply drop: 500 reserve rounds for every weapon, 5 heal kits, 3 grenades.</summary>
+    public void UseSupplyKits()
+    {
+        foreach (var gun in PlayerEquip)
+            gun?.AddAmmo(500);
+        HealCount = 5;
+        GrenadeCount = 3;
+        OnGrenadeCheck();
+    }
+
+    /// <summary>A confirmed pick-up: the picked weapon replaces the current slot's, which is dropped for everybody.</summary>
+    public void PickUpGun(qf_OnPickUpInfo info)
+    {
+        var slot = m_Current;
+        var old = Slot(slot);
+        var oldId = old?.GunID ?? 0;
+        var picked = MakeWeapon(info.ID);
+        if (picked is null) return;
+        if (old is not null) Destroy(old.GameObject);
+        PlayerEquip[slot] = picked;
+        PrepareWeapon(picked);
+        CanSwich = false;
+        HideAll();
+        TakeWeapon(picked.GameObject);
+        if (old is not null) DropWeapon(oldId);
+        m_Current = slot;
+    }
+
+    /// <summary>At death: the current weapon falls for everybody.</summary>
+    public void ThrowCurrent()
+    {
+        var gun = GetCurrentWeapon();
+        if (gun is null) return;
+        if (!string.IsNullOrEmpty(Data.GetWeapon(gun.GunID).FPSPrefab)) DropWeapon(gun.GunID);
+    }
+
+    /// <summary>Gun race step: the slot's weapon is replaced by a fresh one of that id.</summary>
+    public void ChangeTo(int id)
+    {
+        var gun = MakeWeapon(id);
+        if (gun is null) return;
+        gun.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        PrepareWeapon(gun);
+        var old = Slot(m_Current);
+        if (old is not null)
+        {
+            old.GameObject.SetActive(false);
+            Destroy(old.GameObject);
+        }
+
+        PlayerEquip[m_Current] = gun;
+        CurrentGun = gun;
+        gun.GameObject.SetActive(true);
+    }
+
+    /// <summary>Rim highlight on every weapon of the set while spawn protection runs.</summary>
+    public void OnSetProtect(bool protect)
+    {
+        foreach (var gun in PlayerEquip)
+        {
+            if (gun is null) continue;
+            foreach (var renderer in gun.m_AllRenderer)
+                renderer.Material?.SetFloat("_USERIM", protect ? 1f : 0f);
+        }
+    }
+
+    /// <summary>The controller's vault: the weapon plays its vault clip and switching waits for the end.</summary>
+    public void OnParkour(bool vaulting)
+    {
+        if (vaulting) GetCurrentWeapon()?.Animat?.OnVault();
+        CanSwich = !vaulting;
+    }
+
+    /// <summary>The grenade button shows exactly while grenades are left (never in gun race).</summary>
+    public void OnGrenadeCheck()
+    {
+        if (isGunRace) return;
+        if (UI?.GrenadeIcon is { } icon) icon.GameObject.SetActive(GrenadeCount > 0);
+    }
+
+    /// <summary>Shows that weapon and allows switching again.</summary>
+    public void TakeWeapon(GameObject weapon)
+    {
+        weapon.SetActive(true);
+        CanSwich = true;
+    }
+
+    /// <summary>The current weapon: <see cref="CurrentGun"/>, else the current slot's.</summary>
+    public qf_Gun? GetCurrentWeapon() => CurrentGun is not null && EngineObject.Exists(CurrentGun) ? CurrentGun : Slot(m_Current);
+
+    /// <summary>The current weapon's id; 0 without one.</summary>
     public int GetCurrentGunID() => GetCurrentWeapon()?.GunID ?? 0;
+
+    public void BlockAllWeapons()
+    {
+        HideAll();
+        if (Crosshair is { } crosshair)
+        {
+            crosshair.Show(false);
+            crosshair.Block = true;
+        }
+
+        CanSwich = false;
+    }
+
+    public void ReleaseWeapons()
+    {
+        CanSwich = true;
+        if (Crosshair is { } crosshair) crosshair.Block = false;
+    }
+
+    public void Reset()
+    {
+        for (var i = 0; i < PlayerEquip.Count; i++)
+        {
+            if (PlayerEquip[i] is { } gun && EngineObject.Exists(gun)) Destroy(gun.GameObject);
+            PlayerEquip[i] = null;
+        }
+
+        if (Bomb is not null && EngineObject.Exists(Bomb)) Destroy(Bomb.GameObject);
+        Bomb = null;
+        Started = false;
+        m_Current = 0;
+        CurrentGun = null;
+        CanSwich = false;
+        CachePlayer = null;
+        CacheAI = null;
+        GrenadeCount = 0;
+        HealTimer = HealReady;
+        m_color = Color.White;
+        StopAllCoroutines();
+        GunBob?.Reset();
+    }
+
+    /// <summary>The low-magazine threshold of the current weapon's kind; -1 for launchers and knives.</summary>
+    public int LowBulletCount
+    {
+        get
+        {
+            var gun = GetCurrentWeapon();
+            return gun?.Info?.Type switch
+            {
+                GunType.Machinegun or GunType.Burst or GunType.Pistol => isLowBullet,
+                GunType.Shotgun or GunType.Sniper => isLowBulletSniper,
+                _ => -1,
+            };
+        }
+    }
+
+    public override void OnUpdate()
+    {
+        CurrentGun = Slot(m_Current);
+        HealCooldown();
+        var look = controller?.m_MouseLook;
+        if (look is not null)
+            look.RecoilValue = QuaternionUtil.Slerp(look.RecoilValue, Quaternion.Identity, Time.DeltaTime * recoilReturnSpeed);
+        CameraFOVLerp();
+        if (!qf_UtilityHelper.GetCursorState) return;
+        UIUpdate();
+        CrosshairColor();
+    }
+
+    /// <summary>One recoil kick, applied over <see cref="recoilApplyTime"/> on top of the rotation reached so far.</summary>
+    public IEnumerator WeaponApplyRecoil(Vector2 target)
+    {
+        var look = controller?.m_MouseLook;
+        if (look is null) yield break;
+        var start = look.RecoilValue;
+        var end = start * QuaternionUtil.Euler(target.Y, -target.X, 0f);
+        var t = 0f;
+        while (t < 1f)
+        {
+            t += Time.DeltaTime / recoilApplyTime;
+            look.RecoilValue = QuaternionUtil.Slerp(start, end, t);
+            yield return null;
+        }
+    }
+
+    public void CameraFOVLerp()
+    {
+        if (m_Manager is null) return;
+        var k = Time.DeltaTime * 10f;
+        if (m_Manager.m_RoomCamera is { } main) main.FieldOfView = Mathf.Lerp(main.FieldOfView, CurrentFog, k);
+        if (m_Manager.m_WeaponCamera is { } weapon) weapon.FieldOfView = Mathf.Lerp(weapon.FieldOfView, CurrentWCFog, k);
+    }
+
+    /// <summary>The magazine count, reserve and the low-ammunition or reloading notice of the current weapon.</summary>
+    public void UIUpdate()
+    {
+        var gun = GetCurrentWeapon();
+        var ui = UI;
+        if (gun is null || gun.Info is null) return;
+        var b = gun.bulletsLeft;
+        var r = gun.isReloading;
+        var low = LowBulletCount;
+        Color target;
+        if (b <= 0 && r)
+        {
+            Notice(ui, NoAmmoText, LowAmmoNoticeColor, !isHardCore);
+            target = AmmoLow;
+        }
+        else if (b > 0 && b <= low && r)
+        {
+            Notice(ui, LowAmmoText, LowAmmoNoticeColor, !isHardCore);
+            target = AmmoLow;
+        }
+        else
+        {
+            Notice(ui, ReloadingText, ReloadingColor, r);
+            target = AmmoNormal;
+        }
+
+        m_color = Color.Lerp(m_color, target, Time.DeltaTime * 8f);
+        if (ui is null) return;
+        if (ui.AmmoText is { } ammo)
+        {
+            if (gun.Info.Type == GunType.Knife)
+            {
+                ammo.Value = "--";
+                if (ui.ClipText is { } knifeClips) knifeClips.Value = "--";
+            }
+            else
+            {
+                ammo.Value = CachedNumber(b, ref _shownBullets, ref _bulletsText);
+                if (ui.ClipText is { } clips) clips.Value = CachedNumber(gun.numberOfClips, ref _shownClips, ref _clipsText);
+            }
+
+            ammo.Color = m_color;
+        }
+
+        if (ui.WeaponIcon is { } icon) SetSprite(icon, gun.Info.GunIcon);
+    }
+
+    /// <summary>Crosshair colour by what it points at, enemy name plates and the automatic melee strike.</summary>
+    public void CrosshairColor()
+    {
+        var camera = PlayerCamera;
+        if (camera is null) return;
+        var view = camera.Transform;
+        if (!Physics.Raycast(view.Position, view.Forward, out Ray, CrosshairReach, CrosshairMask)) return;
+        var crosshair = Crosshair;
+        var hit = Ray.GameObject;
+        if (hit is not null && hit.Layer == Layers.HitBox)
+        {
+            if (hit.CompareTag(qf_Gun.BodyPartTag))
+            {
+                CachePlayer = hit.GetComponentInParent<qf_PlayerSync>();
+                if (CachePlayer is not null)
+                    crosshair?.ChangeColor(CachePlayer.isFriend ? Color.Green : Color.Red, ColorFade);
+                CacheAI = null;
+            }
+            else if (hit.CompareTag(qf_Gun.BotTag))
+            {
+                CacheAI = hit.GetComponent<qf_AIHitBox>();
+                crosshair?.ChangeColor(Color.Red, ColorFade);
+            }
+
+            if (Settings is { IsAutoMelee: true }) AutoMelee();
+            return;
+        }
+
+        crosshair?.ChangeColor(Color.White, ColorFade);
+        CachePlayer = null;
+        CacheAI = null;
+    }
+
+    private void AutoMelee()
+    {
+        var body = controller is not null ? controller.Transform.Position : Transform.Position;
+        var enemyNear = CachePlayer is not null && !CachePlayer.isFriend &&
+                        Vector3.Distance(CachePlayer.Transform.Position, body) < MeleeRange;
+        if (!enemyNear && CacheAI is not null)
+            enemyNear = Vector3.Distance(CacheAI.Transform.Position, body) < MeleeRange;
+        if (!enemyNear) return;
+        var gun = GetCurrentWeapon();
+        if (gun is null) return;
+        if (gun.isReloading) controller?.OnKick();
+        else gun.OnGunMelee();
+    }
+
+    private void HealCooldown()
+    {
+        if (HealTimer < HealReady) HealTimer += Time.DeltaTime;
+        if (HealTimer >= HealReady) HealTimer = HealReady;
+        var ui = UI;
+        if (ui is null) return;
+        if (ui.HealBar is { } bar)
+        {
+            bar.FillAmount = HealTimer / HealReady;
+            bar.GameObject.SetActive(HealTimer != HealReady);
+        }
+
+        if (ui.HealIcon is { } icon) icon.Interactable = HealTimer == HealReady && HealCount > 0;
+    }
+
+    private IEnumerator ChangeGun(int from, int to)
+    {
+        CanSwich = false;
+        var leaving = Slot(from);
+        leaving?.DisableWeapon();
+        var wait = leaving?.Animat?.GetHideLength() ?? 0f;
+        yield return new WaitForSeconds(wait);
+        HideAll();
+        var next = Slot(to);
+        if (next is not null) TakeWeapon(next.GameObject);
+        else CanSwich = true;
+    }
+
+    private IEnumerator Heal()
+    {
+        PlayerSync?.Radio(1);
+        CanSwich = false;
+        HealTimer = 0f;
+        GetCurrentWeapon()?.DisableWeapon();
+        HideAll();
+        Hand?.GameObject.SetActive(true);
+        Hand?.Play("Healing");
+        HealCount--;
+        var key = Data.GetWeapon(CurrentLoadout.HealID).ProductKey;
+        if (DBManager.GetPurchase(key) > 0) DBManager.IncreasePlayerData(key, -1);
+        yield return new WaitForSeconds(Hand?.GetClip("Healing")?.Length ?? 0f);
+        Hand?.GameObject.SetActive(false);
+        var gun = GetCurrentWeapon();
+        if (gun is not null) TakeWeapon(gun.GameObject);
+        else CanSwich = true;
+    }
+
+    private qf_Gun? MakeWeapon(int id)
+    {
+        var info = Data.GetWeapon(id);
+        var made = EngineObject.Instantiate(info.FPSPrefab, Transform, false);
+        if (made is null) return null;
+        var gun = made.GetComponent<qf_Gun>();
+        if (gun is null)
+        {
+            Log.Error($"Weapon template \"{info.FPSPrefab}\" has no weapon");
+            Destroy(made);
+            return null;
+        }
+
+        gun.GunID = (uint)id < (uint)Data.AllWeapons.Count ? id : 0;
+        gun.Info = Data.GetWeaponCopy(gun.GunID);
+        return gun;
+    }
+
+    private void PrepareWeapon(qf_Gun gun)
+    {
+        gun.GManager = this;
+        gun.Setup(true);
+        if (gun.Transform.Parent != Transform) gun.Transform.SetParent(Transform, false);
+        gun.bullet = Data.GetWeapon(GrenadeID).Projectile;
+    }
+
+    private void DropWeapon(int id)
+    {
+        if (_items is null || !EngineObject.Exists(_items)) _items = FindFirstObjectByType<qf_ItemManager>();
+        var at = ThrowPoint is not null ? ThrowPoint.Position : Transform.Position;
+        _items?.ThrowGun(id, at);
+    }
+
+    private void HideAll()
+    {
+        foreach (var gun in PlayerEquip)
+            if (gun is not null && gun.GameObject.ActiveSelf)
+                gun.GameObject.SetActive(false);
+    }
+
+    private qf_Gun? Slot(int index)
+    {
+        if ((uint)index >= (uint)PlayerEquip.Count) return null;
+        var gun = PlayerEquip[index];
+        return gun is not null && EngineObject.Exists(gun) ? gun : null;
+    }
+
+    private static void Notice(qf_UIReferences? ui, string text, Color color, bool shown)
+    {
+        if (ui?.LowAmmoNotice is not { } notice) return;
+        notice.Value = text;
+        notice.Color = color;
+        if (notice.GameObject.ActiveSelf != shown) notice.GameObject.SetActive(shown);
+    }
+
+    private static string CachedNumber(int value, ref int shown, ref string text)
+    {
+        if (value == shown) return text;
+        shown = value;
+        text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return text;
+    }
+
+    private void SetSprite(Image image, string name)
+    {
+        if (image.Sprite is not null && image.Sprite.Name == name) return;
+        image.Sprite = new Sprite(name, new Rect(0f, 0f, 64f, 64f));
+    }
 }

@@ -36,6 +36,7 @@ public sealed class MouseLookTests : PlayerTest
         body.Controller.GunManager!.PlayerCamera = camera;
         Frames(2);
         Assert.Equal(3f, body.Controller.m_MouseLook.XSensitivity, 3);
+        body.Controller.GunManager.PlayerEquip[0] = null;
         body.Controller.GunManager.CurrentGun = null;
         body.Controller.m_MouseLook.XSensitivity = 7f;
         Frames(2);
@@ -47,7 +48,8 @@ public sealed class MouseLookTests : PlayerTest
     {
         Floor();
         var body = Player(new Vector3(0, 1, 0));
-        body.Controller.GunManager!.CurrentGun = null;
+        body.Controller.GunManager!.PlayerEquip[0] = null;
+        body.Controller.GunManager.CurrentGun = null;
         var look = body.Controller.m_MouseLook;
         Frames(1);
         look.XSensitivity = 1f;
@@ -79,7 +81,8 @@ public sealed class MouseLookTests : PlayerTest
     {
         Floor();
         var body = Player(new Vector3(0, 1, 0));
-        body.Controller.GunManager!.CurrentGun = null;
+        body.Controller.GunManager!.PlayerEquip[0] = null;
+        body.Controller.GunManager.CurrentGun = null;
         var look = body.Controller.m_MouseLook;
         Frames(2);
         Assert.Equal(0f, look.recoilMouseX);

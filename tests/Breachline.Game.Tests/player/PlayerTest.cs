@@ -49,12 +49,13 @@ public abstract class PlayerTest : CoreTest
     protected sealed record Body(GameObject Root, qf_FirstPersonController Controller, CharacterController Mover,
         Transform CameraRoot, qf_Gun Gun);
 
-    /// <summary>An offline player whose capsule centre is at <paramref name="centre"/> (feet one unit lower), facing +z.</summary>
-    protected static Body Player(Vector3 centre)
+    /// <summary>An offline player whose capsule centre is at <paramref name="centre"/> (feet one unit lower), facing +z turned by <paramref name="yaw"/> degrees.</summary>
+    protected static Body Player(Vector3 centre, float yaw = 0f)
     {
         var root = new GameObject("player") { Tag = "Player" };
         root.SetActive(false);
         root.Transform.Position = centre;
+        root.Transform.Rotation = QuaternionUtil.Euler(0, yaw, 0);
         var mover = root.AddComponent<CharacterController>();
         mover.Radius = 0.4f;
         var cameraRoot = new GameObject("camera root").Transform;
@@ -62,8 +63,9 @@ public abstract class PlayerTest : CoreTest
         cameraRoot.LocalPosition = new Vector3(0, 0.7f, 0);
         var set = root.AddComponent<qf_GunManager>();
         var gun = new GameObject("gun").AddComponent<qf_Gun>();
+        // The weapon's own frame logic is not under test here: the tests set its aim/fire/reload flags themselves.
+        gun.Enabled = false;
         gun.Transform.SetParent(root.Transform, false);
-        set.CurrentGun = gun;
         var controller = root.AddComponent<qf_FirstPersonController>();
         controller.CameraRoot = cameraRoot;
         controller.GunManager = set;
@@ -71,6 +73,11 @@ public abstract class PlayerTest : CoreTest
         controller.m_RunSpeed = 6.5f;
         controller.m_CrouchSpeed = 2f;
         root.SetActive(true);
+        // The first frame starts the body, and the weapon set fills its slots from the loadout then; the fixture's
+        // bare weapon goes into the drawn slot after that, where the set re-reads it every frame.
+        Frames(1);
+        set.PlayerEquip[0] = gun;
+        set.CurrentGun = gun;
         return new Body(root, controller, mover, cameraRoot, gun);
     }
 

@@ -89,8 +89,7 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
     public void SlideRunsAlongTheBodyForwardAtSlidingSpeedForSevenTenthsOfASecond()
     {
         Floor();
-        var body = Player(new Vector3(0, 1, 0));
-        body.Root.Transform.Rotation = QuaternionUtil.Euler(0, 90, 0);
+        var body = Player(new Vector3(0, 1, 0), yaw: 90f);
         Stick(0f, 1f);
         Frames(60);
         Assert.Equal(PlayerState.Running, body.Controller.State);

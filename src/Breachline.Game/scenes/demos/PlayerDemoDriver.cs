@@ -91,7 +91,13 @@ public sealed class PlayerDemoDriver : qf_Behaviour
             PlayerCamera.Transform.SetParent(cameraRoot, false);
             PlayerCamera.Transform.LocalPosition = Vector3.Zero;
             PlayerCamera.Transform.LocalRotation = Quaternion.Identity;
+            if (_local.GManager is { } weapons) weapons.PlayerCamera = PlayerCamera;
         }
+
+        // The body's own model stays unseen by its own camera, which sits inside its head.
+        if (_local.TPInstance is { } model)
+            foreach (var r in model.CharacterMat)
+                r.Enabled = false;
 
         qf_EventHandler.PlayerLocalSpawnEvent();
     }

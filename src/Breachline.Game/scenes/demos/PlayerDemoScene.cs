@@ -18,9 +18,27 @@ public static class PlayerDemoScene
 {
     public const string SceneName = "PlayerDemo";
 
+    // The weapon set builds its slots from the catalogue's first-person templates; until a scene supplies modelled
+    // ones, each is a bare weapon so that the player can spawn armed.
+    private static void RegisterBareWeapons()
+    {
+        foreach (var info in qf_GameData.Instance.AllWeapons)
+        {
+            var name = info.FPSPrefab;
+            if (string.IsNullOrEmpty(name) || Templates.IsRegistered(name)) continue;
+            Templates.Register(name, () =>
+            {
+                var go = new GameObject(name);
+                go.AddComponent<Breachline.Game.Weapons.qf_Gun>();
+                return go;
+            });
+        }
+    }
+
     public static void Build(Scene scene)
     {
         PlayerTemplate.Register();
+        RegisterBareWeapons();
 
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
