@@ -4,13 +4,15 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Bots;
 
-/// <summary>A hit box of a bot's model. Stand-in for the bots owner: the damage entry, which reaches no bot here.</summary>
+/// <summary>A bot's hit box. Stand-in for the bots owner: its damage entry, passed on to the bot soldier.</summary>
 public class qf_AIHitBox : Behaviour
 {
     /// <summary>This box is the head.</summary>
     public bool isHead;
 
-    public void DoDamage(int damage, string weaponName, Vector3 position, int viewId, bool fromBot, Team team)
+    public virtual void DoDamage(int damage, string weaponName, Vector3 position, int viewId, bool fromBot, Team team)
     {
+        if (GetComponentInParent<qf_AIShooterAgent>() is { } soldier && Exists(soldier))
+            soldier.DoDamage(damage, weaponName, position, viewId, fromBot, team);
     }
 }

@@ -41,4 +41,9 @@ public class qf_UCrosshair : Behaviour
     public void OnChangeWeapon(int size) => CurrentGunSize = size;
 
     public void ChangeColor(Color color, float speed) => TargetColor = color;
+
+    /// <summary>Shows the hit marker; <paramref name="dead"/> when the hit killed.</summary>
+    public virtual void OnHit(bool dead)
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
@@ -36,6 +37,20 @@ public class qf_UIReferences : qf_Behaviour
     public qf_TouchHelper? TouchHelper;
     public qf_GunRace? GunRace;
 
+    public Text? HealthText;
+    public Slider? HealthBar;
+    public Image? HealthBarImg;
+    public Animation? HealAnim;
+
+    /// <summary>The local player's headshot kills this match.</summary>
+    public int Headshots { get; set; }
+
+    /// <summary>The local player's assists this match.</summary>
+    public int Assist { get; set; }
+
+    /// <summary>The local player's melee kills this match.</summary>
+    public int Melee { get; set; }
+
     /// <summary>The cached hub, else the first found in the scene.</summary>
     public static qf_UIReferences? Instance
     {
@@ -63,6 +78,16 @@ public class qf_UIReferences : qf_Behaviour
 
     /// <summary>Fills the spectator panel for the watched player.</summary>
     public virtual void OnUpdateSpectatorInfo(string playerName)
+    {
+    }
+
+    /// <summary>Adds a kill's score to the match statistics of that weapon.</summary>
+    public virtual void AddWeaponScore(string m_Name, int Amount)
+    {
+    }
+
+    /// <summary>Shows the pick-up prompt with a weapon's icon and a text, or hides it.</summary>
+    public virtual void SetPickUp(bool show, int gunID, string txt)
     {
     }
 }

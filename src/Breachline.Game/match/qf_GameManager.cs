@@ -6,24 +6,29 @@ using Breachline.Game.Player;
 namespace Breachline.Game.Match;
 
 /// <summary>
-/// The match scene's singleton for the local player's presence: spawning, the room camera and the registry of
-/// bodies. Stand-in for the match owner: the local view id, the two cameras, the local body and the teammates that
-/// the weapons, the death camera and the spectator read.
+/// The game manager. Stand-in for the match owner: the local player's presence, the two cameras, the registry of
+/// bodies and the teammates that the weapons, the damage code, the death camera and the spectator read.
 /// </summary>
 public class qf_GameManager : qf_Behaviour
 {
     private static qf_GameManager? cacheinstace;
 
-    /// <summary>The local player's network view id; -1 until the local player's damage receiver starts.</summary>
+    /// <summary>The local player's network view id; -1 while he has no body.</summary>
     public static int m_view = -1;
 
-    /// <summary>The local player's spawned body; null while it has none.</summary>
-    public qf_PlayerSync? OurPlayer;
+    /// <summary>The local player is alive.</summary>
+    public static bool isAlive;
 
     /// <summary>The scene camera used when the local player has no body.</summary>
     public Camera? m_RoomCamera;
 
     public Camera? m_WeaponCamera;
+
+    /// <summary>The local player's spawned body; null while he has none.</summary>
+    public qf_PlayerSync? OurPlayer;
+
+    /// <summary>Every player and bot body in the scene.</summary>
+    public List<AllOtherActors> AllPlayersInScene = new();
 
     /// <summary>Bodies of the local team's members in the scene.</summary>
     public List<Transform> TeammatesInScene = new();
@@ -32,7 +37,7 @@ public class qf_GameManager : qf_Behaviour
     {
         get
         {
-            if (!cacheinstace) cacheinstace = FindFirstObjectByType<qf_GameManager>();
+            if (!Exists(cacheinstace)) cacheinstace = FindFirstObjectByType<qf_GameManager>();
             return cacheinstace;
         }
     }
@@ -50,5 +55,13 @@ public class qf_GameManager : qf_Behaviour
         if (m_RoomCamera is null) return;
         m_RoomCamera.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         m_RoomCamera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        cacheinstace = this;
+        m_view = -1;
+        isAlive = false;
     }
 }

@@ -10,7 +10,7 @@ namespace Breachline.Game.Player;
 /// The third-person model every player object carries: what the other players see. Built by the player
 /// synchroniser when the object starts; holds the animator driver, the weapons it can show and its culling.
 /// </summary>
-public sealed class ThirdPersonInstancer : Behaviour
+public class ThirdPersonInstancer : qf_Behaviour
 {
     public qf_PlayerAnimations? m_Animator;
     public ThirdPersonWeaponManager? WeaponManager;
@@ -42,7 +42,7 @@ public sealed class ThirdPersonInstancer : Behaviour
     }
 
     /// <summary>A hit (a random hit sound) or the death (the death sound; the weapon is hidden).</summary>
-    public void OnHitPlayer(bool die)
+    public virtual void OnHitPlayer(bool die)
     {
         if (die)
         {
@@ -53,6 +53,18 @@ public sealed class ThirdPersonInstancer : Behaviour
 
         if (HitsSound.Count == 0 || !EngineObject.Exists(HitSource)) return;
         HitSource.PlayOneShot(HitsSound[Rng.Range(0, HitsSound.Count)]);
+    }
+
+    /// <summary>The spawn-protection rim on (true) or off on every material of the body.</summary>
+    public virtual void OnSetProtection(bool active)
+    {
+        for (var i = 0; i < CharacterMat.Count; i++)
+        {
+            var r = CharacterMat[i];
+            if (!EngineObject.Exists(r)) continue;
+            var materials = r.SharedMaterials;
+            for (var m = 0; m < materials.Length; m++) materials[m]?.SetFloat("_UseRim", active ? 1f : 0f);
+        }
     }
 
     public void SetNetworkWeapon(GunType type)

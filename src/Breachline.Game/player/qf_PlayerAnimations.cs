@@ -9,7 +9,7 @@ namespace Breachline.Game.Player;
 /// The third-person model's animator driver: measures the body's movement each frame and, while the model is visible,
 /// feeds the received movement state, weapon state and head pitch to the animator.
 /// </summary>
-public sealed class qf_PlayerAnimations : qf_Behaviour
+public class qf_PlayerAnimations : qf_Behaviour
 {
     public Animator? m_animator;
     public bool grounded = true;
@@ -126,7 +126,7 @@ public sealed class qf_PlayerAnimations : qf_Behaviour
         if (clip is not null) m_animator.Play(clip, 1, 0f);
     }
 
-    public void OnGetHit()
+    public virtual void OnGetHit()
     {
         r = Rng.Range(0, 2);
         if (EngineObject.Exists(m_animator)) m_animator.Play(r == 0 ? "Left Hit" : "Right Hit", 3, 0f);

@@ -67,9 +67,12 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
 
     private bool IsCopy => OwnView is { Net: not null } view && !view.IsMine;
 
-    /// <summary>Friend rule: same team as the local player and a mode with teams (neither FFA nor GR).</summary>
+    /// <summary>
+    /// Friend rule: same team as the local player and a mode with teams (neither FFA nor GR). Players who have not
+    /// picked a team yet are nobody's friends, so they are not made immune to each other's fire.
+    /// </summary>
     public static bool IsFriendOf(Team owner, Team local, GameMode mode) =>
-        owner == local && mode != GameMode.FFA && mode != GameMode.GR;
+        owner != Team.None && owner == local && mode != GameMode.FFA && mode != GameMode.GR;
 
     protected override void Awake()
     {
@@ -105,8 +108,8 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     {
         if (!Network.IsConnected)
         {
-            var pool = WeaponPooler ?? CustomPoolManager.Instance;
-            if (pool is null || !pool.DespawnObject(GameObject)) GameObject.SetActive(false);
+            // Only a pooled body goes back; one made outside the pools (an offline rig) is left as it is.
+            (WeaponPooler ?? CustomPoolManager.Instance)?.DespawnObject(GameObject);
             return;
         }
 

@@ -12,7 +12,7 @@ namespace Breachline.Game.Player;
 /// kill-camera panel shows for four seconds, the screen fades, and a second later the player is back in the spawn
 /// menu, or spectating in the round modes (CP, SND). Lives inside the local model, inactive until the owner dies.
 /// </summary>
-public sealed class qf_Ragdoll : qf_NetHelper
+public class qf_Ragdoll : qf_NetHelper
 {
     public const float PanelSeconds = 4f;
     public const float FadeSeconds = 1f;
@@ -23,7 +23,7 @@ public sealed class qf_Ragdoll : qf_NetHelper
     protected override void Awake() => UI = qf_UIReferences.Instance;
 
     /// <summary>Called by the dead body after it activated this object.</summary>
-    public void RespawnAfter(string killer, string weapon)
+    public virtual void RespawnAfter(string killer, string weapon)
     {
         var manager = qf_GameManager.Instance;
         manager?.ResetCameraFOV();

@@ -15,6 +15,7 @@ public static class SceneList
         SceneManager.Register(MainMenuPlaceholderScene.SceneName, MainMenuPlaceholderScene.Build);
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
+        SceneManager.Register(DamageLabScene.SceneName, DamageLabScene.Build);
         SceneManager.Register(KitScene.SceneName, KitScene.Build);
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);

@@ -50,7 +50,7 @@ public sealed class PlayerOverHarnessTests : IDisposable
                         && Math.Abs(Real(_a, "remote.yaw") - 180) < 0.2);
         Assert.False(Flag(_b, "remote.colliderOn"));
         Assert.True(Flag(_b, "remote.visible"));
-        Assert.True(Flag(_b, "remote.friend"));
+        Assert.False(Flag(_b, "remote.friend"));
 
         // A runs forward (+z) for a second: B sees the copy follow and its state.
         _a.SetKey("W", true);

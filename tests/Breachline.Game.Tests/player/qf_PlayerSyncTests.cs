@@ -9,6 +9,8 @@ public sealed class qf_PlayerSyncTests
     [InlineData(Team.Delta, Team.Delta, GameMode.TDM, true)]
     [InlineData(Team.Recon, Team.Recon, GameMode.CTF, true)]
     [InlineData(Team.Delta, Team.Recon, GameMode.TDM, false)]
+    // Before the team pick nobody is anybody's friend.
+    [InlineData(Team.None, Team.None, GameMode.TDM, false)]
     // Modes without teams have no friends, whatever the team values say.
     [InlineData(Team.Delta, Team.Delta, GameMode.FFA, false)]
     [InlineData(Team.Recon, Team.Recon, GameMode.GR, false)]

@@ -1,0 +1,56 @@
+using Breachline.Engine.Core;
+using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Match;
+
+/// <summary>
+/// Lists the scene's destructibles (and sentry guns' hit boxes added during the match) and carries every hit on
+/// them to every client as a buffered "ApplyImpactDamage" on its network view. Ids are list positions, so a hit for
+/// an id this client does not list (a sentry it has not made yet, one removed) is dropped. Main thread only.
+/// </summary>
+public sealed class DestructibleManager : qf_NetHelper
+{
+    public const string ImpactCall = "ApplyImpactDamage";
+
+    public List<Destructible> DestructibleObject = new();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        for (var i = 0; i < DestructibleObject.Count; i++)
+        {
+            if (!Exists(DestructibleObject[i])) continue;
+            DestructibleObject[i].ID = i;
+            DestructibleObject[i].Manager = this;
+        }
+    }
+
+    /// <summary>Sends the hit to every client, buffered.</summary>
+    public void ApplyDamage(int damage, int id) => View?.Rpc(ImpactCall, RpcTarget.AllBuffered, damage, id);
+
+    [NetRpc]
+    public void ApplyImpactDamage(int damage, int id, NetCallInfo info)
+    {
+        if ((uint)id >= (uint)DestructibleObject.Count || !Exists(DestructibleObject[id]) || damage < 0) return;
+        DestructibleObject[id].ApplyImpactDamage(damage);
+        if (info.Sender is { IsLocal: true } && qf_UIReferences.Instance is { } ui && Exists(ui.Crosshair)) ui.Crosshair.OnHit(false);
+    }
+
+    /// <summary>Appends an object (a sentry gun's hit box) and returns its index.</summary>
+    public int AddItem(Destructible item)
+    {
+        DestructibleObject.Add(item);
+        item.Manager = this;
+        return DestructibleObject.Count - 1;
+    }
+
+    /// <summary>Every listed object back to intact, in list order.</summary>
+    public void OnResetObject()
+    {
+        foreach (var item in DestructibleObject)
+            if (Exists(item))
+                item.ResetObject();
+    }
+}

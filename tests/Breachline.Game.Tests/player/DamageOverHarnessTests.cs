@@ -1,0 +1,197 @@
+using Breachline.Harness;
+using Breachline.Harness.Contracts;
+using Breachline.Harness.Contracts.Net;
+using Breachline.Net.Server.Loopback;
+
+namespace Breachline.Game.Tests.Player;
+
+/// <summary>
+/// Three clients in one room over the in-process room server, stepped in lockstep: A and B on Delta shoot C on
+/// Recon through C's hit boxes. Hits, deaths, kill credit, assists and spawn protection are read back from every
+/// client.
+/// </summary>
+public sealed class DamageOverHarnessTests : IDisposable
+{
+    private const float Dt = 0.02f;
+    private const int ScorePerKill = 50;
+    private const int HeadShotBonus = 25;
+    private double _now = 10;
+    private readonly LoopbackRoomServer _server;
+    private readonly ClientHarness _harness = new();
+    private readonly HarnessClient _a;
+    private readonly HarnessClient _b;
+    private readonly HarnessClient _c;
+    private readonly HarnessClient[] _all;
+
+    public DamageOverHarnessTests()
+    {
+        _server = new LoopbackRoomServer(clock: () => _now);
+        _harness.AddBeforeFrame(dt =>
+        {
+            _now += dt;
+            _server.Step();
+        });
+        _a = _harness.AddClient(WithLink);
+        _b = _harness.AddClient(WithLink);
+        _c = _harness.AddClient(WithLink);
+        _all = new[] { _a, _b, _c };
+        foreach (var client in _all) Assert.True(client.LoadScene("DamageLab"));
+        StepUntil(() => _all.All(c => Flag(c, "net.connected")));
+        Press(_a, "C");
+        StepUntil(() => Flag(_a, "net.inRoom"));
+        Press(_b, "J");
+        Press(_c, "J");
+        StepUntil(() => _all.All(c => Number(c, "room.players") == 3));
+        Press(_a, "D");
+        Press(_b, "D");
+        Press(_c, "R");
+        _harness.StepAll(Dt, 10);
+    }
+
+    public void Dispose() => _harness.Dispose();
+
+    private long Victim => Number(_c, "net.actor");
+
+    [Fact]
+    public void TwoLethalHitsThatRaceKillOnceOnEveryClientAndCreditOneKillerAndOneAssist()
+    {
+        SpawnAllAndWaitOutProtection();
+
+        Press(_a, "H", _b, "H");
+        StepUntil(() => _all.All(c => Number(c, "deaths.seen") == 1) && Number(_a, "kills.1") + Number(_a, "kills.2") == 1);
+        _harness.StepAll(Dt, 30);
+
+        foreach (var client in _all) Assert.Equal(1, Number(client, "deaths.seen"));
+        Assert.Equal(1, Number(_c, "local.deaths"));
+        Assert.False(Flag(_c, "local.alive"));
+        Assert.Equal(1, Number(_a, "deaths." + Victim));
+
+        // The lethal hit is whichever the victim's client applied second; its sender is the killer, the other assists.
+        var killer = Number(_a, "kills.1") == 1 ? _a : _b;
+        var helper = ReferenceEquals(killer, _a) ? _b : _a;
+        var killerActor = Number(killer, "net.actor");
+        var helperActor = Number(helper, "net.actor");
+        Assert.Equal(ScorePerKill, Number(_a, "score." + killerActor));
+        Assert.Equal(ScorePerKill, Number(killer, "notice.kill"));
+        Assert.Equal(0, Number(killer, "assists"));
+        Assert.Equal(1, Number(helper, "assists"));
+        Assert.Equal(30, Number(helper, "notice.assist"));
+        Assert.Equal(3, Number(_c, "score." + helperActor));
+        Assert.Equal(0, Number(_c, "kills." + Victim));
+        Assert.Equal(0, Number(_c, "notice.kill"));
+        Assert.Equal(0, Number(_c, "assists"));
+        foreach (var client in _all) Assert.Equal(1, Number(client, "room.team1"));
+        Assert.Equal(0, Number(_a, "room.team2"));
+        Assert.EndsWith("|AK-47", Text(killer, "feed.last"));
+
+        // The dead player's object leaves the network shortly after his death.
+        StepUntil(() => _all.All(c => Number(c, "bodies") == 2));
+        NoErrors();
+    }
+
+    [Fact]
+    public void AHeadshotKillAddsTheBonusAndASmallHitEarnsNoAssist()
+    {
+        SpawnAllAndWaitOutProtection();
+
+        Press(_b, "N");
+        StepUntil(() => Number(_a, "hp." + Victim) == 97);
+        Press(_a, "G");
+        StepUntil(() => _all.All(c => Number(c, "deaths.seen") == 1) && Number(_b, "kills.1") == 1);
+        _harness.StepAll(Dt, 20);
+
+        Assert.Equal(ScorePerKill + HeadShotBonus, Number(_b, "score.1"));
+        Assert.Equal(HeadShotBonus, Number(_a, "notice.head"));
+        Assert.Equal(ScorePerKill, Number(_a, "notice.kill"));
+        Assert.Equal(0, Number(_b, "assists"));
+        Assert.Equal(0, Number(_c, "score.2"));
+        Assert.Equal(0, Number(_b, "kills.2"));
+        NoErrors();
+    }
+
+    [Fact]
+    public void HitsInTheFirstTwoSecondsOfALifeAreDroppedEverywhere()
+    {
+        foreach (var client in _all) Press(client, "S");
+        StepUntil(() => _all.All(c => Number(c, "bodies") == 3), max: 20);
+
+        Press(_a, "H");
+        _harness.StepAll(Dt, 20);
+        foreach (var client in _all) Assert.Equal(100.0, Value(client, "hp." + Victim));
+
+        // Past the protection the same shot counts on every copy.
+        _harness.StepAll(Dt, 100);
+        Press(_a, "H");
+        StepUntil(() => _all.All(c => Number(c, "hp." + Victim) == 40));
+        Assert.Equal(0, Number(_c, "deaths.seen"));
+        NoErrors();
+    }
+
+    [Fact]
+    public void ASuicideIsASelfKillThatCreditsNobody()
+    {
+        SpawnAllAndWaitOutProtection();
+
+        Press(_c, "K");
+        StepUntil(() => _all.All(c => Number(c, "deaths.seen") == 1));
+        _harness.StepAll(Dt, 20);
+
+        Assert.Equal(1, Number(_c, "local.deaths"));
+        Assert.Equal(1, Number(_a, "deaths." + Victim));
+        var nick = Text(_c, "net.nick");
+        Assert.Equal(nick + "||Killed In Action", Text(_c, "feed.last"));
+        foreach (var client in _all)
+        {
+            Assert.Equal(0, Number(client, "notice.kill"));
+            Assert.Equal(0, Number(client, "assists"));
+            Assert.Equal(0, Number(client, "room.team1") + Number(client, "room.team2"));
+        }
+
+        NoErrors();
+    }
+
+    private void SpawnAllAndWaitOutProtection()
+    {
+        foreach (var client in _all) Press(client, "S");
+        StepUntil(() => _all.All(c => Number(c, "bodies") == 3));
+        _harness.StepAll(Dt, 120);
+        foreach (var client in _all) Assert.Equal(100.0, Value(client, "hp." + Victim));
+    }
+
+    private void NoErrors()
+    {
+        foreach (var client in _all) Assert.Equal(0, client.Snapshot().ErrorCount);
+    }
+
+    private ClientStartOptions WithLink(ClientStartOptions o) =>
+        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
+
+    private void Press(HarnessClient client, string key, HarnessClient? other = null, string? otherKey = null)
+    {
+        client.SetKey(key, true);
+        other?.SetKey(otherKey!, true);
+        _harness.StepAll(Dt);
+        client.SetKey(key, false);
+        other?.SetKey(otherKey!, false);
+    }
+
+    private void StepUntil(Func<bool> done, int max = 300)
+    {
+        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
+        Assert.True(done(), "the clients did not reach the expected state in time");
+    }
+
+    private static object? Value(HarnessClient client, string name) =>
+        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
+
+    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
+
+    private static long Number(HarnessClient client, string name) => Value(client, name) switch
+    {
+        long n => n,
+        double d => (long)d,
+        _ => -1,
+    };
+
+    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
+}
