@@ -109,6 +109,16 @@ public static class PlayerTemplate
         var sync = root.AddComponent<qf_PlayerSync>();
         sync.DrawName = plate;
         weapons.PlayerSync = sync;
+        damage.PlayerSync = sync;
+
+        // Owner-only parts run and show on the owner's body alone; copies are driven by the stream.
+        var settings = root.AddComponent<qf_PlayerSettings>();
+        settings.m_Sync = sync;
+        settings.LocalObjects = cameraRoot.GameObject;
+        settings.RemoteDisabledScripts.Add(controller);
+        settings.RemoteDisabledScripts.Add(weapons);
+        settings.RemoteDisabledScripts.Add(bob);
+        damage.Settings = settings;
         plate.Sync = sync;
         sync.m_View = view;
         sync.GManager = weapons;
@@ -152,7 +162,42 @@ public static class PlayerTemplate
         model.CullingManager = culling;
         model.HitSource = hits;
         foreach (var r in figure.Renderers) model.CharacterMat.Add(r);
+
+        // Hit boxes: the head takes head shots, the chest and legs the rest.
+        var parts = root.AddComponent<qf_BodyPartManager>();
+        parts.Instancer = model;
+        parts.PlayerAnimation = driver;
+        HitBox(parts, model, figure.Head, "Head", new Vector3(0f, 0.1f, 0f), new Vector3(0.26f, 0.28f, 0.28f), head: true, leg: false);
+        HitBox(parts, model, figure.Spine, "Chest", new Vector3(0f, 0.28f, 0f), new Vector3(0.44f, 0.56f, 0.3f), head: false, leg: false);
+        HitBox(parts, model, figure.Hips, "Legs", new Vector3(0f, -0.45f, 0f), new Vector3(0.36f, 0.9f, 0.26f), head: false, leg: true);
+
+        // The death sequence and its camera, shown only when the owner dies.
+        var ragdollObject = new GameObject("Ragdoll");
+        ragdollObject.Transform.SetParent(root.Transform, false);
+        ragdollObject.SetActive(false);
+        var ragdoll = ragdollObject.AddComponent<qf_Ragdoll>();
+        var killCamObject = new GameObject("KillCam");
+        killCamObject.Transform.SetParent(root.Transform, false);
+        killCamObject.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        killCamObject.SetActive(false);
+        ragdoll.KillCam = killCamObject.AddComponent<qf_KillCam>();
+        parts.LocalRagdoll = ragdoll;
         return root;
+    }
+
+    private static void HitBox(qf_BodyPartManager body, ThirdPersonInstancer model, Transform bone, string name,
+        Vector3 at, Vector3 size, bool head, bool leg)
+    {
+        var box = new GameObject(name) { Tag = qf_BodyPart.BodyPartTag, Layer = Layers.HitBox };
+        box.Transform.SetParent(bone, false);
+        box.Transform.LocalPosition = at;
+        var collider = box.AddComponent<BoxCollider>();
+        collider.Size = size;
+        var part = box.AddComponent<qf_BodyPart>();
+        part.Instancer = model;
+        part.TakeHeatShot = head;
+        part.isLeg = leg;
+        body.HitBoxes.Add(collider);
     }
 
     private static string Fallback(string name, string fallback) => string.IsNullOrEmpty(name) ? fallback : name;

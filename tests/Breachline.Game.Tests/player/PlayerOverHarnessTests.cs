@@ -49,6 +49,8 @@ public sealed class PlayerOverHarnessTests : IDisposable
         StepUntil(() => Math.Abs(Real(_a, "remote.z") - 8) < 0.01 && Math.Abs(Real(_b, "remote.z")) < 0.01
                         && Math.Abs(Real(_a, "remote.yaw") - 180) < 0.2);
         Assert.False(Flag(_b, "remote.colliderOn"));
+        Assert.Equal("Enemy", Text(_b, "remote.tag"));
+        Assert.Equal("Player", Text(_b, "local.tag"));
         Assert.True(Flag(_b, "remote.visible"));
         Assert.False(Flag(_b, "remote.friend"));
 

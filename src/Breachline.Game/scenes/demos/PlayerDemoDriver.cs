@@ -111,6 +111,7 @@ public sealed class PlayerDemoDriver : qf_Behaviour
         if (_local is not null && _local.Controller is { } c)
         {
             PublishedValues.Set("local.state", c.State.ToString());
+            PublishedValues.Set("local.tag", _local.GameObject.Tag);
             PublishedValues.Set("local.z", (double)_local.Transform.Position.Z);
             PublishedValues.Set("local.yaw", (double)_local.Transform.EulerAngles.Y);
             PublishedValues.Set("local.head", (double)c.HeadRotation);
@@ -129,6 +130,7 @@ public sealed class PlayerDemoDriver : qf_Behaviour
             PublishedValues.Set("remote.crouch", p.TPInstance?.m_Animator?.isCrouch ?? false);
             PublishedValues.Set("remote.colliderOn", p.m_CController is { } col && col.Enabled);
             PublishedValues.Set("remote.friend", p.isFriend);
+            PublishedValues.Set("remote.tag", p.GameObject.Tag);
             PublishedValues.Set("remote.team", p.RemoteTeam.ToString());
             PublishedValues.Set("remote.damage", p.PDM is { } pdm && pdm.DamageEnabled);
             break;
