@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
+using Breachline.Game.Online;
 using Vask;
 
 namespace Breachline.Game.Lobby;
@@ -87,6 +88,7 @@ public sealed class qf_ClassManager : Behaviour, ILoadoutData
         CurrentEmoteSlot = v[1];
         for (var i = 0; i < 3; i++) BoosterData[i] = v[2 + i];
         for (var i = 0; i < 4; i++) Perks[i] = v[5 + i];
+        if (Booster_System.Instance is { } boosters && boosters) boosters.SetUp();
     }
 
     private void ReadWeaponStats(string? text)

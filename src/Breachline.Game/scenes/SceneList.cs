@@ -12,7 +12,7 @@ public static class SceneList
     public static void RegisterAll()
     {
         SceneManager.Register(SignInScene.SceneName, SignInScene.Build);
-        SceneManager.Register(MainMenuPlaceholderScene.SceneName, MainMenuPlaceholderScene.Build);
+        SceneManager.Register(LobbyScene.SceneName, LobbyScene.Build);
         SceneManager.Register(EngineDemoScene.SceneName, EngineDemoScene.Build);
         SceneManager.Register(CoreNetDemoScene.SceneName, CoreNetDemoScene.Build);
         SceneManager.Register(DamageLabScene.SceneName, DamageLabScene.Build);

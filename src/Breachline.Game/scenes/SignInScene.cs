@@ -2,14 +2,15 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Vask;
 
 namespace Breachline.Game.Scenes;
 
 /// <summary>
-/// The first scene: the catalogue manager with the store and the backend manager (both kept across loads), and the
-/// sign-in screen with the title, a status line, the loading icon and the error window with a Quit button.
+/// The first scene: the catalogue manager with the store, the backend manager and the loadout data (all kept across
+/// loads), and the sign-in screen with the title, a status line, the loading icon and the error window with a Quit button.
 /// </summary>
 public static class SignInScene
 {
@@ -20,6 +21,13 @@ public static class SignInScene
         IAPManagerTemplate.Register();
         IAPManagerTemplate.Build();
         new GameObject("BackendManager").AddComponent<BackendManager>();
+        if (qf_ClassManager.Instance is null)
+        {
+            // The loadout data is filled when the player's records arrive and lives for the whole run.
+            var loadouts = new GameObject("ClassManager");
+            loadouts.AddComponent<qf_ClassManager>();
+            EngineObject.DontDestroyOnLoad(loadouts);
+        }
 
         var canvas = OnlineScreens.Canvas("Sign In");
         OnlineScreens.Backdrop(canvas, new Color(0.03f, 0.04f, 0.06f, 1f));
@@ -39,7 +47,7 @@ public static class SignInScene
         var login = canvas.GameObject.AddComponent<UILogin>();
         OnlineScreens.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -80f), "QUIT", login.QuitGame);
 
-        login.nextScene = MainMenuPlaceholderScene.SceneName;
+        login.nextScene = LobbyScene.SceneName;
         login.LoginingScreen = signingIn.GameObject;
         login.Loading_Icon = loading;
         login.ErrorMessageUI = error.GameObject;

@@ -3,6 +3,8 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 
 namespace Breachline.Game.Weapons;
@@ -16,6 +18,9 @@ namespace Breachline.Game.Weapons;
 public class qf_Grenade : qf_NetHelper, ICollisionHandler
 {
     public const string ProjectileTag = "Projectile";
+
+    /// <summary>The perk that shows thrown grenades with a world marker.</summary>
+    public const int MarkerPerk = 9;
 
     /// <summary>Weapon name credited.</summary>
     public string mName = "";
@@ -41,7 +46,14 @@ public class qf_Grenade : qf_NetHelper, ICollisionHandler
     public Vector3 velocity;
     public Vector3 direction;
     public Team AITeam;
+
+    /// <summary>World marker shown while the grenade flies when the local player has perk 9.</summary>
+    public qf_Hud? m_HUD;
+
     public qf_GameManager? GameManager;
+
+    /// <summary>Answers whether a perk is equipped; null asks the loadout data.</summary>
+    public Func<int, bool>? PerkCheck;
 
     private Coroutine? _fuse;
     private bool _exploded;
@@ -62,6 +74,7 @@ public class qf_Grenade : qf_NetHelper, ICollisionHandler
         AIViewID = qf_GameManager.m_view;
         AIFrom = false;
         velocity = Transform.Forward * speed;
+        if (Exists(m_HUD)) m_HUD.Enabled = PerkCheck?.Invoke(MarkerPerk) ?? (qf_ClassManager.Instance is { } loadout && loadout.IsPerkEnable(MarkerPerk));
         if (!Exists(rigid)) rigid = GetComponent<Rigidbody>();
         if (Exists(rigid)) rigid.Velocity = velocity + direction;
         _exploded = false;

@@ -150,6 +150,48 @@ public sealed class DamageOverHarnessTests : IDisposable
         NoErrors();
     }
 
+    [Fact]
+    public void ADroppedWeaponLiesUnderOneNameEverywhereAndGoesToOnlyOneOfTwoPlayersReachingForIt()
+    {
+        SpawnAllAndWaitOutProtection();
+
+        Press(_a, "T");
+        StepUntil(() => _all.All(c => Number(c, "pickups.lying") == 1));
+        var name = Text(_a, "pickups.first");
+        Assert.Matches("^PickUp_AK47" + Text(_a, "net.nick") + "[0-9]{1,4}$", name!);
+        foreach (var client in _all) Assert.Equal(name, Text(client, "pickups.first"));
+
+        Press(_b, "U", _c, "U");
+        StepUntil(() => _all.All(c => Number(c, "pickups.lying") == 0));
+        _harness.StepAll(Dt, 10);
+
+        Assert.Equal(1, Number(_b, "pickups.taken") + Number(_c, "pickups.taken"));
+        Assert.Equal(0, Number(_a, "pickups.taken"));
+        NoErrors();
+    }
+
+    [Fact]
+    public void ABarrelBlowsUpOnEveryClientButOnlyTheShootersExplosionHurts()
+    {
+        SpawnAllAndWaitOutProtection();
+
+        // The barrel stands 3 units from C: 100 × 7/10 once, from A's client alone. C's body shields A behind him,
+        // and B is A's teammate.
+        Press(_a, "X");
+        StepUntil(() => _all.All(c => Number(c, "hp." + Victim) == 30));
+        _harness.StepAll(Dt, 30);
+
+        foreach (var client in _all)
+        {
+            Assert.Equal(30, Number(client, "hp." + Victim));
+            Assert.Equal(100, Number(client, "hp.1"));
+            Assert.Equal(100, Number(client, "hp.2"));
+            Assert.Equal(0, Number(client, "deaths.seen"));
+        }
+
+        NoErrors();
+    }
+
     private void SpawnAllAndWaitOutProtection()
     {
         foreach (var client in _all) Press(client, "S");

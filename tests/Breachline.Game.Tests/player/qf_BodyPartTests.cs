@@ -14,7 +14,7 @@ public sealed class qf_BodyPartTests : PlayerBodyTest
         { "Head", 100, true },
         { "Head", 12, true },
         { "Body", 35, false },
-        { "Leg", 20, false },
+        { "Legs", 20, false },
     };
 
     [Theory]
@@ -108,17 +108,8 @@ public sealed class qf_BodyPartTests : PlayerBodyTest
         Assert.True(EngineObject.Exists(player));
     }
 
-    private static qf_BodyPart PartOf(qf_PlayerDamageManager body, string name)
-    {
-        if (name == "Leg")
-        {
-            var leg = body.GetComponentsInChildren<qf_BodyPart>().Single(p => !p.TakeHeatShot);
-            leg.isLeg = true;
-            return leg;
-        }
-
-        return body.GetComponentsInChildren<qf_BodyPart>().Single(p => p.Name == name);
-    }
+    private static qf_BodyPart PartOf(qf_PlayerDamageManager body, string name) =>
+        body.GetComponentsInChildren<qf_BodyPart>().Single(p => p.Name == name);
 
     private sealed class RecordingRagdoll : qf_Ragdoll
     {

@@ -46,6 +46,17 @@ public sealed class qf_GrenadeTests : CoreTest
         Assert.Equal(0f, grenade.rigid.Velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(3, false)]
+    public void TheWorldMarkerShowsExactlyWithTheMarkerPerk(int equipped, bool shown)
+    {
+        _grenade.m_HUD = _grenade.GameObject.AddComponent<Breachline.Game.Hud.qf_Hud>();
+        _grenade.PerkCheck = perk => perk == equipped;
+        Launch(Vector3.Zero, 10);
+        Assert.Equal(shown, _grenade.m_HUD.Enabled);
+    }
+
     [Fact]
     public void TheFuseSetsOffAnExplosionWithTheGrenadesSettingsAndReturnsIt()
     {

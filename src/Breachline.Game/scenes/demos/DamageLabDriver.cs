@@ -3,6 +3,10 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
+using Breachline.Game.Hud.Touch;
+using Breachline.Game.Weapons;
+using Breachline.Engine.Physics;
+using Breachline.Game.Match;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Demos;
@@ -10,7 +14,8 @@ namespace Breachline.Game.Scenes.Demos;
 /// <summary>
 /// Drives the damage lab from scripted keys and publishes what this client sees. Keys (acting when pressed):
 /// C create the room "range" (team death match), J join it, D join Delta, R join Recon, S spawn the local body,
-/// H hit the target's body box for 60, G hit its head box for 100, N hit its body box for 3, K suicide. The target
+/// H hit the target's body box for 60, G hit its head box for 100, N hit its body box for 3, K suicide, T drop weapon 4 at
+/// the origin, U step into the first pick-up and press the use button, X shoot the barrel for 60. The target
 /// is the copy of the other player with the highest actor number.
 /// </summary>
 public sealed class DamageLabDriver : qf_Behaviour
@@ -19,7 +24,7 @@ public sealed class DamageLabDriver : qf_Behaviour
 
     private const int MaxActors = 4;
 
-    private static readonly string[] Keys = { "C", "J", "D", "R", "S", "H", "G", "N", "K" };
+    private static readonly string[] Keys = { "C", "J", "D", "R", "S", "H", "G", "N", "K", "T", "U", "X" };
     private static readonly string[] HealthNames = Names("hp.");
     private static readonly string[] KillNames = Names("kills.");
     private static readonly string[] ScoreNames = Names("score.");
@@ -35,6 +40,7 @@ public sealed class DamageLabDriver : qf_Behaviour
     private long _headPoints;
     private long _assistPoints;
     private long _assists;
+    private long _taken;
 
     protected override void Awake()
     {
@@ -50,6 +56,7 @@ public sealed class DamageLabDriver : qf_Behaviour
         qf_EventHandler.OnKillFeed += OnFeed;
         qf_EventHandler.OnKill += OnNotice;
         qf_EventHandler.OnLocalPlayerDeath += OnLocalDeath;
+        qf_EventHandler.OnPickUpGun += OnTaken;
     }
 
     protected override void OnDisable()
@@ -58,6 +65,7 @@ public sealed class DamageLabDriver : qf_Behaviour
         qf_EventHandler.OnKillFeed -= OnFeed;
         qf_EventHandler.OnKill -= OnNotice;
         qf_EventHandler.OnLocalPlayerDeath -= OnLocalDeath;
+        qf_EventHandler.OnPickUpGun -= OnTaken;
     }
 
     public override void OnUpdate()
@@ -67,7 +75,33 @@ public sealed class DamageLabDriver : qf_Behaviour
                 Act(Keys[i]);
     }
 
-    public override void OnLateUpdate() => Publish();
+    public override void OnLateUpdate()
+    {
+        KeepRegistry();
+        Publish();
+    }
+
+    // Stands in for the match's actor registry: explosions look players up there.
+    private void KeepRegistry()
+    {
+        if (Breachline.Game.Match.qf_GameManager.Instance is not { } manager) return;
+        FindObjectsByType(_bodies);
+        var registry = manager.AllPlayersInScene;
+        registry.RemoveAll(static a => !Exists(a.m_Actor));
+        foreach (var body in _bodies)
+        {
+            if (body.isMine) manager.OurPlayer = body.PlayerSync;
+            var known = false;
+            foreach (var actor in registry) known |= ReferenceEquals(actor.m_Actor, body.Transform);
+            if (!known)
+                registry.Add(new Breachline.Game.Match.AllOtherActors
+                {
+                    m_Actor = body.Transform,
+                    m_PlayerTeam = GetTeamEnum(body.View?.Owner),
+                    m_View = body.View,
+                });
+        }
+    }
 
     private void Act(string key)
     {
@@ -110,6 +144,15 @@ public sealed class DamageLabDriver : qf_Behaviour
             case "K":
                 Mine()?.Suicide();
                 break;
+            case "T":
+                qf_ItemManager.Instance?.ThrowGun(4, Vector3.Zero);
+                break;
+            case "U":
+                TakeFirstPickUp();
+                break;
+            case "X":
+                FindFirstObjectByType<ExplosionBarrel>()?.ApplyDamage(60);
+                break;
         }
     }
 
@@ -128,6 +171,15 @@ public sealed class DamageLabDriver : qf_Behaviour
                 part.GetDamage(damage, LocalName, "AK-47", shooter ? shooter!.Transform.Position : Vector3.Zero, Team.None);
                 return;
             }
+    }
+
+    private void TakeFirstPickUp()
+    {
+        if (qf_ItemManager.Instance is not { ScenePickUpObj.Count: > 0 } items || Mine() is not { } me) return;
+        var pickUp = items.ScenePickUpObj[0].GetComponent<qf_GunPickUp>();
+        if (pickUp is null || me.GetComponent<Collider>() is not { } body) return;
+        pickUp.OnTriggerEnter(body);
+        qf_TouchHelper.Instance?.OnPressEClicked();
     }
 
     private qf_PlayerDamageManager? Mine()
@@ -174,6 +226,10 @@ public sealed class DamageLabDriver : qf_Behaviour
         PublishedValues.Set("notice.head", _headPoints);
         PublishedValues.Set("notice.assist", _assistPoints);
         PublishedValues.Set("assists", _assists);
+        PublishedValues.Set("pickups.taken", _taken);
+        var lying = qf_ItemManager.Instance?.ScenePickUpObj;
+        PublishedValues.Set("pickups.lying", (long)(lying?.Count ?? 0));
+        if (lying is { Count: > 0 }) PublishedValues.Set("pickups.first", lying[0].GameObject.Name);
     }
 
     private void OnFeed(string killer, string victim, string cause, string team)
@@ -194,6 +250,8 @@ public sealed class DamageLabDriver : qf_Behaviour
     }
 
     private void OnLocalDeath() => _localDeaths++;
+
+    private void OnTaken(qf_OnPickUpInfo info) => _taken++;
 
     private static string[] Names(string prefix)
     {

@@ -1,3 +1,7 @@
+using Breachline.Game.Lobby;
+using Breachline.Net.Client;
+using Breachline.Net.Server.Loopback;
+using Breachline.Net.Transport;
 using Breachline.Backend.Platform;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
@@ -25,9 +29,9 @@ public sealed class SignInSceneTests : OnlineTest
         Assert.Null(BackendManager.userId);
         Assert.Equal(SignInScene.SceneName, SceneManager.ActiveScene.Name);
 
-        FramesUntil(() => SceneManager.ActiveScene.Name == MainMenuPlaceholderScene.SceneName, max: 40);
+        FramesUntil(() => SceneManager.ActiveScene.Name == LobbyScene.SceneName, max: 40);
         FramesUntil(() => BackendManager.ProfileLoaded);
-        Frames(1);
+        FramesUntil(() => Published("online.nameWindow") is true, max: 120);
 
         Assert.NotNull(BackendManager.GetInstance());
         Assert.NotNull(IAPManager.GetInstance());
@@ -77,21 +81,38 @@ public sealed class SignInSceneTests : OnlineTest
     }
 
     [Fact]
-    public void TheNameWindowStoresTheNameAndShowsItEscaped()
+    public void TheNameWindowStoresTheNameAndTakesItAsNickname()
+    {
+        // The lobby connects once the name is stored; an in-process server that is never stepped keeps it waiting.
+        var network = Network.Current;
+        Network.Current = new NetClient(new NetSettings(), new LoopbackConnector(new LoopbackRoomServer().Link));
+        try
+        {
+            NameRoad();
+        }
+        finally
+        {
+            Network.Current.Disconnect();
+            Network.Current = network;
+        }
+    }
+
+    private static void NameRoad()
     {
         SceneManager.LoadScene(SignInScene.SceneName);
-        FramesUntil(() => BackendManager.ProfileLoaded && SceneManager.ActiveScene.Name == MainMenuPlaceholderScene.SceneName);
-        var menu = Breachline.Engine.Core.EngineObject.FindFirstObjectByType<MainMenuPlaceholder>()!;
-        Frames(1);
-        Assert.True(menu.nameWindow!.ActiveSelf);
+        FramesUntil(() => BackendManager.ProfileLoaded && SceneManager.ActiveScene.Name == LobbyScene.SceneName);
+        var lobby = qf_Lobby.Instance!;
+        FramesUntil(() => lobby.SetNameWindow!.ActiveSelf);
 
-        menu.nameField!.Text = "Rook & Co";
-        menu.EnterName();
-        Frames(2);
+        lobby.NameField!.Text = "Rook & Co";
+        lobby.EnterName(lobby.NameField);
+        FramesUntil(() => Network.NickName.Length > 0);
 
-        Assert.False(menu.nameWindow.ActiveSelf);
-        Assert.Equal("Rook & Co", RichText.StripTags(menu.nameText!.Value));
-        Assert.Equal("Rook & Co", Published("online.nickname"));
+        Assert.False(lobby.SetNameWindow.ActiveSelf);
+        Assert.Equal("Rook & Co", BackendManager.username);
+        Assert.Equal("Rook & Co", Network.NickName);
+        Assert.Equal("Rook & Co", Network.LocalPlayer.UserId);
+        Assert.True(lobby.LoadingScreen!.ActiveSelf);
     }
 
     private static object? Published(string name) => PublishedValues.TryGet(name, out var value) ? value.ToObject() : null;
