@@ -85,6 +85,9 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     protected override void OnEnable()
     {
         base.OnEnable();
+        // Until the first stream message a copy holds the pose it was spawned with, instead of sliding to the origin.
+        TargetPosition = Transform.Position;
+        TargetRotation = Transform.Rotation;
         if (IsCopy && !IsBot && !_subscribed)
         {
             qf_EventHandler.OnJoinTeam += CheckPlayer;
