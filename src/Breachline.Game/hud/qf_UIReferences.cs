@@ -2,9 +2,10 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
-using Breachline.Game.Lobby;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Lobby;
 using Breachline.Game.Match;
+using Breachline.Game.Match.Streaks;
 
 namespace Breachline.Game.Hud;
 
@@ -32,6 +33,8 @@ public class qf_UIReferences : qf_Behaviour
     public Text? LowAmmoNotice;
     public GameObject? AimButton;
     public Image? GrenadeIcon;
+    public Image? SniperScope;
+    public RectTransform? ScopeRect;
 
     public AllOptions? m_Settings;
     public qf_TouchHelper? TouchHelper;
@@ -59,6 +62,37 @@ public class qf_UIReferences : qf_Behaviour
             if (!_instance) _instance = FindFirstObjectByType<qf_UIReferences>();
             return _instance;
         }
+    }
+
+    /// <summary>The local player's match points; the streak store spends them.</summary>
+    public int CurrentScore;
+
+    /// <summary>The match points counter.</summary>
+    public Text? MoneyText;
+
+    /// <summary>The heads-up buttons of owned streaks.</summary>
+    public List<StreakButton> StreakButtons = new();
+
+    /// <summary>The streak store.</summary>
+    public qf_StoreManager? m_BattleStation;
+
+    /// <summary>The pick-up prompt's root.</summary>
+    public GameObject? PickUpUI;
+
+    /// <summary>The jam overlay of a counter spy plane or an EMP.</summary>
+    public GameObject? CounterUAV;
+
+    /// <summary>The match banner.</summary>
+    public qf_AnnouncerManager? Announcer;
+
+    /// <summary>Shows the match points and one heads-up button per owned streak.</summary>
+    public virtual void UpdateScoreStreak()
+    {
+    }
+
+    /// <summary>Removes the scoreboard row of that bot, if any (the scoreboard comes with the interface).</summary>
+    public virtual void RemoveUIBot(string name)
+    {
     }
 
     /// <summary>Puts dust on the screen (impact effects close to the player).</summary>

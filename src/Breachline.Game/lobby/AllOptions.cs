@@ -20,8 +20,13 @@ public class AllOptions : Behaviour
 
     public float m_sensitive = 2f;
     public float SensitivityAim = 1f;
+
+    /// <summary>A weapon that runs out of all its bullets draws the next weapon of the set.</summary>
     public bool IsSmartSwitch = true;
+
+    /// <summary>Strike automatically when an enemy is within melee reach.</summary>
     public bool IsAutoMelee = true;
+
     public bool KillLogSetting = true;
     public bool ChatLogSetting = true;
     public bool AskPurchaseConfirm = true;

@@ -64,4 +64,70 @@ public class qf_GameManager : qf_Behaviour
         m_view = -1;
         isAlive = false;
     }
+
+    /// <summary>The local player's team.</summary>
+    public Team LocalPlayerTeam = Team.None;
+
+    public List<Transform> DeltaSpawnPoints = new();
+
+    public List<Transform> ReconSpawnPoints = new();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        qf_EventHandler.RemoteActorsChange += OnRemoteActorChange;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        qf_EventHandler.RemoteActorsChange -= OnRemoteActorChange;
+    }
+
+    /// <summary>The registered actor with that view id; null when none.</summary>
+    public AllOtherActors? GetActor(int viewID)
+    {
+        for (var i = 0; i < AllPlayersInScene.Count; i++)
+        {
+            var actor = AllPlayersInScene[i];
+            if (Exists(actor.m_View) && actor.m_View.ViewId == viewID) return actor;
+        }
+
+        return null;
+    }
+
+    /// <summary>A uniformly random spawn point of the team's list (both lists in free for all and gun race); null when the list is empty.</summary>
+    public Transform? GetAnTeamSpawnPoint(Team team)
+    {
+        if (GetGameMode is GameMode.FFA or GameMode.GR)
+        {
+            var total = DeltaSpawnPoints.Count + ReconSpawnPoints.Count;
+            if (total == 0) return null;
+            var i = Rng.Range(0, total);
+            return i < DeltaSpawnPoints.Count ? DeltaSpawnPoints[i] : ReconSpawnPoints[i - DeltaSpawnPoints.Count];
+        }
+
+        var list = team == Team.Delta ? DeltaSpawnPoints : ReconSpawnPoints;
+        return list.Count == 0 ? null : list[Rng.Range(0, list.Count)];
+    }
+
+    // The registry follows the actors' own announcements (players and bots alike).
+    private void OnRemoteActorChange(Transform actor, bool spawning, Team team, NetworkView? view)
+    {
+        var index = -1;
+        for (var i = 0; i < AllPlayersInScene.Count; i++)
+            if (ReferenceEquals(AllPlayersInScene[i].m_Actor, actor)) index = i;
+        if (!spawning)
+        {
+            if (index >= 0) AllPlayersInScene.RemoveAt(index);
+            return;
+        }
+
+        if (index >= 0)
+        {
+            AllPlayersInScene[index].m_PlayerTeam = team;
+            if (view is not null) AllPlayersInScene[index].m_View = view;
+        }
+        else AllPlayersInScene.Add(new AllOtherActors { m_Actor = actor, m_PlayerTeam = team, m_View = view });
+    }
 }

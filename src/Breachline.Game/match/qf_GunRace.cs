@@ -25,6 +25,9 @@ public class qf_GunRace : qf_Behaviour
     public int GetCurrentGun =>
         (uint)CurrentLocalGun < (uint)GunOrderList.Count ? GunOrderList[CurrentLocalGun] : 0;
 
+    /// <summary>The weapon id at position kills ÷ 2 of the race order; the caller keeps the position inside the list.</summary>
+    public int GetAIWeapon(int kills) => GunOrderList[kills / 2];
+
     /// <summary>Counts one kill of the local player.</summary>
     public virtual int GetNextGun() => 0;
 }

@@ -1,4 +1,6 @@
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Match;
 
@@ -23,5 +25,23 @@ public class qf_RoomSettings : qf_Behaviour
             if (!Exists(_instance)) _instance = FindFirstObjectByType<qf_RoomSettings>();
             return _instance;
         }
+    }
+
+    public qf_AIMananger? AIManager;
+
+    public qf_RoundTime? TimeManager;
+
+    /// <summary>The room property "withbots".</summary>
+    public bool BotsActive =>
+        Network.CurrentRoom?.CustomProperties.TryGetValue(PropertiesKeys.WithBotsKey, out var v) == true && v is true;
+
+    /// <summary>Bomb mode's alive count of a team drops by one.</summary>
+    public virtual void CheckAIDeath(Team team)
+    {
+    }
+
+    /// <summary>Ends the match when a team reaches the goal.</summary>
+    public virtual void CheckScore()
+    {
     }
 }

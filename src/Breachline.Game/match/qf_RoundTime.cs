@@ -7,4 +7,9 @@ public class qf_RoundTime : qf_Behaviour
 {
     /// <summary>0 pre-round countdown, 1 playing.</summary>
     public int m_CurrentState = 1;
+
+    public bool isFinish;
+
+    /// <summary>Bomb mode: a round is initialised and not finished.</summary>
+    public bool BDRoundStarted;
 }

@@ -11,7 +11,7 @@ namespace Breachline.Game.Player;
 /// position of the anchor above the head, shows name and health when near and a marker when far, coloured by side.
 /// The synchroniser enables it for friends; the weapon set enables an enemy's while aimed at.
 /// </summary>
-public sealed class qf_DrawName : qf_NetHelper
+public class qf_DrawName : qf_NetHelper
 {
     private string _playerName = string.Empty;
     public Transform? m_Target;
@@ -72,7 +72,7 @@ public sealed class qf_DrawName : qf_NetHelper
     }
 
     /// <summary>Refreshes the friend flag from the synchroniser and colours the plate by side.</summary>
-    public void OnCheck()
+    public virtual void OnCheck()
     {
         if (EngineObject.Exists(Sync)) _isFriend = Sync.isFriend;
         if (cacheUI is null) return;
@@ -83,7 +83,7 @@ public sealed class qf_DrawName : qf_NetHelper
     }
 
     /// <summary>The local player's hit landed on this player: the bar flashes.</summary>
-    public void OnHit()
+    public virtual void OnHit()
     {
         if (cacheUI is null || !EngineObject.Exists(cacheUI.BarHitAnim)) return;
         cacheUI.BarHitAnim.Rewind("BarHit");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Weapons;
@@ -23,17 +24,19 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
 
     private const float SmoothRate = 7f;
 
-    private Team _remoteTeam;
+    /// <summary>Team of the player who owns this object.</summary>
+    public Team RemoteTeam;
     public int WeaponState;
     public Transform? LookTarget;
-    public Behaviour? m_AI;
-    public bool IsBot;
+    /// <summary>On a bot soldier's component: the bot that owns it.</summary>
+    public qf_AIShooterAgent? m_AI;
     public qf_GunManager? GManager;
     public ThirdPersonInstancer? TPInstance;
     public qf_FirstPersonController? Controller;
     public qf_PlayerDamageManager? PDM;
     public qf_DrawName? DrawName;
-    private bool _isFriend;
+    /// <summary>The owner is a teammate of the local player in a team mode.</summary>
+    public bool isFriend;
     public Collider? m_CController;
     public NetworkView? m_View;
     public Transform? HeatTarget;
@@ -56,9 +59,8 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     private bool _subscribed;
     private bool _setUp;
 
-    public Team RemoteTeam => _remoteTeam;
-
-    public bool isFriend => _isFriend;
+    /// <summary>A bot soldier's component: only a target record.</summary>
+    public bool IsBot => EngineObject.Exists(m_AI);
 
     /// <summary>The model's weapon manager's transform, or null without a model.</summary>
     public Transform? NetGunsRoot => EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.WeaponManager) ? TPInstance.WeaponManager.Transform : null;
@@ -104,7 +106,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
             _subscribed = false;
         }
 
-        if (!IsBot) qf_EventHandler.OnRemoteActorChange(Transform, false, _remoteTeam, OwnView);
+        if (!IsBot) qf_EventHandler.OnRemoteActorChange(Transform, false, RemoteTeam, OwnView);
     }
 
     protected override void Start()
@@ -156,14 +158,14 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
 
     private void RefreshTeam(NetPlayer? owner)
     {
-        _remoteTeam = PlayerProperties.GetPlayerTeam(owner);
-        _isFriend = IsFriendOf(_remoteTeam, PlayerProperties.GetPlayerTeam(Network.LocalPlayer), GetGameMode);
+        RemoteTeam = PlayerProperties.GetPlayerTeam(owner);
+        isFriend = IsFriendOf(RemoteTeam, PlayerProperties.GetPlayerTeam(Network.LocalPlayer), GetGameMode);
     }
 
     private void ApplyFriendOrEnemy()
     {
-        if (EngineObject.Exists(PDM)) PDM.DamageEnabled = !_isFriend;
-        if (EngineObject.Exists(DrawName)) DrawName.Enabled = _isFriend;
+        if (EngineObject.Exists(PDM)) PDM.DamageEnabled = !isFriend;
+        if (EngineObject.Exists(DrawName)) DrawName.Enabled = isFriend;
     }
 
     /// <summary>A team changed: moves this copy between friend and enemy without re-spawning it.</summary>
@@ -173,12 +175,13 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         if (owner is null) return;
         RefreshTeam(owner);
         ApplyFriendOrEnemy();
-        qf_EventHandler.OnRemoteActorChange(Transform, true, _remoteTeam, OwnView);
+        qf_EventHandler.OnRemoteActorChange(Transform, true, RemoteTeam, OwnView);
         if (EngineObject.Exists(DrawName)) DrawName.OnCheck();
     }
 
     public void OnNetSerialize(NetStream stream, NetStreamInfo info)
     {
+        if (IsBot) return;
         if (stream.IsWriting)
         {
             stream.Write(Transform.Position);
@@ -216,6 +219,8 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
 
     public override void OnUpdate()
     {
+        // A bot soldier's component is only a target record: the bot moves its own copies.
+        if (IsBot) return;
         var view = OwnView;
         if (view is null || view.Net is null || view.IsMine || !Network.IsConnected || !Network.InRoom) return;
         var t = Math.Clamp(SmoothRate * Time.DeltaTime, 0f, 1f);

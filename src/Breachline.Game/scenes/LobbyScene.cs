@@ -90,6 +90,7 @@ public static class LobbyScene
         var level = OnlineScreens.Label(bar, "Level", Center, new Vector2(120f, 26f), new Vector2(-170f, -20f), 16, "Lv. 0", TextAnchor.MiddleLeft, OnlineScreens.Accent);
         var progress = Slider(bar, "Level Progress", Center, new Vector2(200f, 8f), new Vector2(0f, -20f));
         progress.Interactable = false;
+        progress.HandleRect!.GameObject.SetActive(false);
         lobby.LvlProgressTopBar = progress;
         OnlineScreens.Label(bar, "Coins Caption", new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(-330f, 0f), 16, "<color=#ff8a3d>COINS</color>");
         var coins = OnlineScreens.Label(bar, "Coins", new Vector2(1f, 0.5f), new Vector2(110f, 30f), new Vector2(-240f, 0f), 22, "0", TextAnchor.MiddleLeft);
@@ -426,7 +427,7 @@ public static class LobbyScene
         var y = 150f - row * 52f;
         OnlineScreens.Label(page.GetComponent<RectTransform>()!, caption + " Caption", Center, new Vector2(200f, 36f), new Vector2(-310f, y), 17, caption.ToUpperInvariant(),
             TextAnchor.MiddleLeft, OnlineScreens.MutedText);
-        var slider = Slider(page.GetComponent<RectTransform>()!, caption, Center, new Vector2(200f, 14f), new Vector2(-80f, y));
+        var slider = Slider(page.GetComponent<RectTransform>()!, caption, Center, new Vector2(200f, 16f), new Vector2(-80f, y));
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.OnValueChanged.AddListener(changed);
@@ -467,6 +468,7 @@ public static class LobbyScene
             TextAnchor.MiddleLeft, OnlineScreens.Accent);
         lobby.LvlProgressBar = Slider(card, "Level Bar", new Vector2(0.5f, 1f), new Vector2(260f, 10f), new Vector2(40f, -84f));
         lobby.LvlProgressBar.Interactable = false;
+        lobby.LvlProgressBar.HandleRect!.GameObject.SetActive(false);
         lobby.LvlProgressText = OnlineScreens.Label(card, "Level Progress", new Vector2(0.5f, 1f), new Vector2(200f, 24f), new Vector2(40f, -104f), 14, string.Empty,
             color: OnlineScreens.MutedText);
         var captions = new[] { "KILLS", "DEATHS", "K/D", "WINS", "LOSSES", "W/L", "SCORE", "MATCHES", "PLAY TIME", "HEADSHOTS", "MELEE KILLS", "ASSISTS" };
@@ -657,22 +659,28 @@ public static class LobbyScene
 
     private static Slider Slider(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
     {
+        var rounded = SpriteShapes.RoundedRectangle(32, 0.2f);
         var rt = OnlineScreens.Box(parent, name, anchor, size, position);
         var track = rt.GameObject.AddComponent<Image>();
-        track.Sprite = SpriteShapes.RoundedRectangle(64, 0.5f);
+        track.Sprite = rounded;
         track.Type = ImageType.Sliced;
-        track.Color = Dim;
-        var area = OnlineScreens.Box(rt, "Fill Area", Center, size);
-        var fill = OnlineScreens.Box(area, "Fill", new Vector2(0f, 0.5f), size);
+        track.Color = new Color(0.3f, 0.33f, 0.4f, 1f);
+        var fill = OnlineScreens.Box(rt, "Fill", Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = new Vector2(0f, 1f);
+        fill.AnchorMax = new Vector2(0.5f, 1f);
+        fill.SizeDelta = Vector2.Zero;
         var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Sprite = SpriteShapes.RoundedRectangle(64, 0.5f);
+        fillImage.Sprite = rounded;
         fillImage.Type = ImageType.Sliced;
         fillImage.Color = OnlineScreens.Accent;
+        var handle = OnlineScreens.Box(rt, "Handle", Center, new Vector2(size.Y + 6f, 6f));
+        var handleImage = handle.GameObject.AddComponent<Image>();
+        handleImage.Sprite = SpriteShapes.Circle(64);
+        handleImage.Color = Color.White;
         var slider = rt.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;
-        slider.TargetGraphic = track;
+        slider.HandleRect = handle;
+        slider.TargetGraphic = handleImage;
         return slider;
     }
 

@@ -21,5 +21,7 @@ public static class SceneList
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
         SceneManager.Register(PlayerDemoScene.SceneName, PlayerDemoScene.Build);
+        SceneManager.Register(WeaponNetDemoScene.SceneName, WeaponNetDemoScene.Build);
+        SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }

@@ -30,11 +30,14 @@ public abstract class OnlineTest : IDisposable
         Prefs.Reset();
         settings = new BackendSettings { RequestsPerSecond = 0 };
         tune?.Invoke(settings);
-        Service = new BackendService(BackendFolder, settings);
+        Service = new BackendService(BackendFolder, settings, Clock);
         BackendApi.UseInProcess(Service);
         PlatformSignIn.Configure(DeviceFolder);
         BackendSetup.InstallPump();
     }
+
+    /// <summary>The backend's clock: deterministic, one millisecond further at every read.</summary>
+    protected SteppingClock Clock { get; } = new();
 
     protected BackendService Service { get; private set; }
 
