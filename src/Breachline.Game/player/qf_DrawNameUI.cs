@@ -1,8 +1,17 @@
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
 
 namespace Breachline.Game.Player;
 
-/// <summary>A name marker drawn over a player, handed out by the interface pool; stand-in for the name plates (H1).</summary>
-public class qf_DrawNameUI : Behaviour
+/// <summary>One pooled name plate on the interface canvas: name and health bar when near, a small marker when far.</summary>
+public sealed class qf_DrawNameUI : Behaviour
 {
+    public GameObject? Near;
+    public Image? Far;
+    public Text? PlayerName;
+    public Slider? HealthBar;
+    public Image? HealthBarImg;
+    public Animation? BarHitAnim;
+    public RectTransform? markerRoot;
 }

@@ -51,7 +51,8 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     public AudioClip? m_LandSound;
     public Breachline.Engine.UI.Sprite? StandIcon;
     public Breachline.Engine.UI.Sprite? CrouchIcon;
-    public int HitMask = Physics.DefaultRaycastLayers;
+    /// <summary>Obstacle ray layers; hit boxes are left out, since the body's own boxes surround the ray's start.</summary>
+    public int HitMask = Physics.DefaultRaycastLayers & ~(1 << Layers.HitBox);
     public int GroundDetectMask = Physics.DefaultRaycastLayers;
     public float interactionDistance = 1f;
     public Vector2 m_Input;
@@ -225,8 +226,9 @@ public sealed class qf_FirstPersonController : qf_Behaviour
 
         var body = Transform;
         var desired = Sliding ? body.Forward * 1.5f : body.Forward * m_Input.Y + body.Right * m_Input.X;
+        // Every layer but the hit boxes: the body's own boxes sit right under the probe's start.
         if (Physics.SphereCast(body.Position, mover.Radius * 0.5f, -Vector3.UnitY, out var ground, mover.Height * 0.5f,
-                Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                Physics.AllLayers & ~(1 << Layers.HitBox), QueryTriggerInteraction.Ignore))
             desired = VectorUtil.ProjectOnPlane(desired, ground.Normal);
 
         m_MoveDir.X = desired.X * speed;

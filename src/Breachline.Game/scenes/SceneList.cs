@@ -22,6 +22,7 @@ public static class SceneList
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        SceneManager.Register(PlayerDemoScene.SceneName, PlayerDemoScene.Build);
         SceneManager.Register(WeaponNetDemoScene.SceneName, WeaponNetDemoScene.Build);
         SceneManager.Register(MatchMaps.Tutorial, MapScenes.BuildTutorial);
         SceneManager.Register(MatchMaps.Depot, MapScenes.BuildDepot);
