@@ -10,6 +10,10 @@ public class qf_AnnouncerManager : Behaviour
 
     public virtual void NewKill(int type) => LastType = type;
 
+    public virtual void AddAnnouncer(string m_Name)
+    {
+    }
+
     public virtual void UnstoppableNotice(string PlayerName)
     {
     }

@@ -4,7 +4,9 @@ using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 using Vask;
 
@@ -32,6 +34,9 @@ public class qf_RoomMenu : qf_Behaviour
     public Transform? MapSpecCamera;
     public qf_PlayerSpectator? SpecCam;
     public Transform? MVPCamera;
+    public GameObject? BattleStation;
+    public KillStreakManager? ScoreStreak;
+    public qf_ItemManager? ItemManager;
     public bool OnSpectator;
     public bool LeavingRoom;
 

@@ -11,17 +11,23 @@ namespace Breachline.Game.Player;
 /// </summary>
 public class qf_PlayerSync : qf_Behaviour
 {
+    /// <summary>The body's player settings.</summary>
+    public qf_PlayerSettings? m_Setting;
+
     /// <summary>Team of the player who owns this object.</summary>
     public Team RemoteTeam;
 
     /// <summary>0 idle, 1 firing, 2 reloading, 3 running, 4 aiming; written by the weapon each frame.</summary>
     public int WeaponState;
 
+    /// <summary>Last received weapon state (same values as <see cref="WeaponState"/>).</summary>
+    public int UpperState;
+
     /// <summary>The owner is a teammate of the local player in a team mode.</summary>
     public bool isFriend;
 
-    /// <summary>The body's player settings.</summary>
-    public qf_PlayerSettings? m_Setting;
+    /// <summary>The name plate over this player.</summary>
+    public qf_DrawName? DrawName;
 
     /// <summary>The player's weapon set.</summary>
     public qf_GunManager? GManager;
@@ -47,6 +53,11 @@ public class qf_PlayerSync : qf_Behaviour
 
     /// <summary>Tells the other clients that a projectile was launched.</summary>
     public void IsFireGrenade()
+    {
+    }
+
+    /// <summary>Sends the weapon's attachment text to the other clients.</summary>
+    public void SyncCustomizeData(string text)
     {
     }
 

@@ -26,6 +26,7 @@ public static class SceneList
         SceneManager.Register(MatchMaps.Depot, MapScenes.BuildDepot);
         SceneManager.Register(MatchMaps.Harbor, MapScenes.BuildHarbor);
         SceneManager.Register(MatchProbe.SceneName, MatchProbeScene.Build);
+        SceneManager.Register(WeaponNetDemoScene.SceneName, WeaponNetDemoScene.Build);
         SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }

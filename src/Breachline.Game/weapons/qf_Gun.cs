@@ -122,6 +122,10 @@ public class qf_Gun : qf_Behaviour
     public bool activeGrenade = true;
     public bool alreadyKnife;
     public bool CanFire;
+
+    /// <summary>The weapon's attachment reader; absent on weapons that cannot be customised.</summary>
+    public qf_ReadCustom? reader;
+
     public List<Renderer> m_AllRenderer = new();
     public RaycastHit hit;
     public bool isHit;
@@ -140,6 +144,9 @@ public class qf_Gun : qf_Behaviour
     public qf_GunManager? GManager;
 
     private bool _subscribed;
+
+    // A weapon acts only once a weapon set has set it up: before that it has no magazine and no owner.
+    private bool _setUp;
 
     /// <summary>Bullets in the magazine.</summary>
     public int bulletsLeft
@@ -207,16 +214,66 @@ public class qf_Gun : qf_Behaviour
     {
         Info ??= qf_GameData.Instance.GetWeaponCopy(GunID);
         Animat ??= GetComponentInChildren<qf_WeaponAnin>(true);
+        if (reader is not null) ApplyAttachments(reader);
         CurrentPos = DefaultPos;
         CurrentRot = DefaultRot;
         CurrentSiz = DefaultSiz;
         bulletsLeft = bulletsPerClip;
         numberOfClips = bulletsPerClip * numberOfClips;
         if (Animat is not null) Animat.ParentGun = this;
+        _setUp = true;
+    }
+
+    private void ApplyAttachments(qf_ReadCustom custom)
+    {
+        custom.m_Gun = this;
+        custom.Read();
+        var info = Info!;
+        switch (custom.CurrentType)
+        {
+            case BarrelType.Silencer:
+                FireSound = custom.FireSound;
+                info.MinRange -= 3;
+                info.Range -= 3;
+                baseSpread -= 0.1f;
+                maxSpread -= 0.1f;
+                break;
+            case BarrelType.Comp:
+                info.ShakeAmount -= 0.5f;
+                info.recoilPerShotMax.X += 0.01f;
+                info.recoilPerShotMin.X += 0.01f;
+                break;
+            case BarrelType.MuzzleBreak:
+                info.MinRange += 10;
+                info.Range += 10;
+                info.ShakeAmount -= 0.1f;
+                break;
+            case BarrelType.Choke:
+                baseSpread -= 0.15f;
+                maxSpread -= 0.15f;
+                break;
+        }
+
+        if (custom.HasLaser)
+        {
+            baseSpread -= 0.15f;
+            maxSpread -= 0.15f;
+        }
+
+        if (custom.VerticalDecreaseValue > 0f) info.recoilPerShotMax.X += custom.VerticalDecreaseValue;
+        if (custom.HoriDecreaseValue > 0f) info.recoilPerShotMax.Y += custom.HoriDecreaseValue;
+        if (custom.havecustomAimFog)
+        {
+            AimFog = custom.currentopticAimFog;
+            AimPos = custom.CurrentAimPos;
+            AimRot = custom.CurrentAimRot;
+            AimSize = custom.CustomAimSiz;
+        }
     }
 
     public override void OnUpdate()
     {
+        if (!_setUp) return;
         Pose();
         if (!qf_UtilityHelper.GetCursorState || !m_enable) return;
         if (!DisableInput && ClockRuns()) ReadInput();
@@ -562,6 +619,7 @@ public class qf_Gun : qf_Behaviour
 
     private void Draw()
     {
+        if (!_setUp) return;
         var ui = GManager?.UI;
         if (ui?.AimButton is { } aimButton) aimButton.SetActive(CanDoAim);
         Controller?.SetWeaponWeight(Info?.Weight ?? 0f);
@@ -691,7 +749,8 @@ public class qf_Gun : qf_Behaviour
     // ---- aim, reload ------------------------------------------------------------------------------------------
 
     private bool AimAllowed() =>
-        CanAim && CanDoAim && !isReloading && Controller is not { State: PlayerState.Sliding } && Controller is not { isGrounded: false };
+        CanAim && CanDoAim && !isReloading && Controller is not { Sliding: true } && Controller is not { State: PlayerState.Sliding } &&
+        Controller is not { isGrounded: false };
 
     /// <summary>Touch aim button: toggles aiming when allowed, else clears it.</summary>
     public void OnAim() => isAmed = AimAllowed() && !isAmed;

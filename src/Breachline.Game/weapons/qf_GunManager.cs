@@ -101,6 +101,7 @@ public class qf_GunManager : qf_Behaviour
     public qf_PlayerSync? CachePlayer;
     public qf_AIHitBox? CacheAI;
     public RaycastHit Ray;
+    public qf_BombDefuse? BombDefuse;
     public qf_GameManager? m_Manager;
     public bool isGunRace;
     public bool isHardCore;
@@ -112,6 +113,7 @@ public class qf_GunManager : qf_Behaviour
     private qf_RoundTime? _clock;
     private bool _clockSearched;
     private qf_ItemManager? _items;
+    private Coroutine? _plant;
     private int _shownBullets = int.MinValue;
     private int _shownClips = int.MinValue;
     private string _clipsText = string.Empty;
@@ -124,10 +126,9 @@ public class qf_GunManager : qf_Behaviour
         set => _canSwich = value;
     }
 
-    /// <summary>The game manager's player camera.</summary>
     private Camera? _playerCamera;
 
-    /// <summary>The camera the player sees through: the game manager's, unless one was given (a body outside a match).</summary>
+    /// <summary>The player camera: the one given, else the game manager's.</summary>
     public Camera? PlayerCamera
     {
         get => _playerCamera is not null && EngineObject.Exists(_playerCamera) ? _playerCamera : m_Manager?.m_RoomCamera;
@@ -160,19 +161,10 @@ public class qf_GunManager : qf_Behaviour
         }
     }
 
-    /// <summary>The record of the loadout in use.</summary>
-    public static LoadOutInfo CurrentLoadout
-    {
-        get
-        {
-            // A map opened without the lobby has no loadout data: it plays with the default loadout.
-            var classes = qf_ClassManager.Instance;
-            if (classes is null) return new LoadOutInfo();
-            var list = classes.LoadOutData;
-            if (list.Count == 0) list.Add(new LoadOutInfo());
-            return list[Math.Clamp(classes.CurrentSlot, 0, list.Count - 1)];
-        }
-    }
+    private static readonly LoadOutInfo FallbackLoadout = new();
+
+    /// <summary>The record of the loadout in use; the default loadout before the loadout data exists.</summary>
+    public static LoadOutInfo CurrentLoadout => qf_ClassManager.Instance?.CurrentLoadOut ?? FallbackLoadout;
 
     private qf_GameData Data => GameData ??= qf_GameData.Instance;
 
@@ -241,22 +233,24 @@ public class qf_GunManager : qf_Behaviour
             PlayerEquip[0] = MakeWeapon(loadout.PrimaryID);
             PlayerEquip[1] = MakeWeapon(loadout.SecondaryID);
             PlayerEquip[2] = MakeWeapon(loadout.MeleeID);
+            if (GetGameMode == GameMode.SND) MakeBombHands();
         }
 
         var classes = qf_ClassManager.Instance;
+        bool Perk(int number) => classes is not null && classes.IsPerkEnable(number);
         foreach (var gun in PlayerEquip)
         {
             if (gun is null) continue;
             PrepareWeapon(gun);
             var anim = gun.Animat;
-            if (classes is not null && classes.IsPerkEnable(10) && anim is not null)
+            if (Perk(10) && anim is not null)
             {
                 anim.DrawSpeed = 1.5f;
                 anim.HideSpeed = 1.5f;
             }
 
-            if (classes is not null && classes.IsPerkEnable(1) && anim is not null) anim.ReloadSpeed = 1.3f;
-            if (classes is not null && classes.IsPerkEnable(6))
+            if (Perk(1) && anim is not null) anim.ReloadSpeed = 1.3f;
+            if (Perk(6))
             {
                 if (anim is not null) anim.MeleeSpeed = 1.5f;
                 if (gun.Info is { Type: GunType.Knife } info)
@@ -273,7 +267,8 @@ public class qf_GunManager : qf_Behaviour
         if (!isGunRace && UI?.GrenadeIcon is { } icon) icon.GameObject.SetActive(true);
         OnGrenadeCheck();
         if (UI?.GrenadeIcon is { } grenadeIcon) SetSprite(grenadeIcon, Data.GetWeapon(GrenadeID).GunIcon);
-        CurrentGun = current;
+        // Nothing could be built (templates missing): keep the weapon handed in, if any.
+        if (current is not null) CurrentGun = current;
     }
 
     /// <summary>Draws the next slot's weapon; returns the new slot (0 and nothing in gun race).</summary>
@@ -471,7 +466,8 @@ public class qf_GunManager : qf_Behaviour
 
     public override void OnUpdate()
     {
-        CurrentGun = Slot(m_Current);
+        // An empty slot keeps the weapon handed in directly (a set not built from a loadout).
+        if (Slot(m_Current) is { } slotGun) CurrentGun = slotGun;
         HealCooldown();
         var look = controller?.m_MouseLook;
         if (look is not null)
@@ -480,6 +476,7 @@ public class qf_GunManager : qf_Behaviour
         if (!qf_UtilityHelper.GetCursorState) return;
         UIUpdate();
         CrosshairColor();
+        BombHands();
     }
 
     /// <summary>One recoil kick, applied over <see cref="recoilApplyTime"/> on top of the rotation reached so far.</summary>
@@ -566,9 +563,16 @@ public class qf_GunManager : qf_Behaviour
         {
             if (hit.CompareTag(qf_Gun.BodyPartTag))
             {
-                CachePlayer = hit.GetComponentInParent<qf_PlayerSync>();
+                var part = hit.GetComponent<qf_BodyPart>();
+                var sync = part?.Instancer?.m_Sync ?? hit.GetComponentInParent<qf_PlayerSync>();
+                if (!ReferenceEquals(sync, CachePlayer)) ReleasePlayer();
+                CachePlayer = sync;
                 if (CachePlayer is not null)
+                {
                     crosshair?.ChangeColor(CachePlayer.isFriend ? Color.Green : Color.Red, ColorFade);
+                    if (!CachePlayer.isFriend && CachePlayer.DrawName is { } plate) plate.Enabled = true;
+                }
+
                 CacheAI = null;
             }
             else if (hit.CompareTag(qf_Gun.BotTag))
@@ -582,8 +586,57 @@ public class qf_GunManager : qf_Behaviour
         }
 
         crosshair?.ChangeColor(Color.White, ColorFade);
-        CachePlayer = null;
+        ReleasePlayer();
         CacheAI = null;
+    }
+
+    /// <summary>Bomb mode: the bomb in the hands of a planting attacker, the weapon back when the plant stops.</summary>
+    public void BombHands()
+    {
+        if (Bomb is null || PlayerSync is not { RemoteTeam: Team.Recon } || GetGameMode != GameMode.SND) return;
+        var site = BombDefuse;
+        var planting = site is not null && (site.isStarted || site.OtherBomb is { isStarted: true });
+        var gun = Slot(m_Current);
+        if (planting)
+        {
+            if (!Bomb.GameObject.ActiveSelf) Bomb.GameObject.SetActive(true);
+            if (gun is not null && gun.GameObject.ActiveSelf) gun.GameObject.SetActive(false);
+            if (!Started)
+            {
+                _plant = StartCoroutine(Plant());
+                Started = true;
+            }
+
+            return;
+        }
+
+        Started = false;
+        if (_plant is not null)
+        {
+            StopCoroutine(_plant);
+            _plant = null;
+        }
+
+        if (Bomb.GameObject.ActiveSelf) Bomb.GameObject.SetActive(false);
+        if (gun is not null && !gun.GameObject.ActiveSelf) gun.GameObject.SetActive(true);
+        CanSwich = true;
+    }
+
+    private IEnumerator Plant()
+    {
+        CanSwich = false;
+        Started = true;
+        Bomb?.Play("Plant");
+        yield return new WaitForSeconds(Bomb?.GetClip("Plant")?.Length ?? 0f);
+        CanSwich = true;
+        Started = false;
+        _plant = null;
+    }
+
+    private void ReleasePlayer()
+    {
+        if (CachePlayer is not null && !CachePlayer.isFriend && CachePlayer.DrawName is { } plate) plate.Enabled = false;
+        CachePlayer = null;
     }
 
     private void AutoMelee()
@@ -647,9 +700,27 @@ public class qf_GunManager : qf_Behaviour
         else CanSwich = true;
     }
 
+    private void MakeBombHands()
+    {
+        BombDefuse = FindFirstObjectByType<qf_BombDefuse>();
+        var hands = Data.OtherHands.Length > 0 ? Data.OtherHands[0] : string.Empty;
+        if (!Templates.IsRegistered(hands)) return;
+        var made = EngineObject.Instantiate(hands, Transform, false);
+        if (made is null) return;
+        made.Transform.LocalPosition = Vector3.Zero;
+        made.Transform.LocalRotation = Quaternion.Identity;
+        Bomb = made.GetComponent<Animation>();
+    }
+
     private qf_Gun? MakeWeapon(int id)
     {
         var info = Data.GetWeapon(id);
+        if (!Templates.IsRegistered(info.FPSPrefab))
+        {
+            Log.Warning($"No first-person template \"{info.FPSPrefab}\" for weapon \"{info.Name}\"; its slot stays empty");
+            return null;
+        }
+
         var made = EngineObject.Instantiate(info.FPSPrefab, Transform, false);
         if (made is null) return null;
         var gun = made.GetComponent<qf_Gun>();

@@ -62,7 +62,7 @@ public class qf_WeaponAnin : Behaviour
     protected override void Awake()
     {
         Anim ??= GetComponent<Animation>();
-        if (Anim is not null) Anim.WrapMode = WrapMode.Once;
+        if (Player is not null) Player.WrapMode = WrapMode.Once;
     }
 
     public float Fire() => PlayRewound(FireName, FireSpeed);
@@ -83,9 +83,9 @@ public class qf_WeaponAnin : Behaviour
 
     public void PlayIdleAnim()
     {
-        if (Anim is null || !Has(IdleName)) return;
-        Anim[IdleName]!.WrapMode = WrapMode.Loop;
-        Anim.CrossFade(IdleName);
+        if (Player is null || !Has(IdleName)) return;
+        Player[IdleName]!.WrapMode = WrapMode.Loop;
+        Player.CrossFade(IdleName);
     }
 
     public void OnVault() => PlayFromStart(VaultName, 1f);
@@ -97,8 +97,8 @@ public class qf_WeaponAnin : Behaviour
     public void Reload()
     {
         var name = ReloadClip;
-        if (Anim is null || !Has(name)) return;
-        Anim.Stop(name);
+        if (Player is null || !Has(name)) return;
+        Player.Stop(name);
         PlayFromStart(name, ReloadSpeed);
     }
 
@@ -123,9 +123,9 @@ public class qf_WeaponAnin : Behaviour
     public float GetReloadLength() => Length(ReloadClip, ReloadSpeed);
 
     /// <summary>The plain length of a named clip; 0 when there is none.</summary>
-    public float GetAnimLength(string name) => Has(name) ? Anim![name]!.Length : 0f;
+    public float GetAnimLength(string name) => Has(name) ? Player![name]!.Length : 0f;
 
-    public bool IsPlayingAnim(string name) => Anim is not null && !string.IsNullOrEmpty(name) && Anim.IsPlaying(name);
+    public bool IsPlayingAnim(string name) => Player is not null && !string.IsNullOrEmpty(name) && Player.IsPlaying(name);
 
     /// <summary>Nothing that the idle clip would cut short is playing.</summary>
     public bool CanPlayIdleName
@@ -172,7 +172,7 @@ public class qf_WeaponAnin : Behaviour
     private bool HasEvent(string clip, string function)
     {
         if (!Has(clip)) return false;
-        foreach (var e in Anim![clip]!.Clip.Events)
+        foreach (var e in Player![clip]!.Clip.Events)
             if (e.FunctionName == function)
                 return true;
         return false;
@@ -180,33 +180,36 @@ public class qf_WeaponAnin : Behaviour
 
     private void CrossFade(string name, float speed, WrapMode wrap)
     {
-        if (Anim is null || !Has(name)) return;
-        var state = Anim[name]!;
+        if (Player is null || !Has(name)) return;
+        var state = Player[name]!;
         state.WrapMode = wrap;
         state.Speed = speed;
-        Anim.CrossFade(name, ShellFade);
+        Player.CrossFade(name, ShellFade);
     }
 
     private float PlayRewound(string name, float speed)
     {
-        if (Anim is null || !Has(name)) return 0f;
-        var state = Anim[name]!;
+        if (Player is null || !Has(name)) return 0f;
+        var state = Player[name]!;
         state.Speed = speed;
-        Anim.Rewind(name);
-        Anim.Play(name);
+        Player.Rewind(name);
+        Player.Play(name);
         return Length(name, speed);
     }
 
     private void PlayFromStart(string name, float speed)
     {
-        if (Anim is null || !Has(name)) return;
-        var state = Anim[name]!;
+        if (Player is null || !Has(name)) return;
+        var state = Player[name]!;
         state.Speed = speed;
         state.Time = 0f;
-        Anim.Play(name);
+        Player.Play(name);
     }
 
-    private bool Has(string name) => Anim is not null && !string.IsNullOrEmpty(name) && Anim.HasClip(name);
+    // The clip player, found on first use: the weapon may play clips before this component has woken.
+    private Animation? Player => Anim ??= GetComponent<Animation>();
 
-    private float Length(string name, float speed) => Has(name) && speed > 0f ? Anim![name]!.Length / speed : 0f;
+    private bool Has(string name) => Player is not null && !string.IsNullOrEmpty(name) && Player.HasClip(name);
+
+    private float Length(string name, float speed) => Has(name) && speed > 0f ? Player![name]!.Length / speed : 0f;
 }

@@ -31,7 +31,8 @@ public sealed class BotModelTests : BotTest
         Rig.Step(2);
         var foe = Bots.LiveBots().Single(b => b.AITeam == Team.Recon);
 
-        streaks.SetScan(true);
+        streaks.IsScanDroneRunning = true;
+        KillStreakManager.OnScan(true);
         Assert.Equal("ScanFriend", friend.AIAnim!.BodyMaterial!.Name);
         Assert.Equal("ScanEnemy", foe.AIAnim!.BodyMaterial!.Name);
 
@@ -40,7 +41,8 @@ public sealed class BotModelTests : BotTest
         var late = Bots.LiveBots().Single(b => b.AITeam == Team.Recon && !ReferenceEquals(b, foe));
         Assert.Equal("ScanEnemy", late.AIAnim!.BodyMaterial!.Name);
 
-        streaks.SetScan(false);
+        streaks.IsScanDroneRunning = false;
+        KillStreakManager.OnScan(false);
         Assert.Equal("Delta", friend.AIAnim.BodyMaterial!.Name);
         Assert.Equal("Recon", foe.AIAnim.BodyMaterial!.Name);
     }

@@ -12,7 +12,7 @@ public abstract class BotTest : NetTest
     {
         NavMesh.RemoveAllNavMeshData();
         qf_AIMananger.RemoveAllListeners();
-        KillStreakManager.RemoveAllListeners();
+        KillStreakManager.ResetEvents();
         Bots = new BotRig(Rig);
     }
 
@@ -23,7 +23,7 @@ public abstract class BotTest : NetTest
         var errors = Errors.ToList();
         NavMesh.RemoveAllNavMeshData();
         qf_AIMananger.RemoveAllListeners();
-        KillStreakManager.RemoveAllListeners();
+        KillStreakManager.ResetEvents();
         base.Dispose();
         Assert.Empty(errors);
     }

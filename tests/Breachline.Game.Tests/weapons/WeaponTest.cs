@@ -59,6 +59,20 @@ public abstract class WeaponTest : CoreTest
         rig.SetActive(true);
     }
 
+    /// <summary>A floor under the player and a mover on it, so the controller reports ground contact.</summary>
+    protected void GroundThePlayer()
+    {
+        var floor = new GameObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        var mover = Controller.GameObject.AddComponent<CharacterController>();
+        mover.Height = 2f;
+        mover.Radius = 0.4f;
+        mover.Center = new Vector3(0f, 1f, 0f);
+        Controller.m_CharacterController = mover;
+        Frames(4, Dt);
+    }
+
     /// <summary>A record of the catalogue's shape with round numbers.</summary>
     protected static qf_GunInfo Record(GunType type, float fireRate = 0.125f) => new()
     {

@@ -1,39 +1,343 @@
+using System.Collections;
+using System.Numerics;
+using Breachline.Engine.Core;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Streaks;
 
-/// <summary>Stand-in for the economy owner's kill streaks: the running flags and the scan event the bots follow.</summary>
-public class KillStreakManager : qf_Behaviour
+/// <summary>
+/// Carries out the kill-streak rewards of a match. The caller's client runs its side of a streak and tells the
+/// others by one remote call; each receiver decides from the caller's team what the streak does to it. Timed
+/// streaks are routines of this manager that set their flags, wait and clear them. The streak station's placement
+/// comes from the master client only.
+/// </summary>
+public sealed class KillStreakManager : qf_NetHelper
 {
+    public const int ScanDrone = 0;
+    public const int SpyPlane = 1;
+    public const int CounterSpyPlane = 2;
+    public const int SupplyDrop = 3;
+    public const int AttackHelicopter = 4;
+    public const int Sentry = 5;
+    public const int AirStrike = 6;
+    public const int Emp = 7;
+
+    public const float ScanDroneSeconds = 15f;
+    public const float SpyPlaneSeconds = 20f;
+    public const float CounterSeconds = 20f;
+    public const float EmpSeconds = 10f;
+    public const string EmpClip = "EMPStrike";
+    public const int StationShownNotice = 31;
+    public const int StationHiddenNotice = 32;
+
     private static KillStreakManager? _instance;
 
-    public static event Action<bool>? OnScanDroneActive;
-
-    public bool IsScanDroneRunning;
-
-    public bool IsUAVRunning;
-
+    /// <summary>The scene's streak manager, looked up once and kept while it exists.</summary>
     public static KillStreakManager? Instance
     {
         get
         {
-            if (!_instance) _instance = FindFirstObjectByType<KillStreakManager>();
+            if (!Exists(_instance)) _instance = FindFirstObjectByType<KillStreakManager>();
             return _instance;
         }
     }
 
-    /// <summary>Starts or ends the scan and tells the listeners.</summary>
-    public void SetScan(bool active)
+    public GameObject? ReconAircraft;
+    public Killstreaks_KillstreakHelicopterAI? AttackHeli;
+    public GameObject? SupplyDropPrefab;
+    public GameObject? AirStrikeJet;
+    public GameObject? MissileObject;
+    public GameObject? SentryGun;
+    public GameObject? ScanDroneCamera;
+
+    public bool IsScanDroneRunning;
+    public bool IsUAVRunning;
+    public bool IsCounterRunning;
+    public bool IsEMPRunning;
+    public bool IsAirStrikeOn;
+
+    public List<qf_AirStrikePoint> StrikePoint = new();
+    public List<Transform> BattleStationSpawnPoint = new();
+    public qf_RoomMenu? RoomMenu;
+
+    public delegate void ScanDroneEvent(bool active);
+
+    public delegate void EmpEvent();
+
+    /// <summary>The scan drone started (true) or ended (false) on this client.</summary>
+    public static event ScanDroneEvent? OnScanDroneActive;
+
+    /// <summary>An EMP hit this client; the vehicles listen while enabled.</summary>
+    public static event EmpEvent? OnEMP;
+
+    private qf_UIReferences? Hub => RoomMenu?.UIReferences ?? qf_UIReferences.Instance;
+
+    // ---- local calls ----------------------------------------------------------------------------------------------
+
+    public bool CanUseStreak(int id)
     {
-        IsScanDroneRunning = active;
-        OnScanDroneActive?.Invoke(active);
+        if (IsEMPRunning) return false;
+        return id switch
+        {
+            ScanDrone => !Shown(ScanDroneCamera),
+            SpyPlane => !IsUAVRunning,
+            CounterSpyPlane => !IsCounterRunning,
+            AttackHelicopter => !Shown(AttackHeli?.GameObject),
+            AirStrike => !IsAirStrikeOn,
+            _ => true,
+        };
     }
 
-    public static void RemoveAllListeners() => OnScanDroneActive = null;
+    /// <summary>Calls an owned streak for the local player, announces it and tells the others.</summary>
+    public void OnCallStreakLocal(int id)
+    {
+        switch (id)
+        {
+            case ScanDrone:
+                StartCoroutine(CallScanDrone());
+                break;
+            case SpyPlane:
+                StartCoroutine(CallUAV());
+                break;
+            case SupplyDrop:
+                if (InstancePoint() is { } drop) View?.Rpc(nameof(SpawnScoreStreakItem), RpcTarget.All, SupplyDrop, drop.Position, drop.Rotation);
+                break;
+            case AttackHelicopter:
+                AttackHeli?.SetUp(Network.LocalPlayer);
+                OnActiveAttackHeli(true);
+                break;
+            case Sentry:
+                if (InstancePoint() is { } point && SentryGun is not null && Network.InRoom)
+                    Network.Instantiate(SentryGun.Name, point.Position, point.Rotation);
+                break;
+            case AirStrike:
+                AirStrikeFire();
+                OnActiveStrike(true);
+                break;
+            case Emp:
+                qf_EventHandler.PlayerLocalShakeEvent();
+                PlayEmpClip();
+                AirStrikeJet?.SetActive(false);
+                IsAirStrikeOn = false;
+                ReconAircraft?.SetActive(false);
+                Hub?.CounterUAV?.SetActive(false);
+                IsCounterRunning = false;
+                break;
+        }
 
-    /// <summary>The streak station is shown.</summary>
-    public bool StationShown;
+        Announce(string.Format(qf_GameTexts.KillStreakActive, StreakName(id)));
+        View?.Rpc(nameof(ScoreStreakRPC), RpcTarget.Others, id);
+    }
 
-    /// <summary>Shows or hides the streak station (the station's own logic comes with the streaks).</summary>
-    public virtual void SpawnBattleStation(bool show) => StationShown = show;
+    public void OnActiveAttackHeli(bool active) => AttackHeli?.GameObject.SetActive(active);
+
+    public void OnActiveStrike(bool active)
+    {
+        IsAirStrikeOn = active;
+        AirStrikeJet?.SetActive(active);
+    }
+
+    /// <summary>Places (or hides) the streak station on every client; the master client's clock calls it.</summary>
+    public void SpawnBattleStation(bool active)
+    {
+        if (!Network.IsMasterClient || BattleStationSpawnPoint.Count == 0) return;
+        var point = BattleStationSpawnPoint[Rng.Range(0, BattleStationSpawnPoint.Count)];
+        View?.Rpc(nameof(BattleSpawnRPC), RpcTarget.All, active, point.Position, point.Rotation);
+    }
+
+    /// <summary>A random point of the air strike: one strike point, spread horizontally within its radius.</summary>
+    public Vector3 GetAirStrikeSpawn
+    {
+        get
+        {
+            if (StrikePoint.Count == 0) return Vector3.Zero;
+            var point = StrikePoint[Rng.Range(0, StrikePoint.Count)];
+            var spread = InsideUnitSphere() * point.SpawnSpace;
+            return point.Transform.Position + new Vector3(spread.X, 0f, spread.Z);
+        }
+    }
+
+    public static void OnScan(bool active) =>
+        Listeners.Raise(ref OnScanDroneActive, active, static (h, a) => h(a), nameof(OnScanDroneActive));
+
+    // ---- remote calls ---------------------------------------------------------------------------------------------
+
+    [NetRpc]
+    public void ScoreStreakRPC(int id, NetCallInfo info)
+    {
+        var sender = info.Sender;
+        var senderTeam = sender is null ? null : PlayerProperties.TextOf(sender.CustomProperties, PropertiesKeys.TeamKey);
+        var inTeam = senderTeam == myTeam;
+        var text = inTeam ? qf_GameTexts.FriendlyKillStreakActive : qf_GameTexts.EnemyKillStreakActive;
+        Announce(string.Format(text, StreakName(id)));
+        OnCallStreakRPC(id, inTeam, sender);
+    }
+
+    public void OnCallStreakRPC(int id, bool inTeam, NetPlayer? sender)
+    {
+        switch (id)
+        {
+            case ScanDrone:
+                if (inTeam) StartCoroutine(CallScanDrone());
+                break;
+            case SpyPlane:
+                if (inTeam) StartCoroutine(CallUAV());
+                break;
+            case CounterSpyPlane:
+                StartCoroutine(CallCounter());
+                break;
+            case AttackHelicopter:
+                if (AttackHeli is not null && sender is not null) AttackHeli.SetUp(sender);
+                OnActiveAttackHeli(true);
+                break;
+            case AirStrike:
+                OnActiveStrike(true);
+                break;
+            case Emp:
+                if (!inTeam)
+                {
+                    PlayEmpClip();
+                    StartCoroutine(CallEMP());
+                }
+
+                break;
+        }
+    }
+
+    [NetRpc]
+    public void SpawnScoreStreakItem(int type, Vector3 position, Quaternion rotation, NetCallInfo info)
+    {
+        if (type != SupplyDrop || SupplyDropPrefab is null) return;
+        var crate = Instantiate(SupplyDropPrefab, position, rotation);
+        crate.SetActive(true);
+        var team = info.Sender is { } sender ? PlayerProperties.GetPlayerTeam(sender) : Team.None;
+        crate.GetComponentInChildren<SupplyDrop>(includeInactive: true)?.SetUp((int)team);
+    }
+
+    [NetRpc]
+    public void AirStrikeMissile(Vector3 first, Vector3 second, Vector3 third)
+    {
+        SpawnMissile(first);
+        SpawnMissile(second);
+        SpawnMissile(third);
+    }
+
+    /// <summary>Only the room's master places the station; a call from anyone else is ignored.</summary>
+    [NetRpc]
+    public void BattleSpawnRPC(bool active, Vector3 position, Quaternion rotation, NetCallInfo info)
+    {
+        if (info.Sender is not { } sender || Network.MasterClient is not { } master || sender.ActorNumber != master.ActorNumber)
+        {
+            Log.Warning("A streak station call from a player who is not the master was ignored.");
+            return;
+        }
+
+        (Hub?.Announcer ?? FindFirstObjectByType<qf_AnnouncerManager>())?.NewKill(active ? StationShownNotice : StationHiddenNotice);
+        if (RoomMenu?.BattleStation is not { } station) return;
+        station.SetActive(active);
+        station.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    // ---- timed streaks --------------------------------------------------------------------------------------------
+
+    public IEnumerator CallScanDrone()
+    {
+        IsScanDroneRunning = true;
+        ScanDroneCamera?.SetActive(true);
+        OnScan(true);
+        yield return new WaitForSeconds(ScanDroneSeconds);
+        ScanDroneCamera?.SetActive(false);
+        OnScan(false);
+        IsScanDroneRunning = false;
+    }
+
+    public IEnumerator CallUAV()
+    {
+        IsUAVRunning = true;
+        ReconAircraft?.SetActive(true);
+        yield return new WaitForSeconds(SpyPlaneSeconds);
+        IsUAVRunning = false;
+        ReconAircraft?.SetActive(false);
+    }
+
+    public IEnumerator CallCounter()
+    {
+        IsUAVRunning = false;
+        IsCounterRunning = true;
+        Hub?.CounterUAV?.SetActive(true);
+        yield return new WaitForSeconds(CounterSeconds);
+        Hub?.CounterUAV?.SetActive(false);
+        IsCounterRunning = false;
+    }
+
+    public IEnumerator CallEMP()
+    {
+        IsUAVRunning = false;
+        IsCounterRunning = true;
+        IsEMPRunning = true;
+        IsAirStrikeOn = false;
+        ReconAircraft?.SetActive(false);
+        AttackHeli?.GameObject.SetActive(false);
+        AirStrikeJet?.SetActive(false);
+        Hub?.CounterUAV?.SetActive(true);
+        Listeners.Raise(ref OnEMP, default(ValueTuple), static (h, _) => h(), nameof(OnEMP));
+        yield return new WaitForSeconds(EmpSeconds);
+        Hub?.CounterUAV?.SetActive(false);
+        IsCounterRunning = false;
+        IsEMPRunning = false;
+    }
+
+    // ---- air strike -----------------------------------------------------------------------------------------------
+
+    /// <summary>Three blasts on the caller's client; the others get the same points for show.</summary>
+    public void AirStrikeFire()
+    {
+        var first = GetAirStrikeSpawn;
+        var second = GetAirStrikeSpawn;
+        var third = GetAirStrikeSpawn;
+        SpawnMissile(first);
+        SpawnMissile(second);
+        SpawnMissile(third);
+        View?.Rpc(nameof(AirStrikeMissile), RpcTarget.Others, first, second, third);
+    }
+
+    /// <summary>Forgets both events' handlers (a client starting afresh).</summary>
+    public static void ResetEvents()
+    {
+        OnScanDroneActive = null;
+        OnEMP = null;
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------------------------
+
+    private void SpawnMissile(Vector3 point)
+    {
+        if (MissileObject is null) return;
+        CustomPoolManager.Instance?.SpawnExplosionPool(MissileObject.Name, point, Quaternion.Identity);
+    }
+
+    private Transform? InstancePoint() => RoomMenu?.GM?.OurPlayer is { } player && Exists(player) ? player.GManager?.InstancePoint : null;
+
+    private void PlayEmpClip() => Hub?.HealAnim?.Play(EmpClip);
+
+    private void Announce(string text) => (Hub?.Announcer ?? FindFirstObjectByType<qf_AnnouncerManager>())?.AddAnnouncer(text);
+
+    private static string StreakName(int id)
+    {
+        var streaks = qf_GameData.Instance.AllKillStreaks;
+        return (uint)id < (uint)streaks.Count ? streaks[id].m_Name : string.Empty;
+    }
+
+    private static bool Shown(GameObject? go) => go is not null && Exists(go) && go.ActiveSelf;
+
+    private static Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
 }

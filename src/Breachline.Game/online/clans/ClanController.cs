@@ -315,6 +315,7 @@ public static class ClanController
         JoinedClans.Clear();
         AllRequest.Clear();
         AllInvitation.Clear();
+        ClanPages.ResetState();
     }
 
     // ---- helpers --------------------------------------------------------------------------------------------------

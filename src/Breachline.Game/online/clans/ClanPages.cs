@@ -66,6 +66,9 @@ public sealed class ClanPages : Behaviour
 
     public static ClanPages? Live => EngineObject.Alive(live);
 
+    /// <summary>Forgets the live pages (a new client or a test).</summary>
+    internal static void ResetState() => live = null;
+
     /// <summary>The clan tag put after the player's name: "[name]" in the clan colour.</summary>
     public string ClanTag(string name) => string.Format("<color=#{1}>[{0}]</color>", RichText.Escape(name), ClanColor.ToHex(includeAlpha: true));
 

@@ -47,9 +47,10 @@ public sealed class ClanControllerTests : ClanTest
 
         LoadClans();
 
-        Assert.Equal(["Bears", "Wolves"], ClanController.JoinedClans.Select(c => c.ClanName));
-        Assert.Equal("Bears", ClanController.GetMainClanName);
-        var (bears, wolves) = (ClanController.JoinedClans[0], ClanController.JoinedClans[1]);
+        // Both memberships may share one millisecond, so only the set of clans is fixed here, not their order.
+        Assert.Equal(["Bears", "Wolves"], ClanController.JoinedClans.Select(c => c.ClanName).Order());
+        Assert.Equal(ClanController.JoinedClans[0].ClanName, ClanController.GetMainClanName);
+        var (bears, wolves) = (ClanController.GetClanInfo("Bears")!, ClanController.GetClanInfo("Wolves")!);
         Assert.Equal((false, true), (bears.isClanAdmin, wolves.isClanAdmin));
         Assert.Equal(["Owner", "Local"], bears.ClanMember.Select(m => m.MemberName));
         Assert.Equal(["Local"], wolves.ClanMember.Select(m => m.MemberName));

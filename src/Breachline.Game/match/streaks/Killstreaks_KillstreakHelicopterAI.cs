@@ -1,0 +1,247 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Game.Core;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Match.Streaks;
+
+/// <summary>
+/// The attack helicopter: hidden in the map until called, then set up for the caller, whose client owns its view and
+/// flies it between hover points for <see cref="LiveTime"/> seconds, then home, where it hides. The other clients
+/// follow its pose and firing state from the stream. It hides at once when its owner leaves or an EMP hits.
+/// </summary>
+public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObservable
+{
+    public const int Flying = 1;
+    public const int Hovering = 2;
+    public const int GoingHome = 3;
+    public const float FlySmoothTime = 5f;
+    public const float HomeSmoothTime = 25f;
+    public const float HoverReach = 10f;
+    public const float HomeReach = 25f;
+
+    public float LiveTime = 20f;
+    public Transform?[] HoverPoints = Array.Empty<Transform?>();
+    public Transform? SpawnPoint;
+    public KillStreakManager? m_StreakManager;
+    public Vector3 position;
+    public Vector3 oldPosition;
+    public Vector3 direction;
+    public Vector3 localDirection;
+    public float rawSpeed;
+    public NetPlayer? ownerPlayer;
+    public int helicopterState;
+    public int helicopterCurrentHoverPoint = -1;
+    public double helicopterTimer;
+    public double helicopterCameIntoExistance;
+    public Vector3 refVel;
+    public qf_GameManager? m_Manager;
+    public Transform? minigunUpDown;
+    public Vector2 minigunUpDownMinMax = new(-13f, 90f);
+    public Transform? minigunLeftRight;
+    public Transform? minigunShootGo;
+    public Vector2 minigunWaitTimeBetweenAttemptedKills = new(1f, 2f);
+    public Vector2 minigunTimeGivenForKill = new(1f, 3f);
+    public int minigunLookLayers = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
+    public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
+    public float minigunFireRate = 0.1f;
+    public int minigunDamage = 30;
+    public double helicopterMinigunTimer;
+    public double helicopterMinigunKillTimer;
+    public Transform? currentTarget;
+    public float minigunLastFire;
+    public Quaternion rotationLeftRight = Quaternion.Identity;
+    public Quaternion rotationUpDown = Quaternion.Identity;
+    public List<Transform> PlayersInRoom = new();
+    public int GunState;
+    public Vector3 correctPlayerPos;
+    public Quaternion correctPlayerRot = Quaternion.Identity;
+
+    /// <summary>This client flies the helicopter.</summary>
+    public bool Flies => ownerPlayer is { IsLocal: true };
+
+    /// <summary>Sets the helicopter up for <paramref name="player"/> on every client; that player's client takes its view.</summary>
+    public void SetUp(NetPlayer player)
+    {
+        ownerPlayer = player;
+        if (SpawnPoint is not null) Transform.SetPositionAndRotation(SpawnPoint.Position, SpawnPoint.Rotation);
+        oldPosition = position = Transform.Position;
+        correctPlayerPos = Transform.Position;
+        correctPlayerRot = Transform.Rotation;
+        refVel = Vector3.Zero;
+        GunState = 0;
+        if (NetView is { } view && view.OwnerActor != player.ActorNumber && player.IsLocal) view.TransferOwnership(player);
+        if (!player.IsLocal) return;
+        helicopterCameIntoExistance = Time.GameTime;
+        helicopterState = Flying;
+        helicopterCurrentHoverPoint = HoverPoints.Length > 0 ? Rng.Range(0, HoverPoints.Length) : -1;
+    }
+
+    public void OnEMPOn() => Hide();
+
+    public void OnPlayerLeftRoom(NetPlayer player) => ForgetIfOwner(player);
+
+    public void OnMasterClientChanged(NetPlayer player) => ForgetIfOwner(player);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        KillStreakManager.OnEMP += OnEMPOn;
+        qf_NetCallbacks.PlayerLeftRoom += OnPlayerLeftRoom;
+        qf_NetCallbacks.MasterClientChange += OnMasterClientChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        KillStreakManager.OnEMP -= OnEMPOn;
+        qf_NetCallbacks.PlayerLeftRoom -= OnPlayerLeftRoom;
+        qf_NetCallbacks.MasterClientChange -= OnMasterClientChanged;
+        base.OnDisable();
+    }
+
+    protected override void Update()
+    {
+        if (ownerPlayer is null) return;
+        if (!Flies)
+        {
+            var f = Math.Min(1f, Time.DeltaTime * 5f);
+            Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, correctPlayerPos, f), Quaternion.Slerp(Transform.Rotation, correctPlayerRot, f));
+            return;
+        }
+
+        var now = Time.GameTime;
+        if (now >= helicopterCameIntoExistance + LiveTime)
+        {
+            if (helicopterState != GoingHome)
+            {
+                currentTarget = null;
+                helicopterState = GoingHome;
+            }
+            else if (SpawnPoint is not null)
+            {
+                Transform.Position = VectorUtil.SmoothDamp(Transform.Position, SpawnPoint.Position, ref refVel, HomeSmoothTime);
+                if (Vector3.Distance(Transform.Position, SpawnPoint.Position) < HomeReach) Hide();
+            }
+            else
+            {
+                Hide();
+            }
+        }
+        else if (helicopterState == Hovering)
+        {
+            if (now > helicopterTimer && HoverPoints.Length > 0)
+            {
+                helicopterCurrentHoverPoint = Rng.Range(0, HoverPoints.Length);
+                helicopterState = Flying;
+            }
+        }
+        else if (helicopterState == Flying && Goal() is { } goal)
+        {
+            Transform.Position = VectorUtil.SmoothDamp(Transform.Position, goal.Position, ref refVel, FlySmoothTime);
+            if (Vector3.Distance(Transform.Position, goal.Position) < HoverReach)
+            {
+                helicopterState = Hovering;
+                helicopterTimer = now + Rng.Range(3f, 6f);
+            }
+        }
+
+        if (rawSpeed > 5f && direction != Vector3.Zero)
+        {
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, QuaternionUtil.LookRotation(direction, Vector3.UnitY), Time.DeltaTime * 0.4f);
+        }
+
+        if (now > helicopterMinigunTimer && helicopterState != GoingHome) AttackAttempt(now);
+        if (minigunLeftRight is not null)
+            minigunLeftRight.Rotation = Quaternion.Slerp(minigunLeftRight.Rotation, rotationLeftRight, Math.Min(1f, Time.DeltaTime * 18f));
+        if (minigunUpDown is not null)
+            minigunUpDown.Rotation = Quaternion.Slerp(minigunUpDown.Rotation, rotationUpDown, Math.Min(1f, Time.DeltaTime * 16f));
+    }
+
+    /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
+    public void AttackAttempt(double now)
+    {
+        helicopterMinigunTimer = now + Rng.Range(minigunWaitTimeBetweenAttemptedKills.X, minigunWaitTimeBetweenAttemptedKills.Y);
+        helicopterMinigunKillTimer = now + Rng.Range(minigunTimeGivenForKill.X, minigunTimeGivenForKill.Y);
+        var ownerTeam = PlayerProperties.GetPlayerTeam(ownerPlayer);
+        MinigunAim.Enemies((m_Manager ?? qf_GameManager.Instance)?.AllPlayersInScene, ownerTeam, GetGameMode, Transform, PlayersInRoom);
+        currentTarget = MinigunAim.PickTarget(PlayersInRoom, (minigunLeftRight ?? Transform).Position, minigunLookLayers, currentTarget);
+        var from = (minigunUpDown ?? Transform).Position;
+        if (currentTarget is { } target)
+        {
+            Aim(target.Position + Vector3.UnitY - from, minigunUpDownMinMax);
+            if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
+            {
+                minigunLastFire = (float)now;
+                GunState = 1;
+                if (minigunShootGo is not null)
+                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam);
+            }
+            else if (helicopterMinigunKillTimer <= now)
+            {
+                GunState = 0;
+            }
+
+            return;
+        }
+
+        Aim(Transform.Forward * 2000f, new Vector2(-13f, 90f));
+    }
+
+    private void Aim(Vector3 direction, Vector2 limits)
+    {
+        if (direction == Vector3.Zero) return;
+        var look = QuaternionUtil.ToEulerAngles(QuaternionUtil.LookRotation(direction, Vector3.UnitY));
+        rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= float.Epsilon)
+        {
+            rawSpeed = 0f;
+            return;
+        }
+
+        position = Transform.Position;
+        var moved = position - oldPosition;
+        rawSpeed = moved.Length() / dt;
+        direction = moved == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(moved);
+        localDirection = Transform.InverseTransformDirection(direction);
+        oldPosition = position;
+    }
+
+    public void OnNetSerialize(NetStream stream, NetStreamInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            stream.SendNext(Transform.Position);
+            stream.SendNext(Transform.Rotation);
+            stream.SendNext(GunState);
+            return;
+        }
+
+        if (stream.ReceiveNext() is Vector3 p) correctPlayerPos = p;
+        if (stream.ReceiveNext() is Quaternion r) correctPlayerRot = r;
+        if (stream.ReceiveNext() is int g) GunState = g;
+    }
+
+    private Transform? Goal() =>
+        (uint)helicopterCurrentHoverPoint < (uint)HoverPoints.Length ? HoverPoints[helicopterCurrentHoverPoint] : null;
+
+    private void ForgetIfOwner(NetPlayer player)
+    {
+        if (ownerPlayer is null || player.ActorNumber != ownerPlayer.ActorNumber) return;
+        helicopterCameIntoExistance = 0;
+        Hide();
+    }
+
+    private void Hide()
+    {
+        helicopterState = 0;
+        if (m_StreakManager is not null) m_StreakManager.OnActiveAttackHeli(false);
+        else GameObject.SetActive(false);
+    }
+}

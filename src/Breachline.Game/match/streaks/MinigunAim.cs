@@ -1,0 +1,92 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Game.Bots;
+using Breachline.Game.Core;
+using Breachline.Game.Player;
+
+namespace Breachline.Game.Match.Streaks;
+
+/// <summary>What the two streak vehicles share: target choice, the sight test, the aim clamp and one shot.</summary>
+public static class MinigunAim
+{
+    public const float ShotRange = 100f;
+
+    /// <summary>
+    /// Keeps an angle between two limits given in degrees on a circle: the three are brought into [0, 360) and
+    /// compared by their fold below 180 and by their side of 180, so a range such as [-13, 90] wraps through 0.
+    /// </summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        angle = Norm(angle);
+        min = Norm(min);
+        max = Norm(max);
+        var keep = (Fold(angle) > Fold(min) && High(angle) == High(min)) || (Fold(angle) < Fold(min) && High(angle) != High(min));
+        if (!keep) angle = min;
+        keep = (Fold(angle) < Fold(max) && High(angle) == High(max)) || (Fold(angle) > Fold(max) && High(angle) != High(max));
+        if (!keep) angle = max;
+        return angle;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the actors that are enemies of <paramref name="team"/> (every actor in free
+    /// for all and gun race), in the actor list's order, leaving out <paramref name="self"/>.
+    /// </summary>
+    public static void Enemies(List<AllOtherActors>? actors, Team team, GameMode mode, Transform self, List<Transform> into)
+    {
+        into.Clear();
+        if (actors is null) return;
+        var everyone = mode is GameMode.FFA or GameMode.GR;
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var actor = actors[i];
+            if (actor.m_Actor is not { } body || !EngineObject.Exists(body) || body == self) continue;
+            if (everyone || actor.m_PlayerTeam != team) into.Add(body);
+        }
+    }
+
+    /// <summary>Nothing between the eye and the target, or the first thing hit is the target itself.</summary>
+    public static bool CanSee(Vector3 eye, Transform target, int mask)
+    {
+        if (!Physics.Linecast(eye, target.Position, out var hit, mask)) return true;
+        return hit.Transform == target;
+    }
+
+    /// <summary>The first visible candidate, or <paramref name="current"/> when none is visible (or it is gone).</summary>
+    public static Transform? PickTarget(List<Transform> candidates, Vector3 eye, int mask, Transform? current)
+    {
+        for (var i = 0; i < candidates.Count; i++)
+            if (CanSee(eye, candidates[i], mask))
+                return candidates[i];
+        return current is not null && EngineObject.Exists(current) ? current : null;
+    }
+
+    /// <summary>
+    /// One shot along the muzzle's forward axis. Bots' and remote players' hit boxes take the damage; the local
+    /// body takes none, because on the shooting client that body is the vehicle's owner.
+    /// </summary>
+    public static void Fire(Transform muzzle, int mask, Transform self, int damage, string weapon, string shooterName, Team shooterTeam)
+    {
+        if (!Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, ShotRange, mask)) return;
+        var struck = hit.GameObject;
+        if (struck is null || hit.Transform is not { } struckAt || struckAt == self || struckAt.IsChildOf(self)) return;
+        if (struck.CompareTag("AI"))
+        {
+            struck.GetComponent<qf_AIHitBox>()?.DoDamage(damage, weapon, self.Position, qf_GameManager.m_view, false, shooterTeam);
+        }
+        else if (struck.CompareTag("BodyPart"))
+        {
+            struck.GetComponent<qf_BodyPart>()?.GetDamage(damage, shooterName, weapon, self.Position, Team.None);
+        }
+    }
+
+    private static float Norm(float a)
+    {
+        a %= 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
+    private static float Fold(float v) => v > 180f ? v - 180f : v;
+
+    private static bool High(float v) => v > 180f;
+}

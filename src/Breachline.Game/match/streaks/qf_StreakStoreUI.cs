@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Game.Core;
+using Breachline.Game.Online;
+
+namespace Breachline.Game.Match.Streaks;
+
+/// <summary>One row of the streak store: icon, name, price, and a buy button that is live only when affordable.</summary>
+public sealed class qf_StreakStoreUI : Behaviour
+{
+    public Image? m_Icon;
+    public Text? m_Text;
+    public Text? m_PriceText;
+    public Button? m_Button;
+    public qf_StoreManager? Manager;
+    public int ID;
+
+    public void SetUp(int id, qf_StoreManager store)
+    {
+        ID = id;
+        Manager = store;
+        var streaks = qf_GameData.Instance.AllKillStreaks;
+        if ((uint)id < (uint)streaks.Count)
+        {
+            var info = streaks[id];
+            if (m_Icon is not null && info.Icon.Length > 0 && Resources.Exists(info.Icon) && Resources.Load<Sprite>(info.Icon) is { } icon) m_Icon.Sprite = icon;
+            if (m_Text is not null) m_Text.Value = info.m_Name;
+            if (m_PriceText is not null) m_PriceText.Value = info.StreakPrice.ToString("0000", CultureInfo.InvariantCulture);
+        }
+
+        OnRefresh();
+    }
+
+    public void OnRefresh()
+    {
+        var available = Manager is not null && Manager.IsAvailable(ID);
+        var color = available ? Color.White : Manager?.NotAvailable ?? Color.Gray;
+        if (m_Icon is not null) m_Icon.Color = color;
+        if (m_Text is not null) m_Text.Color = color;
+        if (m_PriceText is not null) m_PriceText.Color = color;
+        if (m_Button is not null) m_Button.Interactable = available;
+    }
+
+    public void OnSelect() => Manager?.OnPurchaseStreak(ID);
+
+    /// <summary>The default row: icon, name, price and the buy button.</summary>
+    public static qf_StreakStoreUI Build(Transform parent)
+    {
+        var panel = OnlineScreens.Panel(parent, "Streak", new Vector2(0.5f, 1f), new Vector2(420f, 52f));
+        var row = panel.GameObject.AddComponent<qf_StreakStoreUI>();
+        row.m_Icon = OnlineScreens.Box(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)).GameObject.AddComponent<Image>();
+        row.m_Text = OnlineScreens.Label(panel, "Name", new Vector2(0f, 0.5f), new Vector2(200f, 40f), new Vector2(160f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
+        row.m_PriceText = OnlineScreens.Label(panel, "Price", new Vector2(1f, 0.5f), new Vector2(80f, 40f), new Vector2(-150f, 0f), 18, string.Empty);
+        row.m_Button = OnlineScreens.Button(panel, "Buy", new Vector2(1f, 0.5f), new Vector2(80f, 40f), new Vector2(-50f, 0f), "BUY", row.OnSelect);
+        return row;
+    }
+}

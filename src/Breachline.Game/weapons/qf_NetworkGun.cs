@@ -1,0 +1,135 @@
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
+using Breachline.Game.Core;
+using Breachline.Game.Player;
+
+namespace Breachline.Game.Weapons;
+
+/// <summary>
+/// A third-person copy of one weapon on another player's model. It deals no damage: it replays what the owner's
+/// client reports through the player stream — shot sounds, muzzle flashes and the model's shot animation while the
+/// owner fires, the knife sound, a visual grenade, the launcher's loaded grenade and the attachments. Main thread only.
+/// </summary>
+public class qf_NetworkGun : qf_Behaviour
+{
+    private const int FiringState = 1;
+
+    public int WeaponID;
+
+    /// <summary>This copy's own record.</summary>
+    public qf_GunInfo? Info;
+
+    public ParticleSystem? MuzzleFlash;
+
+    /// <summary>The launcher's loaded grenade model.</summary>
+    public GameObject? DesactiveOnOffAmmo;
+
+    public Transform? LeftHandPosition;
+
+    /// <summary>The attachment ids last received.</summary>
+    public int[] CustomizeData = new int[5];
+
+    /// <summary>Entry 0 is hidden by a silencer, entry 1 shown for side rail 1.</summary>
+    public List<GameObject> TPAttachments = new();
+
+    public AudioSource? Source;
+    public float nextFireTime;
+    public ThirdPersonInstancer? TPInstance;
+    public AudioClip? Fire_Sound;
+    public qf_BulletSettings t_info = new();
+
+    private qf_PlayerSync? Sync => TPInstance?.m_Sync;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Info ??= qf_GameData.Instance.GetWeaponCopy(WeaponID);
+        if (Template() is { } template) Fire_Sound = template.FireSound;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (Source is not null) Source.Loop = false;
+        SetUpType();
+    }
+
+    /// <summary>Tells the model the weapon's kind for its animations.</summary>
+    public void SetUpType()
+    {
+        if (Info is not null) TPInstance?.SetNetworkWeapon(Info.Type);
+    }
+
+    /// <summary>Replays the owner's shots at the weapon's fire rate while the received state is firing.</summary>
+    public void OnCheckFire()
+    {
+        if (Info is null || Info.Type is GunType.Knife or GunType.Grenade) return;
+        if (Sync is not { UpperState: FiringState }) return;
+        var rate = Info.FireRate;
+        var now = Time.GameTime;
+        if (now - nextFireTime > rate) nextFireTime = now - Time.DeltaTime;
+        var pistol = Info.Type == GunType.Pistol;
+        while (nextFireTime < now)
+        {
+            if (Source is not null && Fire_Sound is not null) Source.PlayOneShot(Fire_Sound);
+            MuzzleFlash?.Play();
+            nextFireTime += rate;
+            TPInstance?.m_Animator?.PlayFireAnimation(pistol ? GunType.Pistol : GunType.Machinegun);
+        }
+    }
+
+    /// <summary>The owner's knife or melee stroke: its swing sound.</summary>
+    public void KnifeFire()
+    {
+        if (Template() is { FireSound: { } sound } && Source is not null) Source.PlayOneShot(sound);
+    }
+
+    /// <summary>The owner launched a projectile: a visual copy that does no damage.</summary>
+    public void GrenadeFire()
+    {
+        var sync = Sync;
+        if (sync is null || Info is null || string.IsNullOrEmpty(Info.FPSPrefab)) return;
+        var set = sync.GManager;
+        var point = set?.GrenadePoint;
+        var position = point is not null ? point.Position : sync.Transform.Position;
+        var rotation = point is not null ? point.Rotation : sync.Transform.Rotation;
+        var grenade = sync.WeaponPooler?.SpawnGrenadePool(Info.Projectile, position, rotation);
+        t_info = new qf_BulletSettings
+        {
+            Speed = set?.GrenadeSpeed ?? 25f,
+            Position = sync.Transform.Position,
+            isNetwork = true,
+        };
+        grenade?.SetUp(t_info);
+        if (Source is not null && set?.GrenadeThrowSound is { } throwSound) Source.PlayOneShot(throwSound);
+    }
+
+    /// <summary>Shows or hides the launcher's loaded grenade.</summary>
+    public void DesactiveGrenade(bool active)
+    {
+        if (Info is { Type: GunType.Grenade } && DesactiveOnOffAmmo is not null) DesactiveOnOffAmmo.SetActive(active);
+    }
+
+    /// <summary>The owner's attachment text: a silencer changes the shot sound, side rail 1 shows its model.</summary>
+    public void Read(string text)
+    {
+        // Another client's text: anything but five decimal ids is ignored.
+        if (!qf_ReadCustom.TryParse(text, out var ids)) return;
+        (CustomizeData[0], CustomizeData[1], CustomizeData[2], CustomizeData[3], CustomizeData[4]) = ids;
+        if (ids.Barrel == 1)
+        {
+            if (TPAttachments.Count > 0 && TPAttachments[0] is { } first) first.SetActive(false);
+            var barrels = Template()?.reader?.Customizer.Barrel;
+            if (barrels is { Count: > 1 } && barrels[1].SilencerSound is { } silenced) Fire_Sound = silenced;
+        }
+
+        if (ids.Side == 1 && TPAttachments.Count > 1 && TPAttachments[1] is { } second) second.SetActive(true);
+    }
+
+    private qf_Gun? Template()
+    {
+        if (Info is null || string.IsNullOrEmpty(Info.FPSPrefab) || !Templates.IsRegistered(Info.FPSPrefab)) return null;
+        return Templates.GetAsset(Info.FPSPrefab)?.GetComponent<qf_Gun>();
+    }
+}

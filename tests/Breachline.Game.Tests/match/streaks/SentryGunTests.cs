@@ -1,0 +1,56 @@
+using Breachline.Engine.Core;
+using Breachline.Game.Core;
+using Breachline.Game.Match.Streaks;
+using Breachline.Game.Tests.Core.Net;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Tests.Match.Streaks;
+
+/// <summary>Who removes a sentry: its owner's client on an EMP or on becoming master; never another client.</summary>
+public sealed class SentryGunTests : NetTest
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnEmpRemovesTheSentryOnlyThroughItsOwner(bool mine, bool removed)
+    {
+        Rig.LocalInRoom();
+        var peer = Rig.Peer("peer");
+        var sentry = Sentry(60);
+        if (!mine)
+        {
+            sentry.View!.Net!.TransferOwnership(Rig.Seen(peer));
+            Rig.StepUntil(() => !sentry.IsMine);
+        }
+
+        var manager = new GameObject("Streaks").AddComponent<KillStreakManager>();
+        manager.OnCallStreakRPC(KillStreakManager.Emp, inTeam: false, sender: null);
+        Rig.Step(4);
+
+        Assert.Equal(removed, !EngineObject.Exists(sentry));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AnotherPlayerLeavingLeavesMySentryStanding()
+    {
+        Rig.LocalInRoom();
+        var peer = Rig.Peer("peer");
+        var sentry = Sentry(61);
+
+        sentry.OnPlayerLeftRoom(Rig.Seen(peer));
+        Rig.Step(2);
+
+        Assert.True(EngineObject.Exists(sentry));
+    }
+
+    private static qf_AISentryGun Sentry(int viewId)
+    {
+        var go = new GameObject("Sentry");
+        go.SetActive(false);
+        go.AddComponent<NetworkView>().SceneViewId = viewId;
+        var sentry = go.AddComponent<qf_AISentryGun>();
+        go.SetActive(true);
+        return sentry;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Breachline.Engine.Animation;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Player;
+
+namespace Breachline.Game.Tests.Weapons;
+
+public sealed class AimFeedbackTests : WeaponTest
+{
+    /// <summary>Another player's copy with one hit box, its body that far ahead of the camera.</summary>
+    private static qf_PlayerSync Other(float distance, bool friend)
+    {
+        var body = new GameObject("other") { Layer = Layers.IgnoreRaycast };
+        body.Transform.Position = new Vector3(0f, 0f, distance);
+        var sync = body.AddComponent<qf_PlayerSync>();
+        sync.isFriend = friend;
+        sync.DrawName = body.AddComponent<qf_DrawName>();
+        sync.DrawName.Enabled = friend;
+        var box = new GameObject("hit box") { Tag = "BodyPart", Layer = Layers.HitBox };
+        box.Transform.SetParent(body.Transform, false);
+        box.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
+        box.AddComponent<qf_BodyPart>();
+        return sync;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_crosshair_shows_friend_or_foe_and_an_enemys_plate_only_while_aimed_at(bool friend)
+    {
+        var other = Other(10f, friend);
+        Drawn(Record(GunType.Machinegun));
+        Frames(1, Dt);
+        Assert.Equal(friend ? Color.Green : Color.Red, Cross.TargetColor);
+        Assert.True(other.DrawName!.Enabled);
+        Assert.Same(other, Set.CachePlayer);
+
+        other.Transform.Position = new Vector3(5f, 0f, 10f);
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.1f);
+        Frames(2, Dt);
+        Assert.Equal(Color.White, Cross.TargetColor);
+        Assert.Equal(friend, other.DrawName.Enabled);
+        Assert.Null(Set.CachePlayer);
+    }
+
+    [Theory]
+    [InlineData(2.9f, true)]
+    [InlineData(3f, false)]
+    [InlineData(2.5f, false, true)] // a teammate is never struck
+    public void Automatic_melee_strikes_an_enemy_inside_melee_reach(float distance, bool strikes, bool friend = false)
+    {
+        var options = new GameObject("options").AddComponent<AllOptions>();
+        options.IsAutoMelee = true;
+        Set.UI!.m_Settings = options;
+        Other(distance, friend);
+        // A one-second blow: a strike asked for while the weapon is drawn is still running when checked.
+        var melee = new AnimationClip("Melee");
+        melee.SetPositionCurves("", AnimationCurve.Linear(0f, 0f, 1f, 0f), null, null);
+        var gun = Drawn(Record(GunType.Machinegun), g => g.GetComponent<Animation>()!.AddClip(melee, "Melee"), withAnimation: true);
+        Assert.NotNull(Set.CachePlayer);
+        Assert.Equal(strikes, gun.alreadyKnife);
+    }
+
+    [Fact]
+    public void A_second_recoil_kick_starts_from_the_rotation_reached_so_far()
+    {
+        var look = Controller.m_MouseLook;
+        Set.recoilReturnSpeed = 0f;
+        Set.StartCoroutine(Set.WeaponApplyRecoil(new Vector2(4f, 0f)));
+        Frames(2, Dt);
+        var reached = look.RecoilValue;
+        Assert.NotEqual(Quaternion.Identity, reached);
+        Set.StartCoroutine(Set.WeaponApplyRecoil(new Vector2(4f, 0f)));
+        Frames(10, Dt);
+        var end = QuaternionUtil.ToEulerAngles(look.RecoilValue);
+        // Both kicks turn the view sideways by -x; the second one adds to what the first had reached.
+        var yaw = end.Y > 180f ? end.Y - 360f : end.Y;
+        Assert.InRange(yaw, -8.01f, -4.5f);
+    }
+}
