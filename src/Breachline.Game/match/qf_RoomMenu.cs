@@ -5,7 +5,9 @@ using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 using Vask;
 
@@ -29,19 +31,13 @@ public class qf_RoomMenu : qf_Behaviour
     public float DelayLeave = 1.5f;
     public qf_GameManager? GM;
     public qf_UIReferences? UIReferences;
-
-    /// <summary>The streak station object, shown on the master's timer.</summary>
-    public GameObject? BattleStation;
-
-    /// <summary>The scene's kill-streak manager.</summary>
-    public Breachline.Game.Match.Streaks.KillStreakManager? ScoreStreak;
-
-    /// <summary>The room's weapon drops.</summary>
-    public Breachline.Game.Weapons.qf_ItemManager? ItemManager;
     public qf_RoomSettings? RoomSetting;
     public Transform? MapSpecCamera;
     public qf_PlayerSpectator? SpecCam;
     public Transform? MVPCamera;
+    public GameObject? BattleStation;
+    public KillStreakManager? ScoreStreak;
+    public qf_ItemManager? ItemManager;
     public bool OnSpectator;
     public bool LeavingRoom;
 

@@ -49,8 +49,14 @@ public class qf_RoomSettings : qf_Behaviour
         }
     }
 
-    /// <summary>The room plays with bots: room property "withbots".</summary>
-    public bool BotsActive { get; set; }
+    private bool? _botsActive;
+
+    /// <summary>The room plays with bots: room property "withbots", read live unless set here.</summary>
+    public bool BotsActive
+    {
+        get => _botsActive ?? Network.CurrentRoom?.CustomProperties.TryGetValue(PropertiesKeys.WithBotsKey, out var bots) == true && bots is true;
+        set => _botsActive = value;
+    }
 
     private qf_UIReferences? Hub => qf_UIReferences.Instance;
 
@@ -144,7 +150,6 @@ public class qf_RoomSettings : qf_Behaviour
 
         GunRace?.OnSetUp();
         var properties = Network.CurrentRoom?.CustomProperties;
-        BotsActive = properties?.TryGetValue(PropertiesKeys.WithBotsKey, out var bots) == true && bots is true;
         MaxKills = PlayerProperties.IntOf(properties, PropertiesKeys.RoomMaxKills);
         Hub?.GetRoomInfo();
         if (IsTutorial)
@@ -195,7 +200,7 @@ public class qf_RoomSettings : qf_Behaviour
     }
 
     /// <summary>Ends the match when a team reached the goal; goal-distance announcements in team deathmatch.</summary>
-    public void CheckScore()
+    public virtual void CheckScore()
     {
         if (MaxKills < 1) return;
         if (Team_1_Score >= MaxKills) TimeManager?.CallFinishRound();
@@ -252,7 +257,7 @@ public class qf_RoomSettings : qf_Behaviour
     }
 
     /// <summary>A bot of <paramref name="team"/> died during a bomb round.</summary>
-    public void CheckAIDeath(Team team)
+    public virtual void CheckAIDeath(Team team)
     {
         if (!BombRoundRunning) return;
         LowerAlive(team);

@@ -33,8 +33,8 @@ public class qf_RoundTime : qf_Behaviour
     public bool CountSent;
     public bool BattleStationSent;
     public int BattleStationCount;
-    /// <summary>0 pre-round countdown, 1 playing (also while waiting for players); a fresh clock is in the countdown.</summary>
-    public int m_CurrentState;
+    /// <summary>0 pre-round countdown, 1 playing (also while waiting for players and in a scene without a match).</summary>
+    public int m_CurrentState = 1;
     public bool StartRoundCalled;
     public float remainingTime;
     public int m_Seconds;
@@ -162,6 +162,8 @@ public class qf_RoundTime : qf_Behaviour
 
         if (Network.CurrentRoom?.CustomProperties.ContainsKey(StartTimeKey) == true)
         {
+            // A joiner counts a pre-round phase from the room's stamp; the buffered start calls that follow correct it.
+            m_CurrentState = 0;
             GetTime();
             return;
         }
