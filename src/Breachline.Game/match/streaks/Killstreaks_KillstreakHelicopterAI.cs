@@ -46,6 +46,11 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
     public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
     public float minigunFireRate = 0.1f;
     public int minigunDamage = 30;
+
+    /// <summary>Hit effects, spawned from the effect pool by their template's name.</summary>
+    public GameObject? genericParticle;
+
+    public GameObject? bloodParticle;
     public double helicopterMinigunTimer;
     public double helicopterMinigunKillTimer;
     public Transform? currentTarget;
@@ -174,7 +179,8 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
                 minigunLastFire = (float)now;
                 GunState = 1;
                 if (minigunShootGo is not null)
-                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam);
+                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam,
+                        bloodParticle, genericParticle, playersBleed: true, hurtsLocalBody: true);
             }
             else if (helicopterMinigunKillTimer <= now)
             {
