@@ -125,11 +125,11 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
             else if (SpawnPoint is not null)
             {
                 Transform.Position = VectorUtil.SmoothDamp(Transform.Position, SpawnPoint.Position, ref refVel, HomeSmoothTime);
-                if (Vector3.Distance(Transform.Position, SpawnPoint.Position) < HomeReach) Hide();
+                if (Vector3.Distance(Transform.Position, SpawnPoint.Position) < HomeReach) EndRun();
             }
             else
             {
-                Hide();
+                EndRun();
             }
         }
         else if (helicopterState == Hovering)
@@ -236,6 +236,28 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
 
     private Transform? Goal() =>
         (uint)helicopterCurrentHoverPoint < (uint)HoverPoints.Length ? HoverPoints[helicopterCurrentHoverPoint] : null;
+
+    /// <summary>
+    /// The owner's client tells the others that its run is over: a hidden helicopter sends no more stream updates,
+    /// so without this their copy would hang in the air and keep the streak refused.
+    /// </summary>
+    [NetRpc]
+    public void HelicopterRunEnd(NetCallInfo info)
+    {
+        if (ownerPlayer is null || info.Sender is not { } sender || sender.ActorNumber != ownerPlayer.ActorNumber)
+        {
+            Log.Warning("An end of the helicopter's run from a player who does not fly it was ignored.");
+            return;
+        }
+
+        Hide();
+    }
+
+    private void EndRun()
+    {
+        if (Network.InRoom) View?.Rpc(nameof(HelicopterRunEnd), RpcTarget.Others);
+        Hide();
+    }
 
     private void ForgetIfOwner(NetPlayer player)
     {
