@@ -100,7 +100,7 @@ public class qf_GunManager : qf_Behaviour
 
     public qf_GameData? GameData;
     public qf_PlayerSync? CachePlayer;
-    public qf_AIHitBox? CacheAI;
+    public qf_AIShooterAgent? CacheAI;
     public RaycastHit Ray;
     public qf_BombDefuse? BombDefuse;
     public qf_GameManager? m_Manager;
@@ -617,12 +617,19 @@ public class qf_GunManager : qf_Behaviour
                     if (!CachePlayer.isFriend && CachePlayer.DrawName is { } plate) plate.Enabled = true;
                 }
 
-                CacheAI = null;
+                ReleaseBot();
             }
             else if (hit.CompareTag(qf_Gun.BotTag))
             {
-                CacheAI = hit.GetComponent<qf_AIHitBox>();
-                crosshair?.ChangeColor(Color.Red, ColorFade);
+                var box = hit.GetComponent<qf_AIHitBox>();
+                var bot = box?.AI?.AI ?? hit.GetComponentInParent<qf_AIShooterAgent>();
+                if (!ReferenceEquals(bot, CacheAI)) ReleaseBot();
+                CacheAI = bot;
+                if (CacheAI is not null)
+                {
+                    crosshair?.ChangeColor(CacheAI.isFriend ? Color.Green : Color.Red, ColorFade);
+                    if (!CacheAI.isFriend && CacheAI.DrawName is { } plate) plate.Enabled = true;
+                }
             }
 
             if (Settings is { IsAutoMelee: true }) AutoMelee();
@@ -631,7 +638,7 @@ public class qf_GunManager : qf_Behaviour
 
         crosshair?.ChangeColor(Color.White, ColorFade);
         ReleasePlayer();
-        CacheAI = null;
+        ReleaseBot();
     }
 
     /// <summary>Bomb mode: the bomb in the hands of a planting attacker, the weapon back when the plant stops.</summary>
@@ -683,12 +690,19 @@ public class qf_GunManager : qf_Behaviour
         CachePlayer = null;
     }
 
+    /// <summary>A friendly bot's plate is always shown by the bot itself; only an enemy's goes off again.</summary>
+    private void ReleaseBot()
+    {
+        if (CacheAI is not null && EngineObject.Exists(CacheAI) && !CacheAI.isFriend && CacheAI.DrawName is { } plate) plate.Enabled = false;
+        CacheAI = null;
+    }
+
     private void AutoMelee()
     {
         var body = controller is not null ? controller.Transform.Position : Transform.Position;
         var enemyNear = CachePlayer is not null && !CachePlayer.isFriend &&
                         Vector3.Distance(CachePlayer.Transform.Position, body) < MeleeRange;
-        if (!enemyNear && CacheAI is not null)
+        if (!enemyNear && CacheAI is not null && !CacheAI.isFriend)
             enemyNear = Vector3.Distance(CacheAI.Transform.Position, body) < MeleeRange;
         if (!enemyNear) return;
         var gun = GetCurrentWeapon();
