@@ -34,6 +34,16 @@ public static class CustomizerContent
         ("camo.gold", new Color(0.6f, 0.45f, 0.1f), new Color(1f, 0.85f, 0.35f), true),
     };
 
+    // Shown when the catalogue is not loaded yet; the catalogue's own titles win when it is.
+    private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)
+    {
+        ["attach.suppressor"] = "Suppressor", ["attach.compensator"] = "Compensator", ["attach.longbarrel"] = "Long Barrel",
+        ["attach.reddot"] = "Red Dot", ["attach.holosight"] = "Holo Sight", ["attach.acog"] = "ACOG", ["attach.laser"] = "Laser",
+        ["attach.foregrip"] = "Foregrip", ["attach.extmag"] = "Extended Mag", ["attach.drummag"] = "Drum Mag", ["camo.woodland"] = "Woodland",
+        ["camo.desert"] = "Desert", ["camo.urban"] = "Urban", ["camo.arctic"] = "Arctic", ["camo.tiger"] = "Tiger", ["camo.digital"] = "Digital",
+        ["camo.dragon"] = "Dragon", ["camo.gold"] = "Gold",
+    };
+
     /// <summary>Whether a weapon of that kind takes attachments.</summary>
     public static bool Customisable(GunType type) => type is not (GunType.Knife or GunType.Grenade);
 
@@ -87,7 +97,7 @@ public static class CustomizerContent
         var item = IAPManager.GetIAPObject(id);
         return new qf_AttachInfo
         {
-            Name = item?.title is { Length: > 0 } title ? title : id,
+            Name = item?.title is { Length: > 0 } title ? title : Titles.GetValueOrDefault(id, id),
             ProductKey = id,
             Description = item?.description ?? string.Empty,
             Locked = true,

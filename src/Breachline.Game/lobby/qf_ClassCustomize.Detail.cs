@@ -168,7 +168,7 @@ public sealed partial class qf_ClassCustomize
         Stat(hud.DamageText, hud.DamageSlider, gun.Damage, gun.Damage * 0.01f);
         Stat(hud.AccuracyText, hud.AccuracySlider, accuracy, accuracy * 0.01f);
         Stat(hud.RateText, hud.RateSlider, gun.DetailFireRate, gun.DetailFireRate * 0.01f);
-        Stat(hud.WeightText, hud.WeightSlider, (int)MathF.Round(gun.Weight * 10f), gun.Weight * 0.5f);
+        Stat(hud.WeightText, hud.WeightSlider, gun.Weight * 10f, gun.Weight * 0.5f);
         Stat(hud.Range, hud.RangeSlider, gun.Range, gun.Range * 0.005f);
         Stat(hud.AmmoText, hud.AmmoSlider, ammoNumber, ammoBar * 0.01f);
     }
@@ -197,7 +197,7 @@ public sealed partial class qf_ClassCustomize
 
     private GameObject? Button(int index) => index < InteractButtons.Length ? InteractButtons[index] : null;
 
-    private static void Stat(Text? number, Image? bar, int value, float fill)
+    private static void Stat(Text? number, Image? bar, float value, float fill)
     {
         if (number) number!.Value = value.ToString("000", CultureInfo.InvariantCulture);
         Fill(bar, fill);

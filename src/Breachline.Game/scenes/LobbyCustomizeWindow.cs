@@ -46,8 +46,8 @@ public static class LobbyCustomizeWindow
         var categories = CategoryPage(window, manager);
         var attachments = AttachmentPage(canvas, window, manager);
         manager.MenuUI = new GameObject?[] { detail, categories, attachments };
-        var backToDetail = OnlineScreens.Button(window, "Customizer Back", new Vector2(0f, 1f), new Vector2(140f, 46f), new Vector2(250f, -110f), "« WEAPON", () => manager.ChangeWindow(0));
-        var backToCategories = OnlineScreens.Button(window, "Attachments Back", new Vector2(0f, 1f), new Vector2(140f, 46f), new Vector2(250f, -110f), "« PARTS", () => manager.ChangeWindow(1));
+        var backToDetail = OnlineScreens.Button(window, "Customizer Back", new Vector2(1f, 1f), new Vector2(160f, 46f), new Vector2(-160f, -110f), "« WEAPON", () => manager.ChangeWindow(0));
+        var backToCategories = OnlineScreens.Button(window, "Attachments Back", new Vector2(1f, 1f), new Vector2(160f, 46f), new Vector2(-160f, -110f), "« PARTS", () => manager.ChangeWindow(1));
         manager.BackButton = new GameObject?[] { backToDetail.GameObject, backToCategories.GameObject };
 
         managerObject.SetActive(true);
@@ -111,8 +111,8 @@ public static class LobbyCustomizeWindow
     {
         var list = OnlineScreens.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
         OnlineScreens.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: OnlineScreens.MutedText);
-        var rows = OnlineScreens.Box(list, "Rows", Top, new Vector2(260f, 500f), new Vector2(0f, -290f));
-        rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
+        var rows = OnlineScreens.Box(list, "Rows", Top, new Vector2(260f, 510f), new Vector2(0f, -295f));
+        rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 3f;
         screen.PanelWeaponList = rows.Transform;
         screen.GunSelectPrefabs = () => Row();
 
@@ -157,14 +157,14 @@ public static class LobbyCustomizeWindow
     {
         var go = new GameObject("Weapon Row") { Layer = Layers.UI };
         var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(250f, 34f);
+        rt.SizeDelta = new Vector2(250f, 29f);
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.25f);
         bg.Type = ImageType.Sliced;
         bg.Color = Dim;
-        go.AddComponent<LayoutElement>().PreferredHeight = 34f;
+        go.AddComponent<LayoutElement>().PreferredHeight = 29f;
         var row = go.AddComponent<qf_ClassInfoUI>();
-        row.NameText = OnlineScreens.Label(rt, "Name", Center, new Vector2(200f, 30f), new Vector2(-6f, 0f), 16, string.Empty, TextAnchor.MiddleLeft);
+        row.NameText = OnlineScreens.Label(rt, "Name", Center, new Vector2(200f, 26f), new Vector2(-6f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
         row.LevelLock = OnlineScreens.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: OnlineScreens.Accent).GameObject;
         var mark = OnlineScreens.Box(rt, "Selected", new Vector2(0f, 0.5f), new Vector2(5f, 26f), new Vector2(5f, 0f));
         var markImage = mark.GameObject.AddComponent<Image>();

@@ -42,7 +42,7 @@ public static class LobbyEconomyWindows
         // A lobby opened without the sign-in scene still lets the shop make its catalogue.
         if (!Templates.IsRegistered(IAPManagerTemplate.Name)) IAPManagerTemplate.Register();
 
-        var tabs = OnlineScreens.Box(window, "Shop Tabs", Top, new Vector2(1200f, 44f), new Vector2(0f, -60f));
+        var tabs = OnlineScreens.Box(window, "Shop Tabs", Top, new Vector2(1280f, 44f), new Vector2(0f, -30f));
         var pages = new List<GameObject?>();
         var buttons = new Button?[ShopGroups.Length];
         var marks = new GameObject?[ShopGroups.Length];
@@ -50,20 +50,20 @@ public static class LobbyEconomyWindows
         {
             var id = i;
             var caption = (IAPManager.GetIAPObjectGroupName(ShopGroups[i]) is { Length: > 0 } named ? named : ShopGroups[i]).ToUpperInvariant();
-            buttons[i] = OnlineScreens.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(140f, 40f), new Vector2(80f + i * 148f, 0f), caption,
+            buttons[i] = OnlineScreens.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
                 () => lobby.ChangeShopWindow(id));
             buttons[i]!.GetComponent<Image>()!.Color = Dim;
-            var mark = OnlineScreens.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(110f, 4f), new Vector2(0f, -5f));
+            var mark = OnlineScreens.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
             line.Color = OnlineScreens.Accent;
             marks[i] = mark.GameObject;
 
-            var page = OnlineScreens.Panel(window, "Shop Page " + ShopGroups[i], Center, new Vector2(1200f, 520f), new Vector2(0f, -40f));
-            var grid = OnlineScreens.Box(page, "Rows", Center, new Vector2(1160f, 490f));
+            var page = OnlineScreens.Panel(window, "Shop Page " + ShopGroups[i], Center, new Vector2(1220f, 540f), new Vector2(0f, -40f));
+            var grid = OnlineScreens.Box(page, "Rows", Center, new Vector2(1190f, 520f));
             var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-            layout.CellSize = new Vector2(220f, 150f);
-            layout.Spacing = new Vector2(12f, 12f);
+            layout.CellSize = new Vector2(190f, 126f);
+            layout.Spacing = new Vector2(10f, 8f);
             var container = grid.GameObject.AddComponent<IAPContainer>();
             shop.containers.Add(new ShopContainer { id = ShopGroups[i], rowTemplate = Templates.GetAsset(ShopRowTemplate), parent = container });
             pages.Add(page.GameObject);
@@ -88,22 +88,22 @@ public static class LobbyEconomyWindows
     {
         var go = new GameObject("Shop Row") { Layer = Layers.UI };
         var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(220f, 150f);
+        rt.SizeDelta = new Vector2(190f, 126f);
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.15f);
         bg.Type = ImageType.Sliced;
         bg.Color = Dim;
         var row = go.AddComponent<IAPItem>();
         row.uppercase = true;
-        row.title = OnlineScreens.Label(rt, "Title", Top, new Vector2(200f, 30f), new Vector2(0f, -22f), 17, string.Empty);
-        row.description = OnlineScreens.Label(rt, "Description", Top, new Vector2(200f, 40f), new Vector2(0f, -58f), 12, string.Empty, color: OnlineScreens.MutedText);
+        row.title = OnlineScreens.Label(rt, "Title", Top, new Vector2(180f, 26f), new Vector2(0f, -18f), 15, string.Empty);
+        row.description = OnlineScreens.Label(rt, "Description", Top, new Vector2(180f, 34f), new Vector2(0f, -46f), 11, string.Empty, color: OnlineScreens.MutedText);
         row.price = new Text?[]
         {
-            OnlineScreens.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(90f, 24f), new Vector2(55f, 60f), 15, string.Empty, color: OnlineScreens.Accent),
-            OnlineScreens.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(90f, 24f), new Vector2(-55f, 60f), 15, string.Empty, color: new Color(1f, 0.83f, 0.3f)),
+            OnlineScreens.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: OnlineScreens.Accent),
+            OnlineScreens.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: new Color(1f, 0.83f, 0.3f)),
         };
-        row.buyButton = OnlineScreens.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(140f, 36f), new Vector2(0f, 26f), "BUY", row.Purchase).GameObject;
-        row.sold = OnlineScreens.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(140f, 36f), new Vector2(0f, 26f), 17, "<b>OWNED</b>", color: OnlineScreens.MutedText).GameObject;
+        row.buyButton = OnlineScreens.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), "BUY", row.Purchase).GameObject;
+        row.sold = OnlineScreens.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), 16, "<b>OWNED</b>", color: OnlineScreens.MutedText).GameObject;
         row.sold.SetActive(false);
         return go;
     }
@@ -172,7 +172,7 @@ public static class LobbyEconomyWindows
     {
         var window = LobbyScene.Window(canvas, "Clans");
         var tabs = OnlineScreens.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
-        var holder = OnlineScreens.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -60f));
+        var holder = OnlineScreens.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
         var pages = ClanPages.Build(holder);
         pages.Host = lobby;
         var captions = new[] { "MY CLANS", "INVITATIONS", "CREATE", "SEARCH" };

@@ -168,7 +168,7 @@ public static class LobbyScene
             button.GetComponent<Image>()!.Color = Dim;
         }
 
-        OnlineScreens.Label(window, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(0f, 30f), 15,
+        OnlineScreens.Label(window, "Keys", new Vector2(0f, 0f), new Vector2(380f, 30f), new Vector2(230f, 30f), 15,
             "ESC  back / quit      ENTER  confirm", color: OnlineScreens.MutedText);
         return window.GameObject;
     }
