@@ -4,6 +4,7 @@ namespace Breachline.Game.Lobby;
 
 public sealed partial class qf_Lobby : IClanLobby
 {
+    public const int CustomizeWindow = 5;
     public const int ShopWindow = 7;
     public const int CratesWindow = 8;
     public const int FriendsWindow = 11;

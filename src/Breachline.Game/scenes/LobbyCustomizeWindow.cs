@@ -14,7 +14,7 @@ namespace Breachline.Game.Scenes;
 /// </summary>
 public static class LobbyCustomizeWindow
 {
-    public const int CustomizeWindow = 5;
+    public const int CustomizeWindow = qf_Lobby.CustomizeWindow;
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Color Dim = new(0.18f, 0.21f, 0.27f, 1f);
