@@ -95,6 +95,8 @@ public sealed class qf_CustomizerManager : Behaviour
             CurrentCustomizer = preview;
         }
 
+        // Without a preview the bonuses of the weapon shown before would be read as this weapon's.
+        if (CurrentCustomizer is null) IncreaseAmount[0] = IncreaseAmount[1] = 0;
         foreach (var bar in ItemAddBar)
             if (bar)
                 bar!.FillAmount = 0f;
