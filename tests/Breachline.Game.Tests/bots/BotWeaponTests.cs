@@ -133,6 +133,19 @@ public sealed class BotWeaponTests : BotTest
     }
 
     [Fact]
+    public void AReplacedMatchClockIsFollowedAndAGoneOneNoLongerHoldsFire()
+    {
+        var gun = Gun(GameMode.TDM, 0);
+        Bots.Clock.m_CurrentState = 0;
+        Assert.False(gun.CanFire);
+
+        EngineObject.DestroyImmediate(Bots.Clock.GameObject);
+        new GameObject("New Clock").AddComponent<qf_RoundTime>().m_CurrentState = 1;
+
+        Assert.True(gun.CanFire);
+    }
+
+    [Fact]
     public void OutsideGunRaceABotNeverCarriesTheLastGunOfItsList()
     {
         Bots.Clock.m_CurrentState = 0;
