@@ -1,7 +1,11 @@
 using System.Globalization;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
+using System.Numerics;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 using Breachline.Harness.Contracts;
 using Breachline.Net.Client;
 
@@ -35,6 +39,15 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
 
     /// <summary>Value: kills added to the local player, with 100 points each.</summary>
     public const string AddKills = "match.kills";
+
+    /// <summary>Argument: "x|z"; puts the local body there, on the ground, facing +x.</summary>
+    public const string Place = "match.place";
+
+    /// <summary>Argument: a player's nickname; the local body aims its view at that player's copy and fires one bullet of the weapon in hand.</summary>
+    public const string Shoot = "match.shoot";
+
+    /// <summary>Opens the scoreboard, so its rows are filled and published.</summary>
+    public const string Scoreboard = "match.scoreboard";
 
     private ClientCommandQueue? _commands;
     private long _failures;
@@ -77,6 +90,15 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             case Pause:
                 qf_RoomMenu.Instance?.OnPause();
                 break;
+            case Place:
+                if (!PlaceBody(command.Argument)) Fail();
+                break;
+            case Shoot:
+                if (!ShootAt(command.Argument)) Fail();
+                break;
+            case Scoreboard:
+                qf_UIReferences.Instance?.ShowScoreboard(true);
+                break;
             case AddTeamScore:
                 var team = command.Argument == nameof(Team.Recon) ? Team.Recon : Team.Delta;
                 if (!Int(command.Value, out var points) || !PlayerProperties.AddRoomScore(team, points)) Fail();
@@ -96,6 +118,35 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 Fail();
                 break;
         }
+    }
+
+    private static bool PlaceBody(string at)
+    {
+        var parts = at.Split('|');
+        if (qf_GameManager.Instance?.OurPlayer is not { } body || !body || parts.Length != 2 ||
+            !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ||
+            !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)) return false;
+        body.Transform.Position = new Vector3(x, PlayerTemplate.CentreHeight, z);
+        body.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        return true;
+    }
+
+    private static bool ShootAt(string nickName)
+    {
+        if (qf_GameManager.Instance?.OurPlayer is not { } body || !body) return false;
+        var weapons = body.GetComponent<qf_GunManager>();
+        var gun = weapons?.GetCurrentWeapon();
+        var camera = weapons?.PlayerCamera;
+        if (gun is null || camera is null) return false;
+        foreach (var other in FindObjectsByType<qf_PlayerSync>())
+        {
+            if (ReferenceEquals(other, body) || other.GetComponent<NetworkView>()?.Owner?.NickName != nickName) continue;
+            camera.Transform.LookAt(other.Transform.Position + new Vector3(0f, 0.3f, 0f));
+            gun.FireOneShot();
+            return true;
+        }
+
+        return false;
     }
 
     private static bool HostRoom(string name, string settings)
@@ -174,11 +225,29 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             PublishedValues.Set("match.localTeam", (long)manager.LocalPlayerTeam);
             if (manager.OurPlayer)
             {
-                var p = manager.OurPlayer!.Transform.Position;
+                var ours = manager.OurPlayer!;
+                PublishedValues.Set("body.health", (double)(ours.GetComponent<qf_PlayerDamageManager>()?.health ?? -1f));
+                var weapons = ours.GetComponent<qf_GunManager>();
+                PublishedValues.Set("body.weapon", weapons?.GetCurrentWeapon()?.GunID ?? -1L);
+                PublishedValues.Set("body.slots", (long)(weapons is null ? 0 : CountArmed(weapons)));
+                var p = ours.Transform.Position;
                 PublishedValues.Set("body.x", (double)p.X);
                 PublishedValues.Set("body.y", (double)p.Y);
                 PublishedValues.Set("body.z", (double)p.Z);
             }
+        }
+
+        var local = Network.LocalPlayer;
+        PublishedValues.Set("player.kills", (long)PlayerProperties.IntOf(local.CustomProperties, PropertiesKeys.KillsKey));
+        PublishedValues.Set("player.deaths", (long)PlayerProperties.IntOf(local.CustomProperties, PropertiesKeys.DeathsKey));
+        PublishedValues.Set("player.score", (long)PlayerProperties.IntOf(local.CustomProperties, PropertiesKeys.ScoreKey));
+        if (qf_UIReferences.Instance is { } hub)
+        {
+            var line = hub.newkillfeed;
+            PublishedValues.Set("feed.last", line is null ? string.Empty : (line.KillerText?.Value ?? string.Empty) + ">" + (line.KilledText?.Value ?? string.Empty));
+            foreach (var row in hub.cachePlayerScoreboard)
+                if (row.cachePlayer is { } player)
+                    PublishedValues.Set("board." + player.NickName, (row.KillsText?.Value ?? string.Empty) + "/" + (row.DeathsText?.Value ?? string.Empty) + "/" + (row.ScoreText?.Value ?? string.Empty));
         }
 
         if (qf_RoomMenu.Instance is { } menu)
@@ -211,6 +280,14 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("settings.deltaAlive", (long)settings.DeltaAlive);
         PublishedValues.Set("settings.reconAlive", (long)settings.ReconAlive);
         PublishedValues.Set("settings.announcement", (long)settings.LastAnnouncement);
+    }
+
+    private static int CountArmed(qf_GunManager weapons)
+    {
+        var armed = 0;
+        foreach (var gun in weapons.PlayerEquip)
+            if (gun is not null && Exists(gun)) armed++;
+        return armed;
     }
 
     private static bool Int(string text, out int value) =>

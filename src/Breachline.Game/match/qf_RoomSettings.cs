@@ -71,7 +71,13 @@ public class qf_RoomSettings : qf_Behaviour
             RoomMenu.RoomSetting = this;
         }
 
-        if (hub) hub!.RoomMenu = RoomMenu;
+        if (hub)
+        {
+            hub!.RoomMenu = RoomMenu;
+            hub.AIManager = AIManager;
+            hub.BotsOn = BotsActive;
+            hub.IsTutorialRoom = IsTutorial;
+        }
         m_GameMode = GetGameMode;
         RoomMenu?.Init();
         m_Manager?.SetUp();

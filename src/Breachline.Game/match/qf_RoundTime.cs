@@ -6,6 +6,7 @@ using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match.Streaks;
+using Breachline.Game.Player;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Match;
@@ -271,7 +272,44 @@ public class qf_RoundTime : qf_Behaviour
         Announce(entry);
     }
 
-    public override void OnUpdate() => TimeControll();
+    public override void OnUpdate()
+    {
+        TimeControll();
+        HoldPlayer();
+    }
+
+    private qf_PlayerSync? _heldBody;
+    private qf_FirstPersonController? _heldController;
+
+    /// <summary>The local body stands still while the round is over and during the pre-round countdown.</summary>
+    public bool HoldsPlayer(out bool roundOver, out bool countingDown)
+    {
+        roundOver = isFinish || MatchFinished;
+        countingDown = Initialized && m_CurrentState == 0 && !IsTutorial;
+        return roundOver || countingDown;
+    }
+
+    private void HoldPlayer()
+    {
+        var body = Manager?.OurPlayer;
+        if (!body)
+        {
+            _heldBody = null;
+            _heldController = null;
+            return;
+        }
+
+        if (!ReferenceEquals(body, _heldBody))
+        {
+            _heldBody = body;
+            _heldController = body!.GetComponent<qf_FirstPersonController>();
+        }
+
+        if (_heldController is null) return;
+        HoldsPlayer(out var roundOver, out var countingDown);
+        _heldController.RoundFinished = roundOver;
+        _heldController.PreRoundCountdown = countingDown;
+    }
 
     private void TimeControll()
     {

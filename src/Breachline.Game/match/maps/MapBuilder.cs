@@ -7,8 +7,10 @@ using Breachline.Engine.Rendering;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 using Breachline.Harness.Contracts;
 
 namespace Breachline.Game.Match.Maps;
@@ -24,6 +26,10 @@ public static class MapBuilder
     public const int ClockViewId = 1;
     public const int RoomMenuViewId = 2;
     public const int RoomSettingsViewId = 3;
+    public const int BotManagerViewId = 4;
+    public const int StreaksViewId = 5;
+    public const int KillFeedViewId = 6;
+    public const int ChatViewId = 7;
     public const int FirstModeViewId = 10;
 
     /// <summary>Players a map's network pool can hold at once.</summary>
@@ -31,7 +37,9 @@ public static class MapBuilder
 
     public static void Build(MapLayout layout)
     {
-        MapPlayerTemplate.EnsureRegistered();
+        PlayerTemplate.Register();
+        FirstPersonWeapons.RegisterAll(qf_GameData.Instance);
+        BotTemplates.Register();
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
         network.AddComponent<qf_NetCallbacks>();
@@ -43,20 +51,27 @@ public static class MapBuilder
         new GameObject("Navigation").AddComponent<MapNavBaker>();
         BuildLights(layout);
 
-        var hubObject = new GameObject("UI");
-        var hub = hubObject.AddComponent<qf_UIReferences>();
-        hub.StartCountDown = Child(hubObject, "StartCountDown", Vector3.Zero).AddComponent<Text>();
-        hub.FinalUINotice = Child(hubObject, "FinalUINotice", Vector3.Zero);
-        hub.FinalUINotice.SetActive(false);
-        hub.Announcer = hubObject.AddComponent<qf_AnnouncerManager>();
+        var hub = HudBuilder.Build();
+        hub.StartCountDown ??= HudLook.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
+            new Vector2(0f, 120f), 48, string.Empty);
+        HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
+        BuildControls();
 
-        var bots = new GameObject("AIManager").AddComponent<qf_AIMananger>();
-        var streaks = new GameObject("KillStreakManager").AddComponent<KillStreakManager>();
+        var botsObject = new GameObject("AIManager");
+        botsObject.AddComponent<NetworkView>().SceneViewId = BotManagerViewId;
+        var bots = botsObject.AddComponent<qf_AIMananger>();
+        hub.AIManager = bots;
+        var streaksObject = new GameObject("KillStreakManager");
+        streaksObject.AddComponent<NetworkView>().SceneViewId = StreaksViewId;
+        var streaks = streaksObject.AddComponent<KillStreakManager>();
+        BuildStreakPoints(layout, streaks);
 
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<qf_GameManager>();
         var menu = BuildRoomMenu(layout, manager);
         manager.RoomMenu = menu;
+        hub.RoomMenu = menu;
+        streaks.RoomMenu = menu;
         manager.m_RoomCamera = BuildRoomCamera(menu);
 
         var gunRace = new GameObject("GunRace").AddComponent<qf_GunRace>();
@@ -90,6 +105,7 @@ public static class MapBuilder
         settings.m_Manager = manager;
         settings.RoomMenu = menu;
         settings.AIManager = bots;
+        bots.RoomSetting = settings;
         settings.GunRace = gunRace;
         settings.CTFObjects = ctf;
         settings.BombDefuse = bomb;
@@ -105,9 +121,41 @@ public static class MapBuilder
         root.Transform.SetParent(poolObject.Transform);
         var pools = poolObject.AddComponent<CustomPoolManager>();
         pools.PoolingRoot = root.Transform;
-        var template = qf_GameData.Instance.PlayerPrefab;
+        var template = PlayerTemplate.PlayerName;
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
         poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+    }
+
+    // The touch hub with its widgets, and the desktop keys and mouse mapped onto it.
+    private static void BuildControls()
+    {
+        var input = new GameObject("TouchControls");
+        var touch = input.AddComponent<qf_TouchHelper>();
+        input.AddComponent<MobileInputManager>();
+        var switcher = input.AddComponent<qf_WeaponMobileSwitcher>();
+        switcher.TouchHelper = touch;
+        var desktop = input.AddComponent<DesktopControls>();
+        desktop.TouchHelper = touch;
+        desktop.WeaponSwitcher = switcher;
+    }
+
+    // Where the battle station may land (the map's middle and its two objective sites) and where air strikes aim.
+    private static void BuildStreakPoints(MapLayout layout, KillStreakManager streaks)
+    {
+        var stations = new[] { Vector3.Zero, layout.BombSiteA, layout.BombSiteB };
+        for (var i = 0; i < stations.Length; i++)
+        {
+            var point = new GameObject("BattleStation Spawn " + i);
+            point.Transform.Position = stations[i];
+            streaks.BattleStationSpawnPoint.Add(point.Transform);
+        }
+
+        var extent = MathF.Min(layout.FloorSize.X, layout.FloorSize.Y);
+        var strike = new GameObject("AirStrike Point");
+        strike.Transform.Position = new Vector3(0f, 0f, 0f);
+        var area = strike.AddComponent<qf_AirStrikePoint>();
+        area.SpawnSpace = extent * 0.4f;
+        streaks.StrikePoint.Add(area);
     }
 
     private static void BuildGeometry(GameObject parent, MapLayout layout)
