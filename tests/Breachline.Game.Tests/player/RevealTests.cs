@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match.Streaks;
@@ -9,14 +10,20 @@ using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Player;
 
-/// <summary>A peer's body with a minimap icon, seen by the engine client on the Delta side of a team death match.</summary>
-public sealed class MiniMapRevealTests : PlayerBodyTest
+/// <summary>
+/// A peer's body with a minimap icon and a dressed model, seen by the engine client on the Delta side of a team death
+/// match: what shows the peer on the map and what the scan drone makes of his model.
+/// </summary>
+public sealed class RevealTests : PlayerBodyTest
 {
     private const string IconTemplate = "IconPlayer";
     private static readonly Breachline.Engine.UI.Sprite Friendly = new("friend", new Rect(0f, 0f, 8f, 8f));
     private static readonly Breachline.Engine.UI.Sprite Enemy = new("enemy", new Rect(0f, 0f, 8f, 8f));
+    private static readonly Material TeamLook = new(Shader.StandardName);
+    private static readonly Material FriendScan = new(Shader.StandardName);
+    private static readonly Material EnemyScan = new(Shader.StandardName);
 
-    public MiniMapRevealTests()
+    public RevealTests()
     {
         Templates.Register(IconTemplate, () =>
         {
@@ -26,6 +33,13 @@ public sealed class MiniMapRevealTests : PlayerBodyTest
             sync.MiniMapItem.Enabled = false;
             sync.FriendlyIcon = Friendly;
             sync.EnemyIcon = Enemy;
+            var model = sync.TPInstance!;
+            var body = model.GameObject.AddComponent<MeshRenderer>();
+            body.SharedMaterials = new[] { TeamLook, TeamLook };
+            model.CharacterMat.Add(body);
+            model.m_Team1Mat.Add(TeamLook);
+            model.m_ScanMaterial.AddRange(new[] { FriendScan, EnemyScan });
+            model.SetUp(Team.Delta);
             return root;
         });
         Network.LocalPlayer.SetCustomProperties(new Dictionary<string, object?> { [PropertiesKeys.TeamKey] = nameof(Team.Delta) });
@@ -90,5 +104,25 @@ public sealed class MiniMapRevealTests : PlayerBodyTest
         var own = (GameObject)Network.Instantiate(IconTemplate, Vector3.Zero, Quaternion.Identity)!;
         Rig.Step(2);
         Assert.False(own.GetComponent<qf_PlayerSync>()!.MiniMapItem!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(nameof(Team.Delta), true)]
+    [InlineData(nameof(Team.Recon), false)]
+    public void TheScanDroneDressesACopyBySideUntilItEnds(string team, bool friend)
+    {
+        var sync = Copy(Rig.Peer("bob"), team);
+        var body = sync.TPInstance!.CharacterMat[0];
+
+        KillStreakManager.OnScan(true);
+        Assert.Equal(new[] { friend ? FriendScan : EnemyScan, friend ? FriendScan : EnemyScan }, body.SharedMaterials);
+
+        KillStreakManager.OnScan(false);
+        Assert.Equal(new[] { TeamLook }, body.SharedMaterials);
+
+        // A model taken back to its pool no longer listens.
+        sync.TPInstance.Enabled = false;
+        KillStreakManager.OnScan(true);
+        Assert.Equal(new[] { TeamLook }, body.SharedMaterials);
     }
 }
