@@ -372,6 +372,8 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         }
 
         KillCamUI.Root?.SetActive(false);
+        // The dead body would otherwise run out its kill camera and send the player to the spawn menu a second time.
+        if (FindFirstObjectByType<Breachline.Game.Player.qf_Ragdoll>() is { } ragdoll) Destroy(ragdoll.GameObject);
         SetSpawnMenu();
     }
 

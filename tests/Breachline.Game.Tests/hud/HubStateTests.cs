@@ -81,7 +81,10 @@ public sealed class HubStateTests : HudTest
         try
         {
             Hub.KillCamUI.Root = new Breachline.Engine.Core.GameObject("killcam");
+            var body = new Breachline.Engine.Core.GameObject("ragdoll").AddComponent<Breachline.Game.Player.qf_Ragdoll>();
             Hub.FastSpawn();
+            Step();
+            Assert.Equal(refused, Breachline.Engine.Core.EngineObject.Exists(body));
         }
         finally
         {
