@@ -425,21 +425,50 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             SetText(KillCamUI.KillCamNameText, RichText.Escape(killer));
             if (KillCamUI.WeaponIcon is not null) KillCamUI.WeaponIcon.Sprite = HudIcons.Get(Data.GetWeaponIcon(weaponName));
             SetText(KillCamUI.WeaponNameText, weaponName ?? string.Empty);
+            var first = FirstAttachmentIcon();
+            foreach (var image in KillCamUI.Attachments)
+                if (image is not null) image.Sprite = HudIcons.Get(first);
+
             if (killer == LocalName)
             {
                 SetText(KillCamUI.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
                 SetText(KillCamUI.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
             }
+            else if (qf_GameManager.Instance?.GetPlayerWithName(killer) is { } body && ShowKiller(body))
+            {
+                FastSpawnUI?.SetActive(GetGameMode != GameMode.SND);
+                return;
+            }
 
-            // Another player's panel details come with that player's synchroniser; here every case shows the plain set.
-            var first = FirstAttachmentIcon();
-            foreach (var image in KillCamUI.Attachments)
-                if (image is not null) image.Sprite = HudIcons.Get(first);
             SetText(KillCamUI.KillCamHPText, "000");
             SetText(KillCamUI.KillCamAPText, "000");
         }
 
         FastSpawnUI?.SetActive(GetGameMode != GameMode.SND);
+    }
+
+    // The killer's own object fills the panel: a bot's health, armour and a made-up banner and level, or a
+    // player's published level and banner with his health and armour as this client last heard them.
+    private bool ShowKiller(Transform body)
+    {
+        if (body.GameObject.GetComponent<Breachline.Game.Bots.qf_AIShooterAgent>() is { } bot && Exists(bot))
+        {
+            SetText(KillCamUI.KillCamHPText, bot.Health.ToString("000", CultureInfo.InvariantCulture));
+            SetText(KillCamUI.KillCamAPText, bot.Armor.ToString("000", CultureInfo.InvariantCulture));
+            var banners = Data.AllKillBanner;
+            SetText(KillCamUI.PlayerMsgText, banners.Length == 0 ? string.Empty : banners[Rng.Range(0, banners.Length)].m_Name);
+            SetText(KillCamUI.PlayerLevelText, Levels.GetRandomLevel().Name);
+            return true;
+        }
+
+        if (body.GameObject.GetComponent<Breachline.Game.Player.qf_PlayerSync>() is not { } sync || !Exists(sync)) return false;
+        var owner = (Exists(sync.m_View) ? sync.m_View : sync.View)?.Owner;
+        SetText(KillCamUI.PlayerLevelText, Levels.GetPlayerLevelInfo(owner).Name);
+        SetText(KillCamUI.PlayerMsgText, BannerName(PlayerProperties.IntOf(owner?.CustomProperties, PropertiesKeys.PlayerMsgBanner)));
+        var damage = Exists(sync.PDM) ? sync.PDM : null;
+        SetText(KillCamUI.KillCamHPText, ((int)(damage?.health ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+        SetText(KillCamUI.KillCamAPText, ((int)(damage?.armor ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+        return true;
     }
 
     public void OnSpectator(bool enter)
