@@ -480,7 +480,46 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public void OnUpdateSpectatorInfo(string playerName)
     {
         if (string.IsNullOrEmpty(playerName)) return;
-        SetText(SpectatorUI.KillCamNameText, RichText.Escape(playerName));
+        var panel = SpectatorUI;
+        SetText(panel.KillCamNameText, RichText.Escape(playerName));
+        if (GameObject.Find(playerName) is not { } watched) return;
+
+        if (watched.GetComponent<Breachline.Game.Bots.qf_AIShooterAgent>() is { } bot && Exists(bot))
+        {
+            SetText(panel.KillCamHPText, bot.Health.ToString("000", CultureInfo.InvariantCulture));
+            SetText(panel.KillCamAPText, bot.Armor.ToString("000", CultureInfo.InvariantCulture));
+            var banners = Data.AllKillBanner;
+            SetText(panel.PlayerMsgText, banners.Length == 0 ? string.Empty : banners[Rng.Range(0, banners.Length)].m_Name);
+            SetText(panel.PlayerLevelText, Levels.GetRandomLevel().Name);
+            if (Exists(bot.AIWeapon) && bot.AIWeapon.Weapon is { } held) ShowWeapon(panel, held.Info);
+            return;
+        }
+
+        if (watched.GetComponent<Breachline.Game.Player.qf_PlayerSync>() is { } sync && Exists(sync))
+        {
+            var owner = (Exists(sync.m_View) ? sync.m_View : sync.View)?.Owner;
+            SetText(panel.PlayerLevelText, Levels.GetPlayerLevelInfo(owner).Name);
+            SetText(panel.PlayerMsgText, BannerName(PlayerProperties.IntOf(owner?.CustomProperties, PropertiesKeys.PlayerMsgBanner)));
+            if (sync.TPInstance?.ShownWeapon?.Info is { } gun) ShowWeapon(panel, gun);
+            var damage = Exists(sync.PDM) ? sync.PDM : null;
+            SetText(panel.KillCamHPText, ((int)(damage?.health ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+            SetText(panel.KillCamAPText, ((int)(damage?.armor ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+            return;
+        }
+
+        SetText(panel.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
+        SetText(panel.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
+        var first = FirstAttachmentIcon();
+        if (panel.WeaponIcon is not null) panel.WeaponIcon.Sprite = HudIcons.Get(first);
+        SetText(panel.WeaponNameText, first);
+        SetText(panel.KillCamHPText, "000");
+        SetText(panel.KillCamAPText, "000");
+    }
+
+    private static void ShowWeapon(PlayerInfoUI panel, qf_GunInfo gun)
+    {
+        if (panel.WeaponIcon is not null) panel.WeaponIcon.Sprite = HudIcons.Get(gun.GunIcon);
+        SetText(panel.WeaponNameText, gun.Name);
     }
 
     // ---- HUD notices ----------------------------------------------------------------------------------------------
