@@ -830,10 +830,20 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             });
     }
 
+    /// <summary>The best three of the leader list, already sorted by the gun race; without a list the slots keep what they showed.</summary>
     public void SetMVPUI()
     {
-        // The ranking comes with the gun race; without one the three slots keep what they showed.
-        qf_GameManager.Instance?.SetCameraPosition(2);
+        var manager = qf_GameManager.Instance;
+        manager?.SetCameraPosition(2);
+        if (manager is not null && Exists(manager.m_RoomCamera)) manager.m_RoomCamera.FieldOfView = 40f;
+        if (qf_GunRace.Instance?.PlayerList is not { Count: > 0 } ranking) return;
+        for (var i = 0; i < 3 && i < ranking.Count && i < MVPPlayers.Length; i++)
+        {
+            if (MVPPlayers[i] is not { } slot || ranking[i] is not { } entry) continue;
+            slot.Root?.SetActive(true);
+            SetText(slot.MVPPlayerText, RichText.Escape(entry.PlayerName));
+            SetText(slot.TotalScoreText, entry.Score.ToString("0000", CultureInfo.InvariantCulture));
+        }
     }
 
     public void ChangeFinalWindow(int id)
