@@ -146,6 +146,12 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     public List<StreakButton> StreakButtons = new();
     public qf_StoreManager? m_BattleStation;
+
+    /// <summary>The spawn menu's loadout window, refreshed each time the menu comes back.</summary>
+    public qf_ClassCustomize? m_ClassSystem;
+
+    /// <summary>The loadout screen of the match, built once at set-up; also sells the grenade and heal items.</summary>
+    public qf_ClassCustomize? m_ClassManager;
     public GameObject? CounterUAV;
     public GameObject? CanvasRoot;
     public qf_MiniMap? Minimap;
@@ -226,6 +232,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
         ScoreboardUI?.SetActive(false);
         BlackScreen?.SetActive(true);
+        if (Exists(m_ClassManager)) m_ClassManager.SetUp();
         PauseMenuUI?.SetActive(false);
         ShowMoney();
         ShowLevelBar(PrevLvlProgressBar, LvlProgressBar);
@@ -346,6 +353,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     {
         var manager = qf_GameManager.Instance;
         manager?.SetCameraPosition(0);
+        if (Exists(m_ClassSystem)) m_ClassSystem.TakeCurrentClass();
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
         if (CommonCanvas is not null) CommonCanvas.Enabled = true;
         PickUpUI?.SetActive(false);
