@@ -32,6 +32,7 @@ public class qf_MiniMapItem : Behaviour
     public Vector2 vp2;
 
     private qf_MiniMap? _map;
+    private Sprite? _sprite;
 
     protected override void Awake()
     {
@@ -45,7 +46,8 @@ public class qf_MiniMapItem : Behaviour
         cacheItem = UI?.PoolManager?.EnableIconItem();
         if (cacheItem is null) return;
         cacheItem.UI = UI;
-        if (Icon.Length > 0 && cacheItem.TargetGrapihc is { } image)
+        if (_sprite is not null) cacheItem.SetIcon(_sprite);
+        else if (Icon.Length > 0 && cacheItem.TargetGrapihc is { } image)
         {
             image.Sprite = HudIcons.Get(Icon);
             image.Color = IconColor;
@@ -120,8 +122,19 @@ public class qf_MiniMapItem : Behaviour
     public void SetIcon(string icon)
     {
         Icon = icon ?? string.Empty;
+        _sprite = null;
         cacheItem?.SetIcon(HudIcons.Get(Icon));
     }
+
+    /// <summary>Sets the icon's image; it is kept for the next icon borrowed while the item is disabled.</summary>
+    public void SetIcon(Sprite? sprite)
+    {
+        _sprite = sprite;
+        if (sprite is not null) cacheItem?.SetIcon(sprite);
+    }
+
+    /// <summary>The image set by <see cref="SetIcon(Sprite?)"/>, if any.</summary>
+    public Sprite? IconSprite => _sprite;
 
     public void SetCircleArea(float radius, Color color) => CircleAreaRect = cacheItem?.SetCircleArea(radius, color);
 

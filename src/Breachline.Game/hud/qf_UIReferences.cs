@@ -146,6 +146,12 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     public List<StreakButton> StreakButtons = new();
     public qf_StoreManager? m_BattleStation;
+
+    /// <summary>The spawn menu's loadout window, refreshed each time the menu comes back.</summary>
+    public qf_ClassCustomize? m_ClassSystem;
+
+    /// <summary>The loadout screen of the match, built once at set-up; also sells the grenade and heal items.</summary>
+    public qf_ClassCustomize? m_ClassManager;
     public GameObject? CounterUAV;
     public GameObject? CanvasRoot;
     public qf_MiniMap? Minimap;
@@ -226,6 +232,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
         ScoreboardUI?.SetActive(false);
         BlackScreen?.SetActive(true);
+        if (Exists(m_ClassManager)) m_ClassManager.SetUp();
         PauseMenuUI?.SetActive(false);
         ShowMoney();
         ShowLevelBar(PrevLvlProgressBar, LvlProgressBar);
@@ -346,6 +353,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     {
         var manager = qf_GameManager.Instance;
         manager?.SetCameraPosition(0);
+        if (Exists(m_ClassSystem)) m_ClassSystem.TakeCurrentClass();
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
         if (CommonCanvas is not null) CommonCanvas.Enabled = true;
         PickUpUI?.SetActive(false);
@@ -372,6 +380,8 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         }
 
         KillCamUI.Root?.SetActive(false);
+        // The dead body would otherwise run out its kill camera and send the player to the spawn menu a second time.
+        if (FindFirstObjectByType<Breachline.Game.Player.qf_Ragdoll>() is { } ragdoll) Destroy(ragdoll.GameObject);
         SetSpawnMenu();
     }
 
@@ -423,21 +433,50 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             SetText(KillCamUI.KillCamNameText, RichText.Escape(killer));
             if (KillCamUI.WeaponIcon is not null) KillCamUI.WeaponIcon.Sprite = HudIcons.Get(Data.GetWeaponIcon(weaponName));
             SetText(KillCamUI.WeaponNameText, weaponName ?? string.Empty);
+            var first = FirstAttachmentIcon();
+            foreach (var image in KillCamUI.Attachments)
+                if (image is not null) image.Sprite = HudIcons.Get(first);
+
             if (killer == LocalName)
             {
                 SetText(KillCamUI.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
                 SetText(KillCamUI.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
             }
+            else if (qf_GameManager.Instance?.GetPlayerWithName(killer) is { } body && ShowKiller(body))
+            {
+                FastSpawnUI?.SetActive(GetGameMode != GameMode.SND);
+                return;
+            }
 
-            // Another player's panel details come with that player's synchroniser; here every case shows the plain set.
-            var first = FirstAttachmentIcon();
-            foreach (var image in KillCamUI.Attachments)
-                if (image is not null) image.Sprite = HudIcons.Get(first);
             SetText(KillCamUI.KillCamHPText, "000");
             SetText(KillCamUI.KillCamAPText, "000");
         }
 
         FastSpawnUI?.SetActive(GetGameMode != GameMode.SND);
+    }
+
+    // The killer's own object fills the panel: a bot's health, armour and a made-up banner and level, or a
+    // player's published level and banner with his health and armour as this client last heard them.
+    private bool ShowKiller(Transform body)
+    {
+        if (body.GameObject.GetComponent<Breachline.Game.Bots.qf_AIShooterAgent>() is { } bot && Exists(bot))
+        {
+            SetText(KillCamUI.KillCamHPText, bot.Health.ToString("000", CultureInfo.InvariantCulture));
+            SetText(KillCamUI.KillCamAPText, bot.Armor.ToString("000", CultureInfo.InvariantCulture));
+            var banners = Data.AllKillBanner;
+            SetText(KillCamUI.PlayerMsgText, banners.Length == 0 ? string.Empty : banners[Rng.Range(0, banners.Length)].m_Name);
+            SetText(KillCamUI.PlayerLevelText, Levels.GetRandomLevel().Name);
+            return true;
+        }
+
+        if (body.GameObject.GetComponent<Breachline.Game.Player.qf_PlayerSync>() is not { } sync || !Exists(sync)) return false;
+        var owner = (Exists(sync.m_View) ? sync.m_View : sync.View)?.Owner;
+        SetText(KillCamUI.PlayerLevelText, Levels.GetPlayerLevelInfo(owner).Name);
+        SetText(KillCamUI.PlayerMsgText, BannerName(PlayerProperties.IntOf(owner?.CustomProperties, PropertiesKeys.PlayerMsgBanner)));
+        var damage = Exists(sync.PDM) ? sync.PDM : null;
+        SetText(KillCamUI.KillCamHPText, ((int)(damage?.health ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+        SetText(KillCamUI.KillCamAPText, ((int)(damage?.armor ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+        return true;
     }
 
     public void OnSpectator(bool enter)
@@ -449,7 +488,46 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public void OnUpdateSpectatorInfo(string playerName)
     {
         if (string.IsNullOrEmpty(playerName)) return;
-        SetText(SpectatorUI.KillCamNameText, RichText.Escape(playerName));
+        var panel = SpectatorUI;
+        SetText(panel.KillCamNameText, RichText.Escape(playerName));
+        if (GameObject.Find(playerName) is not { } watched) return;
+
+        if (watched.GetComponent<Breachline.Game.Bots.qf_AIShooterAgent>() is { } bot && Exists(bot))
+        {
+            SetText(panel.KillCamHPText, bot.Health.ToString("000", CultureInfo.InvariantCulture));
+            SetText(panel.KillCamAPText, bot.Armor.ToString("000", CultureInfo.InvariantCulture));
+            var banners = Data.AllKillBanner;
+            SetText(panel.PlayerMsgText, banners.Length == 0 ? string.Empty : banners[Rng.Range(0, banners.Length)].m_Name);
+            SetText(panel.PlayerLevelText, Levels.GetRandomLevel().Name);
+            if (Exists(bot.AIWeapon) && bot.AIWeapon.Weapon is { } held) ShowWeapon(panel, held.Info);
+            return;
+        }
+
+        if (watched.GetComponent<Breachline.Game.Player.qf_PlayerSync>() is { } sync && Exists(sync))
+        {
+            var owner = (Exists(sync.m_View) ? sync.m_View : sync.View)?.Owner;
+            SetText(panel.PlayerLevelText, Levels.GetPlayerLevelInfo(owner).Name);
+            SetText(panel.PlayerMsgText, BannerName(PlayerProperties.IntOf(owner?.CustomProperties, PropertiesKeys.PlayerMsgBanner)));
+            if (sync.TPInstance?.ShownWeapon?.Info is { } gun) ShowWeapon(panel, gun);
+            var damage = Exists(sync.PDM) ? sync.PDM : null;
+            SetText(panel.KillCamHPText, ((int)(damage?.health ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+            SetText(panel.KillCamAPText, ((int)(damage?.armor ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+            return;
+        }
+
+        SetText(panel.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
+        SetText(panel.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
+        var first = FirstAttachmentIcon();
+        if (panel.WeaponIcon is not null) panel.WeaponIcon.Sprite = HudIcons.Get(first);
+        SetText(panel.WeaponNameText, first);
+        SetText(panel.KillCamHPText, "000");
+        SetText(panel.KillCamAPText, "000");
+    }
+
+    private static void ShowWeapon(PlayerInfoUI panel, qf_GunInfo gun)
+    {
+        if (panel.WeaponIcon is not null) panel.WeaponIcon.Sprite = HudIcons.Get(gun.GunIcon);
+        SetText(panel.WeaponNameText, gun.Name);
     }
 
     // ---- HUD notices ----------------------------------------------------------------------------------------------
@@ -760,10 +838,20 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
             });
     }
 
+    /// <summary>The best three of the leader list, already sorted by the gun race; without a list the slots keep what they showed.</summary>
     public void SetMVPUI()
     {
-        // The ranking comes with the gun race; without one the three slots keep what they showed.
-        qf_GameManager.Instance?.SetCameraPosition(2);
+        var manager = qf_GameManager.Instance;
+        manager?.SetCameraPosition(2);
+        if (manager is not null && Exists(manager.m_RoomCamera)) manager.m_RoomCamera.FieldOfView = 40f;
+        if (qf_GunRace.Instance?.PlayerList is not { Count: > 0 } ranking) return;
+        for (var i = 0; i < 3 && i < ranking.Count && i < MVPPlayers.Length; i++)
+        {
+            if (MVPPlayers[i] is not { } slot || ranking[i] is not { } entry) continue;
+            slot.Root?.SetActive(true);
+            SetText(slot.MVPPlayerText, RichText.Escape(entry.PlayerName));
+            SetText(slot.TotalScoreText, entry.Score.ToString("0000", CultureInfo.InvariantCulture));
+        }
     }
 
     public void ChangeFinalWindow(int id)

@@ -6,6 +6,7 @@ using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Player;
@@ -108,6 +109,12 @@ public static class PlayerTemplate
 
         var sync = root.AddComponent<qf_PlayerSync>();
         sync.DrawName = plate;
+        // Copies switch their icon on once their side is known; the owner's own body is the minimap's arrow.
+        var icon = root.AddComponent<qf_MiniMapItem>();
+        icon.Enabled = false;
+        sync.MiniMapItem = icon;
+        sync.EnemyIcon = HudIcons.Get("EnemyPlayer");
+        sync.FriendlyIcon = HudIcons.Get("FriendlyPlayer");
         weapons.PlayerSync = sync;
         damage.PlayerSync = sync;
 

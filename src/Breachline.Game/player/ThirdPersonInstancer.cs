@@ -2,6 +2,7 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
+using Breachline.Game.Match.Streaks;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Player;
@@ -39,6 +40,45 @@ public class ThirdPersonInstancer : qf_Behaviour
         if (set.Count == 0) return;
         for (var i = 0; i < CharacterMat.Count; i++)
             if (EngineObject.Exists(CharacterMat[i])) CharacterMat[i].SharedMaterial = set[i % set.Count];
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        KillStreakManager.OnScanDroneActive += OnScan;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        KillStreakManager.OnScanDroneActive -= OnScan;
+    }
+
+    /// <summary>
+    /// The scan drone started or ended on this client: while it runs the body wears the scan look, entry 0 for a
+    /// friend of the local player and entry 1 for an enemy, on every slot; afterwards the team set comes back.
+    /// </summary>
+    public void OnScan(bool active)
+    {
+        if (!EngineObject.Exists(m_Sync)) return;
+        if (active)
+        {
+            var index = m_Sync.isFriend ? 0 : 1;
+            if (index >= m_ScanMaterial.Count || m_ScanMaterial[index] is not { } scan) return;
+            foreach (var r in CharacterMat)
+            {
+                if (!EngineObject.Exists(r)) continue;
+                var slots = new Material[Math.Max(1, r.MaterialCount)];
+                Array.Fill(slots, scan);
+                r.SharedMaterials = slots;
+            }
+
+            return;
+        }
+
+        if (m_CacheMaterial.Count == 0) return;
+        for (var i = 0; i < CharacterMat.Count; i++)
+            if (EngineObject.Exists(CharacterMat[i])) CharacterMat[i].SharedMaterials = new[] { m_CacheMaterial[i % m_CacheMaterial.Count] };
     }
 
     /// <summary>A hit (a random hit sound) or the death (the death sound; the weapon is hidden).</summary>

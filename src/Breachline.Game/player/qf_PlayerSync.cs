@@ -5,6 +5,7 @@ using Breachline.Engine.Physics;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Match.Streaks;
 using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 
@@ -38,6 +39,9 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     /// <summary>The body's owner-or-copy settings (team, view, the flag carrier's checks).</summary>
     public qf_PlayerSettings? m_Setting;
     public qf_DrawName? DrawName;
+
+    /// <summary>This player's minimap icon, enabled on copies once their side is known.</summary>
+    public qf_MiniMapItem? MiniMapItem;
     /// <summary>The owner is a teammate of the local player in a team mode.</summary>
     public bool isFriend;
     public Collider? m_CController;
@@ -132,6 +136,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         RefreshTeam(owner);
         if (!IsCopy) return;
         ApplyFriendOrEnemy();
+        if (EngineObject.Exists(MiniMapItem)) MiniMapItem.Enabled = true;
         if (EngineObject.Exists(m_CController)) m_CController.Enabled = false;
     }
 
@@ -169,6 +174,9 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     {
         if (EngineObject.Exists(PDM)) PDM.DamageEnabled = !isFriend;
         if (EngineObject.Exists(DrawName)) DrawName.Enabled = isFriend;
+        if (!EngineObject.Exists(MiniMapItem)) return;
+        MiniMapItem.SetIcon(isFriend ? FriendlyIcon : EnemyIcon);
+        if (isFriend) MiniMapItem.ShowItem();
     }
 
     /// <summary>A team changed: moves this copy between friend and enemy without re-spawning it.</summary>
@@ -244,6 +252,17 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         }
 
         TPInstance?.ShownWeapon?.OnCheckFire();
+        if (!isFriend) ShowOnMiniMapWhenRevealed();
+    }
+
+    // An enemy shows on the minimap while he fires or while this side's spy plane is up.
+    private void ShowOnMiniMapWhenRevealed()
+    {
+        if (!EngineObject.Exists(MiniMapItem)) return;
+        var show = UpperState == 1 || (KillStreakManager.Instance is { } streaks && streaks.IsUAVRunning);
+        if (show == MiniMapItem.IsShown && MiniMapItem.cacheItem is { } icon && icon.GameObject.ActiveSelf == show) return;
+        if (show) MiniMapItem.ShowItem();
+        else MiniMapItem.HideItem();
     }
 
     /// <summary>Plays a radio line on every client whose local player is on the sender's team.</summary>

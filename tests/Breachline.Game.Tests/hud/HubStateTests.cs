@@ -81,7 +81,10 @@ public sealed class HubStateTests : HudTest
         try
         {
             Hub.KillCamUI.Root = new Breachline.Engine.Core.GameObject("killcam");
+            var body = new Breachline.Engine.Core.GameObject("ragdoll").AddComponent<Breachline.Game.Player.qf_Ragdoll>();
             Hub.FastSpawn();
+            Step();
+            Assert.Equal(refused, Breachline.Engine.Core.EngineObject.Exists(body));
         }
         finally
         {
@@ -130,5 +133,22 @@ public sealed class HubStateTests : HudTest
 
         Frames(110);
         Assert.Equal(0f, Hub.DustScreen.Alpha);
+    }
+
+    [Fact]
+    public void BackInTheSpawnMenuTheLoadoutWindowShowsTheLoadoutInUse()
+    {
+        Loadout.LoadOutData.Add(new Breachline.Game.Lobby.LoadOutInfo { PrimaryID = 0 });
+        Loadout.LoadOutData.Add(new Breachline.Game.Lobby.LoadOutInfo { PrimaryID = 2 });
+        Loadout.CurrentSlot = 1;
+        var window = new Breachline.Engine.Core.GameObject("Loadout").AddComponent<Breachline.Game.Lobby.qf_ClassCustomize>();
+        Hub.m_ClassSystem = window;
+        Breachline.Game.Core.PublishedValues.Set("loadout.current", -1L);
+
+        Hub.SetSpawnMenu();
+
+        Assert.True(Hub.MenuRoot!.ActiveSelf);
+        Assert.True(Breachline.Game.Core.PublishedValues.TryGet("loadout.current", out var shown));
+        Assert.Equal(1, shown.Integer);
     }
 }

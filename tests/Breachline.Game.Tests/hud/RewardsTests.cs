@@ -164,4 +164,42 @@ public sealed class RewardsTests : HudTest
         Assert.Equal(10, Vask.DBManager.PlayerCurrency);
         Assert.Empty(Errors);
     }
+
+    [Theory]
+    // entries in the leader list, slots filled
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(4, 3)]
+    public void TheMvpScreenShowsTheBestThreeOfTheLeaderList(int entries, int filled)
+    {
+        foreach (var slot in Hub.MVPPlayers)
+        {
+            slot.Root!.SetActive(false);
+            slot.MVPPlayerText!.Value = "before";
+        }
+
+        var race = new Breachline.Engine.Core.GameObject("GunRace").AddComponent<Breachline.Game.Match.qf_GunRace>();
+        for (var i = 0; i < entries; i++)
+            race.PlayerList.Add(new Breachline.Game.Match.RoomPlayerList
+            {
+                PlayerName = i == 0 ? "<b>Ace</b>" : "AI " + i,
+                m_BotStat = new Breachline.Game.Bots.BotsStats { Score = 900 - i * 100 },
+            });
+
+        Hub.SetMVPUI();
+
+        for (var i = 0; i < Hub.MVPPlayers.Length; i++)
+        {
+            var slot = Hub.MVPPlayers[i];
+            Assert.Equal(i < filled, slot.Root!.ActiveSelf);
+            if (i >= filled)
+            {
+                Assert.Equal("before", slot.MVPPlayerText!.Value);
+                continue;
+            }
+
+            Assert.Equal(Breachline.Engine.UI.RichText.Escape(i == 0 ? "<b>Ace</b>" : "AI " + i), slot.MVPPlayerText!.Value);
+            Assert.Equal((900 - i * 100).ToString("0000"), slot.TotalScoreText!.Value);
+        }
+    }
 }

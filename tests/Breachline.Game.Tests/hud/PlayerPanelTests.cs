@@ -1,0 +1,156 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Bots;
+using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Match;
+using Breachline.Game.Player;
+using Breachline.Game.Scenes.Demos;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Tests.Hud;
+
+/// <summary>The kill-camera and spectator panels filled from the named player's object: a peer's player copy or a bot.</summary>
+public sealed class PlayerPanelTests : HudTest
+{
+    private const string BodyTemplate = "KillerBody";
+
+    public PlayerPanelTests()
+    {
+        Templates.Register(BodyTemplate, DamageLabScene.BuildPlayer);
+        new GameObject("Pools").AddComponent<NetPoolBridge>();
+        new GameObject("GameManager").AddComponent<qf_GameManager>();
+        Rig.LocalInRoom();
+        var panel = Hub.KillCamUI;
+        panel.Root ??= new GameObject("killcam");
+        panel.KillCamNameText ??= new GameObject("name").AddComponent<Text>();
+        panel.PlayerLevelText ??= new GameObject("level").AddComponent<Text>();
+        panel.PlayerMsgText ??= new GameObject("banner").AddComponent<Text>();
+        panel.KillCamHPText ??= new GameObject("hp").AddComponent<Text>();
+        panel.KillCamAPText ??= new GameObject("ap").AddComponent<Text>();
+        panel.PlayerLevelText.Value = "before";
+        panel.PlayerMsgText.Value = "before";
+        var watched = Hub.SpectatorUI;
+        watched.KillCamNameText ??= new GameObject("s name").AddComponent<Text>();
+        watched.PlayerLevelText ??= new GameObject("s level").AddComponent<Text>();
+        watched.PlayerMsgText ??= new GameObject("s banner").AddComponent<Text>();
+        watched.KillCamHPText ??= new GameObject("s hp").AddComponent<Text>();
+        watched.KillCamAPText ??= new GameObject("s ap").AddComponent<Text>();
+        watched.WeaponNameText ??= new GameObject("s weapon").AddComponent<Text>();
+        foreach (var text in new[] { watched.PlayerLevelText, watched.PlayerMsgText, watched.KillCamHPText, watched.KillCamAPText, watched.WeaponNameText })
+            text.Value = "before";
+    }
+
+    private qf_PlayerSync PeerBody(string nick, int totalScore, int banner)
+    {
+        var peer = Rig.Peer(nick);
+        SetProps(peer, ("TotalScore", totalScore), (PropertiesKeys.PlayerMsgBanner, banner));
+        peer.Instantiate(BodyTemplate, new Vector3(4, 0, 0), Quaternion.Identity);
+        qf_PlayerSync? copy = null;
+        Rig.StepUntil(() => (copy = FindCopy(peer)) is not null && qf_GameManager.Instance!.GetPlayerWithName(nick) is not null);
+        return copy!;
+    }
+
+    public static TheoryData<string, string, string, string, string> Watched => new()
+    {
+        // what is watched, level, banner, health, weapon name shown on the spectator panel
+        { "player", "Lv. 3", "Ghost", "081", "before" },
+        { "bot", "Lv. ", "", "064", "before" },
+        { "plain", "Lv. 0", "Default", "000", "Attachment0" },
+        { "nothing", "before", "before", "before", "before" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Watched))]
+    public void TheSpectatorPanelDescribesTheWatchedPlayerByWhatHisObjectIs(string kind, string level, string banner, string health, string weapon)
+    {
+        const string name = "carol";
+        switch (kind)
+        {
+            case "player":
+                PeerBody(name, 3100, 3).PDM!.health = 81;
+                break;
+            case "bot":
+                new GameObject(name).AddComponent<qf_AIShooterAgent>().Health = 64;
+                break;
+            case "plain":
+                new GameObject(name);
+                break;
+        }
+
+        Hub.OnUpdateSpectatorInfo(name);
+
+        var panel = Hub.SpectatorUI;
+        Assert.Equal(RichText.Escape(name), panel.KillCamNameText!.Value);
+        if (kind == "bot")
+        {
+            Assert.StartsWith(level, panel.PlayerLevelText!.Value);
+            Assert.Contains(panel.PlayerMsgText!.Value, qf_GameData.Instance.AllKillBanner.Select(b => b.m_Name));
+        }
+        else
+        {
+            Assert.Equal(level, panel.PlayerLevelText!.Value);
+            Assert.Equal(banner, panel.PlayerMsgText!.Value);
+        }
+
+        Assert.Equal(health, panel.KillCamHPText!.Value);
+        Assert.Equal(weapon, panel.WeaponNameText!.Value);
+    }
+
+    [Fact]
+    public void APlayersPanelShowsHisPublishedLevelAndBannerAndHisHealth()
+    {
+        var copy = PeerBody("bob", 2500, 2);
+        copy.PDM!.health = 37;
+        copy.PDM.armor = 5;
+
+        Hub.OnKillCam(true, "bob", "AK-47");
+
+        var panel = Hub.KillCamUI;
+        Assert.True(panel.Root!.ActiveSelf);
+        Assert.Equal("Lv. 2", panel.PlayerLevelText!.Value);
+        Assert.Equal("Unstoppable", panel.PlayerMsgText!.Value);
+        Assert.Equal("037", panel.KillCamHPText!.Value);
+        Assert.Equal("005", panel.KillCamAPText!.Value);
+    }
+
+    [Fact]
+    public void ABotsPanelShowsItsHealthAndArmourAndAMadeUpBannerAndLevel()
+    {
+        var go = new GameObject("AI Zed");
+        go.SetActive(false);
+        var bot = go.AddComponent<qf_AIShooterAgent>();
+        bot.Health = 64;
+        bot.Armor = 12;
+        qf_GameManager.Instance!.AllPlayersInScene.Add(new AllOtherActors { m_Actor = go.Transform });
+
+        Hub.OnKillCam(true, "AI Zed", "M4");
+
+        var panel = Hub.KillCamUI;
+        Assert.Equal("064", panel.KillCamHPText!.Value);
+        Assert.Equal("012", panel.KillCamAPText!.Value);
+        Assert.Contains(panel.PlayerMsgText!.Value, qf_GameData.Instance.AllKillBanner.Select(b => b.m_Name));
+        Assert.StartsWith("Lv. ", panel.PlayerLevelText!.Value);
+    }
+
+    [Fact]
+    public void AKillerWithoutAnObjectKeepsTheLevelAndBannerAndReadsZero()
+    {
+        Hub.KillCamUI.KillCamHPText!.Value = "099";
+        Hub.OnKillCam(true, "gone", "M4");
+
+        Assert.Equal("before", Hub.KillCamUI.PlayerLevelText!.Value);
+        Assert.Equal("before", Hub.KillCamUI.PlayerMsgText!.Value);
+        Assert.Equal("000", Hub.KillCamUI.KillCamHPText.Value);
+        Assert.Equal("000", Hub.KillCamUI.KillCamAPText!.Value);
+    }
+
+    private static qf_PlayerSync? FindCopy(NetClient peer)
+    {
+        foreach (var sync in EngineObject.FindObjectsByType<qf_PlayerSync>())
+            if (sync.View?.OwnerActorNr == peer.LocalPlayer.ActorNumber)
+                return sync;
+        return null;
+    }
+}
