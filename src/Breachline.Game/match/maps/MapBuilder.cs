@@ -234,7 +234,9 @@ public static class MapBuilder
 
     private static GameObject BuildFlags(MapLayout layout)
     {
+        // Hidden until a mode shows them: the modes that do not use them leave the scene as it is.
         var root = new GameObject("CTFObjects");
+        root.SetActive(false);
         Flag(root, Team.Delta, layout.DeltaFlag, FirstModeViewId);
         Flag(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1);
         return root;
@@ -262,6 +264,7 @@ public static class MapBuilder
     private static qf_BombDefuse BuildBombSites(MapLayout layout)
     {
         var root = new GameObject("BombRoot");
+        root.SetActive(false);
         var a = Site(root, "Bomb Site A", layout.BombSiteA, FirstModeViewId + 2);
         var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
         a.BombRoot = b.BombRoot = root;
