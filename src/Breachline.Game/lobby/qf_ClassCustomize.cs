@@ -13,7 +13,7 @@ namespace Breachline.Game.Lobby;
 /// emote and the four perk slots; it sells another loadout and perk slots for gold and starts catalogue purchases.
 /// It keeps nothing of its own: every choice goes to the loadout data, which writes it back.
 /// </summary>
-public sealed class qf_ClassCustomize : Behaviour
+public sealed partial class qf_ClassCustomize : Behaviour
 {
     public const int LoadoutPrice = 100;
     public const int PerkSlotPrice = 100;
@@ -450,6 +450,7 @@ public sealed class qf_ClassCustomize : Behaviour
         TakeCurrentClass();
         ChangeEmotes(CacheEmoteID);
         ChangeMsg(CacheTextID);
+        RefreshDetail();
     }
 
     private void OnPurchaseFailed(string message) => Show(PurchasingWindow, false);

@@ -173,6 +173,8 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
 
         GetPlayerName();
         UpdateProfile();
+        RefreshFriends();
+        RefreshClans();
     }
 
     /// <summary>Name window, update notice, sign-in failure or straight into the connection.</summary>
@@ -425,6 +427,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public void OnJoinedLobby()
     {
         Log.Info("We joined the lobby. " + Network.LocalPlayer.UserId);
+        RefreshFriends();
         var shown = RichText.Escape(PlayerProperties.NickNameAndRole(Network.LocalPlayer));
         if (PlayerNameText) PlayerNameText!.Value = shown;
         if (ProfileNameText) ProfileNameText!.Value = shown;

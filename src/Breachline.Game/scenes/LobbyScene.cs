@@ -50,6 +50,8 @@ public static class LobbyScene
         windows[2] = MainMenu(canvas, lobby);
         windows[3] = CustomMatch(canvas, lobby);
         windows[4] = Loadout(canvas, lobby);
+        windows[LobbyCustomizeWindow.CustomizeWindow] = LobbyCustomizeWindow.Build(canvas, lobby, lobby.m_ClassManager!);
+        LobbyEconomyWindows.Build(canvas, lobby, windows);
         windows[6] = Settings(canvas, lobby);
         windows[10] = Profile(canvas, lobby);
         lobby.MenusUI = windows;
@@ -58,7 +60,7 @@ public static class LobbyScene
                 w.SetActive(false);
 
         var back = OnlineScreens.Button(canvas, "Back", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
-        var backAlt = OnlineScreens.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
+        var backAlt = OnlineScreens.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(4));
         lobby.BackButton = new GameObject?[] { back.GameObject, backAlt.GameObject };
         back.GameObject.SetActive(false);
         backAlt.GameObject.SetActive(false);
@@ -153,7 +155,20 @@ public static class LobbyScene
             OnlineScreens.MutedText);
         lobby.GameModeMatchTimeText = OnlineScreens.Label(panel, "Mode Wait", Center, new Vector2(100f, 30f), new Vector2(135f, -130f), 22, string.Empty,
             TextAnchor.MiddleLeft, OnlineScreens.Accent);
-        OnlineScreens.Label(window, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(0f, 30f), 15,
+        var economy = new (string Name, string Caption, int Window)[]
+        {
+            ("Shop", "SHOP", qf_Lobby.ShopWindow), ("Crates", "CRATES", qf_Lobby.CratesWindow), ("Friends", "FRIENDS", qf_Lobby.FriendsWindow),
+            ("Clans", "CLANS", ClanPages.ClanWindow),
+        };
+        for (var i = 0; i < economy.Length; i++)
+        {
+            var target = economy[i].Window;
+            var button = OnlineScreens.Button(window, economy[i].Name, new Vector2(1f, 0.5f), new Vector2(130f, 52f), new Vector2(-515f + i * 138f, -290f), economy[i].Caption,
+                () => lobby.ChangeWindow(target));
+            button.GetComponent<Image>()!.Color = Dim;
+        }
+
+        OnlineScreens.Label(window, "Keys", new Vector2(0f, 0f), new Vector2(380f, 30f), new Vector2(230f, 30f), 15,
             "ESC  back / quit      ENTER  confirm", color: OnlineScreens.MutedText);
         return window.GameObject;
     }
@@ -208,15 +223,22 @@ public static class LobbyScene
         var huds = new HudClassContent[captions.Length];
         for (var i = 0; i < captions.Length; i++)
         {
-            var y = -80f - i * 64f;
-            OnlineScreens.Label(slots, captions[i] + " Caption", new Vector2(0.5f, 1f), new Vector2(120f, 24f), new Vector2(-130f, y + 12f), 13, captions[i],
+            // The whole row opens the slot's item list with the item now in it.
+            var slot = i;
+            var slotRow = OnlineScreens.Button(slots, captions[i] + " Slot", new Vector2(0.5f, 1f), new Vector2(390f, 58f), new Vector2(0f, -82f - i * 64f), string.Empty, () =>
+            {
+                lobby.ChangeWindow(LobbyCustomizeWindow.CustomizeWindow);
+                screen.ShowDetailedInfo(slot);
+            });
+            slotRow.GetComponent<Image>()!.Color = new Color(0.14f, 0.16f, 0.21f, 1f);
+            OnlineScreens.Label(slotRow, captions[i] + " Caption", Center, new Vector2(120f, 24f), new Vector2(-130f, 14f), 13, captions[i],
                 TextAnchor.MiddleLeft, OnlineScreens.MutedText);
             huds[i] = new HudClassContent
             {
-                WeaponNameText = OnlineScreens.Label(slots, captions[i] + " Name", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(-40f, y - 10f), 20,
+                WeaponNameText = OnlineScreens.Label(slotRow, captions[i] + " Name", Center, new Vector2(300f, 30f), new Vector2(-40f, -8f), 20,
                     string.Empty, TextAnchor.MiddleLeft),
                 ValueText = i is 3 or 5
-                    ? OnlineScreens.Label(slots, captions[i] + " Count", new Vector2(0.5f, 1f), new Vector2(60f, 30f), new Vector2(160f, y - 10f), 18, "00",
+                    ? OnlineScreens.Label(slotRow, captions[i] + " Count", Center, new Vector2(60f, 30f), new Vector2(160f, -8f), 18, "00",
                         color: OnlineScreens.Accent)
                     : null,
             };
@@ -627,7 +649,7 @@ public static class LobbyScene
         return new DialogParts(shade, text);
     }
 
-    private static Image Shade(Canvas canvas, string name, float alpha)
+    internal static Image Shade(Canvas canvas, string name, float alpha)
     {
         var rt = OnlineScreens.Box(canvas, name, Center, Vector2.Zero);
         rt.AnchorMin = Vector2.Zero;
@@ -639,7 +661,7 @@ public static class LobbyScene
         return image;
     }
 
-    private static RectTransform Window(Canvas canvas, string name)
+    internal static RectTransform Window(Canvas canvas, string name)
     {
         var rt = OnlineScreens.Box(canvas, name, Center, Vector2.Zero);
         rt.AnchorMin = Vector2.Zero;

@@ -115,4 +115,43 @@ public sealed class ChatRoomTests : HudTest
         Assert.Equal(RichText.Escape("Server"), Hub.newkillfeed!.KillerText!.Value);
         Assert.Equal(Color.White, Hub.newkillfeed.KillerText.Color);
     }
+
+    [Fact]
+    public void TheTouchChatButtonsOpenTheFieldAndSendItsTextToEveryoneInTheRoom()
+    {
+        Rig.LocalInRoom();
+        var chat = Chat();
+        var buttons = new GameObject("TouchHelper").AddComponent<Breachline.Game.Hud.Touch.qf_TouchHelper>();
+        var peer = Rig.Peer("bob");
+        var heard = new List<string>();
+        var peerView = peer.GetView(42) ?? peer.CreateSceneView(42);
+        peerView.CallTarget = new Heard(heard);
+
+        buttons.OnChat();
+        Assert.True(chat.isChating);
+        var field = Hub.ChatInputField!;
+        Assert.True(field.GameObject.ActiveSelf);
+
+        // An empty field sends nothing; a missing one is ignored.
+        buttons.OnChatFinish(field);
+        buttons.OnChatFinish(null);
+        Step(5);
+        Assert.Empty(heard);
+        Assert.Null(Hub.newkillfeed);
+
+        field.Text = "push B";
+        buttons.OnChatFinish(field);
+        Rig.StepUntil(() => heard.Count > 0);
+        Assert.Equal(new[] { "Chat:push B" }, heard);
+        Assert.Equal("push B", Hub.newkillfeed!.KilledText!.Value);
+
+        buttons.OnChat();
+        Assert.False(chat.isChating);
+        Assert.False(field.GameObject.ActiveSelf);
+    }
+
+    private sealed class Heard(List<string> lines) : Breachline.Net.Client.INetCallTarget
+    {
+        public void OnNetCall(string method, object?[] args, Breachline.Net.Client.NetCallInfo info) => lines.Add(method + ":" + args[0]);
+    }
 }

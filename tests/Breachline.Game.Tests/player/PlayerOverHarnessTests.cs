@@ -1,7 +1,5 @@
+using Breachline.Game.Tests.Core.Net;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
-using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Game.Tests.Player;
 
@@ -9,36 +7,24 @@ namespace Breachline.Game.Tests.Player;
 /// Two clients in one room of the player demo, stepped in lockstep over the in-process room server: what one client's
 /// player does (move, crouch, turn, look up or down) shows on the other client's copy of it.
 /// </summary>
-public sealed class PlayerOverHarnessTests : IDisposable
+public sealed class PlayerOverHarnessTests : RoomHarnessTest
 {
-    private const float Dt = 0.02f;
-    private double _now = 10;
-    private readonly LoopbackRoomServer _server;
-    private readonly ClientHarness _harness = new();
     private readonly HarnessClient _a;
     private readonly HarnessClient _b;
 
     public PlayerOverHarnessTests()
     {
-        _server = new LoopbackRoomServer(clock: () => _now);
-        _harness.AddBeforeFrame(dt =>
-        {
-            _now += dt;
-            _server.Step();
-        });
-        _a = _harness.AddClient(WithLink);
-        _b = _harness.AddClient(WithLink);
+        _a = AddLinkedClient();
+        _b = AddLinkedClient();
         Assert.True(_a.LoadScene("PlayerDemo"));
         Assert.True(_b.LoadScene("PlayerDemo"));
-        _harness.StepAll(Dt, 20);
+        Harness.StepAll(Dt, 20);
         Press(_a, "C");
         StepUntil(() => Flag(_a, "net.inRoom"));
         Press(_b, "J");
         StepUntil(() => Number(_a, "players") == 2 && Number(_b, "players") == 2 && Text(_b, "remote.name") is not null
                         && Text(_a, "remote.name") is not null);
     }
-
-    public void Dispose() => _harness.Dispose();
 
     [Fact]
     public void OneClientsPlayerMovesCrouchesAndTurnsOnTheOtherClientsScreen()
@@ -56,10 +42,10 @@ public sealed class PlayerOverHarnessTests : IDisposable
 
         // A runs forward (+z) for a second: B sees the copy follow and its state.
         _a.SetKey("W", true);
-        _harness.StepAll(Dt, 25);
+        Harness.StepAll(Dt, 25);
         Assert.Equal("Running", Text(_a, "local.state"));
         StepUntil(() => Text(_b, "remote.state") == "Running");
-        _harness.StepAll(Dt, 25);
+        Harness.StepAll(Dt, 25);
         _a.SetKey("W", false);
         var ranTo = Real(_a, "local.z");
         Assert.True(ranTo > 2.5, $"A ran only to z {ranTo}");
@@ -75,10 +61,10 @@ public sealed class PlayerOverHarnessTests : IDisposable
         // A turns to the right and looks down: B sees the copy's yaw and head pitch.
         _a.SetAxis("Mouse X", 0.5f);
         _a.SetAxis("Mouse Y", -0.1f);
-        _harness.StepAll(Dt, 3);
+        Harness.StepAll(Dt, 3);
         _a.SetAxis("Mouse X", 0f);
         _a.SetAxis("Mouse Y", 0f);
-        _harness.StepAll(Dt);
+        Harness.StepAll(Dt);
         var yaw = Real(_a, "local.yaw");
         var head = Real(_a, "local.head");
         Assert.InRange(yaw, 20, 40);
@@ -99,23 +85,23 @@ public sealed class PlayerOverHarnessTests : IDisposable
     {
         // B turns its back on A.
         _b.SetAxis("Mouse X", 1f);
-        _harness.StepAll(Dt, 9);
+        Harness.StepAll(Dt, 9);
         _b.SetAxis("Mouse X", 0f);
         StepUntil(() => !Flag(_b, "remote.visible"));
 
         _a.SetKey("W", true);
-        _harness.StepAll(Dt, 10);
+        Harness.StepAll(Dt, 10);
         _a.SetKey("W", false);
-        _harness.StepAll(Dt, 10);
+        Harness.StepAll(Dt, 10);
         Press(_a, "C");
         StepUntil(() => Math.Abs(Real(_b, "remote.z") - Real(_a, "local.z")) < 0.05);
         Assert.True(Real(_b, "remote.z") > 0.5);
-        _harness.StepAll(Dt, 20);
+        Harness.StepAll(Dt, 20);
         Assert.Equal("Idle", Text(_b, "remote.state"));
 
         // B turns back: the crouch shows.
         _b.SetAxis("Mouse X", -1f);
-        _harness.StepAll(Dt, 9);
+        Harness.StepAll(Dt, 9);
         _b.SetAxis("Mouse X", 0f);
         StepUntil(() => Flag(_b, "remote.visible"));
         StepUntil(() => Text(_b, "remote.state") == "Crouching");
@@ -141,32 +127,4 @@ public sealed class PlayerOverHarnessTests : IDisposable
         foreach (var client in new[] { _a, _b })
             Assert.Equal(0, client.Snapshot().ErrorCount);
     }
-
-    private ClientStartOptions WithLink(ClientStartOptions o) =>
-        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
-
-    private void Press(HarnessClient client, string key)
-    {
-        client.SetKey(key, true);
-        _harness.StepAll(Dt);
-        client.SetKey(key, false);
-        _harness.StepAll(Dt);
-    }
-
-    private void StepUntil(Func<bool> done, int max = 300)
-    {
-        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
-        Assert.True(done(), "the clients did not reach the expected state in time");
-    }
-
-    private static object? Value(HarnessClient client, string name) =>
-        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
-
-    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
-
-    private static long Number(HarnessClient client, string name) => Value(client, name) is long n ? n : -1;
-
-    private static double Real(HarnessClient client, string name) => Value(client, name) is double d ? d : double.NaN;
-
-    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
 }

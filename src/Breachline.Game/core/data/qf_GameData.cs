@@ -44,6 +44,8 @@ public sealed class qf_GameData
     /// <summary>Sprite name shown for a kill whose cause is no weapon.</summary>
     public string SkullIcon = string.Empty;
 
+    /// <summary>The lobby's customiser when one is open; a run-time link, never part of the asset.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public qf_CustomizerManager? m_CustomizeManager;
 
     /// <summary>Template name of the network player.</summary>

@@ -40,18 +40,7 @@ public static class PlayerDemoScene
         PlayerTemplate.Register();
         RegisterBareWeapons();
 
-        new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
-        var network = new GameObject("Network");
-        network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<qf_NetGame>();
-
-        var poolObject = new GameObject("Pools");
-        var root = new GameObject("PoolingRoot");
-        root.Transform.SetParent(poolObject.Transform);
-        var pools = poolObject.AddComponent<CustomPoolManager>();
-        pools.PoolingRoot = root.Transform;
-        pools.NetworkPool.Add(new PoolObject { m_Name = PlayerTemplate.PlayerName, ObjectPrefab = Templates.GetAsset(PlayerTemplate.PlayerName), MaxSpawnCount = 4 });
-        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        DemoNetworkRig.Build(PlayerTemplate.PlayerName, 4);
 
         var floor = Primitives.CreatePrimitive(PrimitiveType.Cube);
         floor.Name = "Floor";
