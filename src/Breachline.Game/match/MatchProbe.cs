@@ -249,6 +249,8 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("player.score", (long)PlayerProperties.IntOf(local.CustomProperties, PropertiesKeys.ScoreKey));
         if (qf_UIReferences.Instance is { } hub)
         {
+            PublishedValues.Set("results.notice", hub.FinalUINotice is { } notice && notice.ActiveInHierarchy);
+            PublishedValues.Set("results.shown", hub.FinalUI is { } results && results.ActiveInHierarchy);
             var line = hub.newkillfeed;
             PublishedValues.Set("feed.last", line is null ? string.Empty : (line.KillerText?.Value ?? string.Empty) + ">" + (line.KilledText?.Value ?? string.Empty));
             foreach (var row in hub.cachePlayerScoreboard)
