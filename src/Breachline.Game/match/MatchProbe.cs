@@ -249,6 +249,8 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("player.score", (long)PlayerProperties.IntOf(local.CustomProperties, PropertiesKeys.ScoreKey));
         if (qf_UIReferences.Instance is { } hub)
         {
+            PublishedValues.Set("hud.time", hub.TDMTimeText?.Value ?? string.Empty);
+            PublishedValues.Set("hud.countdown", hub.StartCountDown is { } countdown && countdown.GameObject.ActiveInHierarchy ? countdown.Value : string.Empty);
             PublishedValues.Set("results.notice", hub.FinalUINotice is { } notice && notice.ActiveInHierarchy);
             PublishedValues.Set("results.shown", hub.FinalUI is { } results && results.ActiveInHierarchy);
             var line = hub.newkillfeed;

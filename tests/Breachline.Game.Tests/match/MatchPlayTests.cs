@@ -14,8 +14,18 @@ public sealed class MatchPlayTests : IDisposable
         var m = _clients = new MatchClients(2);
         m.Host("Depot", "TDM", 300, 10);
         m.Join(1, "Depot");
+        // The countdown and then the match clock show on both screens.
+        m.Until(() => m.Clients.TrueForAll(c => Text(c, "hud.countdown") is "ROUND STARTS IN 09" or "ROUND STARTS IN 08"),
+            "the pre-round countdown on both screens");
         m.Until(() => m.Clients.TrueForAll(c => Number(c, "clock.state") == 1 && Number(c, "clock.duration") == 300),
             "play to start on both", 1500);
+        m.Run(1.5f);
+        foreach (var c in m.Clients)
+        {
+            Assert.Matches("^04:5[0-9]$", Text(c, "hud.time"));
+            Assert.Equal(string.Empty, Text(c, "hud.countdown"));
+        }
+
         foreach (var c in m.Clients) c.Post("match.spawn");
         m.Until(() => m.Clients.TrueForAll(c => Flag(c, "match.hasBody") && Number(c, "body.slots") > 0), "both to spawn armed");
         return m;

@@ -12,6 +12,7 @@ using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
 using Breachline.Game.Weapons;
 using Breachline.Harness.Contracts;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Maps;
 
@@ -96,6 +97,8 @@ public static class MapBuilder
 
         if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
             new GameObject("MatchProbe").AddComponent<MatchProbe>();
+        else if (!Network.InRoom || Network.OfflineMode)
+            new GameObject("DirectStart").AddComponent<MapDirectStart>().MapName = layout.Name;
 
         var settingsObject = new GameObject("RoomSettings");
         settingsObject.AddComponent<NetworkView>().SceneViewId = RoomSettingsViewId;
