@@ -3,12 +3,10 @@ using Breachline.Game.Core;
 
 namespace Breachline.Game.Match;
 
-/// <summary>One player or bot body of the game manager's registry. Stand-in for the game manager owner.</summary>
+/// <summary>One player or bot body known in the scene: its root, its team and its network view.</summary>
 public sealed class AllOtherActors
 {
     public Transform? m_Actor;
-
     public Team m_PlayerTeam;
-
     public NetworkView? m_View;
 }

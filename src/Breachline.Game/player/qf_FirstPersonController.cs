@@ -6,7 +6,9 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Lobby;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Player;
@@ -51,7 +53,8 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     public AudioClip? m_LandSound;
     public Breachline.Engine.UI.Sprite? StandIcon;
     public Breachline.Engine.UI.Sprite? CrouchIcon;
-    public int HitMask = Physics.DefaultRaycastLayers;
+    /// <summary>Obstacle ray layers; hit boxes are left out, since the body's own boxes surround the ray's start.</summary>
+    public int HitMask = Physics.DefaultRaycastLayers & ~(1 << Layers.HitBox);
     public int GroundDetectMask = Physics.DefaultRaycastLayers;
     public float interactionDistance = 1f;
     public Vector2 m_Input;
@@ -71,6 +74,12 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     public float WeaponWeight;
     public float m_DefaultRunSpeed;
     public bool SilenceWalk;
+
+    /// <summary>The interface hub: posture icon, crosshair and tutorial; taken from the scene at wake when not set.</summary>
+    public qf_UIReferences? UI;
+
+    /// <summary>Answers whether a perk is equipped; null asks the loadout data.</summary>
+    public Func<int, bool>? PerkCheck;
     public bool m_Jump;
     public bool m_Jumping;
     public float HeadRotation;
@@ -124,6 +133,7 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         if (EngineObject.Exists(CameraRoot)) defaultCameraRPosition = CameraRoot.LocalPosition;
         m_DefaultRunSpeed = m_RunSpeed;
         if (!EngineObject.Exists(Instance)) Instance = GetComponent<InstanceManager>();
+        if (!EngineObject.Exists(UI)) UI = qf_UIReferences.Instance;
     }
 
     protected override void Start()
@@ -134,6 +144,12 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         m_MouseLook.GunManager = GunManager;
         m_MouseLook.IM = Instance;
         if (EngineObject.Exists(GunManager)) GunManager.SetUp();
+        if (HasPerk(2))
+        {
+            m_RunSpeed = m_DefaultRunSpeed + 0.5f;
+            SilenceWalk = true;
+            OnStateChange();
+        }
     }
 
     protected override void OnEnable()
@@ -166,6 +182,9 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         }
 
         if (EngineObject.Exists(m_FootStepSource)) m_FootStepSource.Volume = FootstepVolume;
+        if (!IsOwner || !EngineObject.Exists(UI)) return;
+        if (EngineObject.Exists(UI.PlayerStateIcon)) UI.PlayerStateIcon.Sprite = Crouching ? CrouchIcon : StandIcon;
+        if (EngineObject.Exists(UI.Crosshair)) UI.Crosshair.OnCrouch(Crouching);
     }
 
     public override void OnUpdate()
@@ -178,7 +197,14 @@ public sealed class qf_FirstPersonController : qf_Behaviour
 
         HeadRotation = m_MouseLook.LookRotation();
         ChooseCameraClip();
-        if (RoundFinished) return;
+        var crosshair = EngineObject.Exists(UI) && EngineObject.Exists(UI.Crosshair) ? UI.Crosshair : null;
+        if (RoundFinished)
+        {
+            crosshair?.OnMove(false);
+            return;
+        }
+
+        crosshair?.OnMove(IsMoving);
         if (MoveToStarted) return;
         CastObstacleRay();
 
@@ -225,8 +251,9 @@ public sealed class qf_FirstPersonController : qf_Behaviour
 
         var body = Transform;
         var desired = Sliding ? body.Forward * 1.5f : body.Forward * m_Input.Y + body.Right * m_Input.X;
+        // Every layer but the hit boxes: the body's own boxes sit right under the probe's start.
         if (Physics.SphereCast(body.Position, mover.Radius * 0.5f, -Vector3.UnitY, out var ground, mover.Height * 0.5f,
-                Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                Physics.AllLayers & ~(1 << Layers.HitBox), QueryTriggerInteraction.Ignore))
             desired = VectorUtil.ProjectOnPlane(desired, ground.Normal);
 
         m_MoveDir.X = desired.X * speed;
@@ -267,6 +294,7 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         horizontal = inputs?.Horizontal ?? 0f;
         vertical = (inputs?.Vertical ?? 0f) * 1.25f;
         m_Input = new Vector2(horizontal, vertical);
+        if (vertical > 0.5f && EngineObject.Exists(UI) && UI.IsTutorialRoom && UI.CurrentTutorialInfo == 2) UI.ChangeTutorialWindow(3);
 
         if (m_Input.LengthSquared() > 0f)
         {
@@ -524,4 +552,6 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         m_MoveDir = Vector3.Zero;
         MoveToStarted = false;
     }
+
+    private bool HasPerk(int perk) => PerkCheck?.Invoke(perk) ?? (qf_ClassManager.Instance is { } loadout && loadout.IsPerkEnable(perk));
 }

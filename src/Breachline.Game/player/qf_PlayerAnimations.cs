@@ -1,23 +1,134 @@
+using System.Numerics;
+using Breachline.Engine.Animation;
+using Breachline.Engine.Core;
 using Breachline.Game.Core;
 
 namespace Breachline.Game.Player;
 
-/// <summary>The third-person model's animation driver. Stand-in for the third-person model owner: the hit reaction, the shown weapon's kind and the shot.</summary>
+/// <summary>
+/// The third-person model's animator driver: measures the body's movement each frame and, while the model is visible,
+/// feeds the received movement state, weapon state and head pitch to the animator.
+/// </summary>
 public class qf_PlayerAnimations : qf_Behaviour
 {
-    /// <summary>Weapon kind last set.</summary>
+    public Animator? m_animator;
+    public bool grounded = true;
+    public int state;
+    public Vector3 velocity;
+    public Vector3 localVelocity;
+    public float movementSpeed;
+    public float lastYRotation;
+    public int UpperState;
+    public float HeadRot;
     public GunType cacheWeaponType = GunType.Machinegun;
+    public float vertical;
+    public float horizontal;
+    public Transform? PlayerRoot;
+    public bool parent;
+    public Vector3 lastPosition;
+    public ThirdPersonInstancer? Instance;
+    public float m_StepCycle;
+    public float m_NextStep;
+    public float m_StepInterval;
+    public float m_RunStepInterval;
+    public float m_WalkstepLengh;
+    public float m_RunstepLenghten;
+    public bool isVault;
+    private bool _isCrouch;
+    public bool Sliding;
+    public int r;
 
-    /// <summary>The remote weapon shown is of that kind.</summary>
-    public void SetNetworkWeapon(GunType type) => cacheWeaponType = type;
+    /// <summary>The last aim angle handed to the animator: up positive, down negative.</summary>
+    public float AimAngle { get; private set; }
 
-    /// <summary>Plays the upper body's shot for that kind.</summary>
-    public void PlayFireAnimation(GunType type)
+    public bool isCrouch
     {
+        get => _isCrouch;
+        set => _isCrouch = value;
     }
 
-    /// <summary>Plays a hit reaction.</summary>
+    /// <summary>The aim angle of a head pitch (0..360, small values look down): 30 gives −30, 330 gives 30.</summary>
+    public static float AimAngleOf(float headPitch) => headPitch > 90f ? 360f - headPitch : -headPitch;
+
+    public void OnSetUp()
+    {
+        var sync = EngineObject.Exists(Instance) ? Instance.m_Sync : null;
+        if (sync is null) return;
+        PlayerRoot = sync.Transform;
+        lastPosition = PlayerRoot.Position;
+        var controller = sync.Controller;
+        if (!EngineObject.Exists(controller)) return;
+        m_StepInterval = controller.m_StepInterval;
+        m_RunStepInterval = controller.m_RunStepInterval;
+        m_WalkstepLengh = controller.m_WalkstepLengh;
+        m_RunstepLenghten = controller.m_RunstepLenghten;
+    }
+
+    public override void OnUpdate()
+    {
+        var culling = EngineObject.Exists(Instance) ? Instance.CullingManager : null;
+        if (EngineObject.Exists(culling) && culling.IsVisible) Animate();
+        if (!EngineObject.Exists(PlayerRoot)) return;
+        var dt = Time.DeltaTime;
+        var position = PlayerRoot.Position;
+        velocity = dt > 0f ? (position - lastPosition) / dt : Vector3.Zero;
+        localVelocity = PlayerRoot.InverseTransformDirection(velocity);
+        localVelocity.Y = 0f;
+        movementSpeed = velocity.Length();
+        lastPosition = position;
+        vertical = Mathf.Lerp(vertical, localVelocity.Z, 10f * dt);
+        horizontal = Mathf.Lerp(horizontal, localVelocity.X, 10f * dt);
+        parent = !parent;
+        if (parent) lastYRotation = PlayerRoot.EulerAngles.Y;
+    }
+
+    private void Animate()
+    {
+        var ps = (PlayerState)state;
+        AimAngle = AimAngleOf(HeadRot);
+        _isCrouch = ps == PlayerState.Crouching;
+        Sliding = ps == PlayerState.Sliding;
+        isVault = ps is PlayerState.Vaulting or PlayerState.Climbing;
+        var wasGrounded = grounded;
+        grounded = ps != PlayerState.Jumping;
+        if (!EngineObject.Exists(m_animator)) return;
+        m_animator.SetFloat("Vertical", vertical);
+        m_animator.SetFloat("Horizontal", horizontal);
+        m_animator.SetFloat("Speed", movementSpeed);
+        m_animator.SetBool("isGround", wasGrounded);
+        m_animator.SetFloat("VerAimAngle", AimAngle);
+        m_animator.SetBool("Crouch", _isCrouch);
+        m_animator.SetInteger("UpperState", UpperState);
+        m_animator.SetInteger("ParkourType", state);
+        m_animator.SetBool("isVaulting", isVault);
+        m_animator.SetBool("Sliding", Sliding);
+    }
+
+    public void SetNetworkWeapon(GunType type)
+    {
+        if (EngineObject.Exists(m_animator)) m_animator.SetInteger("GunType", (int)type);
+        cacheWeaponType = type;
+    }
+
+    public GunType GetCurretWeaponType() => cacheWeaponType;
+
+    /// <summary>The fire animation of a weapon type on layer 1; other types play nothing.</summary>
+    public void PlayFireAnimation(GunType type)
+    {
+        if (!EngineObject.Exists(m_animator)) return;
+        var clip = type switch
+        {
+            GunType.Machinegun => "RifleFire",
+            GunType.Pistol => "PistolFire",
+            GunType.Knife => "FireKnife",
+            _ => null,
+        };
+        if (clip is not null) m_animator.Play(clip, 1, 0f);
+    }
+
     public virtual void OnGetHit()
     {
+        r = Rng.Range(0, 2);
+        if (EngineObject.Exists(m_animator)) m_animator.Play(r == 0 ? "Left Hit" : "Right Hit", 3, 0f);
     }
 }

@@ -433,6 +433,7 @@ public class qf_PlayerDamageManager : qf_Behaviour
 
     private void LocalHitLanded(int t_damage)
     {
+        if (PlayerSync is { } sync && Exists(sync) && Exists(sync.DrawName)) sync.DrawName.OnHit();
         if (Exists(UI) && Exists(UI.Crosshair)) UI.Crosshair.OnHit(health - t_damage <= 0);
         localdamagegiven += t_damage;
     }
@@ -460,6 +461,8 @@ public class qf_PlayerDamageManager : qf_Behaviour
 
         if (Exists(UI.HealthBar)) UI.HealthBar.Value = health;
         if (Exists(UI.HealthBarImg)) UI.HealthBarImg.Color = CurColor;
+        if (Exists(UI.BloodScreen)) UI.BloodScreen.Alpha = m_alpha;
+        if (Exists(UI.Flash)) UI.Flash.Alpha = m_Flashalpha;
     }
 
     private bool HasPerk(int perk) => PerkCheck?.Invoke(perk) ?? (qf_ClassManager.Instance is { } loadout && loadout.IsPerkEnable(perk));

@@ -1,73 +1,302 @@
+using System.Numerics;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Weapons;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Player;
 
 /// <summary>
-/// The player's network synchroniser. Stand-in for the player sync owner: the weapon state the stream sends and the
-/// calls the weapons make; the remote calls themselves are the owner's.
+/// On every player object, the owner's and each copy: the owner writes the player stream (body position and
+/// rotation, weapon state, weapon id, head pitch, movement state); every other client reads it and drives its copy
+/// smoothly towards the received pose, feeds the third-person model and relays the weapon's one-off happenings and
+/// the radio voice lines. On a bot soldier (<see cref="IsBot"/>) it only serves as a target record. Main thread only;
+/// the stream is written and read in the network pump's callbacks.
 /// </summary>
-public class qf_PlayerSync : qf_Behaviour
+public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
 {
+    /// <summary>Radio messages: index into <see cref="Voice"/>.</summary>
+    public const int RadioReloading = 0, RadioHealing = 1, RadioLowHealth = 2, RadioGrenade = 3;
+
+    private const float SmoothRate = 7f;
+
     /// <summary>Team of the player who owns this object.</summary>
     public Team RemoteTeam;
-
-    /// <summary>0 idle, 1 firing, 2 reloading, 3 running, 4 aiming; written by the weapon each frame.</summary>
     public int WeaponState;
-
-    /// <summary>Last received weapon state (same values as <see cref="WeaponState"/>).</summary>
-    public int UpperState;
-
-    /// <summary>The owner is a teammate of the local player in a team mode.</summary>
-    public bool isFriend;
-
-    /// <summary>The name plate over this player.</summary>
-    public qf_DrawName? DrawName;
-
-    /// <summary>The player's weapon set.</summary>
+    public Transform? LookTarget;
+    /// <summary>On a bot soldier's component: the bot that owns it.</summary>
+    public qf_AIShooterAgent? m_AI;
     public qf_GunManager? GManager;
-
-    /// <summary>The body's damage receiver.</summary>
+    public ThirdPersonInstancer? TPInstance;
+    public qf_FirstPersonController? Controller;
     public qf_PlayerDamageManager? PDM;
 
-    /// <summary>The body's third-person model.</summary>
-    public ThirdPersonInstancer? TPInstance;
-
-    /// <summary>The object pool the weapons take projectiles from.</summary>
+    /// <summary>The body's owner-or-copy settings (team, view, the flag carrier's checks).</summary>
+    public qf_PlayerSettings? m_Setting;
+    public qf_DrawName? DrawName;
+    /// <summary>The owner is a teammate of the local player in a team mode.</summary>
+    public bool isFriend;
+    public Collider? m_CController;
+    public NetworkView? m_View;
+    public Transform? HeatTarget;
+    public Transform? TPModelPos;
+    public Breachline.Engine.UI.Sprite? EnemyIcon;
+    public Breachline.Engine.UI.Sprite? FriendlyIcon;
+    public List<AudioClip> Voice = new();
+    public AudioSource? RadioSource;
+    public bool EditorFoldoutOpen = true;
+    public qf_UIReferences? UIReference;
     public CustomPoolManager? WeaponPooler;
+    public float HeadRot;
+    public int m_state;
+    public string RemotePlayerName = string.Empty;
+    public int CurNetGun;
+    public int PreviousGun = -1;
+    public int UpperState;
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation = Quaternion.Identity;
+    private bool _subscribed;
+    private bool _setUp;
 
-    /// <summary>Plays a radio voice line on the teammates' clients.</summary>
-    public void Radio(int message)
+    /// <summary>A bot soldier's component: only a target record.</summary>
+    public bool IsBot => EngineObject.Exists(m_AI);
+
+    /// <summary>The model's weapon manager's transform, or null without a model.</summary>
+    public Transform? NetGunsRoot => EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.WeaponManager) ? TPInstance.WeaponManager.Transform : null;
+
+    private NetworkView? OwnView => EngineObject.Exists(m_View) ? m_View : View;
+
+    private bool IsCopy => OwnView is { Net: not null } view && !view.IsMine;
+
+    /// <summary>
+    /// Friend rule: same team as the local player and a mode with teams (neither FFA nor GR). Players who have not
+    /// picked a team yet are nobody's friends, so they are not made immune to each other's fire.
+    /// </summary>
+    public static bool IsFriendOf(Team owner, Team local, GameMode mode) =>
+        owner != Team.None && owner == local && mode != GameMode.FFA && mode != GameMode.GR;
+
+    protected override void Awake()
     {
+        base.Awake();
+        if (IsBot) return;
+        UIReference = qf_UIReferences.Instance;
+        WeaponPooler = CustomPoolManager.Instance;
     }
 
-    /// <summary>Tells the other clients that a knife or melee stroke was made.</summary>
-    public void KnifeFire()
+    protected override void OnEnable()
     {
+        base.OnEnable();
+        // Until the first stream message a copy holds the pose it was spawned with, instead of sliding to the origin.
+        TargetPosition = Transform.Position;
+        TargetRotation = Transform.Rotation;
+        if (IsCopy && !IsBot && !_subscribed)
+        {
+            qf_EventHandler.OnJoinTeam += CheckPlayer;
+            _subscribed = true;
+        }
     }
 
-    /// <summary>Tells the other clients that a projectile was launched.</summary>
-    public void IsFireGrenade()
+    protected override void OnDisable()
     {
+        base.OnDisable();
+        if (_subscribed)
+        {
+            qf_EventHandler.OnJoinTeam -= CheckPlayer;
+            _subscribed = false;
+        }
+
+        if (!IsBot) qf_EventHandler.OnRemoteActorChange(Transform, false, RemoteTeam, OwnView);
     }
 
-    /// <summary>Sends the weapon's attachment text to the other clients.</summary>
-    public void SyncCustomizeData(string text)
+    protected override void Start()
     {
+        if (!Network.IsConnected)
+        {
+            // Only a pooled body goes back; one made outside the pools (an offline rig) is left as it is.
+            (WeaponPooler ?? CustomPoolManager.Instance)?.DespawnObject(GameObject);
+            return;
+        }
+
+        if (!Network.InRoom || IsBot || _setUp) return;
+        _setUp = true;
+        BuildModel();
+        var owner = OwnView?.Owner;
+        RemotePlayerName = PlayerProperties.NickNameAndRole(owner);
+        if (owner is not null) GameObject.Name = owner.NickName;
+        if (EngineObject.Exists(DrawName)) DrawName.m_PlayerName = RemotePlayerName;
+        qf_EventHandler.OnRemoteActorChange(Transform, true, PlayerProperties.GetPlayerTeam(owner), OwnView);
+        RefreshTeam(owner);
+        if (!IsCopy) return;
+        ApplyFriendOrEnemy();
+        if (EngineObject.Exists(m_CController)) m_CController.Enabled = false;
     }
 
-    /// <summary>Tells the other clients whether the launcher shows its loaded grenade.</summary>
-    public void SetActiveGrenade(bool active)
+    private void BuildModel()
     {
+        var name = qf_GameData.Instance.ThirdPersonModel;
+        if (string.IsNullOrEmpty(name) || !Templates.IsRegistered(name)) return;
+        var model = Instantiate(name, EngineObject.Exists(TPModelPos) ? TPModelPos : Transform, active: false);
+        if (model is null) return;
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalRotation = Quaternion.Identity;
+        TPInstance = model.GetComponent<ThirdPersonInstancer>();
+        if (TPInstance is not null)
+        {
+            TPInstance.m_Sync = this;
+            if (EngineObject.Exists(TPInstance.m_Animator))
+            {
+                TPInstance.m_Animator.Instance = TPInstance;
+                TPInstance.m_Animator.OnSetUp();
+            }
+
+            TPInstance.SetUp(PlayerProperties.GetPlayerTeam(Network.LocalPlayer));
+        }
+
+        model.SetActive(true);
     }
 
-    /// <summary>The aim and eye point.</summary>
-    public Transform? LookTarget;
+    private void RefreshTeam(NetPlayer? owner)
+    {
+        RemoteTeam = PlayerProperties.GetPlayerTeam(owner);
+        isFriend = IsFriendOf(RemoteTeam, PlayerProperties.GetPlayerTeam(Network.LocalPlayer), GetGameMode);
+    }
 
-    /// <summary>The bot soldier when this sits on a bot; null on a player.</summary>
-    public qf_AIShooterAgent? m_AI;
+    private void ApplyFriendOrEnemy()
+    {
+        if (EngineObject.Exists(PDM)) PDM.DamageEnabled = !isFriend;
+        if (EngineObject.Exists(DrawName)) DrawName.Enabled = isFriend;
+    }
 
-    public bool IsBot => Exists(m_AI);
+    /// <summary>A team changed: moves this copy between friend and enemy without re-spawning it.</summary>
+    public void CheckPlayer()
+    {
+        var owner = OwnView?.Owner;
+        if (owner is null) return;
+        RefreshTeam(owner);
+        ApplyFriendOrEnemy();
+        qf_EventHandler.OnRemoteActorChange(Transform, true, RemoteTeam, OwnView);
+        if (EngineObject.Exists(DrawName)) DrawName.OnCheck();
+    }
+
+    public void OnNetSerialize(NetStream stream, NetStreamInfo info)
+    {
+        if (IsBot) return;
+        if (stream.IsWriting)
+        {
+            stream.Write(Transform.Position);
+            stream.Write(Transform.Rotation);
+            stream.Write(WeaponState);
+            stream.Write(EngineObject.Exists(GManager) ? GManager.GetCurrentGunID() : 0);
+            stream.Write(EngineObject.Exists(Controller) ? Controller.HeadRotation : 0f);
+            stream.Write(EngineObject.Exists(Controller) ? (int)Controller.State : 0);
+            return;
+        }
+
+        var position = stream.ReadVector3();
+        var rotation = stream.ReadQuaternion();
+        var upper = stream.ReadInt();
+        var gun = stream.ReadInt();
+        // A peer's non-finite pose would poison the smoothing for good; such a message keeps the last pose.
+        if (IsFinite(position)) TargetPosition = position;
+        if (IsFinite(rotation) && rotation.LengthSquared() > 1e-6f) TargetRotation = Quaternion.Normalize(rotation);
+        UpperState = upper;
+        CurNetGun = gun;
+        if (EngineObject.Exists(TPInstance) && TPInstance.IsVisible)
+        {
+            var head = stream.ReadFloat();
+            var state = stream.ReadInt();
+            if (float.IsFinite(head)) HeadRot = head;
+            if (state is >= (int)PlayerState.Idle and <= (int)PlayerState.Knocked) m_state = state;
+        }
+
+        if (CurNetGun != PreviousGun)
+        {
+            PreviousGun = CurNetGun;
+            if (EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.WeaponManager)) TPInstance.WeaponManager.SyncTPVGun(CurNetGun);
+        }
+    }
+
+    public override void OnUpdate()
+    {
+        // A bot soldier's component is only a target record: the bot moves its own copies.
+        if (IsBot) return;
+        var view = OwnView;
+        if (view is null || view.Net is null || view.IsMine || !Network.IsConnected || !Network.InRoom) return;
+        var t = Math.Clamp(SmoothRate * Time.DeltaTime, 0f, 1f);
+        var body = Transform;
+        body.SetPositionAndRotation(Vector3.Lerp(body.Position, TargetPosition, t),
+            Quaternion.Normalize(Quaternion.Lerp(body.Rotation, TargetRotation, t)));
+
+        if (EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.m_Animator))
+        {
+            var animator = TPInstance.m_Animator;
+            if (TPInstance.IsVisible)
+            {
+                animator.HeadRot = HeadRot;
+                animator.state = m_state;
+            }
+
+            animator.UpperState = UpperState;
+        }
+
+        TPInstance?.ShownWeapon?.OnCheckFire();
+    }
+
+    /// <summary>Plays a radio line on every client whose local player is on the sender's team.</summary>
+    public void Radio(int message) => OwnView?.Rpc(nameof(RadioVoice), RpcTarget.All, message);
+
+    [NetRpc]
+    private void RadioVoice(int message, NetCallInfo info)
+    {
+        if (PlayerProperties.GetPlayerTeam(info.Sender) != PlayerProperties.GetPlayerTeam(Network.LocalPlayer)) return;
+        if (message < 0 || message >= Voice.Count || !EngineObject.Exists(RadioSource)) return;
+        RadioSource.Clip = Voice[message];
+        RadioSource.Play();
+    }
+
+    public void KnifeFire() => OwnView?.Rpc(nameof(KnifeFireSync), RpcTarget.Others);
+
+    [NetRpc]
+    private void KnifeFireSync(NetCallInfo info)
+    {
+        if (!FromOwner(info) || TPInstance?.ShownWeapon is not { } gun) return;
+        gun.KnifeFire();
+        if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayFireAnimation(GunType.Knife);
+    }
+
+    public void IsFireGrenade() => OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others);
+
+    [NetRpc]
+    private void FireGrenadeRpc(NetCallInfo info)
+    {
+        if (FromOwner(info)) TPInstance?.ShownWeapon?.GrenadeFire();
+    }
+
+    public void SetActiveGrenade(bool active) => OwnView?.Rpc(nameof(SyncOffAmmoGrenade), RpcTarget.Others, active);
+
+    [NetRpc]
+    private void SyncOffAmmoGrenade(bool active, NetCallInfo info)
+    {
+        if (FromOwner(info)) TPInstance?.ShownWeapon?.DesactiveGrenade(active);
+    }
+
+    public void SyncCustomizeData(string text) => OwnView?.Rpc(nameof(SyncAttachments), RpcTarget.Others, text);
+
+    [NetRpc]
+    private void SyncAttachments(string text, NetCallInfo info)
+    {
+        if (FromOwner(info) && text is not null) TPInstance?.ShownWeapon?.Read(text);
+    }
+
+    // The weapon relays show what this player's weapon did: only its owner may report that.
+    private bool FromOwner(NetCallInfo info) =>
+        info.Sender is { } sender && OwnView is { } view && sender.ActorNumber == view.OwnerActorNr;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }

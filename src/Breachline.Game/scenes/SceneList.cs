@@ -1,4 +1,6 @@
 using Breachline.Engine.Storage;
+using Breachline.Game.Match;
+using Breachline.Game.Match.Maps;
 using Breachline.Game.Scenes.Demos;
 
 namespace Breachline.Game.Scenes;
@@ -20,7 +22,14 @@ public static class SceneList
         SceneManager.Register(NetLobbyProbeScene.SceneName, NetLobbyProbeScene.Build);
         SceneManager.Register(PhysicsDemoScene.SceneName, PhysicsDemoScene.Build);
         SceneManager.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        SceneManager.Register(PlayerDemoScene.SceneName, PlayerDemoScene.Build);
         SceneManager.Register(WeaponNetDemoScene.SceneName, WeaponNetDemoScene.Build);
+        SceneManager.Register(MatchMaps.Tutorial, MapScenes.BuildTutorial);
+        SceneManager.Register(MatchMaps.Depot, MapScenes.BuildDepot);
+        SceneManager.Register(MatchMaps.Harbor, MapScenes.BuildHarbor);
+        SceneManager.Register(MatchProbe.SceneName, MatchProbeScene.Build);
+        SceneManager.Register(HudProbeScene.SceneName, HudProbeScene.Build);
+        SceneManager.Register(HudPreviewScene.SceneName, HudPreviewScene.Build);
         SceneManager.Register(BotsDemoScene.SceneName, BotsDemoScene.Build);
     }
 }

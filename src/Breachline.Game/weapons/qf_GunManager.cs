@@ -5,6 +5,7 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
@@ -99,7 +100,7 @@ public class qf_GunManager : qf_Behaviour
 
     public qf_GameData? GameData;
     public qf_PlayerSync? CachePlayer;
-    public qf_AIHitBox? CacheAI;
+    public qf_AIShooterAgent? CacheAI;
     public RaycastHit Ray;
     public qf_BombDefuse? BombDefuse;
     public qf_GameManager? m_Manager;
@@ -112,6 +113,10 @@ public class qf_GunManager : qf_Behaviour
 
     private qf_RoundTime? _clock;
     private bool _clockSearched;
+    private qf_UIReferences? _hub;
+    private bool _hubSearched;
+    private AllOptions? _settings;
+    private bool _settingsSearched;
     private qf_ItemManager? _items;
     private Coroutine? _plant;
     private int _shownBullets = int.MinValue;
@@ -138,13 +143,42 @@ public class qf_GunManager : qf_Behaviour
     /// <summary>The game manager's weapon camera.</summary>
     public Camera? WeaponCamera => m_Manager?.m_WeaponCamera;
 
-    /// <summary>The interface hub, through the player's link or the scene.</summary>
-    public qf_UIReferences? UI => InstanceManager is { } link && EngineObject.Exists(link.UI) ? link.UI : qf_UIReferences.Instance;
+    /// <summary>
+    /// The interface hub, through the player's link or the scene. The scene is searched once (again after a scene
+    /// load, or when the hub found is gone), so a scene without a hub costs no search per frame.
+    /// </summary>
+    public qf_UIReferences? UI
+    {
+        get
+        {
+            if (InstanceManager is { } link && EngineObject.Exists(link.UI)) return link.UI;
+            if (!_hubSearched || (_hub is not null && !EngineObject.Exists(_hub)))
+            {
+                _hub = qf_UIReferences.Instance;
+                _hubSearched = true;
+            }
+
+            return _hub;
+        }
+    }
 
     public qf_UCrosshair? Crosshair => UI is { } ui && EngineObject.Exists(ui.Crosshair) ? ui.Crosshair : null;
 
-    /// <summary>The settings; absent outside a full scene.</summary>
-    public AllOptions? Settings => UI is { } ui && EngineObject.Exists(ui.m_Settings) ? ui.m_Settings : AllOptions.Instance;
+    /// <summary>The settings; absent outside a full scene. Searched for as rarely as <see cref="UI"/>.</summary>
+    public AllOptions? Settings
+    {
+        get
+        {
+            if (UI is { } ui && EngineObject.Exists(ui.m_Settings)) return ui.m_Settings;
+            if (!_settingsSearched || (_settings is not null && !EngineObject.Exists(_settings)))
+            {
+                _settings = AllOptions.Instance;
+                _settingsSearched = true;
+            }
+
+            return _settings;
+        }
+    }
 
     /// <summary>The match clock; absent outside a match, where the weapons read input freely.</summary>
     public qf_RoundTime? RoundClock
@@ -180,6 +214,7 @@ public class qf_GunManager : qf_Behaviour
         base.OnEnable();
         qf_EventHandler.OnPickUpGun += PickUpGun;
         qf_TouchHelper.OnClickItem += ItemActive;
+        SceneManager.SceneLoaded += OnSceneLoaded;
         if (CurrentGun is not null && EngineObject.Exists(CurrentGun) && !CurrentGun.GameObject.ActiveSelf)
             CurrentGun.GameObject.SetActive(true);
         if (Hand is not null) Hand.GameObject.SetActive(false);
@@ -190,7 +225,16 @@ public class qf_GunManager : qf_Behaviour
     {
         qf_EventHandler.OnPickUpGun -= PickUpGun;
         qf_TouchHelper.OnClickItem -= ItemActive;
+        SceneManager.SceneLoaded -= OnSceneLoaded;
         base.OnDisable();
+    }
+
+    /// <summary>A new scene may bring the hub, the settings or the clock that the last one lacked.</summary>
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        _hubSearched = false;
+        _settingsSearched = false;
+        _clockSearched = false;
     }
 
     /// <summary>Builds the set for this life from the room's mode and the loadout in use.</summary>
@@ -573,12 +617,19 @@ public class qf_GunManager : qf_Behaviour
                     if (!CachePlayer.isFriend && CachePlayer.DrawName is { } plate) plate.Enabled = true;
                 }
 
-                CacheAI = null;
+                ReleaseBot();
             }
             else if (hit.CompareTag(qf_Gun.BotTag))
             {
-                CacheAI = hit.GetComponent<qf_AIHitBox>();
-                crosshair?.ChangeColor(Color.Red, ColorFade);
+                var box = hit.GetComponent<qf_AIHitBox>();
+                var bot = box?.AI?.AI ?? hit.GetComponentInParent<qf_AIShooterAgent>();
+                if (!ReferenceEquals(bot, CacheAI)) ReleaseBot();
+                CacheAI = bot;
+                if (CacheAI is not null)
+                {
+                    crosshair?.ChangeColor(CacheAI.isFriend ? Color.Green : Color.Red, ColorFade);
+                    if (!CacheAI.isFriend && CacheAI.DrawName is { } plate) plate.Enabled = true;
+                }
             }
 
             if (Settings is { IsAutoMelee: true }) AutoMelee();
@@ -587,7 +638,7 @@ public class qf_GunManager : qf_Behaviour
 
         crosshair?.ChangeColor(Color.White, ColorFade);
         ReleasePlayer();
-        CacheAI = null;
+        ReleaseBot();
     }
 
     /// <summary>Bomb mode: the bomb in the hands of a planting attacker, the weapon back when the plant stops.</summary>
@@ -639,12 +690,19 @@ public class qf_GunManager : qf_Behaviour
         CachePlayer = null;
     }
 
+    /// <summary>A friendly bot's plate is always shown by the bot itself; only an enemy's goes off again.</summary>
+    private void ReleaseBot()
+    {
+        if (CacheAI is not null && EngineObject.Exists(CacheAI) && !CacheAI.isFriend && CacheAI.DrawName is { } plate) plate.Enabled = false;
+        CacheAI = null;
+    }
+
     private void AutoMelee()
     {
         var body = controller is not null ? controller.Transform.Position : Transform.Position;
         var enemyNear = CachePlayer is not null && !CachePlayer.isFriend &&
                         Vector3.Distance(CachePlayer.Transform.Position, body) < MeleeRange;
-        if (!enemyNear && CacheAI is not null)
+        if (!enemyNear && CacheAI is not null && !CacheAI.isFriend)
             enemyNear = Vector3.Distance(CacheAI.Transform.Position, body) < MeleeRange;
         if (!enemyNear) return;
         var gun = GetCurrentWeapon();

@@ -24,7 +24,7 @@ public class qf_SniperScope : qf_Behaviour
 
     public Vector3 uiPos;
 
-    private static Image? Overlay => qf_UIReferences.Instance?.SniperScope;
+    private static Image? Overlay => qf_UIReferences.Instance?.SniperScope?.GetComponent<Image>();
 
     protected override void Awake()
     {

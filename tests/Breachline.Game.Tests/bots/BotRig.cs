@@ -65,6 +65,8 @@ internal sealed class BotRig
         Net.StepUntil(() => Net.Local.IsConnected);
         Net.Local.CreateRoom("arena", new RoomOptions { MaxPlayers = maxPlayers, CustomRoomProperties = props ?? RoomProps() });
         Net.StepUntil(() => Net.Local.InRoom);
+        // A map reads the room's bot flag as it opens inside the room; this rig's settings exist before the room.
+        Settings.BotsActive = (props ?? RoomProps()).TryGetValue(PropertiesKeys.WithBotsKey, out var bots) && bots is true;
         Manager.Init();
     }
 

@@ -1,7 +1,5 @@
+using Breachline.Game.Tests.Core.Net;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
-using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Game.Tests.Bots;
 
@@ -10,31 +8,19 @@ namespace Breachline.Game.Tests.Bots;
 /// the guest learns the bots' names and records, a guest's shot kills a bot once on both clients, the bot comes
 /// back, and when the master leaves its bots go with it and the guest, now master, fills the room afresh.
 /// </summary>
-public sealed class BotsOverHarnessTests : IDisposable
+public sealed class BotsOverHarnessTests : RoomHarnessTest
 {
-    private const float Dt = 0.02f;
-    private double _now = 10;
-    private readonly LoopbackRoomServer _server;
-    private readonly ClientHarness _harness = new();
     private readonly HarnessClient _master;
     private readonly HarnessClient _guest;
 
     public BotsOverHarnessTests()
     {
-        _server = new LoopbackRoomServer(clock: () => _now);
-        _harness.AddBeforeFrame(dt =>
-        {
-            _now += dt;
-            _server.Step();
-        });
-        _master = _harness.AddClient(WithLink);
-        _guest = _harness.AddClient(WithLink);
+        _master = AddLinkedClient();
+        _guest = AddLinkedClient();
         Assert.True(_master.LoadScene("BotsDemo"));
         Assert.True(_guest.LoadScene("BotsDemo"));
         StepUntil(() => Flag(_master, "net.connected") && Flag(_guest, "net.connected"));
     }
-
-    public void Dispose() => _harness.Dispose();
 
     [Fact]
     public void BotsAreSharedKilledOnceEverywhereAndReplacedWhenTheirMasterLeaves()
@@ -53,7 +39,7 @@ public sealed class BotsOverHarnessTests : IDisposable
         // The guest's copies glide after the master's bots as they wander.
         var startX = Real(_master, "bot.first.x");
         StepUntil(() => MathF.Abs((float)(Real(_master, "bot.first.x") - startX)) > 1f, message: () => startX + " " + Real(_master, "bot.first.x") + " " + Value(_master, "bot.first.x")?.GetType());
-        _harness.StepAll(Dt, 30);
+        Harness.StepAll(Dt, 30);
         Assert.InRange(Real(_guest, "bot.first.x") - Real(_master, "bot.first.x"), -1.5, 1.5);
         Assert.InRange(Real(_guest, "bot.first.z") - Real(_master, "bot.first.z"), -1.5, 1.5);
 
@@ -70,7 +56,7 @@ public sealed class BotsOverHarnessTests : IDisposable
         StepUntil(() => Text(_master, "bots.names") == names && Text(_guest, "bots.names") == names, max: 400);
 
         // The master leaves: its bots go with it and the guest fills the room with fresh ones.
-        _harness.RemoveClient(_master);
+        Harness.RemoveClient(_master);
         StepUntil(() => Flag(_guest, "net.master") && Number(_guest, "bots.own") == 6, max: 400);
         StepUntil(() => Number(_guest, "bots.live") == 6);
         var fresh = Text(_guest, "bots.names")!.Split(',');
@@ -78,31 +64,4 @@ public sealed class BotsOverHarnessTests : IDisposable
         Assert.Equal(6, Text(_guest, "bots.records")!.Split(',').Length);
         Assert.Equal(0, _guest.Snapshot().ErrorCount);
     }
-
-    private ClientStartOptions WithLink(ClientStartOptions o) =>
-        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
-
-    private void Press(HarnessClient client, string key)
-    {
-        client.SetKey(key, true);
-        _harness.StepAll(Dt);
-        client.SetKey(key, false);
-    }
-
-    private void StepUntil(Func<bool> done, int max = 300, Func<string?>? message = null)
-    {
-        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
-        Assert.True(done(), "the clients did not reach the expected state in time " + message?.Invoke());
-    }
-
-    private static object? Value(HarnessClient client, string name) =>
-        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
-
-    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
-
-    private static long Number(HarnessClient client, string name) => Value(client, name) is long n ? n : -1;
-
-    private static double Real(HarnessClient client, string name) => Value(client, name) is double d ? d : double.NaN;
-
-    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
 }

@@ -73,7 +73,9 @@ public sealed class LobbyMatchmakingTests : NetTest
         Assert.Equal(goal, PlayerProperties.IntOf(p, "RoomMaxKills"));
         Assert.Equal(true, p["withbots"]);
         Assert.Equal(1, PlayerProperties.IntOf(p, "botdifficulty"));
-        Assert.Equal(LobbyRooms.TutorialScene, p["LevelName"]);
+        // A random playable map of the configured list; the tutorial is not one of them.
+        var maps = SceneLoaderData.Load().SceneList.Where(e => e.SceneName != LobbyRooms.TutorialScene).Select(e => e.SceneName);
+        Assert.Contains(Assert.IsType<string>(p["LevelName"]), maps);
         Assert.Empty(Errors);
     }
 
@@ -102,7 +104,8 @@ public sealed class LobbyMatchmakingTests : NetTest
         lobby.CreateTutorialRoom();
         Rig.StepUntil(() => SceneManager.ActiveScene.Name == LobbyRooms.TutorialScene, max: 300);
 
-        Assert.False(Network.IsMessageQueueRunning);
+        // The lobby held the queue while the map loaded; the map's game manager resumed it when the scene woke.
+        Assert.True(Network.IsMessageQueueRunning);
         Assert.StartsWith("[TUTORIAL] ", Rig.Local.CurrentRoom!.Name);
         Network.IsMessageQueueRunning = true;
     }

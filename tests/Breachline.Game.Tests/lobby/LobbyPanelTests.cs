@@ -56,8 +56,10 @@ public sealed class LobbyPanelTests : NetTest
         Assert.Equal(goal, PlayerProperties.IntOf(p, "RoomMaxKills"));
         Assert.Equal(false, p["withbots"]);
         Assert.Equal(1, PlayerProperties.IntOf(p, "botdifficulty"));
-        Assert.Equal("Tutorial", p["LevelName"]);
-        Rig.StepUntil(() => SceneManager.ActiveScene.Name == "Tutorial");
+        // The panel starts on the first playable map of the configured list; the tutorial is not one of them.
+        var map = SceneLoaderData.Load().SceneList.First(e => e.SceneName != "Tutorial").SceneName;
+        Assert.Equal(map, p["LevelName"]);
+        Rig.StepUntil(() => SceneManager.ActiveScene.Name == map);
         Network.IsMessageQueueRunning = true;
     }
 

@@ -77,7 +77,8 @@ public sealed class LobbyStartUpTests : OnlineTest
         Assert.Equal(1, Prefs.GetInt("settings.serverregion", -1));
 
         rig.StepUntil(() => SceneManager.ActiveScene.Name == "Tutorial");
-        Assert.False(Network.IsMessageQueueRunning);
+        // The map's game manager resumed the queue the lobby held while it loaded.
+        Assert.True(Network.IsMessageQueueRunning);
         Network.IsMessageQueueRunning = true;
         Assert.Empty(Errors);
     }

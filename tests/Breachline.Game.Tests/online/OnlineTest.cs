@@ -27,6 +27,8 @@ public abstract class OnlineTest : IDisposable
         Log.Reset();
         Log.Capture = true;
         BackendSetup.ResetState();
+        // A fresh network client: an earlier test's nickname would otherwise skip the name window here.
+        Breachline.Net.Client.Network.Current = new Breachline.Net.Client.NetClient();
         Prefs.Reset();
         settings = new BackendSettings { RequestsPerSecond = 0 };
         tune?.Invoke(settings);

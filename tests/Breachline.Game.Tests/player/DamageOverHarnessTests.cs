@@ -1,7 +1,5 @@
+using Breachline.Game.Tests.Core.Net;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
-using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Game.Tests.Player;
 
@@ -10,14 +8,10 @@ namespace Breachline.Game.Tests.Player;
 /// Recon through C's hit boxes. Hits, deaths, kill credit, assists and spawn protection are read back from every
 /// client.
 /// </summary>
-public sealed class DamageOverHarnessTests : IDisposable
+public sealed class DamageOverHarnessTests : RoomHarnessTest
 {
-    private const float Dt = 0.02f;
     private const int ScorePerKill = 50;
     private const int HeadShotBonus = 25;
-    private double _now = 10;
-    private readonly LoopbackRoomServer _server;
-    private readonly ClientHarness _harness = new();
     private readonly HarnessClient _a;
     private readonly HarnessClient _b;
     private readonly HarnessClient _c;
@@ -25,15 +19,9 @@ public sealed class DamageOverHarnessTests : IDisposable
 
     public DamageOverHarnessTests()
     {
-        _server = new LoopbackRoomServer(clock: () => _now);
-        _harness.AddBeforeFrame(dt =>
-        {
-            _now += dt;
-            _server.Step();
-        });
-        _a = _harness.AddClient(WithLink);
-        _b = _harness.AddClient(WithLink);
-        _c = _harness.AddClient(WithLink);
+        _a = AddLinkedClient();
+        _b = AddLinkedClient();
+        _c = AddLinkedClient();
         _all = new[] { _a, _b, _c };
         foreach (var client in _all) Assert.True(client.LoadScene("DamageLab"));
         StepUntil(() => _all.All(c => Flag(c, "net.connected")));
@@ -45,10 +33,8 @@ public sealed class DamageOverHarnessTests : IDisposable
         Press(_a, "D");
         Press(_b, "D");
         Press(_c, "R");
-        _harness.StepAll(Dt, 10);
+        Harness.StepAll(Dt, 10);
     }
-
-    public void Dispose() => _harness.Dispose();
 
     private long Victim => Number(_c, "net.actor");
 
@@ -59,7 +45,7 @@ public sealed class DamageOverHarnessTests : IDisposable
 
         Press(_a, "H", _b, "H");
         StepUntil(() => _all.All(c => Number(c, "deaths.seen") == 1) && Number(_a, "kills.1") + Number(_a, "kills.2") == 1);
-        _harness.StepAll(Dt, 30);
+        Harness.StepAll(Dt, 30);
 
         foreach (var client in _all) Assert.Equal(1, Number(client, "deaths.seen"));
         Assert.Equal(1, Number(_c, "local.deaths"));
@@ -98,7 +84,7 @@ public sealed class DamageOverHarnessTests : IDisposable
         StepUntil(() => Number(_a, "hp." + Victim) == 97);
         Press(_a, "G");
         StepUntil(() => _all.All(c => Number(c, "deaths.seen") == 1) && Number(_b, "kills.1") == 1);
-        _harness.StepAll(Dt, 20);
+        Harness.StepAll(Dt, 20);
 
         Assert.Equal(ScorePerKill + HeadShotBonus, Number(_b, "score.1"));
         Assert.Equal(HeadShotBonus, Number(_a, "notice.head"));
@@ -116,11 +102,11 @@ public sealed class DamageOverHarnessTests : IDisposable
         StepUntil(() => _all.All(c => Number(c, "bodies") == 3), max: 20);
 
         Press(_a, "H");
-        _harness.StepAll(Dt, 20);
+        Harness.StepAll(Dt, 20);
         foreach (var client in _all) Assert.Equal(100.0, Value(client, "hp." + Victim));
 
         // Past the protection the same shot counts on every copy.
-        _harness.StepAll(Dt, 100);
+        Harness.StepAll(Dt, 100);
         Press(_a, "H");
         StepUntil(() => _all.All(c => Number(c, "hp." + Victim) == 40));
         Assert.Equal(0, Number(_c, "deaths.seen"));
@@ -134,7 +120,7 @@ public sealed class DamageOverHarnessTests : IDisposable
 
         Press(_c, "K");
         StepUntil(() => _all.All(c => Number(c, "deaths.seen") == 1));
-        _harness.StepAll(Dt, 20);
+        Harness.StepAll(Dt, 20);
 
         Assert.Equal(1, Number(_c, "local.deaths"));
         Assert.Equal(1, Number(_a, "deaths." + Victim));
@@ -163,7 +149,7 @@ public sealed class DamageOverHarnessTests : IDisposable
 
         Press(_b, "U", _c, "U");
         StepUntil(() => _all.All(c => Number(c, "pickups.lying") == 0));
-        _harness.StepAll(Dt, 10);
+        Harness.StepAll(Dt, 10);
 
         Assert.Equal(1, Number(_b, "pickups.taken") + Number(_c, "pickups.taken"));
         Assert.Equal(0, Number(_a, "pickups.taken"));
@@ -179,7 +165,7 @@ public sealed class DamageOverHarnessTests : IDisposable
         // and B is A's teammate.
         Press(_a, "X");
         StepUntil(() => _all.All(c => Number(c, "hp." + Victim) == 30));
-        _harness.StepAll(Dt, 30);
+        Harness.StepAll(Dt, 30);
 
         foreach (var client in _all)
         {
@@ -196,7 +182,7 @@ public sealed class DamageOverHarnessTests : IDisposable
     {
         foreach (var client in _all) Press(client, "S");
         StepUntil(() => _all.All(c => Number(c, "bodies") == 3));
-        _harness.StepAll(Dt, 120);
+        Harness.StepAll(Dt, 120);
         foreach (var client in _all) Assert.Equal(100.0, Value(client, "hp." + Victim));
     }
 
@@ -204,36 +190,4 @@ public sealed class DamageOverHarnessTests : IDisposable
     {
         foreach (var client in _all) Assert.Equal(0, client.Snapshot().ErrorCount);
     }
-
-    private ClientStartOptions WithLink(ClientStartOptions o) =>
-        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
-
-    private void Press(HarnessClient client, string key, HarnessClient? other = null, string? otherKey = null)
-    {
-        client.SetKey(key, true);
-        other?.SetKey(otherKey!, true);
-        _harness.StepAll(Dt);
-        client.SetKey(key, false);
-        other?.SetKey(otherKey!, false);
-    }
-
-    private void StepUntil(Func<bool> done, int max = 300)
-    {
-        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
-        Assert.True(done(), "the clients did not reach the expected state in time");
-    }
-
-    private static object? Value(HarnessClient client, string name) =>
-        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
-
-    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
-
-    private static long Number(HarnessClient client, string name) => Value(client, name) switch
-    {
-        long n => n,
-        double d => (long)d,
-        _ => -1,
-    };
-
-    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
 }

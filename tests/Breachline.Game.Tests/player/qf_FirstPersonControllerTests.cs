@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Player;
 
@@ -275,5 +276,93 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
         Assert.True(body.Controller.Crouching);
         Assert.False(qf_TouchHelper.HasCrouchListeners);
         Assert.False(qf_TouchHelper.HasJumpListeners);
+    }
+
+    private static (qf_UIReferences Hub, qf_UCrosshair Cross) Hub()
+    {
+        var hub = new GameObject("Interface").AddComponent<qf_UIReferences>();
+        hub.PlayerStateIcon = new GameObject("posture").AddComponent<Breachline.Engine.UI.Image>();
+        var canvas = HudLook.Canvas("canvas", 0);
+        var root = HudLook.Box(canvas, "cross", new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
+        root.GameObject.SetActive(false);
+        var cross = root.GameObject.AddComponent<qf_UCrosshair>();
+        cross.RootContent = root;
+        cross.Crosshairs = new[] { new GameObject("style").AddComponent<qf_UCrosshairInfo>() };
+        root.GameObject.SetActive(true);
+        hub.Crosshair = cross;
+        return (hub, cross);
+    }
+
+    [Fact]
+    public void PostureAndMovementReachTheHudIconAndTheCrosshair()
+    {
+        Floor();
+        var (hub, cross) = Hub();
+        var body = Player(new Vector3(0, 1, 0));
+        var stand = new Breachline.Engine.UI.Sprite("stand", new Rect(0f, 0f, 8f, 8f));
+        var crouch = new Breachline.Engine.UI.Sprite("crouch", new Rect(0f, 0f, 8f, 8f));
+        body.Controller.StandIcon = stand;
+        body.Controller.CrouchIcon = crouch;
+        Frames(3);
+
+        body.Controller.OnCrouchClicked();
+        Assert.Same(crouch, hub.PlayerStateIcon!.Sprite);
+        Assert.True(cross.isCrouch);
+        body.Controller.OnCrouchClicked();
+        Assert.Same(stand, hub.PlayerStateIcon.Sprite);
+        Assert.False(cross.isCrouch);
+
+        Assert.False(cross.isMoving);
+        Stick(0f, 0.5f);
+        Frames(10);
+        Assert.True(cross.isMoving);
+
+        // Once the round is over the crosshair rests even while the body still slides along.
+        body.Controller.RoundFinished = true;
+        Frames(1);
+        Assert.False(cross.isMoving);
+        body.Controller.RoundFinished = false;
+        Stick(0f, 0f);
+        Frames(30);
+        Assert.False(cross.isMoving);
+    }
+
+    [Theory]
+    [InlineData(false, 6.5f, 0.30f)]
+    [InlineData(true, 7.0f, 0.15f)]
+    public void TheRunPerkRaisesRunSpeedAndQuietsFootsteps(bool perk, float runSpeed, float footsteps)
+    {
+        Floor();
+        var loadout = new GameObject("loadout").AddComponent<Breachline.Game.Lobby.qf_ClassManager>();
+        loadout.Perks = perk ? new[] { 7, 2, 9, 4 } : new[] { 7, 1, 9, 4 };
+        var body = Player(new Vector3(0, 1, 0));
+        Assert.Equal(runSpeed, body.Controller.m_RunSpeed);
+        Assert.Equal(perk, body.Controller.SilenceWalk);
+        Assert.Equal(footsteps, body.Controller.FootstepVolume);
+
+        Stick(0f, 0.9f);
+        Frames(120);
+        Assert.Equal(PlayerState.Running, body.Controller.State);
+        Assert.Equal(runSpeed, body.Controller.speed, 1);
+    }
+
+    [Theory]
+    // tutorial room, step shown, forward stick (x 1.25 on phones), step shown after
+    [InlineData(true, 2, 0.5f, 3)]
+    [InlineData(true, 2, 0.38f, 2)]
+    [InlineData(true, 1, 1f, 1)]
+    [InlineData(false, 2, 1f, 2)]
+    [InlineData(true, 2, -1f, 2)]
+    public void PushingForwardInTheSecondTutorialStepAdvancesIt(bool tutorial, int step, float forward, int expected)
+    {
+        Floor();
+        var (hub, _) = Hub();
+        hub.IsTutorialRoom = tutorial;
+        hub.TutorialWindows = new GameObject?[] { new("t0"), new("t1"), new("t2"), new("t3") };
+        hub.CurrentTutorialInfo = step;
+        Player(new Vector3(0, 1, 0));
+        Stick(0f, forward);
+        Frames(5);
+        Assert.Equal(expected, hub.CurrentTutorialInfo);
     }
 }

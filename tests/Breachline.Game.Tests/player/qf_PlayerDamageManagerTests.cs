@@ -261,6 +261,64 @@ public sealed class qf_PlayerDamageManagerTests : PlayerBodyTest
         Assert.True(mine.m_alpha < blood / 2);
     }
 
+    [Fact]
+    public void TheBloodAndFlashOverlaysFollowTheirStrengthsAndFadeOut()
+    {
+        var hub = new GameObject("Interface").AddComponent<Breachline.Game.Hud.qf_UIReferences>();
+        hub.BloodScreen = new GameObject("Blood").AddComponent<Breachline.Engine.UI.CanvasGroup>();
+        hub.Flash = new GameObject("Flash").AddComponent<Breachline.Engine.UI.CanvasGroup>();
+        var bob = Rig.Peer("bob");
+        var mine = SpawnLocal();
+        Rig.Step();
+        Assert.Equal(0f, hub.BloodScreen.Alpha);
+        Assert.Equal(0f, hub.Flash.Alpha);
+
+        // 2 points at 0.2 per point: a faint overlay, shown below full strength.
+        PeerHit(bob.GetView(mine.View!.ViewId)!, 2, "bob");
+        mine.FlashBang(3);
+        Rig.Step(2);
+        Assert.InRange(hub.BloodScreen.Alpha, 0.2f, 0.4f);
+        Assert.Equal(mine.m_alpha, hub.BloodScreen.Alpha, 4);
+        Assert.InRange(hub.Flash.Alpha, 0.4f, 0.6f);
+        Assert.Equal(mine.m_Flashalpha, hub.Flash.Alpha, 4);
+
+        Rig.Step(300);
+        Assert.True(hub.BloodScreen.Alpha < 0.01f);
+        Assert.True(hub.Flash.Alpha < 0.01f);
+    }
+
+    public static TheoryData<string, bool> PlateFlashes => new()
+    {
+        // attacker named by the hit, whether this client's plate over the victim flashes
+        { "local", true },
+        { "bob", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlateFlashes))]
+    public void TheVictimsPlateFlashesOnlyWhereTheHitWasMade(string from, bool flashes)
+    {
+        var bob = Rig.Peer("bob");
+        var carol = Rig.Peer("carol");
+        var (copy, _) = SpawnPeer(carol);
+        var plate = copy.GameObject.AddComponent<PlateSpy>();
+        copy.PlayerSync!.DrawName = plate;
+
+        if (from == "local") copy.GetDamage(new qf_OnDamageInfo { mDamage = 20, mFrom = "local" });
+        else PeerHit(bob.GetView(copy.View!.ViewId)!, 20, "bob");
+        Rig.Step(3);
+
+        Assert.Equal(80, copy.health);
+        Assert.Equal(flashes ? 1 : 0, plate.Hits);
+    }
+
+    private sealed class PlateSpy : qf_DrawName
+    {
+        public int Hits;
+
+        public override void OnHit() => Hits++;
+    }
+
     [Theory]
     [InlineData(45f, "045/100")]
     [InlineData(100f, "100/100")]

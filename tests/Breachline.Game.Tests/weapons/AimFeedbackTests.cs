@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Player;
@@ -46,6 +47,57 @@ public sealed class AimFeedbackTests : WeaponTest
         Assert.Equal(Color.White, Cross.TargetColor);
         Assert.Equal(friend, other.DrawName.Enabled);
         Assert.Null(Set.CachePlayer);
+    }
+
+    /// <summary>A bot soldier with one hit box, that far ahead of the camera.</summary>
+    private static qf_AIShooterAgent Bot(float distance, bool friend)
+    {
+        var body = new GameObject("bot") { Layer = Layers.IgnoreRaycast };
+        body.Transform.Position = new Vector3(0f, 0f, distance);
+        var bot = body.AddComponent<qf_AIShooterAgent>();
+        bot.isFriend = friend;
+        bot.DrawName = body.AddComponent<qf_DrawName>();
+        bot.DrawName.Enabled = friend;
+        var box = new GameObject("bot box") { Tag = "AI", Layer = Layers.HitBox };
+        box.Transform.SetParent(body.Transform, false);
+        box.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
+        box.AddComponent<qf_AIHitBox>();
+        return bot;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bot_under_the_crosshair_shows_friend_or_foe_and_an_enemy_bots_plate_only_while_aimed_at(bool friend)
+    {
+        var bot = Bot(10f, friend);
+        Drawn(Record(GunType.Machinegun));
+        Frames(1, Dt);
+        Assert.Equal(friend ? Color.Green : Color.Red, Cross.TargetColor);
+        Assert.True(bot.DrawName!.Enabled);
+        Assert.Same(bot, Set.CacheAI);
+
+        // Turning onto a player releases the bot.
+        Other(8f, friend: true).Transform.Position = new Vector3(0f, 0f, 8f);
+        Frames(2, Dt);
+        Assert.Null(Set.CacheAI);
+        Assert.Equal(friend, bot.DrawName.Enabled);
+    }
+
+    [Theory]
+    [InlineData(2.5f, false, true)]
+    [InlineData(2.5f, true, false)]
+    public void Automatic_melee_strikes_an_enemy_bot_but_never_a_friendly_one(float distance, bool friend, bool strikes)
+    {
+        var options = new GameObject("options").AddComponent<AllOptions>();
+        options.IsAutoMelee = true;
+        Set.UI!.m_Settings = options;
+        Bot(distance, friend);
+        var melee = new AnimationClip("Melee");
+        melee.SetPositionCurves("", AnimationCurve.Linear(0f, 0f, 1f, 0f), null, null);
+        var gun = Drawn(Record(GunType.Machinegun), g => g.GetComponent<Animation>()!.AddClip(melee, "Melee"), withAnimation: true);
+        Assert.NotNull(Set.CacheAI);
+        Assert.Equal(strikes, gun.alreadyKnife);
     }
 
     [Theory]

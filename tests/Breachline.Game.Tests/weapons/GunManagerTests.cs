@@ -1,5 +1,6 @@
 using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Weapons;
@@ -139,5 +140,27 @@ public sealed class GunManagerTests : WeaponTest
         Assert.Equal(Set.isLowBullet, Set.LowBulletCount);
         Set.PlayerEquip[0] = Weapon(Record(GunType.Grenade));
         Assert.Equal(-1, Set.LowBulletCount);
+    }
+
+    [Fact]
+    public void A_scene_without_a_hub_is_searched_once_and_again_after_the_next_scene_loads()
+    {
+        EngineObject.DestroyImmediate(Set.UI!.GameObject);
+        Assert.Null(Set.UI);
+        Assert.Null(Set.Settings);
+
+        // A hub appearing within the same scene is not looked for frame after frame...
+        var late = new GameObject("Late UI").AddComponent<Breachline.Game.Hud.qf_UIReferences>();
+        Assert.Null(Set.UI);
+
+        // ...but the next scene's hub is found.
+        const string scene = "Gun set hub scene";
+        if (!SceneManager.IsRegistered(scene)) SceneManager.Register(scene, _ => { });
+        Assert.True(SceneManager.LoadScene(scene, LoadSceneMode.Additive));
+        Frames(1, Dt);
+        Assert.Same(late, Set.UI);
+
+        EngineObject.DestroyImmediate(late.GameObject);
+        Assert.Null(Set.UI);
     }
 }

@@ -12,7 +12,7 @@ public sealed class ScopeTests : WeaponTest
     public void The_scope_overlay_shows_after_continuous_aiming_and_hides_at_once()
     {
         var overlay = new GameObject("scope overlay").AddComponent<Image>();
-        Set.UI!.SniperScope = overlay;
+        Set.UI!.SniperScope = overlay.GameObject;
         var sight = new GameObject("iron sight");
         GroundThePlayer();
         var gun = Drawn(Record(GunType.Sniper), g =>

@@ -1,7 +1,5 @@
+using Breachline.Game.Tests.Core.Net;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
-using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Game.Tests.Weapons;
 
@@ -10,31 +8,19 @@ namespace Breachline.Game.Tests.Weapons;
 /// weapon lands on its copy of the first player's body and the hit reaches that body on both clients, with the
 /// catalogue's damage, the weapon's name and the shooter's name.
 /// </summary>
-public sealed class WeaponOverHarnessTests : IDisposable
+public sealed class WeaponOverHarnessTests : RoomHarnessTest
 {
-    private const float Dt = 0.02f;
-    private double _now = 10;
-    private readonly LoopbackRoomServer _server;
-    private readonly ClientHarness _harness = new();
     private readonly HarnessClient _a;
     private readonly HarnessClient _b;
 
     public WeaponOverHarnessTests()
     {
-        _server = new LoopbackRoomServer(clock: () => _now);
-        _harness.AddBeforeFrame(dt =>
-        {
-            _now += dt;
-            _server.Step();
-        });
-        _a = _harness.AddClient(WithLink);
-        _b = _harness.AddClient(WithLink);
+        _a = AddLinkedClient();
+        _b = AddLinkedClient();
         Assert.True(_a.LoadScene("WeaponNetDemo"));
         Assert.True(_b.LoadScene("WeaponNetDemo"));
         StepUntil(() => Flag(_a, "net.connected") && Flag(_b, "net.connected"));
     }
-
-    public void Dispose() => _harness.Dispose();
 
     [Fact]
     public void A_shot_from_one_client_reaches_the_victims_body_on_every_client()
@@ -49,11 +35,11 @@ public sealed class WeaponOverHarnessTests : IDisposable
         Press(_b, "B");
         StepUntil(() => Number(_a, "bodies") == 2 && Number(_b, "bodies") == 2);
         // Past the rifle's draw.
-        _harness.StepAll(Dt, 30);
+        Harness.StepAll(Dt, 30);
 
         Press(_b, "F");
         StepUntil(() => Number(_a, "body.1.hits") == 1 && Number(_b, "body.1.hits") == 1);
-        _harness.StepAll(Dt, 10);
+        Harness.StepAll(Dt, 10);
         var shooter = Number(_b, "net.actor");
         foreach (var client in new[] { _a, _b })
         {
@@ -67,29 +53,4 @@ public sealed class WeaponOverHarnessTests : IDisposable
             Assert.Equal(0, client.Snapshot().ErrorCount);
         }
     }
-
-    private ClientStartOptions WithLink(ClientStartOptions o) =>
-        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
-
-    private void Press(HarnessClient client, string key)
-    {
-        client.SetKey(key, true);
-        _harness.StepAll(Dt);
-        client.SetKey(key, false);
-    }
-
-    private void StepUntil(Func<bool> done, int max = 300)
-    {
-        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
-        Assert.True(done(), "the clients did not reach the expected state in time");
-    }
-
-    private static object? Value(HarnessClient client, string name) =>
-        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
-
-    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
-
-    private static long Number(HarnessClient client, string name) => Value(client, name) is long n ? n : -1;
-
-    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
 }

@@ -43,7 +43,7 @@ public sealed class qf_TouchHelper : Behaviour
     }
 
     /// <summary>The match chat, found when the hub wakes; the chat itself comes with the interface.</summary>
-    public Behaviour? Chat;
+    public qf_ChatRoom? Chat;
 
     /// <summary>Finger ids held on buttons that carry a <see cref="qf_TouchBloquer"/>.</summary>
     public List<int> ActiveIgnoreTouches = new();
@@ -60,6 +60,7 @@ public sealed class qf_TouchHelper : Behaviour
     {
         ActiveIgnoreTouches = new List<int>();
         _instance ??= this;
+        if (!EngineObject.Exists(Chat)) Chat = FindFirstObjectByType<qf_ChatRoom>();
     }
 
     protected override void OnDestroy()
@@ -80,6 +81,22 @@ public sealed class qf_TouchHelper : Behaviour
     public void OnAimClicked() => OnAimClick?.Invoke();
 
     public void OnItemClicked(int id) => OnClickItem?.Invoke(id);
+
+    /// <summary>The chat button: opens or closes the chat's input field.</summary>
+    public void OnChat()
+    {
+        if (MatchChat is { } chat) chat.SetChat();
+    }
+
+    /// <summary>The chat's send button: the field's text goes to the room; an empty field sends nothing.</summary>
+    public void OnChatFinish(InputField? field)
+    {
+        if (field is null || !EngineObject.Exists(field)) return;
+        if (MatchChat is { } chat) chat.SetChat(field.Text);
+    }
+
+    // The chat comes with the interface and may wake after the buttons.
+    private qf_ChatRoom? MatchChat => EngineObject.Exists(Chat) ? Chat : Chat = FindFirstObjectByType<qf_ChatRoom>();
 
     /// <summary>The use button's press (true) and release (false); only a change of the held state is announced.</summary>
     public void SetPressE(bool yes)

@@ -219,9 +219,9 @@ public sealed class KillStreakManager : qf_NetHelper
     [NetRpc]
     public void AirStrikeMissile(Vector3 first, Vector3 second, Vector3 third)
     {
-        SpawnMissile(first);
-        SpawnMissile(second);
-        SpawnMissile(third);
+        SpawnMissile(first, network: true);
+        SpawnMissile(second, network: true);
+        SpawnMissile(third, network: true);
     }
 
     /// <summary>Only the room's master places the station; a call from anyone else is ignored.</summary>
@@ -291,15 +291,15 @@ public sealed class KillStreakManager : qf_NetHelper
 
     // ---- air strike -----------------------------------------------------------------------------------------------
 
-    /// <summary>Three blasts on the caller's client; the others get the same points for show.</summary>
+    /// <summary>Three blasts that deal damage on the caller's client; the others get the same points for show.</summary>
     public void AirStrikeFire()
     {
         var first = GetAirStrikeSpawn;
         var second = GetAirStrikeSpawn;
         var third = GetAirStrikeSpawn;
-        SpawnMissile(first);
-        SpawnMissile(second);
-        SpawnMissile(third);
+        SpawnMissile(first, network: false);
+        SpawnMissile(second, network: false);
+        SpawnMissile(third, network: false);
         View?.Rpc(nameof(AirStrikeMissile), RpcTarget.Others, first, second, third);
     }
 
@@ -312,10 +312,17 @@ public sealed class KillStreakManager : qf_NetHelper
 
     // ---- helpers --------------------------------------------------------------------------------------------------
 
-    private void SpawnMissile(Vector3 point)
+    /// <summary>
+    /// The blast is set up while inactive so its effect, queued on activation, already sees the air strike's damage
+    /// and whether it is only a copy for show.
+    /// </summary>
+    private void SpawnMissile(Vector3 point, bool network)
     {
         if (MissileObject is null) return;
-        CustomPoolManager.Instance?.SpawnExplosionPool(MissileObject.Name, point, Quaternion.Identity);
+        if (CustomPoolManager.Instance?.SpawnExplosionPool(MissileObject.Name, point, Quaternion.Identity) is not { } blast) return;
+        blast.GameObject.SetActive(false);
+        blast.SetUpAirStrike(network);
+        blast.GameObject.SetActive(true);
     }
 
     private Transform? InstancePoint() => RoomMenu?.GM?.OurPlayer is { } player && Exists(player) ? player.GManager?.InstancePoint : null;

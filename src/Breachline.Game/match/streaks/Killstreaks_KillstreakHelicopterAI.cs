@@ -46,6 +46,11 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
     public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
     public float minigunFireRate = 0.1f;
     public int minigunDamage = 30;
+
+    /// <summary>Hit effects, spawned from the effect pool by their template's name.</summary>
+    public GameObject? genericParticle;
+
+    public GameObject? bloodParticle;
     public double helicopterMinigunTimer;
     public double helicopterMinigunKillTimer;
     public Transform? currentTarget;
@@ -120,11 +125,11 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
             else if (SpawnPoint is not null)
             {
                 Transform.Position = VectorUtil.SmoothDamp(Transform.Position, SpawnPoint.Position, ref refVel, HomeSmoothTime);
-                if (Vector3.Distance(Transform.Position, SpawnPoint.Position) < HomeReach) Hide();
+                if (Vector3.Distance(Transform.Position, SpawnPoint.Position) < HomeReach) EndRun();
             }
             else
             {
-                Hide();
+                EndRun();
             }
         }
         else if (helicopterState == Hovering)
@@ -174,7 +179,8 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
                 minigunLastFire = (float)now;
                 GunState = 1;
                 if (minigunShootGo is not null)
-                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam);
+                    MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam,
+                        bloodParticle, genericParticle, playersBleed: true, hurtsLocalBody: true);
             }
             else if (helicopterMinigunKillTimer <= now)
             {
@@ -230,6 +236,28 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
 
     private Transform? Goal() =>
         (uint)helicopterCurrentHoverPoint < (uint)HoverPoints.Length ? HoverPoints[helicopterCurrentHoverPoint] : null;
+
+    /// <summary>
+    /// The owner's client tells the others that its run is over: a hidden helicopter sends no more stream updates,
+    /// so without this their copy would hang in the air and keep the streak refused.
+    /// </summary>
+    [NetRpc]
+    public void HelicopterRunEnd(NetCallInfo info)
+    {
+        if (ownerPlayer is null || info.Sender is not { } sender || sender.ActorNumber != ownerPlayer.ActorNumber)
+        {
+            Log.Warning("An end of the helicopter's run from a player who does not fly it was ignored.");
+            return;
+        }
+
+        Hide();
+    }
+
+    private void EndRun()
+    {
+        if (Network.InRoom) View?.Rpc(nameof(HelicopterRunEnd), RpcTarget.Others);
+        Hide();
+    }
 
     private void ForgetIfOwner(NetPlayer player)
     {

@@ -4,6 +4,7 @@ using Breachline.Engine.Physics;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Streaks;
 
@@ -63,9 +64,12 @@ public static class MinigunAim
 
     /// <summary>
     /// One shot along the muzzle's forward axis. Bots' and remote players' hit boxes take the damage; the local
-    /// body takes none, because on the shooting client that body is the vehicle's owner.
+    /// body is hurt only by a <paramref name="hurtsLocalBody"/> vehicle whose team is not the local player's, so a
+    /// vehicle never hurts the owner whose client flies it. Bots always bleed; remote players bleed only when
+    /// <paramref name="playersBleed"/>; anything else shows the generic impact.
     /// </summary>
-    public static void Fire(Transform muzzle, int mask, Transform self, int damage, string weapon, string shooterName, Team shooterTeam)
+    public static void Fire(Transform muzzle, int mask, Transform self, int damage, string weapon, string shooterName, Team shooterTeam,
+        GameObject? blood, GameObject? generic, bool playersBleed, bool hurtsLocalBody)
     {
         if (!Physics.Raycast(muzzle.Position, muzzle.Forward, out var hit, ShotRange, mask)) return;
         var struck = hit.GameObject;
@@ -73,11 +77,35 @@ public static class MinigunAim
         if (struck.CompareTag("AI"))
         {
             struck.GetComponent<qf_AIHitBox>()?.DoDamage(damage, weapon, self.Position, qf_GameManager.m_view, false, shooterTeam);
+            Spawn(blood, hit.Point, QuaternionUtil.FromToRotation(VectorUtil.Up, hit.Normal));
         }
         else if (struck.CompareTag("BodyPart"))
         {
-            struck.GetComponent<qf_BodyPart>()?.GetDamage(damage, shooterName, weapon, self.Position, Team.None);
+            if (struck.GetComponent<qf_BodyPart>() is not { } part) return;
+            part.GetDamage(damage, shooterName, weapon, self.Position, Team.None);
+            if (playersBleed) Spawn(blood, hit.Point, QuaternionUtil.FromToRotation(VectorUtil.Up, hit.Normal));
         }
+        else if (struck.CompareTag("Player") && hurtsLocalBody)
+        {
+            var localTeam = Network.IsConnected ? PlayerProperties.GetPlayerTeam(Network.LocalPlayer) : Team.None;
+            if (shooterTeam == localTeam || struck.GetComponent<qf_PlayerDamageManager>() is not { } receiver) return;
+            receiver.GetDamage(new qf_OnDamageInfo
+            {
+                mDamage = damage,
+                mDirection = self.Position,
+                mFrom = self.GameObject.Name,
+                mWeapon = weapon,
+            });
+        }
+        else
+        {
+            Spawn(generic, hit.Point, QuaternionUtil.LookRotation(hit.Normal));
+        }
+    }
+
+    private static void Spawn(GameObject? template, Vector3 point, Quaternion rotation)
+    {
+        if (template is not null) EffectPool.Spawn(template, point, rotation);
     }
 
     private static float Norm(float a)

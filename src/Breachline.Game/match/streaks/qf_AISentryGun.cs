@@ -22,6 +22,11 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
     public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
     public float minigunFireRate = 0.1f;
     public int minigunDamage = 30;
+
+    /// <summary>Hit effects, spawned from the effect pool by their template's name.</summary>
+    public GameObject? genericParticle;
+
+    public GameObject? bloodParticle;
     public double helicopterMinigunTimer;
     public double helicopterMinigunKillTimer;
     public Transform? currentTarget;
@@ -32,6 +37,26 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
     public int GunState;
     public Quaternion m_TargetRotation = Quaternion.Identity;
     public Quaternion correctPlayerRot = Quaternion.Identity;
+
+    /// <summary>The sentry's own destructible body, shot through the scene's destructible manager like any map object.</summary>
+    public Destructible? HitBox;
+
+    /// <summary>The scene's destructible manager; found once on wake when the scene does not link it.</summary>
+    public DestructibleManager? DestrucManager;
+
+    /// <summary>
+    /// Every client adds the hit box to its destructible list on wake, so a hit on the sentry travels by the same
+    /// index as a hit on any map object.
+    /// </summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (HitBox is null) return;
+        if (!Exists(DestrucManager)) DestrucManager = FindFirstObjectByType<DestructibleManager>();
+        if (DestrucManager is null) return;
+        HitBox.ID = DestrucManager.AddItem(HitBox);
+        HitBox.Manager = DestrucManager;
+    }
 
     /// <summary>Removes the sentry over the network when this client owns it.</summary>
     public void Destroy()
@@ -110,7 +135,8 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
                 if (minigunShootGo is not null)
                 {
                     MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Sentry Turret",
-                        Network.IsConnected ? Network.LocalPlayer.NickName : string.Empty, team);
+                        Network.IsConnected ? Network.LocalPlayer.NickName : string.Empty, team,
+                        bloodParticle, genericParticle, playersBleed: false, hurtsLocalBody: false);
                 }
             }
             else if (helicopterMinigunKillTimer <= now)

@@ -48,6 +48,9 @@ public sealed class BotsDemoDriver : qf_Behaviour
         {
             _setUp = true;
             qf_GameManager.m_view = LocalShooterView + Network.LocalPlayer.ActorNumber;
+            // A map reads the room's bot flag as it opens inside the room; this scene opens before the room exists.
+            if (Manager.RoomSetting is { } settings)
+                settings.BotsActive = Network.CurrentRoom?.CustomProperties.TryGetValue(PropertiesKeys.WithBotsKey, out var bots) == true && bots is true;
             Manager.Init();
             Invoke(nameof(Fill), 1f);
         }

@@ -39,6 +39,7 @@ public static class BotsDemoScene
         game.ReconSpawnPoints.Add(Point("ReconSpawn", new Vector3(12f, 0f, 0f)));
         new GameObject("Hub").AddComponent<qf_UIReferences>();
         var clock = new GameObject("Clock").AddComponent<qf_RoundTime>();
+        clock.m_CurrentState = 1; // no countdown here: the bots play from the start
         var settings = new GameObject("RoomSettings").AddComponent<qf_RoomSettings>();
         settings.TimeManager = clock;
 

@@ -19,19 +19,7 @@ public static class CoreNetDemoScene
     {
         Templates.Register(SoldierTemplate, BuildSoldier);
 
-        new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
-
-        var network = new GameObject("Network");
-        network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<qf_NetGame>();
-
-        var poolObject = new GameObject("Pools");
-        var root = new GameObject("PoolingRoot");
-        root.Transform.SetParent(poolObject.Transform);
-        var pools = poolObject.AddComponent<CustomPoolManager>();
-        pools.PoolingRoot = root.Transform;
-        pools.NetworkPool.Add(new PoolObject { m_Name = SoldierTemplate, ObjectPrefab = Templates.GetAsset(SoldierTemplate), MaxSpawnCount = 2 });
-        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        DemoNetworkRig.Build(SoldierTemplate, 2);
 
         new GameObject("Driver").AddComponent<CoreNetDemoDriver>();
     }

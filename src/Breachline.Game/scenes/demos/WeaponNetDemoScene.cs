@@ -31,19 +31,7 @@ public static class WeaponNetDemoScene
     {
         Templates.Register(BodyTemplate, BuildBody);
 
-        new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
-
-        var network = new GameObject("Network");
-        network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<qf_NetGame>();
-
-        var poolObject = new GameObject("Pools");
-        var root = new GameObject("PoolingRoot");
-        root.Transform.SetParent(poolObject.Transform);
-        var pools = poolObject.AddComponent<CustomPoolManager>();
-        pools.PoolingRoot = root.Transform;
-        pools.NetworkPool.Add(new PoolObject { m_Name = BodyTemplate, ObjectPrefab = Templates.GetAsset(BodyTemplate), MaxSpawnCount = 4 });
-        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        DemoNetworkRig.Build(BodyTemplate, 4);
 
         new GameObject("Touch").AddComponent<qf_TouchHelper>();
         var hub = new GameObject("Hub").AddComponent<qf_UIReferences>();

@@ -1,7 +1,4 @@
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
-using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Game.Tests.Core.Net;
 
@@ -9,32 +6,19 @@ namespace Breachline.Game.Tests.Core.Net;
 /// Two game clients in one room over the in-process room server, stepped in lockstep: properties, the callback
 /// relay, network instantiation through the pool bridge, a remote call with its sender, and the master-only kick.
 /// </summary>
-public sealed class CoreOverHarnessTests : IDisposable
+public sealed class CoreOverHarnessTests : RoomHarnessTest
 {
-    private const float Dt = 0.02f;
-    private double _now = 10;
-    private readonly LoopbackRoomServer _server;
-    // A released client's context can linger for a moment on a busy machine; give the unload check room.
-    private readonly ClientHarness _harness = new();
     private readonly HarnessClient _a;
     private readonly HarnessClient _b;
 
     public CoreOverHarnessTests()
     {
-        _server = new LoopbackRoomServer(clock: () => _now);
-        _harness.AddBeforeFrame(dt =>
-        {
-            _now += dt;
-            _server.Step();
-        });
-        _a = _harness.AddClient(WithLink);
-        _b = _harness.AddClient(WithLink);
+        _a = AddLinkedClient();
+        _b = AddLinkedClient();
         Assert.True(_a.LoadScene("CoreNetDemo"));
         Assert.True(_b.LoadScene("CoreNetDemo"));
         StepUntil(() => Flag(_a, "net.connected") && Flag(_b, "net.connected"));
     }
-
-    public void Dispose() => _harness.Dispose();
 
     [Fact]
     public void PropertiesRelayPoolsCallsAndKickWorkAcrossTwoClients()
@@ -77,7 +61,7 @@ public sealed class CoreOverHarnessTests : IDisposable
 
         // A kick from a player who is not the master is ignored.
         Press(_b, "K");
-        _harness.StepAll(Dt, 10);
+        Harness.StepAll(Dt, 10);
         Assert.True(Flag(_a, "net.inRoom"));
         Assert.Equal(0, Number(_a, "kick"));
 
@@ -93,31 +77,4 @@ public sealed class CoreOverHarnessTests : IDisposable
         foreach (var client in new[] { _a, _b })
             Assert.Equal(0, client.Snapshot().ErrorCount);
     }
-
-    private ClientStartOptions WithLink(ClientStartOptions o) =>
-        o with { Services = new Dictionary<string, object> { [RoomLinkServices.Key] = _server.Link } };
-
-    private void Press(HarnessClient client, string key, HarnessClient? other = null, string? otherKey = null)
-    {
-        client.SetKey(key, true);
-        other?.SetKey(otherKey!, true);
-        _harness.StepAll(Dt);
-        client.SetKey(key, false);
-        other?.SetKey(otherKey!, false);
-    }
-
-    private void StepUntil(Func<bool> done, int max = 300)
-    {
-        for (var i = 0; i < max && !done(); i++) _harness.StepAll(Dt);
-        Assert.True(done(), "the clients did not reach the expected state in time");
-    }
-
-    private static object? Value(HarnessClient client, string name) =>
-        client.Snapshot().Values.TryGetValue(name, out var value) ? value : null;
-
-    private static bool Flag(HarnessClient client, string name) => Value(client, name) is true;
-
-    private static long Number(HarnessClient client, string name) => Value(client, name) is long n ? n : -1;
-
-    private static string? Text(HarnessClient client, string name) => Value(client, name) as string;
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Game.Player;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Tests.Core;
@@ -57,5 +60,78 @@ public sealed class MinigunAimTests : CoreTest
 
         EngineObject.DestroyImmediate(last.GameObject);
         Assert.Null(MinigunAim.PickTarget(none, Vector3.Zero, ~0, last));
+    }
+
+    [Theory]
+    [InlineData("AI", true, false, 1, 0, true)]
+    [InlineData("AI", false, false, 1, 0, true)]
+    [InlineData("BodyPart", true, true, 1, 0, false)]
+    [InlineData("BodyPart", false, false, 0, 0, false)]
+    [InlineData("Untagged", true, true, 0, 1, false)]
+    [InlineData("Player", true, true, 0, 0, false)]
+    [InlineData("Player", false, false, 0, 1, false)]
+    public void AShotLeavesTheEffectOfWhatItStruck(string tag, bool playersBleed, bool hurtsLocalBody, int blood, int impacts, bool botHurt)
+    {
+        var made = new Dictionary<string, int> { ["Streak Blood"] = 0, ["Streak Impact"] = 0 };
+        foreach (var name in made.Keys.ToList())
+            Templates.Register(name, () =>
+            {
+                made[name]++;
+                return new GameObject(name);
+            });
+        var bloodTemplate = new GameObject("Streak Blood");
+        var impactTemplate = new GameObject("Streak Impact");
+        bloodTemplate.SetActive(false);
+        impactTemplate.SetActive(false);
+
+        var target = new GameObject("target") { Tag = tag };
+        target.Transform.Position = new Vector3(0f, 0f, 20f);
+        target.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
+        var box = tag == "AI" ? target.AddComponent<RecordingBox>() : null;
+        if (tag == "BodyPart") target.AddComponent<qf_BodyPart>();
+        var vehicle = new GameObject("vehicle").Transform;
+        vehicle.Position = new Vector3(0f, 10f, -30f);
+        var muzzle = new GameObject("muzzle").Transform;
+
+        MinigunAim.Fire(muzzle, ~0, vehicle, 30, "Attack Heli", "owner", Team.None, bloodTemplate, impactTemplate, playersBleed, hurtsLocalBody);
+
+        Assert.Equal(blood, made["Streak Blood"]);
+        Assert.Equal(impacts, made["Streak Impact"]);
+        if (box is not null) Assert.Equal(botHurt ? 30 : 0, box.Taken);
+        if (target.GetComponent<qf_BodyPart>() is { } part) Assert.Equal("Attack Heli", part.e.mWeapon);
+    }
+
+    [Fact]
+    public void BloodStandsOnTheHitSurfaceAndAnImpactFacesOutOfIt()
+    {
+        Templates.Register("Streak Splash", () => new GameObject("Streak Splash"));
+        var splash = new GameObject("Streak Splash");
+        splash.SetActive(false);
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 20f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
+        var bot = new GameObject("bot") { Tag = "AI" };
+        bot.Transform.Position = new Vector3(0f, 0f, -20f);
+        bot.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
+        var vehicle = new GameObject("vehicle").Transform;
+        var muzzle = new GameObject("muzzle").Transform;
+
+        MinigunAim.Fire(muzzle, ~0, vehicle, 30, "Sentry Turret", "owner", Team.None, splash, splash, false, false);
+        muzzle.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
+        MinigunAim.Fire(muzzle, ~0, vehicle, 30, "Sentry Turret", "owner", Team.None, splash, splash, false, false);
+
+        var shown = EngineObject.FindObjectsByType<Transform>().Where(t => t.GameObject.Name == "Streak Splash" && t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        // The wall's near face looks back along -z: the impact faces that way; the blood's up axis stands on the
+        // bot's near face, which looks along +z.
+        Assert.Contains(shown, t => Vector3.Distance(t.Forward, -Vector3.UnitZ) < 1e-3f && t.Position.Z < 20f);
+        Assert.Contains(shown, t => Vector3.Distance(t.Up, Vector3.UnitZ) < 1e-3f && t.Position.Z > -20f);
+    }
+
+    private sealed class RecordingBox : qf_AIHitBox
+    {
+        public int Taken;
+
+        public override void DoDamage(int damage, string wn, Vector3 direction, int viewID, bool fromBot, Team team) => Taken += damage;
     }
 }

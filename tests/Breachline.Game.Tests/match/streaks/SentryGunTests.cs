@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
+using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
@@ -44,12 +45,37 @@ public sealed class SentryGunTests : NetTest
         Assert.True(EngineObject.Exists(sentry));
     }
 
-    private static qf_AISentryGun Sentry(int viewId)
+    [Fact]
+    public void EachSentryAddsItsHitBoxToTheScenesDestructiblesAndTakesHitsByThatIndex()
+    {
+        Rig.LocalInRoom();
+        var manager = new GameObject("Destructibles").AddComponent<DestructibleManager>();
+        manager.DestructibleObject.Add(new GameObject("barrel").AddComponent<Destructible>());
+
+        var first = Sentry(62, withHitBox: true);
+        var second = Sentry(63, withHitBox: true);
+
+        Assert.Equal(1, first.HitBox!.ID);
+        Assert.Equal(2, second.HitBox!.ID);
+        Assert.Same(manager, second.HitBox.Manager);
+        manager.ApplyImpactDamage(20, second.HitBox.ID, default);
+        Assert.Equal(second.HitBox.totalHitPoints - 20, second.HitBox.currentHitPoints);
+        Assert.Equal(first.HitBox.totalHitPoints, first.HitBox.currentHitPoints);
+    }
+
+    private static qf_AISentryGun Sentry(int viewId, bool withHitBox = false)
     {
         var go = new GameObject("Sentry");
         go.SetActive(false);
         go.AddComponent<NetworkView>().SceneViewId = viewId;
         var sentry = go.AddComponent<qf_AISentryGun>();
+        if (withHitBox)
+        {
+            var body = new GameObject("Sentry Body");
+            body.Transform.SetParent(go.Transform);
+            sentry.HitBox = body.AddComponent<Destructible>();
+        }
+
         go.SetActive(true);
         return sentry;
     }

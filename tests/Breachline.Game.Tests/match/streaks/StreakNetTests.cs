@@ -179,6 +179,60 @@ public sealed class StreakNetTests : NetTest
         Assert.Single(announcer.Texts);
     }
 
+    [Fact]
+    public void TheOwnersEndOfTheHelicoptersRunHidesTheOtherCopiesButNobodyElseCanEndIt()
+    {
+        const int heliView = 41;
+        var heli = Helicopter(heliView);
+        var pilot = Rig.Peer("pilot");
+        var other = Rig.Peer("other");
+        var pilotView = pilot.CreateSceneView(heliView);
+        var otherView = other.CreateSceneView(heliView);
+        manager.OnCallStreakRPC(KillStreakManager.AttackHelicopter, inTeam: false, sender: Rig.Seen(pilot));
+        Assert.True(heli.GameObject.ActiveSelf);
+
+        otherView.Rpc(nameof(Killstreaks_KillstreakHelicopterAI.HelicopterRunEnd), RpcTarget.Others);
+        Rig.Step(4);
+        Assert.True(heli.GameObject.ActiveSelf);
+        Assert.False(manager.CanUseStreak(KillStreakManager.AttackHelicopter));
+        Assert.Contains(Warnings, w => w.Contains("does not fly it"));
+
+        pilotView.Rpc(nameof(Killstreaks_KillstreakHelicopterAI.HelicopterRunEnd), RpcTarget.Others);
+        Rig.Step(4);
+        Assert.False(heli.GameObject.ActiveSelf);
+        Assert.True(manager.CanUseStreak(KillStreakManager.AttackHelicopter));
+    }
+
+    [Fact]
+    public void TheOwnerTellsTheOthersWhenItsHelicopterIsHome()
+    {
+        const int heliView = 42;
+        var heli = Helicopter(heliView);
+        heli.LiveTime = 0.5f;
+        var peer = Rig.Peer("peer");
+        var heard = new CallRecorder();
+        peer.CreateSceneView(heliView).CallTarget = heard;
+
+        manager.OnCallStreakLocal(KillStreakManager.AttackHelicopter);
+        for (var i = 0; i < 200 && heli.GameObject.ActiveSelf; i++) Rig.Step(1);
+        Rig.Step(4);
+
+        Assert.False(heli.GameObject.ActiveSelf);
+        Assert.Contains(nameof(Killstreaks_KillstreakHelicopterAI.HelicopterRunEnd), heard.Methods);
+    }
+
+    private Killstreaks_KillstreakHelicopterAI Helicopter(int viewId)
+    {
+        var go = new GameObject("Heli");
+        go.SetActive(false);
+        go.AddComponent<NetworkView>().SceneViewId = viewId;
+        var heli = go.AddComponent<Killstreaks_KillstreakHelicopterAI>();
+        heli.m_StreakManager = manager;
+        heli.SpawnPoint = new GameObject("Spawn").Transform;
+        manager.AttackHeli = heli;
+        return heli;
+    }
+
     private static GameObject CrateTemplate()
     {
         var template = new GameObject("SupplyDrop");

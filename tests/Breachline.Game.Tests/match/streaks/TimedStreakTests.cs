@@ -3,6 +3,8 @@ using Breachline.Game.Hud;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Tests.Core;
+using Breachline.Game.Core;
+using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Tests.Match.Streaks;
 
@@ -122,6 +124,39 @@ public sealed class TimedStreakTests : CoreTest
             var hit = manager.GetAirStrikeSpawn;
             Assert.Equal(30f, hit.Y);
             Assert.True(System.Numerics.Vector2.Distance(new(hit.X, hit.Z), new(10f, -4f)) <= point.SpawnSpace + 1e-4f);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AirStrikeMissilesDealTheStrikesDamageOnlyOnTheCallersClient(bool received)
+    {
+        var pools = new GameObject("Pools").AddComponent<CustomPoolManager>();
+        var missiles = new PoolExplosionObject { Name = "Missile" };
+        for (var i = 0; i < 3; i++)
+        {
+            var go = Hidden("Missile");
+            var blast = go.AddComponent<qf_Blast>();
+            blast.m_Type = ExplosionType.Shake;
+            missiles.PoolList.Add(blast);
+        }
+
+        pools.ExplosionPooled.Add(missiles);
+        manager.MissileObject = missiles.PoolList[0].GameObject;
+        var point = new GameObject("Point").AddComponent<qf_AirStrikePoint>();
+        manager.StrikePoint.Add(point);
+
+        if (received) manager.AirStrikeMissile(new(1, 0, 0), new(2, 0, 0), new(3, 0, 0));
+        else manager.AirStrikeFire();
+
+        foreach (var blast in missiles.PoolList)
+        {
+            Assert.True(blast.GameObject.ActiveSelf);
+            Assert.Equal(500, blast.explosionDamage);
+            Assert.Equal(qf_Blast.AirStrikeName, blast.WeaponName);
+            Assert.Equal(received, blast.isNetwork);
+            Assert.False(blast.isFromBot);
         }
     }
 

@@ -1,0 +1,49 @@
+using Breachline.Engine.Animation;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+
+namespace Breachline.Game.Hud;
+
+/// <summary>A banner that shows one announcement at a time through its animator's "Show" state and "show" flag.</summary>
+public sealed class qf_Announcer : Behaviour
+{
+    public Animator? Anim;
+    public Text? KillText;
+    public Image? m_Icon;
+
+    /// <summary>Whether the banner was last told to show.</summary>
+    public bool IsShown { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Anim?.Controller is null) SetAlpha(0f);
+    }
+
+    public void NewKill(string text, string? m_sprite)
+    {
+        if (KillText is not null) KillText.Value = text;
+        if (m_Icon is not null && !string.IsNullOrEmpty(m_sprite)) m_Icon.Sprite = HudIcons.Get(m_sprite);
+        IsShown = true;
+        // A banner without an animation controller shows and hides through its canvas group.
+        if (Anim?.Controller is null)
+        {
+            SetAlpha(1f);
+            return;
+        }
+
+        Anim.SetBool("show", true);
+        Anim.Play("Show", 0, 0f);
+    }
+
+    public void Hide()
+    {
+        IsShown = false;
+        if (Anim?.Controller is not null) Anim.SetBool("show", false);
+        else SetAlpha(0f);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;
+    }
+}

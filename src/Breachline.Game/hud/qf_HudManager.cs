@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+
+namespace Breachline.Game.Hud;
+
+/// <summary>
+/// Draws every registered world marker in the immediate-mode GUI pass: the icon and label over the marked point while
+/// the camera in use sees it in front of the local player, and an arrow at the screen edge with a small icon and
+/// label while it is off screen. Markers of destroyed objects leave the list. Nothing is drawn without a camera, a
+/// local player or while the play canvas is off. Main thread only.
+/// </summary>
+public sealed class qf_HudManager : Behaviour, IGuiHandler
+{
+    public List<qf_HudInfo> Huds = new();
+    public Transform? LocalPlayer;
+    public float clampBorder = 12f;
+    public float IconSize = 50f;
+    public float OffScreenIconSize = 25f;
+    public Vector2 m_ReferenceResolution = new(800f, 600f);
+    public GuiStyle TextStyle = new() { Alignment = TextAnchor.MiddleCenter, FontSize = 14 };
+    public qf_UIReferences? UI;
+
+    private static qf_HudManager? _instance;
+
+    /// <summary>The scene's manager: the cached one or the first found.</summary>
+    public static qf_HudManager? instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindFirstObjectByType<qf_HudManager>();
+            return _instance;
+        }
+    }
+
+    protected override void OnEnable() => Gui.Register(this);
+
+    protected override void OnDisable() => Gui.Unregister(this);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    public void CreateHud(qf_HudInfo info) => Huds.Add(info);
+
+    public void RemoveHud(int i)
+    {
+        if ((uint)i < (uint)Huds.Count) Huds.RemoveAt(i);
+    }
+
+    public void RemoveHud(qf_HudInfo info) => Huds.Remove(info);
+
+    public void HideStateHud(qf_HudInfo info, bool hide)
+    {
+        if (!Huds.Contains(info)) return;
+        foreach (var entry in Huds)
+            if (ReferenceEquals(entry, info))
+                entry.Hide = hide;
+    }
+
+    public void HideStateHud(int i, bool hide)
+    {
+        if ((uint)i < (uint)Huds.Count) Huds[i].Hide = hide;
+    }
+
+    /// <summary>The icon size factor at distance <paramref name="d"/>.</summary>
+    public float SizeFactor(qf_HudInfo info, float d)
+    {
+        if (info.m_TypeHud == TypeHud.None) return IconSize;
+        var near = d > info.m_MaxSize ? 50f : d;
+        return info.m_TypeHud == TypeHud.Increasing ? (50f - near) / 25f * 0.9f + 0.1f : (near + 50f) / 25f * 0.9f + 0.1f;
+    }
+
+    /// <summary>The label: the text, and with distance on a line with the metres.</summary>
+    public static string Label(qf_HudInfo info, float d, bool offScreen)
+    {
+        if (!info.ShowDistance) return info.m_Text;
+        var metres = "<color=whitte>[" + string.Format(CultureInfo.InvariantCulture, "{0:N0}m", d) + "]</color>";
+        if (info.m_Text.Length == 0) return metres;
+        return info.m_Text + (offScreen ? "\n " : "\n") + metres;
+    }
+
+    public void OnGUI()
+    {
+        var camera = qf_HudUtility.mCamera;
+        if (camera is null || LocalPlayer is null || !Exists(LocalPlayer)) return;
+        if (UI is not null && UI.PlayerUICanvas is { } canvas && !canvas.Enabled) return;
+        qf_HudUtility.m_ReferenceResolution = m_ReferenceResolution;
+        for (var i = 0; i < Huds.Count; i++)
+        {
+            var info = Huds[i];
+            if (info is null || info.m_Target is null || !Exists(info.m_Target))
+            {
+                Huds.RemoveAt(i--);
+                continue;
+            }
+
+            if (info.Hide) continue;
+            var d = Vector3.Distance(LocalPlayer.Position, info.m_Target.Position + info.Offset);
+            if (info.HideOnCloseDistance > 0f && d < info.HideOnCloseDistance) continue;
+            if (info.HideOnLargeDistance > 0f && d > info.HideOnLargeDistance) continue;
+            OnScreen(info, camera);
+            OffScreen(info, camera);
+        }
+    }
+
+    private void OnScreen(qf_HudInfo info, Breachline.Engine.Rendering.Camera camera)
+    {
+        var target = info.m_Target!;
+        if (!qf_HudUtility.isOnScreen(qf_HudUtility.ScreenPosition(target), target)) return;
+        var p = target.Position + info.Offset;
+        if (!(Vector3.Dot(LocalPlayer!.Forward, p - LocalPlayer.Position) > 0f)) return;
+        var v = camera.WorldToViewportPoint(p);
+        float sw = Breachline.Engine.Rendering.Screen.Width, sh = Breachline.Engine.Rendering.Screen.Height;
+        var x = v.X * sw;
+        var y = (1f - v.Y) * sh;
+        if (!info.Arrow.ShowArrow)
+        {
+            x = Math.Clamp(x, clampBorder, sw - clampBorder);
+            y = Math.Clamp(y, clampBorder, sh - clampBorder);
+        }
+
+        var d = Vector3.Distance(LocalPlayer.Position, p);
+        var icon = HudIcons.Get(info.m_Icon);
+        var factor = SizeFactor(info, d);
+        var w = Math.Min((icon?.Rect.Width ?? 0f) * factor, info.m_MaxSize);
+        var h = Math.Min((icon?.Rect.Height ?? 0f) * factor, info.m_MaxSize);
+        if (info.isPalpitin) Palpating(info);
+        Gui.Color = info.m_Color;
+        Gui.DrawTexture(new Rect(x - w / 2f, y - h / 2f, w, h), icon);
+        var label = Label(info, d, false);
+        if (label.Length == 0) return;
+        var s = TextStyle.CalcSize(label);
+        Gui.Label(new Rect(x - s.X / 2f + 10f, y - s.Y / 2f - (h / 2f + 5f), s.X, s.Y), label, TextStyle);
+    }
+
+    private void OffScreen(qf_HudInfo info, Breachline.Engine.Rendering.Camera camera)
+    {
+        var target = info.m_Target!;
+        if (string.IsNullOrEmpty(info.Arrow.ArrowIcon) || !info.Arrow.ShowArrow) return;
+        if (qf_HudUtility.isOnScreen(qf_HudUtility.ScreenPosition(target), target))
+        {
+            Gui.Color = Color.White;
+            return;
+        }
+
+        var toTarget = target.Position - camera.Transform.Position;
+        var local = toTarget.LengthSquared() > 0f ? camera.Transform.InverseTransformDirection(Vector3.Normalize(toTarget)) : Vector3.Zero;
+        var px = (0.5f + 4f * local.X / camera.Aspect) * camera.PixelWidth;
+        var py = (1f - (0.5f + 4f * local.Y)) * camera.PixelHeight;
+        Gui.Color = info.m_Color;
+        if (info.isPalpitin) Palpating(info);
+        var angle = qf_HudUtility.GetRotation(camera.PixelWidth / 2, camera.PixelHeight / 2, px, py);
+        var size = info.Arrow.ArrowSize;
+        var pivot = qf_HudUtility.GetPivot(px, py, size);
+        var saved = Gui.Matrix;
+        GuiUtility.RotateAroundPivot(angle, pivot);
+        Gui.DrawTexture(new Rect(pivot.X - size / 2f, pivot.Y - size / 2f, size, size), HudIcons.Get(info.Arrow.ArrowIcon));
+        Gui.Matrix = saved;
+        float sw = Breachline.Engine.Rendering.Screen.Width, sh = Breachline.Engine.Rendering.Screen.Height;
+        var ix = Math.Clamp(pivot.X, 20f, Math.Max(20f, sw - OffScreenIconSize - 20f));
+        var iy = Math.Clamp(pivot.Y, 20f, Math.Max(20f, sh - OffScreenIconSize - 20f));
+        Gui.DrawTexture(qf_HudUtility.ScalerRect(new Rect(ix, iy, OffScreenIconSize, OffScreenIconSize)), HudIcons.Get(info.m_Icon));
+        var label = Label(info, Vector3.Distance(LocalPlayer!.Position, target.Position), true);
+        if (label.Length > 0)
+        {
+            var s = TextStyle.CalcSize(label);
+            var lx = Clamp(pivot.X, OffScreenIconSize + s.X + 30f, sw - OffScreenIconSize - 10f - s.X);
+            var ly = Clamp(pivot.Y, OffScreenIconSize + s.Y + 35f, sh - s.Y - OffScreenIconSize - 20f);
+            Gui.Label(qf_HudUtility.ScalerRect(new Rect(lx - s.X / 2f, ly - s.Y / 2f, s.X, s.Y)), label, TextStyle);
+        }
+
+        Gui.Color = Color.White;
+    }
+
+    // The pulse runs whenever the marker is drawn, on or off screen.
+    private static void Palpating(qf_HudInfo info)
+    {
+        var c = info.m_Color;
+        if (c.A <= 0f) info.tip = false;
+        if (c.A >= 1f) info.tip = true;
+        var step = 0.5f * Time.DeltaTime;
+        info.m_Color = c with { A = Math.Clamp(info.tip ? c.A - step : c.A + step, 0f, 1f) };
+    }
+
+    // On a screen too small for the label's room the lower bound wins.
+    private static float Clamp(float v, float min, float max) => max < min ? min : Math.Clamp(v, min, max);
+}

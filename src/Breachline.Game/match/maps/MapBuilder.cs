@@ -1,0 +1,318 @@
+using System.Numerics;
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
+using Breachline.Game.Bots;
+using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
+using Breachline.Game.Match.Streaks;
+using Breachline.Game.Player;
+using Breachline.Game.Weapons;
+using Breachline.Harness.Contracts;
+
+namespace Breachline.Game.Match.Maps;
+
+/// <summary>
+/// Builds a map scene from its layout: lit floor, walls and cover with colliders, the walkable surface baked for
+/// navigation, the spawn points, flag bases and bomb sites, the cameras, and the match's scene objects wired
+/// together. The bootstrap object is made last, so that when the scene wakes it finds everything it starts.
+/// </summary>
+public static class MapBuilder
+{
+    // Scene view ids of the match objects that send remote calls.
+    public const int ClockViewId = 1;
+    public const int RoomMenuViewId = 2;
+    public const int RoomSettingsViewId = 3;
+    public const int BotManagerViewId = 4;
+    public const int StreaksViewId = 5;
+    public const int KillFeedViewId = 6;
+    public const int ChatViewId = 7;
+    public const int FirstModeViewId = 10;
+
+    /// <summary>Players a map's network pool can hold at once.</summary>
+    public const int MaxBodies = 16;
+
+    public static void Build(MapLayout layout)
+    {
+        PlayerTemplate.Register();
+        FirstPersonWeapons.RegisterAll(qf_GameData.Instance);
+        BotTemplates.Register();
+        new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
+        var network = new GameObject("Network");
+        network.AddComponent<qf_NetCallbacks>();
+        network.AddComponent<qf_NetGame>();
+        BuildPools();
+
+        var geometry = new GameObject("Geometry");
+        BuildGeometry(geometry, layout);
+        new GameObject("Navigation").AddComponent<MapNavBaker>();
+        BuildLights(layout);
+
+        var hub = HudBuilder.Build();
+        hub.StartCountDown ??= HudLook.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
+            new Vector2(0f, 120f), 48, string.Empty);
+        HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
+        BuildControls();
+
+        var botsObject = new GameObject("AIManager");
+        botsObject.AddComponent<NetworkView>().SceneViewId = BotManagerViewId;
+        var bots = botsObject.AddComponent<qf_AIMananger>();
+        hub.AIManager = bots;
+        var streaksObject = new GameObject("KillStreakManager");
+        streaksObject.AddComponent<NetworkView>().SceneViewId = StreaksViewId;
+        var streaks = streaksObject.AddComponent<KillStreakManager>();
+        BuildStreakPoints(layout, streaks);
+
+        var managerObject = new GameObject("GameManager");
+        var manager = managerObject.AddComponent<qf_GameManager>();
+        var menu = BuildRoomMenu(layout, manager);
+        manager.RoomMenu = menu;
+        hub.RoomMenu = menu;
+        streaks.RoomMenu = menu;
+        manager.m_RoomCamera = BuildRoomCamera(menu);
+
+        var gunRace = new GameObject("GunRace").AddComponent<qf_GunRace>();
+        gunRace.UI = hub;
+        gunRace.AIManager = bots;
+        gunRace.GunOrderList.AddRange(GunOrder());
+        hub.GunRace = gunRace;
+
+        BuildSpawns(layout.DeltaSpawns, Team.Delta, manager);
+        BuildSpawns(layout.ReconSpawns, Team.Recon, manager);
+        var ctf = BuildFlags(layout);
+        var bomb = BuildBombSites(layout);
+
+        var clockObject = new GameObject("RoundTime");
+        clockObject.AddComponent<NetworkView>().SceneViewId = ClockViewId;
+        var clock = clockObject.AddComponent<qf_RoundTime>();
+        clock.m_CountDown = clockObject.AddComponent<AudioSource>();
+        clock.RoomMenu = menu;
+        clock.m_Manager = manager;
+        clock.ScoreStreak = streaks;
+        gunRace.Clock = clock;
+
+        if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
+            new GameObject("MatchProbe").AddComponent<MatchProbe>();
+
+        var settingsObject = new GameObject("RoomSettings");
+        settingsObject.AddComponent<NetworkView>().SceneViewId = RoomSettingsViewId;
+        var settings = settingsObject.AddComponent<qf_RoomSettings>();
+        settings.IsTutorial = layout.IsTutorial;
+        settings.TimeManager = clock;
+        settings.m_Manager = manager;
+        settings.RoomMenu = menu;
+        settings.AIManager = bots;
+        bots.RoomSetting = settings;
+        settings.GunRace = gunRace;
+        settings.CTFObjects = ctf;
+        settings.BombDefuse = bomb;
+        clock.RoomSettings = settings;
+        manager.RoomSetting = settings;
+        menu.RoomSetting = settings;
+    }
+
+    private static void BuildPools()
+    {
+        var poolObject = new GameObject("Pools");
+        var root = new GameObject("PoolingRoot");
+        root.Transform.SetParent(poolObject.Transform);
+        var pools = poolObject.AddComponent<CustomPoolManager>();
+        pools.PoolingRoot = root.Transform;
+        var template = PlayerTemplate.PlayerName;
+        pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
+        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+    }
+
+    // The touch hub with its widgets, and the desktop keys and mouse mapped onto it.
+    private static void BuildControls()
+    {
+        var input = new GameObject("TouchControls");
+        var touch = input.AddComponent<qf_TouchHelper>();
+        input.AddComponent<MobileInputManager>();
+        var switcher = input.AddComponent<qf_WeaponMobileSwitcher>();
+        switcher.TouchHelper = touch;
+        var desktop = input.AddComponent<DesktopControls>();
+        desktop.TouchHelper = touch;
+        desktop.WeaponSwitcher = switcher;
+    }
+
+    // Where the battle station may land (the map's middle and its two objective sites) and where air strikes aim.
+    private static void BuildStreakPoints(MapLayout layout, KillStreakManager streaks)
+    {
+        var stations = new[] { Vector3.Zero, layout.BombSiteA, layout.BombSiteB };
+        for (var i = 0; i < stations.Length; i++)
+        {
+            var point = new GameObject("BattleStation Spawn " + i);
+            point.Transform.Position = stations[i];
+            streaks.BattleStationSpawnPoint.Add(point.Transform);
+        }
+
+        var extent = MathF.Min(layout.FloorSize.X, layout.FloorSize.Y);
+        var strike = new GameObject("AirStrike Point");
+        strike.Transform.Position = new Vector3(0f, 0f, 0f);
+        var area = strike.AddComponent<qf_AirStrikePoint>();
+        area.SpawnSpace = extent * 0.4f;
+        streaks.StrikePoint.Add(area);
+    }
+
+    private static void BuildGeometry(GameObject parent, MapLayout layout)
+    {
+        var ground = new Material(Shader.StandardName) { Name = "Ground", Color = new Color(0.42f, 0.44f, 0.4f) };
+        var wall = new Material(Shader.StandardName) { Name = "Wall", Color = new Color(0.62f, 0.6f, 0.55f) };
+        var size = layout.FloorSize;
+        Solid(parent, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), 0f, ground);
+        const float height = 4f;
+        Solid(parent, "Wall North", new Vector3(0f, height / 2f, size.Y / 2f + 0.5f), new Vector3(size.X + 2f, height, 1f), 0f, wall);
+        Solid(parent, "Wall South", new Vector3(0f, height / 2f, -size.Y / 2f - 0.5f), new Vector3(size.X + 2f, height, 1f), 0f, wall);
+        Solid(parent, "Wall East", new Vector3(size.X / 2f + 0.5f, height / 2f, 0f), new Vector3(1f, height, size.Y), 0f, wall);
+        Solid(parent, "Wall West", new Vector3(-size.X / 2f - 0.5f, height / 2f, 0f), new Vector3(1f, height, size.Y), 0f, wall);
+        var cover = new Material(Shader.StandardName) { Name = "Cover", Color = new Color(0.55f, 0.42f, 0.26f) };
+        for (var i = 0; i < layout.Blocks.Count; i++)
+        {
+            var block = layout.Blocks[i];
+            Solid(parent, "Cover " + i, block.Center, block.Size, block.Yaw, cover);
+        }
+    }
+
+    private static void BuildLights(MapLayout layout)
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = layout.IsTutorial ? 1f : 0.85f;
+    }
+
+    private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager)
+    {
+        var menuObject = new GameObject("RoomMenu");
+        menuObject.AddComponent<NetworkView>().SceneViewId = RoomMenuViewId;
+        var menu = menuObject.AddComponent<qf_RoomMenu>();
+        menu.GM = manager;
+        var extent = MathF.Max(layout.FloorSize.X, layout.FloorSize.Y);
+        var overview = new GameObject("MapSpecCamera");
+        overview.Transform.Position = new Vector3(0f, extent * 0.8f, -extent * 0.6f);
+        overview.Transform.LookAt(Vector3.Zero);
+        menu.MapSpecCamera = overview.Transform;
+        var spectator = new GameObject("SpecCam");
+        spectator.Transform.Position = new Vector3(0f, 3f, 0f);
+        menu.SpecCam = spectator.AddComponent<qf_PlayerSpectator>();
+        spectator.SetActive(false);
+        var podium = new GameObject("MVPCamera");
+        podium.Transform.Position = new Vector3(0f, 2f, -4f);
+        menu.MVPCamera = podium.Transform;
+        podium.SetActive(false);
+        return menu;
+    }
+
+    private static Camera BuildRoomCamera(qf_RoomMenu menu)
+    {
+        var view = new GameObject("Room Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.SetParent(menu.MapSpecCamera!, false);
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 200f;
+        view.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    private static void BuildSpawns(IReadOnlyList<MapSpot> spots, Team team, qf_GameManager manager)
+    {
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var go = new GameObject(team + " Spawn " + i);
+            go.Transform.Position = spots[i].Position;
+            go.Transform.Rotation = QuaternionUtil.Euler(0f, spots[i].Yaw, 0f);
+            var point = go.AddComponent<qf_SpawnPoint>();
+            point.m_Team = team;
+            point.GameManager = manager;
+        }
+    }
+
+    private static GameObject BuildFlags(MapLayout layout)
+    {
+        var root = new GameObject("CTFObjects");
+        Flag(root, Team.Delta, layout.DeltaFlag, FirstModeViewId);
+        Flag(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1);
+        return root;
+    }
+
+    private static void Flag(GameObject root, Team team, Vector3 position, int viewId)
+    {
+        var go = new GameObject(team + " Flag");
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.Position = position + new Vector3(0f, 0.5f, 0f);
+        go.AddComponent<NetworkView>().SceneViewId = viewId;
+        var body = go.AddComponent<BoxCollider>();
+        body.Size = new Vector3(0.3f, 1f, 0.3f);
+        var touch = go.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 1f;
+        var rigidbody = go.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        var flag = go.AddComponent<qf_FlagInfo>();
+        flag.m_Team = team;
+        flag.m_Col = body;
+        flag.m_RigidBody = rigidbody;
+    }
+
+    private static qf_BombDefuse BuildBombSites(MapLayout layout)
+    {
+        var root = new GameObject("BombRoot");
+        var a = Site(root, "Bomb Site A", layout.BombSiteA, FirstModeViewId + 2);
+        var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
+        a.BombRoot = b.BombRoot = root;
+        a.OtherBomb = b;
+        b.OtherBomb = a;
+        return a;
+    }
+
+    private static qf_BombDefuse Site(GameObject root, string name, Vector3 position, int viewId)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.Position = position;
+        go.AddComponent<NetworkView>().SceneViewId = viewId;
+        var zone = go.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(4f, 2f, 4f);
+        zone.Center = new Vector3(0f, 1f, 0f);
+        var bomb = Primitives.CreatePrimitive(PrimitiveType.Cube, "Bomb");
+        bomb.Transform.SetParent(go.Transform, false);
+        bomb.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        bomb.Transform.LocalScale = new Vector3(0.4f, 0.3f, 0.3f);
+        var site = go.AddComponent<qf_BombDefuse>();
+        site.BombTeam = Team.Delta;
+        site.BombObject = bomb;
+        site.Source = go.AddComponent<AudioSource>();
+        return site;
+    }
+
+    private static IEnumerable<int> GunOrder()
+    {
+        var count = qf_GameData.Instance.AllWeapons.Count;
+        for (var i = 0; i < Math.Min(count, 10); i++) yield return i;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+
+    private static void Solid(GameObject parent, string name, Vector3 position, Vector3 size, float yaw, Material material)
+    {
+        var go = Primitives.CreatePrimitive(PrimitiveType.Cube, name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = QuaternionUtil.Euler(0f, yaw, 0f);
+        go.Transform.LocalScale = size;
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        go.AddComponent<BoxCollider>();
+    }
+}

@@ -1,0 +1,13 @@
+using Breachline.Engine.Storage;
+
+namespace Breachline.Game.Match.Maps;
+
+/// <summary>The scene builders of the maps.</summary>
+public static class MapScenes
+{
+    public static void BuildDepot(Scene scene) => MapBuilder.Build(MatchMaps.DepotLayout());
+
+    public static void BuildHarbor(Scene scene) => MapBuilder.Build(MatchMaps.HarborLayout());
+
+    public static void BuildTutorial(Scene scene) => MapBuilder.Build(MatchMaps.TutorialLayout());
+}
