@@ -1,4 +1,5 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.Input;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Vask;
@@ -27,6 +28,35 @@ public sealed class LobbyEconomyWindowsTests : SignedInLobbyTest
         Assert.True(lobby.MenusUI[qf_Lobby.MainMenuWindow]!.ActiveSelf);
         Assert.False(lobby.MenusUI[window]!.ActiveSelf);
         if (kept is not null) Assert.False(kept.Shown);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.S, qf_Lobby.ShopWindow)]
+    [InlineData(KeyCode.C, qf_Lobby.CratesWindow)]
+    [InlineData(KeyCode.F, qf_Lobby.FriendsWindow)]
+    [InlineData(KeyCode.L, ClanPages.ClanWindow)]
+    [InlineData(KeyCode.O, 4)]
+    public void EachWindowHasAKeyOnTheMainMenuThatDoesNothingBehindAConfirmation(KeyCode key, int window)
+    {
+        if (EngineLoop.GetSystem<InputSystem>() is null) InputSystem.Install();
+        if (lobby.LoadingScreen) lobby.LoadingScreen!.SetActive(false);
+        lobby.ChangeWindow(qf_Lobby.MainMenuWindow);
+        lobby.SetMessageWindow("ARE YOU SURE?", () => { });
+        Tap(key);
+        Assert.True(lobby.MenusUI[qf_Lobby.MainMenuWindow]!.ActiveSelf);
+
+        lobby.MessageWindow!.SetActive(false);
+        Tap(key);
+        Assert.True(lobby.MenusUI[window]!.ActiveSelf);
+        Assert.False(lobby.MenusUI[qf_Lobby.MainMenuWindow]!.ActiveSelf);
+    }
+
+    private static void Tap(KeyCode key)
+    {
+        InputFeed.SetKey(key, true);
+        Frames(1);
+        InputFeed.SetKey(key, false);
+        Frames(1);
     }
 
     [Fact]
