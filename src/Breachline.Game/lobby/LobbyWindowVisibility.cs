@@ -22,8 +22,9 @@ public sealed class LobbyWindowVisibility : Behaviour
     private void Set(bool shown)
     {
         if (Target is not { } group || !group) return;
+        // Interactable stays on: the buttons take their tint when enabled, and would keep the disabled one after
+        // being shown again; without raycasts they cannot be pressed while hidden anyway.
         group.Alpha = shown ? 1f : 0f;
         group.BlocksRaycasts = shown;
-        group.Interactable = shown;
     }
 }

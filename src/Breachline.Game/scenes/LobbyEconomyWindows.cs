@@ -39,7 +39,6 @@ public static class LobbyEconomyWindows
         var group = content.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        group.Interactable = false;
         window.GameObject.AddComponent<LobbyWindowVisibility>().Target = group;
         return (window.GameObject, content);
     }

@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
+using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Vask;
@@ -23,7 +24,12 @@ public sealed class LobbyEconomyWindowsTests : SignedInLobbyTest
         Assert.True(lobby.MenusUI[window]!.ActiveSelf);
         Assert.False(lobby.MenusUI[qf_Lobby.MainMenuWindow]!.ActiveSelf);
         var kept = lobby.MenusUI[window]!.GetComponent<LobbyWindowVisibility>();
-        if (kept is not null) Assert.True(kept.Shown);
+        if (kept is not null)
+        {
+            Assert.True(kept.Shown);
+            Assert.All(kept.Target!.GetComponentsInChildren<Button>(), b => Assert.True(b.IsInteractable(), b.GameObject.Name));
+        }
+
         LobbyRig.Press("Back");
         Assert.True(lobby.MenusUI[qf_Lobby.MainMenuWindow]!.ActiveSelf);
         Assert.False(lobby.MenusUI[window]!.ActiveSelf);
