@@ -138,7 +138,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     private static bool ShootAt(string nickName)
     {
         if (qf_GameManager.Instance?.OurPlayer is not { } body || !body) return false;
-        var weapons = body.GetComponent<qf_GunManager>();
+        var weapons = body.GetComponentInChildren<qf_GunManager>();
         var gun = weapons?.GetCurrentWeapon();
         var camera = weapons?.PlayerCamera;
         if (gun is null || camera is null) return false;
@@ -233,7 +233,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             {
                 var ours = manager.OurPlayer!;
                 PublishedValues.Set("body.health", (double)(ours.GetComponent<qf_PlayerDamageManager>()?.health ?? -1f));
-                var weapons = ours.GetComponent<qf_GunManager>();
+                var weapons = ours.GetComponentInChildren<qf_GunManager>();
                 PublishedValues.Set("body.weapon", weapons?.GetCurrentWeapon()?.GunID ?? -1L);
                 PublishedValues.Set("body.slots", (long)(weapons is null ? 0 : CountArmed(weapons)));
                 var p = ours.Transform.Position;

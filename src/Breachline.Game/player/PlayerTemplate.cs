@@ -71,7 +71,8 @@ public static class PlayerTemplate
         var radio = root.AddComponent<AudioSource>();
         radio.PlayOnAwake = false;
 
-        var weapons = root.AddComponent<qf_GunManager>();
+        // The weapon set makes its weapons as its own children: on the holder they sit in view and bob with it.
+        var weapons = weaponHolder.GameObject.AddComponent<qf_GunManager>();
         var damage = root.AddComponent<qf_PlayerDamageManager>();
         var instance = root.AddComponent<InstanceManager>();
 
