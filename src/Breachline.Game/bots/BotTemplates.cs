@@ -80,6 +80,7 @@ public static class BotTemplates
         agent.MiniMapItem = icon;
         agent.AIWeapon = gun;
         agent.FootStepSource = steps;
+        agent.FootSteps = BotSounds.Steps;
         gun.AI = agent;
         gun.FirePoint = fire.Transform;
         gun.genericParticle = ImpactEffect;

@@ -105,7 +105,22 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
     private qf_RoundTime? _clock;
     private KillStreakManager? _streaks;
 
-    private qf_RoundTime? Clock => _clock ??= FindFirstObjectByType<qf_RoundTime>();
+    private bool _clockSearched;
+
+    /// <summary>The match clock, searched for once; a scene without one is not searched again every frame.</summary>
+    private qf_RoundTime? Clock
+    {
+        get
+        {
+            if (!_clockSearched || (_clock is not null && !Exists(_clock)))
+            {
+                _clock = FindFirstObjectByType<qf_RoundTime>();
+                _clockSearched = true;
+            }
+
+            return _clock;
+        }
+    }
 
     protected override void Awake()
     {
@@ -140,6 +155,7 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
     {
         base.OnCloned(original);
         kbcrd = new Kit_BotControlRuntimeData();
+        (_clock, _clockSearched) = (null, false);
         PlayersInRoom = new();
         enemyPlayersAwareOff = new();
         m_AllEnemyPlayers = new();

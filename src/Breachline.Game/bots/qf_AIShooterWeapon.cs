@@ -41,7 +41,24 @@ public class qf_AIShooterWeapon : qf_Behaviour
     private bool _subscribed;
 
     /// <summary>The round is played and the clip is not being refilled.</summary>
-    public bool CanFire => (_clock ??= FindFirstObjectByType<qf_RoundTime>()) is not { m_CurrentState: 0 } && canFire;
+    public bool CanFire => Clock is not { m_CurrentState: 0 } && canFire;
+
+    private bool _clockSearched;
+
+    /// <summary>The match clock, searched for once; a scene without one is not searched again at every shot.</summary>
+    private qf_RoundTime? Clock
+    {
+        get
+        {
+            if (!_clockSearched || (_clock is not null && !Exists(_clock)))
+            {
+                _clock = FindFirstObjectByType<qf_RoundTime>();
+                _clockSearched = true;
+            }
+
+            return _clock;
+        }
+    }
 
     private qf_RoundTime? _clock;
 
@@ -63,6 +80,7 @@ public class qf_AIShooterWeapon : qf_Behaviour
         m_AIWeapons = new List<AIWeapon>(m_AIWeapons.Count);
         foreach (var w in ((qf_AIShooterWeapon)original).m_AIWeapons) m_AIWeapons.Add(new AIWeapon { GunID = w.GunID, BulletsPerClip = w.BulletsPerClip });
         _subscribed = false;
+        (_clock, _clockSearched) = (null, false);
     }
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using Breachline.Engine.Input;
 using Breachline.Game.Online;
 
 namespace Breachline.Game.Lobby;
@@ -16,6 +17,22 @@ public sealed partial class qf_Lobby : IClanLobby
     public ClanPages? m_ClanPages;
 
     void IClanLobby.ChangeWindow(int window) => ChangeWindow(window);
+
+    /// <summary>From the main menu: S the shop, C the crates and boosters, F the friends, L the clans, O the loadout.</summary>
+    private void MainMenuKeys()
+    {
+        if (!MainMenuOpen || isSeekingMatch || (MessageWindow && MessageWindow!.ActiveSelf) || (LeaveAlert && LeaveAlert!.ActiveSelf) ||
+            (LoadingScreen && LoadingScreen!.ActiveSelf)) return;
+        if (Input.GetKeyDown(KeyCode.S)) ChangeWindow(ShopWindow);
+        else if (Input.GetKeyDown(KeyCode.C)) ChangeWindow(CratesWindow);
+        else if (Input.GetKeyDown(KeyCode.F)) ChangeWindow(FriendsWindow);
+        else if (Input.GetKeyDown(KeyCode.L)) ChangeWindow(ClanPages.ClanWindow);
+        else if (Input.GetKeyDown(KeyCode.O))
+        {
+            if (m_ClassManager) m_ClassManager!.SetUp();
+            ChangeWindow(4);
+        }
+    }
 
     void IClanLobby.UpdateProfile() => UpdateProfile();
 

@@ -117,6 +117,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     {
         if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && SetNameWindow && SetNameWindow!.ActiveSelf) EnterName(NameField);
+        else if (!(SetNameWindow && SetNameWindow!.ActiveSelf)) MainMenuKeys();
         PublishState();
     }
 

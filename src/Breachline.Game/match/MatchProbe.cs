@@ -2,6 +2,7 @@ using System.Globalization;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using System.Numerics;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
@@ -21,7 +22,10 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
 {
     public const string SceneName = "MatchProbe";
 
-    /// <summary>Argument: room name; value: "map|mode|seconds|goal|bots|maxPlayers", e.g. "Depot|TDM|180|10|false|8".</summary>
+    /// <summary>
+    /// Argument: room name; value: "map|mode|seconds|goal|bots|maxPlayers[|botDifficulty]", e.g. "Depot|TDM|180|10|false|8"
+    /// (bot difficulty 1 when left out, as the quick match has it).
+    /// </summary>
     public const string Host = "match.host";
 
     /// <summary>Argument: room name.</summary>
@@ -152,10 +156,11 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     private static bool HostRoom(string name, string settings)
     {
         var parts = settings.Split('|');
-        if (parts.Length != 6 || !Int(parts[2], out var seconds) || !Int(parts[3], out var goal) ||
-            !bool.TryParse(parts[4], out var bots) || !Int(parts[5], out var maxPlayers))
+        var difficulty = 1;
+        if (parts.Length is not (6 or 7) || !Int(parts[2], out var seconds) || !Int(parts[3], out var goal) ||
+            !bool.TryParse(parts[4], out var bots) || !Int(parts[5], out var maxPlayers) || (parts.Length == 7 && !Int(parts[6], out difficulty)))
         {
-            Log.Error("Match probe: room settings '" + settings + "' are not map|mode|seconds|goal|bots|maxPlayers");
+            Log.Error("Match probe: room settings '" + settings + "' are not map|mode|seconds|goal|bots|maxPlayers[|botDifficulty]");
             return false;
         }
 
@@ -172,7 +177,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 [PropertiesKeys.SceneNameKey] = parts[0],
                 [PropertiesKeys.RoomMaxKills] = goal,
                 [PropertiesKeys.WithBotsKey] = bots,
-                [PropertiesKeys.BotDifficultyKey] = 1,
+                [PropertiesKeys.BotDifficultyKey] = difficulty,
             },
             CustomRoomPropertiesForLobby = new[]
             {
@@ -218,6 +223,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("match.team", PlayerProperties.TextOf(Network.LocalPlayer.CustomProperties, PropertiesKeys.TeamKey) ?? string.Empty);
         if (qf_GameManager.Instance is { } manager)
         {
+            PublishedValues.Set("match.actors", (long)manager.AllPlayersInScene.Count);
             PublishedValues.Set("match.deltaPlayers", (long)manager.DeltaPlayers.Count);
             PublishedValues.Set("match.reconPlayers", (long)manager.ReconPlayers.Count);
             PublishedValues.Set("match.hasBody", (bool)manager.OurPlayer);
@@ -243,11 +249,31 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("player.score", (long)PlayerProperties.IntOf(local.CustomProperties, PropertiesKeys.ScoreKey));
         if (qf_UIReferences.Instance is { } hub)
         {
+            PublishedValues.Set("hud.time", hub.TDMTimeText?.Value ?? string.Empty);
+            PublishedValues.Set("hud.countdown", hub.StartCountDown is { } countdown && countdown.GameObject.ActiveInHierarchy ? countdown.Value : string.Empty);
+            PublishedValues.Set("results.notice", hub.FinalUINotice is { } notice && notice.ActiveInHierarchy);
+            PublishedValues.Set("results.shown", hub.FinalUI is { } results && results.ActiveInHierarchy);
             var line = hub.newkillfeed;
             PublishedValues.Set("feed.last", line is null ? string.Empty : (line.KillerText?.Value ?? string.Empty) + ">" + (line.KilledText?.Value ?? string.Empty));
             foreach (var row in hub.cachePlayerScoreboard)
                 if (row.cachePlayer is { } player)
                     PublishedValues.Set("board." + player.NickName, (row.KillsText?.Value ?? string.Empty) + "/" + (row.DeathsText?.Value ?? string.Empty) + "/" + (row.ScoreText?.Value ?? string.Empty));
+        }
+
+        if (qf_AIMananger.Instance is { } bots)
+        {
+            PublishedValues.Set("bots.count", (long)bots.AllBots.Count);
+            PublishedValues.Set("bots.records", (long)bots.BotsStatistics.Count);
+            PublishedValues.Set("bots.bodies", (long)FindObjectsByType<qf_AIShooterAgent>().Length);
+            long kills = 0, deaths = 0;
+            foreach (var stat in bots.BotsStatistics)
+            {
+                kills += stat.Kills;
+                deaths += stat.Deaths;
+            }
+
+            PublishedValues.Set("bots.kills", kills);
+            PublishedValues.Set("bots.deaths", deaths);
         }
 
         if (qf_RoomMenu.Instance is { } menu)

@@ -318,16 +318,28 @@ public class qf_RoundTime : qf_Behaviour
         m_Minutes = (int)MathF.Floor(remainingTime / 60f % 60f);
         if (m_CurrentState != 0)
         {
+            // The text changes once a second: format and write it only then.
+            if (remainingTime == _shownTime && t_time.Length > 0) return;
+            _shownTime = remainingTime;
             t_time = qf_UtilityHelper.GetTimeFormat(m_Minutes, m_Seconds);
+            var clockText = Mode is GameMode.GR or GameMode.FFA ? Hub?.FFATimeText : Hub?.TDMTimeText;
+            if (clockText is not null) clockText.Value = t_time;
             return;
         }
 
+        _shownTime = -1f;
         if (!Initialized) return;
+        if (remainingTime == _shownCountdown && StartCountDownText.Length > 0) return;
+        _shownCountdown = remainingTime;
         var text = StartCountDownPrefix + qf_UtilityHelper.GetDoubleChar(remainingTime);
         if (text == StartCountDownText) return;
         StartCountDownText = text;
+        if (Hub?.StartCountDown is { } label) label.Value = text;
         if (m_CountDown) m_CountDown!.Play();
     }
+
+    private float _shownTime = -1f;
+    private float _shownCountdown = -1f;
 
     /// <summary>The master asks everyone, once, to start playing.</summary>
     public void StartRound()

@@ -28,6 +28,21 @@ public static class LobbyEconomyWindows
         windows[ClanPages.ClanWindow] = Clans(canvas, lobby);
     }
 
+    /// <summary>
+    /// A lobby window whose content stays active while hidden: the returned content is shown and hidden by the window
+    /// object that goes into the lobby's list.
+    /// </summary>
+    private static (GameObject Window, RectTransform Content) KeptWindow(Canvas canvas, string name)
+    {
+        var window = LobbyScene.Window(canvas, name);
+        var content = LobbyScene.Window(canvas, name + " Content");
+        var group = content.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        window.GameObject.AddComponent<LobbyWindowVisibility>().Target = group;
+        return (window.GameObject, content);
+    }
+
     // ---- shop -------------------------------------------------------------------------------------------------
 
     private static GameObject Shop(Canvas canvas, qf_Lobby lobby)
@@ -112,7 +127,8 @@ public static class LobbyEconomyWindows
 
     private static GameObject CratesAndBoosters(Canvas canvas)
     {
-        var window = LobbyScene.Window(canvas, "Crates");
+        // The booster panel stays live so the loadout data can redraw it the moment its counts arrive.
+        var (shownBy, window) = KeptWindow(canvas, "Crates");
         var cratePanel = OnlineScreens.Panel(window, "Crate Panel", Center, new Vector2(520f, 480f), new Vector2(-290f, -30f));
         OnlineScreens.Label(cratePanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>SUPPLY CRATE</b>");
         var crates = cratePanel.GameObject.AddComponent<CrateSystem>();
@@ -155,22 +171,24 @@ public static class LobbyEconomyWindows
         }
 
         boosterPanel.GameObject.SetActive(true);
-        return window.GameObject;
+        return shownBy;
     }
 
     // ---- friends and clans ------------------------------------------------------------------------------------
 
     private static GameObject Friends(Canvas canvas, qf_Lobby lobby)
     {
-        var window = LobbyScene.Window(canvas, "Friends");
+        // The friend list hears the networking service and repeats its look-up while the page is closed.
+        var (shownBy, window) = KeptWindow(canvas, "Friends");
         var holder = OnlineScreens.Box(window, "Friends Holder", Center, new Vector2(520f, 560f), new Vector2(0f, -30f));
         lobby.m_Friend = qf_FriendListUI.Build(holder);
-        return window.GameObject;
+        return shownBy;
     }
 
     private static GameObject Clans(Canvas canvas, qf_Lobby lobby)
     {
-        var window = LobbyScene.Window(canvas, "Clans");
+        // The clan service refreshes the live pages after its answers, which arrive while the lobby starts.
+        var (shownBy, window) = KeptWindow(canvas, "Clans");
         var tabs = OnlineScreens.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
         var holder = OnlineScreens.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
         var pages = ClanPages.Build(holder);
@@ -188,6 +206,6 @@ public static class LobbyEconomyWindows
         }
 
         lobby.m_ClanPages = pages;
-        return window.GameObject;
+        return shownBy;
     }
 }

@@ -168,8 +168,8 @@ public static class LobbyScene
             button.GetComponent<Image>()!.Color = Dim;
         }
 
-        OnlineScreens.Label(window, "Keys", new Vector2(0f, 0f), new Vector2(380f, 30f), new Vector2(230f, 30f), 15,
-            "ESC  back / quit      ENTER  confirm", color: OnlineScreens.MutedText);
+        OnlineScreens.Label(window, "Keys", new Vector2(0f, 0f), new Vector2(620f, 30f), new Vector2(340f, 30f), 14,
+            "ESC back   ENTER confirm   O loadout   S shop   C crates   F friends   L clans", color: OnlineScreens.MutedText);
         return window.GameObject;
     }
 

@@ -34,6 +34,14 @@ public class qf_ReadCustom : Behaviour
         public int MagIncreaseValue;
 
         public bool isLaserSight;
+
+        /// <summary>
+        /// A camouflage entry's own paint, used when the catalogue's entry is not at hand (a match scene without the
+        /// lobby's customiser): the texture and whether it replaces the main texture instead of being blended over it.
+        /// </summary>
+        public Texture? CamoTexture;
+
+        public bool isTexture;
     }
 
     /// <summary>The model's attachment lists; the index is the id in the text.</summary>
@@ -133,6 +141,62 @@ public class qf_ReadCustom : Behaviour
             entry.model?.SetActive(i == SideID);
             if (i == SideID) HasLaser = entry.isLaserSight;
         }
+
+        ApplyCamo();
+    }
+
+    /// <summary>The customiser whose catalogue names the camouflages; found once, again after it is gone.</summary>
+    public qf_CustomizerManager? CustomizerManager;
+
+    /// <summary>
+    /// Paints the chosen camouflage on the shared materials, so every copy drawn with them shows it. The catalogue's
+    /// entry wins when the customiser is loaded; otherwise the weapon's own entry carries the paint. An id outside
+    /// the list, or an entry without paint, leaves the weapon as it comes.
+    /// </summary>
+    public void ApplyCamo()
+    {
+        if (CamoID == 0 || Customizer.Camo.Count == 0) return;
+        if ((uint)CamoID >= (uint)Customizer.Camo.Count)
+        {
+            Log.Warning($"Camouflage {CamoID} of \"{UniqueName}\" is not in its list of {Customizer.Camo.Count}; none is applied");
+            return;
+        }
+
+        var own = Customizer.Camo[CamoID];
+        var texture = own.CamoTexture;
+        var isTexture = own.isTexture;
+        if (Catalogued() is { } info)
+        {
+            texture = info.CamoTexture;
+            isTexture = info.isTexture;
+        }
+
+        if (texture is null) return;
+        var material = CamoRenderer is not null && Exists(CamoRenderer) ? CamoRenderer.SharedMaterial : null;
+        if (!isTexture)
+        {
+            if (material is null) return;
+            material.SetFloat(qf_Customizer.OpacityProperty, 1.5f);
+            material.SetTexture(qf_Customizer.CamoMapProperty, texture);
+            return;
+        }
+
+        foreach (var renderer in AllRenderer)
+        {
+            material?.SetFloat(qf_Customizer.OpacityProperty, 0f);
+            if (renderer is not null && Exists(renderer) && renderer.SharedMaterial is { } main) main.MainTexture = texture;
+        }
+    }
+
+    private qf_AttachInfo? Catalogued()
+    {
+        if (CustomizerManager is null || !Exists(CustomizerManager)) CustomizerManager = FindFirstObjectByType<qf_CustomizerManager>();
+        if (CustomizerManager is null || CustomizerManager.GetCustomizer(UniqueName) is not { } record) return null;
+        var camos = record.Customizer.Camo;
+        if ((uint)CamoID >= (uint)camos.Count) return null;
+        var id = camos[CamoID].m_ID;
+        var all = CustomizerManager.AllAttachments;
+        return (uint)id < (uint)all.Count ? all[id] : null;
     }
 
     /// <summary>Five decimal ids joined by "-"; false for anything else.</summary>

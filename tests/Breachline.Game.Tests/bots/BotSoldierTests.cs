@@ -143,6 +143,22 @@ public sealed class BotSoldierTests : BotTest
     }
 
     /// <summary>A Delta bot on the floor with its brain paused by the pre-round countdown.</summary>
+    [Fact]
+    public void AWalkingBotFromTheTemplateSoundsItsFootsteps()
+    {
+        var bot = PausedBot(2);
+        Assert.NotEmpty(bot.FootSteps);
+        Assert.NotNull(bot.AIAnim);
+        var source = bot.FootStepSource!;
+        var before = source.OneShotCount;
+
+        bot.stepTime = -10;
+        bot.AIAnim!.movementSpeed = 3f;
+        bot.FootStep();
+
+        Assert.Equal(before + 1, source.OneShotCount);
+    }
+
     private qf_AIShooterAgent PausedBot(int difficulty, GameMode mode = GameMode.TDM)
     {
         Bots.Clock.m_CurrentState = 0;

@@ -113,6 +113,39 @@ public sealed class BotWeaponTests : BotTest
     }
 
     [Fact]
+    public void ABotsShotLandsOnTheHitBoxesOfTheRealPlayerModel()
+    {
+        var gun = Gun(GameMode.TDM, 0);
+        PlayerTemplate.Register();
+        var at = gun.FirePoint!.Position + new Vector3(0f, -1.3f, 6f);
+        var model = EngineObject.Instantiate(PlayerTemplate.ModelName, at, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f))!;
+        var chest = model.GetComponentsInChildren<qf_BodyPart>().Single(p => p.GameObject.Name == "Chest");
+        Assert.Equal((qf_BodyPart.BodyPartTag, Layers.HitBox), (chest.GameObject.Tag, chest.GameObject.Layer));
+        var aim = new GameObject("Aim").AddComponent<qf_PlayerSync>();
+        aim.RemoteTeam = Team.Recon;
+        aim.Transform.Position = chest.Transform.Position;
+        gun.AI!.Target = aim;
+        Physics.SyncTransforms();
+
+        gun.Fire();
+
+        Assert.Equal(("M4A1", gun.AI.AIName), (chest.e.mWeapon, chest.e.mFrom));
+    }
+
+    [Fact]
+    public void AReplacedMatchClockIsFollowedAndAGoneOneNoLongerHoldsFire()
+    {
+        var gun = Gun(GameMode.TDM, 0);
+        Bots.Clock.m_CurrentState = 0;
+        Assert.False(gun.CanFire);
+
+        EngineObject.DestroyImmediate(Bots.Clock.GameObject);
+        new GameObject("New Clock").AddComponent<qf_RoundTime>().m_CurrentState = 1;
+
+        Assert.True(gun.CanFire);
+    }
+
+    [Fact]
     public void OutsideGunRaceABotNeverCarriesTheLastGunOfItsList()
     {
         Bots.Clock.m_CurrentState = 0;

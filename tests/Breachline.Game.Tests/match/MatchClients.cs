@@ -32,9 +32,10 @@ public sealed class MatchClients : IDisposable
     public void Dispose() => Harness.Dispose();
 
     /// <summary>Client 0 hosts "room" with the given settings and enters its map.</summary>
-    public void Host(string map, string mode, int seconds, int goal, bool bots = false, int maxPlayers = 8, bool opens = true)
+    public void Host(string map, string mode, int seconds, int goal, bool bots = false, int maxPlayers = 8, bool opens = true, int botDifficulty = 1)
     {
-        Clients[0].Post("match.host", "room", map + "|" + mode + "|" + seconds + "|" + goal + "|" + bots.ToString().ToLowerInvariant() + "|" + maxPlayers);
+        Clients[0].Post("match.host", "room",
+            map + "|" + mode + "|" + seconds + "|" + goal + "|" + bots.ToString().ToLowerInvariant() + "|" + maxPlayers + "|" + botDifficulty);
         Until(() => Text(Clients[0], "match.scene") == map && Text(Clients[0], "match.team") is "Delta" or "Recon" && Flag(Clients[0], "room.open") == opens,
             "the host to enter " + map);
     }

@@ -1,7 +1,9 @@
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
+using Breachline.Game.Lobby;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Tests.Weapons;
@@ -99,5 +101,66 @@ public sealed class AttachmentTests : WeaponTest
         }));
         Assert.Equal(12f, gun.AimFog);
         Assert.Equal(new System.Numerics.Vector3(0f, -0.1f, 0.2f), gun.AimPos);
+    }
+
+    /// <summary>A reader with a three-entry camouflage list whose entry 1 blends a map and entry 2 replaces the texture.</summary>
+    private static (qf_ReadCustom Reader, Material Body, Material Skin, Texture2D Blend, Texture2D Skin2) CamoRig(string stored)
+    {
+        Prefs.SetString("rifle0", stored);
+        var blend = new Texture2D(2, 2) { Name = "digital" };
+        var whole = new Texture2D(2, 2) { Name = "gold" };
+        var reader = Reader(new GameObject("model"), lists: l =>
+        {
+            l.Camo.Add(new());
+            l.Camo.Add(new() { CamoTexture = blend });
+            l.Camo.Add(new() { CamoTexture = whole, isTexture = true });
+        });
+        var body = new Material(Shader.Find(Shader.StandardName));
+        var skin = new Material(Shader.Find(Shader.StandardName));
+        reader.CamoRenderer = new GameObject("body").AddComponent<MeshRenderer>();
+        reader.CamoRenderer.SharedMaterial = body;
+        var part = new GameObject("grip").AddComponent<MeshRenderer>();
+        part.SharedMaterial = skin;
+        reader.AllRenderer.Add(part);
+        return (reader, body, skin, blend, whole);
+    }
+
+    [Theory]
+    [InlineData("0-0-0-0-0", 0f, false, false)] // no camouflage chosen: the weapon as it comes
+    [InlineData("0-0-1-0-0", 1.5f, true, false)] // blended over the body's material
+    [InlineData("0-0-2-0-0", 0f, false, true)] // replaces the parts' main texture
+    [InlineData("0-0-7-0-0", 0f, false, false)] // outside the list: nothing
+    public void The_stored_camouflage_is_painted_on_the_shared_materials(string stored, float opacity, bool blended, bool replaced)
+    {
+        var (reader, body, skin, blend, whole) = CamoRig(stored);
+
+        reader.Read();
+
+        Assert.Equal(opacity, body.GetFloat(qf_Customizer.OpacityProperty));
+        Assert.Equal(blended ? blend : null, body.GetTexture(qf_Customizer.CamoMapProperty));
+        Assert.Equal(replaced ? whole : null, skin.MainTexture);
+        if (stored == "0-0-7-0-0") Assert.Contains(Warnings, w => w.Contains("Camouflage 7"));
+    }
+
+    [Fact]
+    public void The_lobby_catalogue_names_the_paint_when_it_is_loaded()
+    {
+        var (reader, body, skin, _, _) = CamoRig("0-0-1-0-0");
+        var manager = new GameObject("customiser").AddComponent<qf_CustomizerManager>();
+        var catalogued = new Texture2D(2, 2) { Name = "tiger" };
+        manager.AllAttachments.Add(new qf_AttachInfo { Name = "factory" });
+        manager.AllAttachments.Add(new qf_AttachInfo { Name = "tiger", CamoTexture = catalogued, isTexture = true });
+        var previewObject = new GameObject("preview");
+        previewObject.SetActive(false);
+        var preview = previewObject.AddComponent<qf_Customizer>();
+        preview.UniqueName = "rifle";
+        preview.Customizer.Camo.Add(new AttachmentInfo { m_ID = 0 });
+        preview.Customizer.Camo.Add(new AttachmentInfo { m_ID = 1 });
+        manager.AllCustom.Add(preview);
+
+        reader.Read();
+
+        Assert.Same(catalogued, skin.MainTexture);
+        Assert.Null(body.GetTexture(qf_Customizer.CamoMapProperty));
     }
 }

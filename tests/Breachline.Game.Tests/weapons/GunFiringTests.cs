@@ -1,3 +1,6 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
 using Breachline.Game.Weapons;
@@ -60,6 +63,40 @@ public sealed class GunFiringTests : WeaponTest
         Assert.Equal(damage, part.e.mDamage);
         Assert.Equal(gun.Info!.Name, part.e.mWeapon);
         Assert.Equal(head, part.e.mHeatShot);
+    }
+
+    [Fact]
+    public void A_bullet_reaches_the_bot_through_the_hit_boxes_of_the_real_bot_model()
+    {
+        BotTemplates.Register();
+        var soldier = new GameObject("bot").AddComponent<RecordingSoldier>();
+        var model = EngineObject.Instantiate(BotTemplates.ModelName, Vector3.Zero, Quaternion.Identity)!;
+        model.Transform.SetParent(soldier.Transform, false);
+        // The bot shows its model once set up; the template keeps it hidden.
+        model.SetActive(true);
+        var boxes = model.GetComponentsInChildren<qf_AIHitBox>();
+        Assert.NotEmpty(boxes);
+        Assert.All(boxes, b => Assert.Equal(("AI", Layers.HitBox), (b.GameObject.Tag, b.GameObject.Layer)));
+        // The body box straight ahead of the camera, 20 units away.
+        var body = boxes.First(b => !b.isHead);
+        var centre = body.Transform.TransformPoint(((Breachline.Engine.Physics.BoxCollider)body.m_Collider!).Center);
+        soldier.Transform.Position = new Vector3(0f, 0f, 20f) - centre;
+        Breachline.Engine.Physics.Physics.SyncTransforms();
+
+        var gun = Drawn(Record(GunType.Machinegun));
+        HoldFire(gun, 1);
+
+        var hit = Assert.Single(soldier.Hits);
+        Assert.Equal(gun.Info!.Name, hit.Weapon);
+        Assert.False(hit.FromBot);
+    }
+
+    private sealed class RecordingSoldier : qf_AIShooterAgent
+    {
+        public List<(int Damage, string Weapon, bool FromBot)> Hits { get; } = new();
+
+        public override void DoDamage(int damage, string weaponName, System.Numerics.Vector3 position, int viewId, bool fromBot, Team team) =>
+            Hits.Add((damage, weaponName, fromBot));
     }
 
     [Fact]

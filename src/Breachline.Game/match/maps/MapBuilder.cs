@@ -12,6 +12,7 @@ using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
 using Breachline.Game.Weapons;
 using Breachline.Harness.Contracts;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Maps;
 
@@ -96,6 +97,8 @@ public static class MapBuilder
 
         if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
             new GameObject("MatchProbe").AddComponent<MatchProbe>();
+        else if (!Network.InRoom || Network.OfflineMode)
+            new GameObject("DirectStart").AddComponent<MapDirectStart>().MapName = layout.Name;
 
         var settingsObject = new GameObject("RoomSettings");
         settingsObject.AddComponent<NetworkView>().SceneViewId = RoomSettingsViewId;
@@ -234,7 +237,9 @@ public static class MapBuilder
 
     private static GameObject BuildFlags(MapLayout layout)
     {
+        // Hidden until a mode shows them: the modes that do not use them leave the scene as it is.
         var root = new GameObject("CTFObjects");
+        root.SetActive(false);
         Flag(root, Team.Delta, layout.DeltaFlag, FirstModeViewId);
         Flag(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1);
         return root;
@@ -262,6 +267,7 @@ public static class MapBuilder
     private static qf_BombDefuse BuildBombSites(MapLayout layout)
     {
         var root = new GameObject("BombRoot");
+        root.SetActive(false);
         var a = Site(root, "Bomb Site A", layout.BombSiteA, FirstModeViewId + 2);
         var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
         a.BombRoot = b.BombRoot = root;
