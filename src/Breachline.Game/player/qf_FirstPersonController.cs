@@ -525,7 +525,17 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     /// <summary>One footstep, never the same clip twice in a row; only on the ground, not sliding or moving over an obstacle.</summary>
     public void PlayFootStepAudio()
     {
-        if (!isGrounded || Sliding || MoveToStarted || m_FootstepSounds.Count < 2) return;
+        if (!isGrounded || Sliding || MoveToStarted) return;
+        PlayStepClip();
+    }
+
+    /// <summary>
+    /// One footstep clip on the footstep source, never the same twice in a row; the caller decides whether the body
+    /// is on the ground (the third-person model of a copy plays its steps through here).
+    /// </summary>
+    public void PlayStepClip()
+    {
+        if (m_FootstepSounds.Count < 2) return;
         var pick = Rng.Range(1, m_FootstepSounds.Count);
         var clip = m_FootstepSounds[pick];
         if (EngineObject.Exists(m_FootStepSource)) m_FootStepSource.PlayOneShot(clip);

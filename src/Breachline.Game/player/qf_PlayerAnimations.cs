@@ -38,6 +38,9 @@ public class qf_PlayerAnimations : qf_Behaviour
     public bool Sliding;
     public int r;
 
+    /// <summary>The player's controller, whose clips and source the model's footsteps use; none on the owner's own model.</summary>
+    private qf_FirstPersonController? _steps;
+
     /// <summary>The last aim angle handed to the animator: up positive, down negative.</summary>
     public float AimAngle { get; private set; }
 
@@ -58,6 +61,8 @@ public class qf_PlayerAnimations : qf_Behaviour
         lastPosition = PlayerRoot.Position;
         var controller = sync.Controller;
         if (!EngineObject.Exists(controller)) return;
+        // The owner hears his own controller's steps; his model must not add a second set.
+        _steps = sync.View is { Net: not null, IsMine: true } ? null : controller;
         m_StepInterval = controller.m_StepInterval;
         m_RunStepInterval = controller.m_RunStepInterval;
         m_WalkstepLengh = controller.m_WalkstepLengh;
@@ -80,6 +85,18 @@ public class qf_PlayerAnimations : qf_Behaviour
         horizontal = Mathf.Lerp(horizontal, localVelocity.X, 10f * dt);
         parent = !parent;
         if (parent) lastYRotation = PlayerRoot.EulerAngles.Y;
+        Footsteps();
+    }
+
+    private void Footsteps()
+    {
+        if (velocity.LengthSquared() <= 1f) return;
+        var ps = (PlayerState)state;
+        var stride = ps == PlayerState.Walking ? m_WalkstepLengh : m_RunstepLenghten;
+        m_StepCycle += (movementSpeed + stride * movementSpeed) * Time.FixedDeltaTime;
+        if (m_StepCycle <= m_NextStep) return;
+        m_NextStep = m_StepCycle + (ps == PlayerState.Running ? m_RunStepInterval : m_StepInterval);
+        if (grounded && EngineObject.Exists(_steps)) _steps.PlayStepClip();
     }
 
     private void Animate()
