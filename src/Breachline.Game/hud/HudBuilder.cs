@@ -83,10 +83,11 @@ public static class HudBuilder
     private static void BuildPlay(qf_UIReferences hub, Canvas play)
     {
         // Health, bottom left.
-        var health = HudLook.Panel(play, "Health", BottomLeft, new Vector2(260f, 64f), new Vector2(24f, 24f));
-        hub.HealthText = HudLook.Label(health, "HealthText", new Vector2(0f, 0.5f), new Vector2(90f, 44f), new Vector2(14f, 0f), 34, "100",
+        // Wide enough for the full "100/100" at this size.
+        var health = HudLook.Panel(play, "Health", BottomLeft, new Vector2(330f, 64f), new Vector2(24f, 24f));
+        hub.HealthText = HudLook.Label(health, "HealthText", new Vector2(0f, 0.5f), new Vector2(160f, 44f), new Vector2(14f, 0f), 34, "100/100",
             TextAnchor.MiddleLeft);
-        var barBack = HudLook.Tile(health, "HealthBar", new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(104f, 0f),
+        var barBack = HudLook.Tile(health, "HealthBar", new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(178f, 0f),
             new Color(1f, 1f, 1f, 0.15f));
         var barFill = HudLook.Tile(barBack, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.4f, 0.95f, 0.5f));
         barFill.RectTransform.AnchorMax = Vector2.One;
