@@ -52,7 +52,7 @@ public abstract class PlayerTest : CoreTest
     /// <summary>An offline player whose capsule centre is at <paramref name="centre"/> (feet one unit lower), facing +z turned by <paramref name="yaw"/> degrees.</summary>
     protected static Body Player(Vector3 centre, float yaw = 0f)
     {
-        var root = PlayerTemplate(centre, yaw);
+        var root = BodyTemplate(centre, yaw);
         root.SetActive(true);
         // The first frame starts the body, and the weapon set fills its slots from the loadout then; the fixture's
         // bare weapon goes into the drawn slot after that, where the set re-reads it every frame.
@@ -60,7 +60,7 @@ public abstract class PlayerTest : CoreTest
     }
 
     /// <summary>The body of <see cref="Player"/>, built inactive so a pool can copy it.</summary>
-    protected static GameObject PlayerTemplate(Vector3 centre, float yaw = 0f)
+    protected static GameObject BodyTemplate(Vector3 centre, float yaw = 0f)
     {
         var root = new GameObject("player") { Tag = "Player" };
         root.SetActive(false);

@@ -357,7 +357,7 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
         Floor();
         var loadout = new GameObject("loadout").AddComponent<Breachline.Game.Lobby.qf_ClassManager>();
         loadout.Perks = perk ? new[] { 7, 2, 9, 4 } : new[] { 7, 1, 9, 4 };
-        var template = PlayerTemplate(new Vector3(0, 1, 0));
+        var template = BodyTemplate(new Vector3(0, 1, 0));
         Func<GameObject> handOut;
         Action<GameObject> giveBack;
         if (sameBody)
