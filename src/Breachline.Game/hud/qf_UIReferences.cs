@@ -29,7 +29,8 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     public const string NotEnoughFunds = "NOT ENOUGH FUNDS";
 
-    private static qf_UIReferences? _instance;
+    // Sniper scopes ask every frame, also in scenes that hold no hub.
+    private static readonly SceneLookup<qf_UIReferences> Lookup = new();
 
     public RoomMenuState State = RoomMenuState.Init;
 
@@ -204,14 +205,13 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     private bool _registered;
     private Coroutine? _dust;
 
-    /// <summary>The cached hub, else the first found in the scene.</summary>
-    public static qf_UIReferences? Instance
+    /// <summary>The cached hub, else the first found in the scene (searched once per scene).</summary>
+    public static qf_UIReferences? Instance => Lookup.Get();
+
+    protected override void Awake()
     {
-        get
-        {
-            if (!_instance) _instance = FindFirstObjectByType<qf_UIReferences>();
-            return _instance;
-        }
+        base.Awake();
+        Lookup.Set(this);
     }
 
     private qf_GameData Data => GameData ??= qf_GameData.Instance;
@@ -261,7 +261,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        Lookup.Clear(this);
     }
 
     private void OnLeftRoom() => ShowMenu(false);

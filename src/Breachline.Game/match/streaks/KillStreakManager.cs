@@ -32,16 +32,22 @@ public sealed class KillStreakManager : qf_NetHelper
     public const int StationShownNotice = 31;
     public const int StationHiddenNotice = 32;
 
-    private static KillStreakManager? _instance;
+    // Enemy copies ask every frame, in rooms that often hold no streak manager at all.
+    private static readonly SceneLookup<KillStreakManager> Lookup = new();
 
-    /// <summary>The scene's streak manager, looked up once and kept while it exists.</summary>
-    public static KillStreakManager? Instance
+    /// <summary>The scene's streak manager, looked up once per scene and kept while it exists.</summary>
+    public static KillStreakManager? Instance => Lookup.Get();
+
+    protected override void Awake()
     {
-        get
-        {
-            if (!Exists(_instance)) _instance = FindFirstObjectByType<KillStreakManager>();
-            return _instance;
-        }
+        base.Awake();
+        Lookup.Set(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Lookup.Clear(this);
     }
 
     public GameObject? ReconAircraft;
