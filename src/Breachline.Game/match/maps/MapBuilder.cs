@@ -35,6 +35,7 @@ public static class MapBuilder
 
     /// <summary>Players a map's network pool can hold at once.</summary>
     public const int MaxBodies = 16;
+    public const float BombBlastRadius = 15f;
 
     public static void Build(MapLayout layout)
     {
@@ -127,6 +128,25 @@ public static class MapBuilder
         var template = PlayerTemplate.PlayerName;
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
         poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        pools.ExplosionPooled.Add(BombExplosions(root.Transform));
+    }
+
+    // Both sites can blow in one match, a round apart; two entries let one fade while the next is taken.
+    private static PoolExplosionObject BombExplosions(Transform root)
+    {
+        var pool = new PoolExplosionObject { Name = qf_BombDefuse.ExplosionName };
+        for (var i = 0; i < 2; i++)
+        {
+            var go = new GameObject(qf_BombDefuse.ExplosionName);
+            go.SetActive(false);
+            go.Transform.SetParent(root, false);
+            var blast = go.AddComponent<qf_Blast>();
+            blast.m_Type = ExplosionType.Normal;
+            blast.explosionRadius = BombBlastRadius;
+            pool.PoolList.Add(blast);
+        }
+
+        return pool;
     }
 
     // The touch hub with its widgets, and the desktop keys and mouse mapped onto it.
