@@ -443,7 +443,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
                 SetText(KillCamUI.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
                 SetText(KillCamUI.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
             }
-            else if (qf_GameManager.Instance?.GetPlayerWithName(killer) is { } body && ShowKiller(body))
+            else if (qf_GameManager.Instance?.GetPlayerWithName(killer) is { } body && ShowKiller(body, weaponName))
             {
                 FastSpawnUI?.SetActive(GetGameMode != GameMode.SND);
                 return;
@@ -458,7 +458,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     // The killer's own object fills the panel: a bot's health, armour and a made-up banner and level, or a
     // player's published level and banner with his health and armour as this client last heard them.
-    private bool ShowKiller(Transform body)
+    private bool ShowKiller(Transform body, string? weaponName)
     {
         if (body.GameObject.GetComponent<Breachline.Game.Bots.qf_AIShooterAgent>() is { } bot && Exists(bot))
         {
@@ -477,8 +477,30 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         var damage = Exists(sync.PDM) ? sync.PDM : null;
         SetText(KillCamUI.KillCamHPText, ((int)(damage?.health ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
         SetText(KillCamUI.KillCamAPText, ((int)(damage?.armor ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+        ShowKillerAttachments(sync, weaponName);
         return true;
     }
+
+    // The optic, side rail and magazine the killer's weapon carries, as his client last told this one; the barrel
+    // place keeps the first attachment, and a weapon the customiser does not know keeps it in every place.
+    private void ShowKillerAttachments(Breachline.Game.Player.qf_PlayerSync sync, string? weaponName)
+    {
+        var customizer = Exists(Data.m_CustomizeManager) ? Data.m_CustomizeManager : FindFirstObjectByType<qf_CustomizerManager>();
+        if (customizer is null || string.IsNullOrEmpty(weaponName) || customizer.GetCustomizer(weaponName) is not { } record) return;
+        var chosen = Exists(sync.TPInstance) ? sync.TPInstance.ShownWeapon?.CustomizeData : null;
+        for (var place = 1; place < KillCamUI.Attachments.Length && place <= KillerAttachmentKinds.Length; place++)
+        {
+            if (KillCamUI.Attachments[place] is not { } image) continue;
+            var kind = KillerAttachmentKinds[place - 1];
+            var entry = chosen is not null && kind < chosen.Length ? chosen[kind] : 0;
+            var id = record.GetAttachmentID(kind, entry);
+            var all = customizer.AllAttachments;
+            image.Sprite = HudIcons.Get((uint)id < (uint)all.Count && all[id] is { } info && !string.IsNullOrEmpty(info.Icon) ? info.Icon : FirstAttachmentIcon());
+        }
+    }
+
+    /// <summary>The attachment kinds the kill camera's places 1 to 3 show: optic, side rail, magazine.</summary>
+    private static readonly int[] KillerAttachmentKinds = { 1, 3, 4 };
 
     public void OnSpectator(bool enter)
     {
