@@ -10,6 +10,7 @@ using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
+using Breachline.Game.Player;
 using Breachline.Net.Client;
 using Vask;
 
@@ -842,16 +843,35 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public void SetMVPUI()
     {
         var manager = qf_GameManager.Instance;
+        var figures = qf_RoomMenu.Instance?.MVP_Anim ?? Array.Empty<EmoteAnim>();
+        if (figures.Length > 0 && Exists(figures[0]) && figures[0].Transform.Parent is { } podium) podium.GameObject.SetActive(true);
         manager?.SetCameraPosition(2);
         if (manager is not null && Exists(manager.m_RoomCamera)) manager.m_RoomCamera.FieldOfView = 40f;
         if (qf_GunRace.Instance?.PlayerList is not { Count: > 0 } ranking) return;
-        for (var i = 0; i < 3 && i < ranking.Count && i < MVPPlayers.Length; i++)
+        for (var i = 0; i < 3 && i < ranking.Count; i++)
         {
-            if (MVPPlayers[i] is not { } slot || ranking[i] is not { } entry) continue;
-            slot.Root?.SetActive(true);
-            SetText(slot.MVPPlayerText, RichText.Escape(entry.PlayerName));
-            SetText(slot.TotalScoreText, entry.Score.ToString("0000", CultureInfo.InvariantCulture));
+            if (ranking[i] is not { } entry) continue;
+            if (i < MVPPlayers.Length && MVPPlayers[i] is { } slot)
+            {
+                slot.Root?.SetActive(true);
+                SetText(slot.MVPPlayerText, RichText.Escape(entry.PlayerName));
+                SetText(slot.TotalScoreText, entry.Score.ToString("0000", CultureInfo.InvariantCulture));
+            }
+
+            if (i >= figures.Length || !Exists(figures[i])) continue;
+            figures[i].GameObject.SetActive(true);
+            figures[i].PlayAnim(MVPEmote(entry));
         }
+    }
+
+    /// <summary>A player's chosen emote (the first real one when he never chose); a bot's is drawn at random.</summary>
+    public static int MVPEmote(RoomPlayerList entry)
+    {
+        if (entry.m_Player is { } player)
+            return player.CustomProperties.ContainsKey(PropertiesKeys.PlayerEmotes)
+                ? PlayerProperties.IntOf(player.CustomProperties, PropertiesKeys.PlayerEmotes)
+                : 1;
+        return Rng.Range(0, qf_GameData.Instance.AllEmotes.Count);
     }
 
     public void ChangeFinalWindow(int id)
