@@ -54,6 +54,7 @@ public static class PlayerTemplate
         weaponHolder.SetParent(cameraRoot, false);
         var bobAnimation = weaponHolder.GameObject.AddComponent<Animation>();
         bobAnimation.PlayAutomatically = false;
+        foreach (var clip in WeaponBobClips.CreateAll()) bobAnimation.AddClip(clip);
         var bob = weaponHolder.GameObject.AddComponent<qf_GunBob>();
         bob.Anim = bobAnimation;
         weaponHolder.GameObject.AddComponent<qf_TilHead>();

@@ -91,6 +91,7 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     public float horizontal;
     public float vertical;
     private float _speed;
+    private bool _started;
 
     /// <summary>The weapon bob of the first-person weapon holder, told about landings.</summary>
     public qf_GunBob? GunBob;
@@ -144,12 +145,14 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         m_MouseLook.GunManager = GunManager;
         m_MouseLook.IM = Instance;
         if (EngineObject.Exists(GunManager)) GunManager.SetUp();
-        if (HasPerk(2))
-        {
-            m_RunSpeed = m_DefaultRunSpeed + 0.5f;
-            SilenceWalk = true;
-            OnStateChange();
-        }
+        _started = true;
+        ApplyRunPerk();
+    }
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _started = false;
     }
 
     protected override void OnEnable()
@@ -157,6 +160,8 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         base.OnEnable();
         qf_TouchHelper.OnCrouch += OnCrouchClicked;
         qf_TouchHelper.OnJump += OnJump;
+        // A pooled body handed out again is enabled without starting again, so the perk is taken here for its new life.
+        if (_started) ApplyRunPerk();
         OnStateChange();
     }
 
@@ -561,6 +566,19 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         m_Input = Vector2.Zero;
         m_MoveDir = Vector3.Zero;
         MoveToStarted = false;
+        if (_started) ApplyRunPerk();
+    }
+
+    /// <summary>
+    /// The run perk's bonus on top of the speed at wake, set rather than added so a body that takes it again on a
+    /// later life never runs faster than one bonus.
+    /// </summary>
+    private void ApplyRunPerk()
+    {
+        if (!IsOwner || !HasPerk(2)) return;
+        m_RunSpeed = m_DefaultRunSpeed + 0.5f;
+        SilenceWalk = true;
+        OnStateChange();
     }
 
     private bool HasPerk(int perk) => PerkCheck?.Invoke(perk) ?? (qf_ClassManager.Instance is { } loadout && loadout.IsPerkEnable(perk));

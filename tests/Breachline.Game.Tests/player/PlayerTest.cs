@@ -52,6 +52,16 @@ public abstract class PlayerTest : CoreTest
     /// <summary>An offline player whose capsule centre is at <paramref name="centre"/> (feet one unit lower), facing +z turned by <paramref name="yaw"/> degrees.</summary>
     protected static Body Player(Vector3 centre, float yaw = 0f)
     {
+        var root = BodyTemplate(centre, yaw);
+        root.SetActive(true);
+        // The first frame starts the body, and the weapon set fills its slots from the loadout then; the fixture's
+        // bare weapon goes into the drawn slot after that, where the set re-reads it every frame.
+        return Started(root);
+    }
+
+    /// <summary>The body of <see cref="Player"/>, built inactive so a pool can copy it.</summary>
+    protected static GameObject BodyTemplate(Vector3 centre, float yaw = 0f)
+    {
         var root = new GameObject("player") { Tag = "Player" };
         root.SetActive(false);
         root.Transform.Position = centre;
@@ -72,13 +82,19 @@ public abstract class PlayerTest : CoreTest
         controller.m_WalkSpeed = 4f;
         controller.m_RunSpeed = 6.5f;
         controller.m_CrouchSpeed = 2f;
-        root.SetActive(true);
-        // The first frame starts the body, and the weapon set fills its slots from the loadout then; the fixture's
-        // bare weapon goes into the drawn slot after that, where the set re-reads it every frame.
+        return root;
+    }
+
+    /// <summary>Runs the first frame of an active body and puts the fixture's weapon in its hand.</summary>
+    protected static Body Started(GameObject root)
+    {
         Frames(1);
+        var controller = root.GetComponent<qf_FirstPersonController>()!;
+        var set = controller.GunManager!;
+        var gun = root.GetComponentInChildren<qf_Gun>(true)!;
         set.PlayerEquip[0] = gun;
         set.CurrentGun = gun;
-        return new Body(root, controller, mover, cameraRoot, gun);
+        return new Body(root, controller, root.GetComponent<CharacterController>()!, controller.CameraRoot!, gun);
     }
 
     /// <summary>The stick as the keyboard gives it (x sideways, y forward).</summary>

@@ -347,6 +347,60 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
     }
 
     [Theory]
+    // the ring pool hands the same body out again; the network pool retires it and hands out a fresh copy
+    [InlineData(true, true, 7.0f, 0.15f)]
+    [InlineData(true, false, 6.5f, 0.30f)]
+    [InlineData(false, true, 7.0f, 0.15f)]
+    [InlineData(false, false, 6.5f, 0.30f)]
+    public void TheRunPerkHoldsForEveryLifeOfAPooledBodyAndIsTakenOnce(bool sameBody, bool perk, float runSpeed, float footsteps)
+    {
+        Floor();
+        var loadout = new GameObject("loadout").AddComponent<Breachline.Game.Lobby.qf_ClassManager>();
+        loadout.Perks = perk ? new[] { 7, 2, 9, 4 } : new[] { 7, 1, 9, 4 };
+        var template = BodyTemplate(new Vector3(0, 1, 0));
+        Func<GameObject> handOut;
+        Action<GameObject> giveBack;
+        if (sameBody)
+        {
+            var ring = new GameObject("ring pool").AddComponent<qf_ObjectPooling>();
+            ring.RegisterObject("player", template, 1);
+            handOut = () => ring.Instantiate("player", new Vector3(0, 1, 0), Quaternion.Identity)!;
+            giveBack = go => go.SetActive(false);
+        }
+        else
+        {
+            var holder = new GameObject("pools");
+            holder.SetActive(false);
+            var pools = holder.AddComponent<CustomPoolManager>();
+            pools.NetworkPool.Add(new PoolObject { m_Name = "player", ObjectPrefab = template, MaxSpawnCount = 1 });
+            holder.SetActive(true);
+            handOut = () => pools.SpawnNetPool("player", new Vector3(0, 1, 0), Quaternion.Identity)!;
+            giveBack = go => pools.DespawnObject(go);
+        }
+
+        var first = Started(handOut());
+        Assert.Equal(runSpeed, first.Controller.m_RunSpeed);
+        first.Controller.Reset();
+        giveBack(first.Root);
+        Frames(1);
+
+        var again = Started(handOut());
+        Assert.Equal(sameBody, ReferenceEquals(first.Root, again.Root));
+        Assert.Equal(runSpeed, again.Controller.m_RunSpeed);
+        Assert.Equal(perk, again.Controller.SilenceWalk);
+        Assert.Equal(footsteps, again.Controller.FootstepVolume);
+        // A reset during a life keeps the perk too, still with a single bonus.
+        again.Controller.Reset();
+        Assert.Equal(runSpeed, again.Controller.m_RunSpeed);
+        Assert.Equal(perk, again.Controller.SilenceWalk);
+
+        Stick(0f, 0.9f);
+        Frames(120);
+        Assert.Equal(PlayerState.Running, again.Controller.State);
+        Assert.Equal(runSpeed, again.Controller.speed, 1);
+    }
+
+    [Theory]
     // tutorial room, step shown, forward stick (x 1.25 on phones), step shown after
     [InlineData(true, 2, 0.5f, 3)]
     [InlineData(true, 2, 0.38f, 2)]
