@@ -24,35 +24,15 @@ public static class HudLook
 
     public static Sprite PlainSprite => _plain ??= SpriteShapes.Rectangle();
 
-    public static Canvas Canvas(string name, int sortingOrder)
-    {
-        var root = new GameObject(name) { Layer = Layers.UI };
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        return canvas;
-    }
+    public static Canvas Canvas(string name, int sortingOrder) =>
+        UiObjects.ScaledCanvas(name, ReferenceResolution, sortingOrder: sortingOrder);
 
     public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default,
         Vector2? pivot = null) => Box(parent.GameObject, name, anchor, size, position, pivot);
 
+    /// <summary>A box pinned at <paramref name="anchor"/>; it pivots on the anchor unless told otherwise, so edge anchors keep it inside.</summary>
     public static RectTransform Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default,
-        Vector2? pivot = null)
-    {
-        var go = new GameObject(name) { Layer = Layers.UI };
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent.Transform, false);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+        Vector2? pivot = null) => UiObjects.Box(parent, name, anchor, size, position, pivot ?? anchor);
 
     /// <summary>A box that fills its parent.</summary>
     public static RectTransform Fill(Component parent, string name)

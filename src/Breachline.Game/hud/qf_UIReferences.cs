@@ -10,6 +10,7 @@ using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
+using Breachline.Game.Player;
 using Breachline.Net.Client;
 using Vask;
 
@@ -442,7 +443,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
                 SetText(KillCamUI.PlayerLevelText, Levels.GetLevel(DBManager.Score).Name);
                 SetText(KillCamUI.PlayerMsgText, BannerName(qf_ClassManager.Instance?.CurrentMsgSlot ?? 0));
             }
-            else if (qf_GameManager.Instance?.GetPlayerWithName(killer) is { } body && ShowKiller(body))
+            else if (qf_GameManager.Instance?.GetPlayerWithName(killer) is { } body && ShowKiller(body, weaponName))
             {
                 FastSpawnUI?.SetActive(GetGameMode != GameMode.SND);
                 return;
@@ -457,7 +458,7 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
 
     // The killer's own object fills the panel: a bot's health, armour and a made-up banner and level, or a
     // player's published level and banner with his health and armour as this client last heard them.
-    private bool ShowKiller(Transform body)
+    private bool ShowKiller(Transform body, string? weaponName)
     {
         if (body.GameObject.GetComponent<Breachline.Game.Bots.qf_AIShooterAgent>() is { } bot && Exists(bot))
         {
@@ -476,8 +477,30 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
         var damage = Exists(sync.PDM) ? sync.PDM : null;
         SetText(KillCamUI.KillCamHPText, ((int)(damage?.health ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
         SetText(KillCamUI.KillCamAPText, ((int)(damage?.armor ?? 0f)).ToString("000", CultureInfo.InvariantCulture));
+        ShowKillerAttachments(sync, weaponName);
         return true;
     }
+
+    // The optic, side rail and magazine the killer's weapon carries, as his client last told this one; the barrel
+    // place keeps the first attachment, and a weapon the customiser does not know keeps it in every place.
+    private void ShowKillerAttachments(Breachline.Game.Player.qf_PlayerSync sync, string? weaponName)
+    {
+        var customizer = Exists(Data.m_CustomizeManager) ? Data.m_CustomizeManager : FindFirstObjectByType<qf_CustomizerManager>();
+        if (customizer is null || string.IsNullOrEmpty(weaponName) || customizer.GetCustomizer(weaponName) is not { } record) return;
+        var chosen = Exists(sync.TPInstance) ? sync.TPInstance.ShownWeapon?.CustomizeData : null;
+        for (var place = 1; place < KillCamUI.Attachments.Length && place <= KillerAttachmentKinds.Length; place++)
+        {
+            if (KillCamUI.Attachments[place] is not { } image) continue;
+            var kind = KillerAttachmentKinds[place - 1];
+            var entry = chosen is not null && kind < chosen.Length ? chosen[kind] : 0;
+            var id = record.GetAttachmentID(kind, entry);
+            var all = customizer.AllAttachments;
+            image.Sprite = HudIcons.Get((uint)id < (uint)all.Count && all[id] is { } info && !string.IsNullOrEmpty(info.Icon) ? info.Icon : FirstAttachmentIcon());
+        }
+    }
+
+    /// <summary>The attachment kinds the kill camera's places 1 to 3 show: optic, side rail, magazine.</summary>
+    private static readonly int[] KillerAttachmentKinds = { 1, 3, 4 };
 
     public void OnSpectator(bool enter)
     {
@@ -842,16 +865,35 @@ public class qf_UIReferences : qf_Behaviour, IInRoomCallbacks
     public void SetMVPUI()
     {
         var manager = qf_GameManager.Instance;
+        var figures = qf_RoomMenu.Instance?.MVP_Anim ?? Array.Empty<EmoteAnim>();
+        if (figures.Length > 0 && Exists(figures[0]) && figures[0].Transform.Parent is { } podium) podium.GameObject.SetActive(true);
         manager?.SetCameraPosition(2);
         if (manager is not null && Exists(manager.m_RoomCamera)) manager.m_RoomCamera.FieldOfView = 40f;
         if (qf_GunRace.Instance?.PlayerList is not { Count: > 0 } ranking) return;
-        for (var i = 0; i < 3 && i < ranking.Count && i < MVPPlayers.Length; i++)
+        for (var i = 0; i < 3 && i < ranking.Count; i++)
         {
-            if (MVPPlayers[i] is not { } slot || ranking[i] is not { } entry) continue;
-            slot.Root?.SetActive(true);
-            SetText(slot.MVPPlayerText, RichText.Escape(entry.PlayerName));
-            SetText(slot.TotalScoreText, entry.Score.ToString("0000", CultureInfo.InvariantCulture));
+            if (ranking[i] is not { } entry) continue;
+            if (i < MVPPlayers.Length && MVPPlayers[i] is { } slot)
+            {
+                slot.Root?.SetActive(true);
+                SetText(slot.MVPPlayerText, RichText.Escape(entry.PlayerName));
+                SetText(slot.TotalScoreText, entry.Score.ToString("0000", CultureInfo.InvariantCulture));
+            }
+
+            if (i >= figures.Length || !Exists(figures[i])) continue;
+            figures[i].GameObject.SetActive(true);
+            figures[i].PlayAnim(MVPEmote(entry));
         }
+    }
+
+    /// <summary>A player's chosen emote (the first real one when he never chose); a bot's is drawn at random.</summary>
+    public static int MVPEmote(RoomPlayerList entry)
+    {
+        if (entry.m_Player is { } player)
+            return player.CustomProperties.ContainsKey(PropertiesKeys.PlayerEmotes)
+                ? PlayerProperties.IntOf(player.CustomProperties, PropertiesKeys.PlayerEmotes)
+                : 1;
+        return Rng.Range(0, qf_GameData.Instance.AllEmotes.Count);
     }
 
     public void ChangeFinalWindow(int id)

@@ -17,6 +17,14 @@ namespace Breachline.Game.Match;
 /// </summary>
 public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
 {
+    /// <summary>The explosion pool the bomb's explosion is taken from.</summary>
+    public const string ExplosionName = "Explosion_Big";
+
+    /// <summary>Name credited for the explosion's hits and kills.</summary>
+    public const string ExplosionWeapon = "Bomb";
+
+    public const float ExplosionDamage = 300f;
+
     public Team BombTeam = Team.Delta;
     public float TimeToActive = 7f;
     public float TimeToExplote = 20f;
@@ -277,10 +285,23 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
     {
         RoundFinish = true;
         if (Network.IsMasterClient) PlayerProperties.AddRoomScore(BombTeam == Team.Delta ? Team.Recon : Team.Delta, 1);
+        SpawnExplosion();
         Hub?.SetMatchDoneNotice(PlayerProperties.GetPlayerTeam(Network.LocalPlayer) == Team.Recon);
         yield return new WaitForSeconds(6f);
         Hub?.FinalUINotice?.SetActive(false);
         yield return RoundEnd();
+    }
+
+    /// <summary>
+    /// Every client shows the explosion; only the master's deals the damage, so each hit and kill is counted once.
+    /// It is set up while inactive so its queued effect already sees the bomb's damage and whether it is a copy.
+    /// </summary>
+    private void SpawnExplosion()
+    {
+        if (CustomPoolManager.Instance?.SpawnExplosionPool(ExplosionName, Transform.Position, Transform.Rotation) is not { } blast) return;
+        blast.GameObject.SetActive(false);
+        blast.SetUp(ExplosionWeapon, ExplosionDamage, !Network.IsMasterClient);
+        blast.GameObject.SetActive(true);
     }
 
     private IEnumerator DefuseSequence()

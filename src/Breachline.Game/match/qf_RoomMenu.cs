@@ -35,6 +35,9 @@ public class qf_RoomMenu : qf_Behaviour
     public Transform? MapSpecCamera;
     public qf_PlayerSpectator? SpecCam;
     public Transform? MVPCamera;
+
+    /// <summary>The podium's figures, best first; their parent is the podium shown on the results screen.</summary>
+    public EmoteAnim[] MVP_Anim = Array.Empty<EmoteAnim>();
     public GameObject? BattleStation;
     public KillStreakManager? ScoreStreak;
     public qf_ItemManager? ItemManager;

@@ -16,11 +16,15 @@ public sealed class EmoteAnim : Behaviour
     public Animator? m_Animator;
     public qf_GameData? GameData;
 
+    /// <summary>The emote last played (-1 before any).</summary>
+    public int PlayingEmote { get; private set; } = -1;
+
     /// <summary>Plays emote <paramref name="id"/> of the configuration asset; an id off the list or an emote without a state plays nothing.</summary>
     public void PlayAnim(int id)
     {
         var emotes = (GameData ?? qf_GameData.Instance).AllEmotes;
         if ((uint)id >= (uint)emotes.Count || emotes[id] is not { } emote || string.IsNullOrEmpty(emote.m_AnimName)) return;
+        PlayingEmote = id;
         if (Exists(m_Animator)) m_Animator.Play(emote.m_AnimName, 0);
     }
 

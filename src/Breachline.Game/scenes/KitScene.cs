@@ -292,13 +292,7 @@ public static class KitScene
     private static GameObject BuildHud(out Text health, out Image heart, out Text ammo, out Text grenades,
         out GameObject aim)
     {
-        var root = new GameObject("Kit HUD") { Layer = Layers.UI };
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1280f, 720f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var root = UiObjects.ScaledCanvas("Kit HUD", new Vector2(1280f, 720f)).GameObject;
 
         heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
         heart.Sprite = SpriteShapes.Circle(32);
@@ -321,15 +315,6 @@ public static class KitScene
         return text;
     }
 
-    private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var go = new GameObject(name) { Layer = Layers.UI };
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent.Transform, false);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return go;
-    }
+    private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position) =>
+        UiObjects.Box(parent, name, anchor, size, position, new Vector2(0.5f, 0.5f)).GameObject;
 }

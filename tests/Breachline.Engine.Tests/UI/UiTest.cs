@@ -36,18 +36,8 @@ public abstract class UiTest : EngineTest
 
     /// <summary>A child rectangle with fixed anchors and size at an anchored position.</summary>
     protected static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size,
-        Vector2 position = default, Vector2? pivot = null)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent.Transform, false);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+        Vector2 position = default, Vector2? pivot = null) =>
+        UiObjects.Box(parent.GameObject, name, anchor, size, position, pivot ?? new Vector2(0.5f, 0.5f));
 
     protected static T Add<T>(Component on) where T : Component, new() => on.GameObject.AddComponent<T>();
 

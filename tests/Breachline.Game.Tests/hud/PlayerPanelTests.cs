@@ -4,9 +4,11 @@ using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
 using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Hud;
@@ -113,6 +115,51 @@ public sealed class PlayerPanelTests : HudTest
         Assert.Equal("Unstoppable", panel.PlayerMsgText!.Value);
         Assert.Equal("037", panel.KillCamHPText!.Value);
         Assert.Equal("005", panel.KillCamAPText!.Value);
+    }
+
+    public static TheoryData<string, bool, string[]> KillerAttachments => new()
+    {
+        // weapon name, killer holds a copy with attachments, icons of the four places
+        { "AK-47", true, new[] { "Attachment0", "Red Dot", "Laser", "Drum" } },
+        { "AK-47", false, new[] { "Attachment0", "Attachment0", "Attachment0", "Attachment0" } },
+        { "M4", true, new[] { "Attachment0", "Attachment0", "Attachment0", "Attachment0" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(KillerAttachments))]
+    public void APlayersPanelShowsTheOpticSideRailAndMagazineHisWeaponCarries(string weapon, bool holds, string[] icons)
+    {
+        var images = Hub.KillCamUI.Attachments;
+        for (var i = 0; i < images.Length; i++) images[i] = new GameObject("attachment " + i).AddComponent<Image>();
+        var manager = new GameObject("customiser").AddComponent<qf_CustomizerManager>();
+        foreach (var icon in new[] { "Attachment0", "Scope", "Red Dot", "Flashlight", "Laser", "Extended", "Drum" })
+            manager.AllAttachments.Add(new qf_AttachInfo { Name = icon, Icon = icon });
+        var recordObject = new GameObject("AK-47 record");
+        recordObject.SetActive(false);
+        var record = recordObject.AddComponent<qf_Customizer>();
+        record.UniqueName = "AK-47";
+        // Each list's entries point into the catalogue out of order, so a place reading the wrong kind shows.
+        foreach (var id in new[] { 0, 2, 1 }) record.Customizer.Optics.Add(new AttachmentInfo { m_ID = id });
+        foreach (var id in new[] { 0, 3, 4 }) record.Customizer.SideRail.Add(new AttachmentInfo { m_ID = id });
+        foreach (var id in new[] { 0, 5, 6 }) record.Customizer.Mag.Add(new AttachmentInfo { m_ID = id });
+        manager.AllCustom.Add(record);
+
+        var copy = PeerBody("bob", 2500, 2);
+        if (holds)
+        {
+            var model = new GameObject("bob model").AddComponent<ThirdPersonInstancer>();
+            model.WeaponManager = model.GameObject.AddComponent<ThirdPersonWeaponManager>();
+            var gun = new GameObject("bob gun").AddComponent<qf_NetworkGun>();
+            // Barrel 2, optic 1, camouflage 1, side rail 2, magazine 2.
+            gun.CustomizeData = new[] { 2, 1, 1, 2, 2 };
+            model.WeaponManager.CurrentGun = gun;
+            copy.TPInstance = model;
+        }
+
+        Hub.OnKillCam(true, "bob", weapon);
+
+        Assert.Equal(icons, images.Select(i => i!.Sprite?.Name));
+        Assert.Empty(Errors);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
@@ -35,6 +36,7 @@ public static class MapBuilder
 
     /// <summary>Players a map's network pool can hold at once.</summary>
     public const int MaxBodies = 16;
+    public const float BombBlastRadius = 15f;
 
     public static void Build(MapLayout layout)
     {
@@ -127,6 +129,25 @@ public static class MapBuilder
         var template = PlayerTemplate.PlayerName;
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
         poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        pools.ExplosionPooled.Add(BombExplosions(root.Transform));
+    }
+
+    // Both sites can blow in one match, a round apart; two entries let one fade while the next is taken.
+    private static PoolExplosionObject BombExplosions(Transform root)
+    {
+        var pool = new PoolExplosionObject { Name = qf_BombDefuse.ExplosionName };
+        for (var i = 0; i < 2; i++)
+        {
+            var go = new GameObject(qf_BombDefuse.ExplosionName);
+            go.SetActive(false);
+            go.Transform.SetParent(root, false);
+            var blast = go.AddComponent<qf_Blast>();
+            blast.m_Type = ExplosionType.Normal;
+            blast.explosionRadius = BombBlastRadius;
+            pool.PoolList.Add(blast);
+        }
+
+        return pool;
     }
 
     // The touch hub with its widgets, and the desktop keys and mouse mapped onto it.
@@ -208,7 +229,34 @@ public static class MapBuilder
         podium.Transform.Position = new Vector3(0f, 2f, -4f);
         menu.MVPCamera = podium.Transform;
         podium.SetActive(false);
+        var stand = podium.Transform.Position + new Vector3(0f, -2f, 4f);
+        podium.Transform.LookAt(stand + new Vector3(0f, 1f, 0f));
+        menu.MVP_Anim = BuildPodium(stand);
         return menu;
+    }
+
+    // The results podium in front of its camera point, hidden (figures too) until the results screen shows them.
+    private static EmoteAnim[] BuildPodium(Vector3 position)
+    {
+        var root = new GameObject("MVP Podium");
+        root.Transform.Position = position;
+        root.SetActive(false);
+        var figures = new EmoteAnim[3];
+        for (var i = 0; i < figures.Length; i++)
+        {
+            // A plain figure: the soldier model carries hit boxes and a player's drivers that a podium must not have.
+            var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, "MVP " + (i + 1));
+            go.Transform.SetParent(root.Transform, false);
+            // The best in the middle, second to his right, third to his left, each facing the camera.
+            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 1f, 0f);
+            go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
+            var emote = go.AddComponent<EmoteAnim>();
+            emote.m_Animator = go.AddComponent<Animator>();
+            go.SetActive(false);
+            figures[i] = emote;
+        }
+
+        return figures;
     }
 
     private static Camera BuildRoomCamera(qf_RoomMenu menu)

@@ -19,17 +19,7 @@ public static class OnlineScreens
     /// <summary>The title in rich text: "BREACH" bold, "LINE" in the accent colour.</summary>
     public const string Title = "<b>BREACH</b><color=#ff8a3d>LINE</color>";
 
-    public static Canvas Canvas(string name)
-    {
-        var root = new GameObject(name) { Layer = Layers.UI };
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        return canvas;
-    }
+    public static Canvas Canvas(string name) => UiObjects.ScaledCanvas(name, ReferenceResolution);
 
     /// <summary>A full-screen backdrop behind the screen's content.</summary>
     public static Image Backdrop(Component parent, Color color)
@@ -110,16 +100,7 @@ public static class OnlineScreens
         return rt.GameObject;
     }
 
-    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
-    {
-        var go = new GameObject(name) { Layer = Layers.UI };
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent.Transform, false);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+    /// <summary>A box centred on its position from <paramref name="anchor"/>.</summary>
+    public static RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default) =>
+        UiObjects.Box(parent.GameObject, name, anchor, size, position, new Vector2(0.5f, 0.5f));
 }

@@ -11,13 +11,8 @@ public static class ShowcaseInterface
 
     public static Canvas Build(ShowcaseEffects? effects = null)
     {
-        var root = new GameObject("Interface");
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = UiObjects.ScaledCanvas("Interface", ReferenceResolution);
+        var root = canvas.GameObject;
 
         var panel = Box(root, "Panel", new Vector2(0f, 1f), new Vector2(380f, 330f), new Vector2(24f, -24f), new Vector2(0f, 1f));
         var panelImage = panel.GameObject.AddComponent<Image>();
@@ -73,16 +68,5 @@ public static class ShowcaseInterface
         Vector2? pivot = null) => Box(parent.GameObject, name, anchor, size, position, pivot);
 
     public static RectTransform Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default,
-        Vector2? pivot = null)
-    {
-        var go = new GameObject(name) { Layer = Layers.UI };
-        var rt = go.AddComponent<RectTransform>();
-        go.Transform.SetParent(parent.Transform, false);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
+        Vector2? pivot = null) => UiObjects.Box(parent, name, anchor, size, position, pivot ?? new Vector2(0.5f, 0.5f));
 }
