@@ -8,34 +8,8 @@ using Vask;
 namespace Breachline.Game.Tests.Lobby;
 
 /// <summary>The lobby's loadout screen over the signed-in player's loadout data.</summary>
-public sealed class LoadoutScreenTests : OnlineTest
+public sealed class LoadoutScreenTests : SignedInLobbyTest
 {
-    private readonly qf_ClassCustomize screen;
-    private readonly qf_ClassManager data;
-    private readonly Heard messages = new();
-
-    public LoadoutScreenTests()
-    {
-        MakeCatalogue();
-        MakeBackendManager();
-        var keeper = new GameObject("ClassManager");
-        data = keeper.AddComponent<qf_ClassManager>();
-        EngineObject.DontDestroyOnLoad(keeper);
-        SignIn();
-        LobbyRig.RegisterScenes();
-        SceneManager.LoadScene("MainMenu");
-        Frames(2);
-        screen = qf_Lobby.Instance!.m_ClassManager!;
-        screen.SetUp();
-        BackendManager.OnBackendCall += messages.Add;
-    }
-
-    public override void Dispose()
-    {
-        BackendManager.OnBackendCall -= messages.Add;
-        base.Dispose();
-    }
-
     private IEnumerable<qf_ItemButton> Items(int type) => screen.cacheItemButton.Where(b => b.ItemType == type);
 
     [Fact]
