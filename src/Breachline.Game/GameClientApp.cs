@@ -5,7 +5,7 @@ using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Breachline.Net.Client;
 
 namespace Breachline.Game;

@@ -1,6 +1,6 @@
 using System.Text;
 using Breachline.Backend.Service;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Harness;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Harness;
 

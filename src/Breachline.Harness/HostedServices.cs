@@ -1,7 +1,7 @@
 using Breachline.Backend.Service;
 using Breachline.Backend.Storage;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting;
+using Breachline.Hosting.Net;
 using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Harness;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Probe;
+using Breachline.Hosting;
+using Breachline.Hosting.Probe;
 
 namespace Breachline.Harness;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Headless;
 

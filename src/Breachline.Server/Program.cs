@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Breachline.Backend.Http;
 using Breachline.Backend.Service;
 using Breachline.Backend.Storage;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Breachline.Net.Server.Settings;
 using Breachline.Net.Server.Udp;
 

@@ -1,5 +1,5 @@
 using System.Runtime.Loader;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Harness.Tests;
 
@@ -90,7 +90,7 @@ public class ClientHarnessTests
     public static TheoryData<HarnessOptions, string> BadEntries => new()
     {
         { new HarnessOptions { ClientTypeName = "Breachline.Game.NoSuchApp" }, "Breachline.Game.NoSuchApp is missing" },
-        { new HarnessOptions { ClientAssemblyName = "Breachline.Harness.Contracts" }, "not a client assembly" },
+        { new HarnessOptions { ClientAssemblyName = "Breachline.Hosting" }, "not a client assembly" },
         { new HarnessOptions { AssemblyFolder = Path.GetTempPath() }, "missing from" },
         { new HarnessOptions { ClientTypeName = "Breachline.Game.Core.ClientEnvironment" }, "Client 0 failed to start" },
     };

@@ -1,4 +1,4 @@
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Harness.Tests;
 

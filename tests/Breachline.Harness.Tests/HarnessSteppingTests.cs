@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Probe;
+using Breachline.Hosting;
+using Breachline.Hosting.Probe;
 
 namespace Breachline.Harness.Tests;
 

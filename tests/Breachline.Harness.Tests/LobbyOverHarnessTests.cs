@@ -1,5 +1,5 @@
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Probe;
+using Breachline.Hosting;
+using Breachline.Hosting.Probe;
 
 namespace Breachline.Harness.Tests;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Breachline.Backend.Requests;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Backend.Client;
 

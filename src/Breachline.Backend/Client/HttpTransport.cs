@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Threading.Channels;
 using Breachline.Backend.Requests;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Backend.Client;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Breachline.Backend.Requests;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Backend.Client;
 

@@ -1,5 +1,5 @@
 using Breachline.Backend.Requests;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Backend.Client;
 

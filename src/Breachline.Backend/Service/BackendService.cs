@@ -7,7 +7,7 @@ using Breachline.Backend.Service.Economy;
 using Breachline.Backend.Service.Groups;
 using Breachline.Backend.Service.PlayerData;
 using Breachline.Backend.Storage;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Microsoft.Data.Sqlite;
 
 namespace Breachline.Backend.Service;

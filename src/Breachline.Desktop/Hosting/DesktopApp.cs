@@ -12,7 +12,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Backend.Client;
 using Breachline.Game.Online;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Raylib_cs;
 
 namespace Breachline.Desktop.Hosting;

@@ -2,7 +2,7 @@ using Breachline.Backend.Client;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Online;
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting.Net;
 using Breachline.Net.Client;
 using Breachline.Net.Server.Loopback;
 

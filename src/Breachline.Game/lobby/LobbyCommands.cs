@@ -1,7 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Game.Lobby;
 

@@ -7,7 +7,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
 using Breachline.Game.Weapons;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Match;

@@ -1,4 +1,4 @@
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting.Net;
 using Breachline.Net.Transport;
 
 namespace Breachline.Net.Server.Loopback;

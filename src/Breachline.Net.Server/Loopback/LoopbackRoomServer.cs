@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting.Net;
 using Breachline.Net.Server.Settings;
 
 namespace Breachline.Net.Server.Loopback;

@@ -1,4 +1,4 @@
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting.Net;
 
 namespace Breachline.Net.Transport;
 

@@ -104,9 +104,9 @@ public sealed class UdpClientTransport : IClientTransport, INetEventListener
         if (info.AdditionalData is null || info.AdditionalData.AvailableBytes < 1) return NetDisconnectCause.ServerClosed;
         return info.AdditionalData.GetByte() switch
         {
-            Harness.Contracts.Net.RoomLinkCloseReasons.TimedOut => NetDisconnectCause.ServerTimeout,
-            Harness.Contracts.Net.RoomLinkCloseReasons.ProtocolViolation => NetDisconnectCause.ProtocolError,
-            Harness.Contracts.Net.RoomLinkCloseReasons.Refused => NetDisconnectCause.Refused,
+            Hosting.Net.RoomLinkCloseReasons.TimedOut => NetDisconnectCause.ServerTimeout,
+            Hosting.Net.RoomLinkCloseReasons.ProtocolViolation => NetDisconnectCause.ProtocolError,
+            Hosting.Net.RoomLinkCloseReasons.Refused => NetDisconnectCause.Refused,
             _ => NetDisconnectCause.ServerClosed,
         };
     }

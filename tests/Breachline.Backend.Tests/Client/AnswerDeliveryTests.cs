@@ -116,8 +116,8 @@ public sealed class AnswerDeliveryTests : IDisposable
         Assert.Equal(ErrorCodes.BadAnswer, error!.Code);
     }
 
-    private sealed class FixedChannel(Harness.Contracts.BackendChannelReply reply) : Harness.Contracts.IBackendChannel
+    private sealed class FixedChannel(Hosting.BackendChannelReply reply) : Hosting.IBackendChannel
     {
-        public Harness.Contracts.BackendChannelReply Call(string requestName, string requestJson, string? sessionTicket) => reply;
+        public Hosting.BackendChannelReply Call(string requestName, string requestJson, string? sessionTicket) => reply;
     }
 }

@@ -1,7 +1,7 @@
 using Breachline.Backend.Client;
 using Breachline.Backend.Requests;
 using Breachline.Backend.Tests.TestSupport;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Backend.Tests.Client;
 

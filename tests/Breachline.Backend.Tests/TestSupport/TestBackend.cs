@@ -67,7 +67,7 @@ public sealed class TestBackend : IDisposable
         _folder.Dispose();
     }
 
-    private static Outcome<T> Parse<T>(Harness.Contracts.BackendChannelReply reply)
+    private static Outcome<T> Parse<T>(Hosting.BackendChannelReply reply)
         where T : class =>
         reply.Status == 200
             ? new Outcome<T>(reply.Status, JsonSerializer.Deserialize<T>(reply.Json, BackendJson.Options), null)

@@ -1,5 +1,5 @@
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Game.Tests.Match;
 

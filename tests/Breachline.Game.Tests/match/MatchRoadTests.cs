@@ -1,6 +1,6 @@
 using Breachline.Backend.Service;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using static Breachline.Game.Tests.Match.MatchClients;
 
 namespace Breachline.Game.Tests.Match;

@@ -1,5 +1,5 @@
 using Breachline.Engine.Core;
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting.Net;
 using Breachline.Net.Client;
 using Breachline.Net.Transport;
 

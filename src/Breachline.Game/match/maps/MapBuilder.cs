@@ -12,7 +12,7 @@ using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
 using Breachline.Game.Weapons;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Maps;

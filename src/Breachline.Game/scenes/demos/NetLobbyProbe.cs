@@ -4,8 +4,8 @@ using Breachline.Backend.Platform;
 using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Probe;
+using Breachline.Hosting;
+using Breachline.Hosting.Probe;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Demos;

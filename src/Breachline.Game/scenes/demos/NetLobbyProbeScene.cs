@@ -1,6 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
-using Breachline.Harness.Contracts.Probe;
+using Breachline.Hosting.Probe;
 
 namespace Breachline.Game.Scenes.Demos;
 

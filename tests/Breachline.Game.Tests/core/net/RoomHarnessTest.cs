@@ -1,6 +1,6 @@
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
-using Breachline.Harness.Contracts.Net;
+using Breachline.Hosting;
+using Breachline.Hosting.Net;
 using Breachline.Net.Server.Loopback;
 
 namespace Breachline.Game.Tests.Core.Net;

@@ -1,6 +1,6 @@
 using Breachline.Backend.Service;
 using Breachline.Harness;
-using Breachline.Harness.Contracts;
+using Breachline.Hosting;
 
 namespace Breachline.Game.Tests.Online.SignIn;
 

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>
 /// A client's state as plain data. <see cref="Values"/> holds what game code published by name; each value is a

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts.Net;
+namespace Breachline.Hosting.Net;
 
 /// <summary>
 /// The in-process room server as a game client sees it. The server side lives in the default load context and each

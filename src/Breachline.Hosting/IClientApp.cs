@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>
 /// One game client as a host sees it. The harness creates it inside the client's own load context and

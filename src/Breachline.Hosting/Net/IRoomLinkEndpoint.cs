@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts.Net;
+namespace Breachline.Hosting.Net;
 
 /// <summary>
 /// One client's connection over the in-process link. Nothing moves until the server steps: sends are queued and

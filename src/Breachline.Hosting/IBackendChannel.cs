@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>
 /// The in-process road to the backend service. The service lives in the host's default load context and each game

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>
 /// The answer of <see cref="IBackendChannel.Call"/>: <paramref name="Status"/> follows HTTP (200 success, 4xx refused,

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts.Probe;
+namespace Breachline.Hosting.Probe;
 
 /// <summary>
 /// The names the game's lobby probe scene and its host agree on: the scene, the commands it takes from the client's

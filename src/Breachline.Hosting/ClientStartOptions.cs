@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>
 /// What a host gives a client when it starts. <see cref="Services"/> carries the far ends a client talks to

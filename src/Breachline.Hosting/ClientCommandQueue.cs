@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>
 /// Commands a host posts for one client, taken in order by whichever scene of that client listens for them. It lives

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts;
+namespace Breachline.Hosting;
 
 /// <summary>Keys under which hosts pass backend endpoints in the service bag of the client start options.</summary>
 public static class BackendServiceKeys

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts.Net;
+namespace Breachline.Hosting.Net;
 
 /// <summary>Close reasons the in-process link reports, in the same numbering the UDP transport sends.</summary>
 public static class RoomLinkCloseReasons

@@ -1,4 +1,4 @@
-namespace Breachline.Harness.Contracts.Net;
+namespace Breachline.Hosting.Net;
 
 /// <summary>Names under which hosts hand network objects to a client.</summary>
 public static class RoomLinkServices
