@@ -1,4 +1,4 @@
-using Breachline.Backend.Client;
+using Breachline.Backend.Service;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Online;

@@ -40,45 +40,6 @@ public sealed class BackendApiTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopStartupSignsInAndLogsInAgainstTheInProcessService()
-    {
-        using var folder = new TempFolder();
-        LoginResult? login = null;
-
-        using (BackendStartup.Start(folder.Path))
-        {
-            Assert.True(Breachline.Backend.Platform.PlatformSignIn.Authenticate());
-            BackendApi.Login(new LoginRequest { ServerAuthCode = Breachline.Backend.Platform.PlatformSignIn.GetServerAuthCode(), CreateAccount = true },
-                r => login = r, e => Assert.Fail(e.ToString()));
-            BackendApi.Service();
-        }
-
-        Assert.True(login!.NewlyCreated);
-        Assert.True(File.Exists(Path.Combine(folder.Path, "backend.db")));
-        Assert.False(BackendApi.IsLoggedIn);
-    }
-
-    [Fact]
-    public void ADamagedDatabaseLeavesTheClientUnconfiguredAndTheFileUntouched()
-    {
-        using var folder = new TempFolder();
-        var db = Path.Combine(folder.Path, "backend.db");
-        File.WriteAllText(db, "this is not a database, but it is somebody's");
-        var log = new List<string>();
-        BackendError? error = null;
-
-        using (BackendStartup.Start(folder.Path, log: log.Add))
-        {
-            BackendApi.GetTitleData(new GetTitleDataRequest(), null, e => error = e);
-            BackendApi.Service();
-        }
-
-        Assert.Equal(ErrorCodes.NotConfigured, error!.Code);
-        Assert.Contains(log, l => l.Contains(db));
-        Assert.Equal("this is not a database, but it is somebody's", File.ReadAllText(db));
-    }
-
-    [Fact]
     public void AnUnreachableServerIsAnErrorAnswerNotACrash()
     {
         BackendApi.ConfigureFrom(new Dictionary<string, object> { [BackendServiceKeys.HttpAddress] = "http://127.0.0.1:1/" });

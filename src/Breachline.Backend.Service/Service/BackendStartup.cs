@@ -1,8 +1,8 @@
+using Breachline.Backend.Client;
 using Breachline.Backend.Platform;
-using Breachline.Backend.Service;
 using Breachline.Backend.Storage;
 
-namespace Breachline.Backend.Client;
+namespace Breachline.Backend.Service;
 
 /// <summary>
 /// One call for a host that runs the game in its own process (the desktop): points the platform sign-in at the data
