@@ -7,8 +7,8 @@ namespace Breachline.Harness;
 /// A collectible load context holding one client's private copies of the engine, the network and backend
 /// clients, the game and their third-party dependencies, so that every static in them exists once per client.
 /// The framework's JSON serializer is copied too, from the framework folder (see <see cref="FrameworkCopies"/>).
-/// Everything else (the Contracts assembly, the framework, shared libraries) resolves to the default context,
-/// which is what lets Contracts types cross between the host and the client.
+/// Everything else (Breachline.Hosting, the backend service, the framework, shared libraries) resolves to the default
+/// context, which is what lets Hosting types cross between the host and the client.
 /// </summary>
 public sealed class ClientLoadContext : AssemblyLoadContext
 {
