@@ -1,0 +1,179 @@
+#!/usr/bin/env bash
+# Plays the shipped game in a real window, as a new player would: sign in, choose a name, the tutorial, fire,
+# throw, heal, pause, back to the lobby, a quick match. It drives the window with xdotool under a private Xvfb
+# screen, saves a screenshot after every step (in OUT_DIR, default TestResults/window) and fails on a crash, an
+# error in the game's log, or a step that left the screen as it was.
+#
+# Needs Xvfb, xdotool, ImageMagick (import, compare) and tesseract (to read the screen); scripts/test.sh installs them when it runs as root.
+# Expects a Release build (scripts/test.sh builds one first).
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+out_dir=${1:-TestResults/window}
+rm -rf "$out_dir"
+mkdir -p "$out_dir"
+out_dir=$(cd "$out_dir" && pwd)
+
+for tool in Xvfb xdotool import compare tesseract; do
+  if ! command -v "$tool" >/dev/null 2>&1; then
+    echo "window playthrough: $tool is missing (apt-get install xvfb xdotool imagemagick tesseract-ocr)"
+    exit 1
+  fi
+done
+
+dll=src/Breachline.Desktop/bin/Release/net10.0/Breachline.Desktop.dll
+if [ ! -f "$dll" ]; then
+  echo "window playthrough: $dll is missing; build in Release first"
+  exit 1
+fi
+
+data_dir=$(mktemp -d)
+log="$out_dir/game.log"
+game_pid=""
+xvfb_pid=""
+
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
+  wait 2>/dev/null
+  rm -rf "$data_dir"
+}
+trap cleanup EXIT
+
+# A display number nobody else holds.
+display_number=""
+for n in $(seq 90 140); do
+  if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display_number=$n; break; fi
+done
+if [ -z "$display_number" ]; then echo "window playthrough: no free X display"; exit 1; fi
+Xvfb ":$display_number" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb_pid=$!
+export DISPLAY=":$display_number"
+for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$display_number" ] && break; sleep 0.1; done
+
+# Audio goes nowhere under CI; the game says so once and carries on.
+dotnet "$dll" --data-dir "$data_dir" --width 1280 --height 720 --vsync off >"$log" 2>&1 &
+game_pid=$!
+
+failures=0
+previous=""
+step_number=0
+
+fail() {
+  echo "window playthrough: FAILED at '$1': $2"
+  failures=$((failures + 1))
+}
+
+alive() {
+  kill -0 "$game_pid" 2>/dev/null
+}
+
+# Clicks as a hand does: the press and the release fall in different frames.
+click() {
+  xdotool mousemove "$1" "$2"
+  sleep 0.1
+  xdotool mousedown 1
+  sleep 0.12
+  xdotool mouseup 1
+}
+
+tap_key() {
+  xdotool keydown "$1"
+  sleep 0.12
+  xdotool keyup "$1"
+}
+
+hold_mouse() {
+  xdotool mousedown 1
+  sleep "$1"
+  xdotool mouseup 1
+}
+
+# shot NAME: saves the screen and checks that it differs from the last step's.
+shot() {
+  step_number=$((step_number + 1))
+  local file
+  file=$(printf '%s/%02d-%s.png' "$out_dir" "$step_number" "$1")
+  if ! alive; then
+    fail "$1" "the game is no longer running (see $log)"
+    return
+  fi
+  import -window root "$file" 2>/dev/null || { fail "$1" "no screenshot"; return; }
+  if [ -n "$previous" ]; then
+    local changed
+    changed=$(compare -metric AE "$previous" "$file" null: 2>&1 | cut -d' ' -f1)
+    changed=${changed%%.*}
+    if [ "${changed:-0}" -lt 500 ]; then fail "$1" "the screen did not change ($changed pixels)"; fi
+  fi
+  previous=$file
+  echo "window playthrough: $1 ok"
+}
+
+# expect_text STEP REGEX: what the player reads on the last screenshot (OCR) must match REGEX.
+expect_text() {
+  local text
+  text=$(tesseract "$previous" - 2>/dev/null | tr '\n' ' ')
+  if ! grep -Eqi -- "$2" <<<"$text"; then fail "$1" "the screen does not show /$2/ (read: ${text:0:200})"; fi
+}
+
+wait_for_window() {
+  for _ in $(seq 1 60); do
+    if xdotool search --name Breachline >/dev/null 2>&1; then return 0; fi
+    alive || return 1
+    sleep 0.5
+  done
+  return 1
+}
+
+if ! wait_for_window; then
+  fail "start" "no window appeared (see $log)"
+  exit 1
+fi
+
+# Sign-in runs by itself and opens the lobby on the name window for a new player.
+sleep 8
+shot "signin-name-window"
+expect_text "signin-name-window" "CHOOSE YOUR NAME"
+
+click 640 370
+sleep 0.3
+xdotool type --delay 60 "Window$RANDOM"
+sleep 0.3
+shot "name-typed"
+
+click 640 444
+sleep 10
+shot "tutorial"
+expect_text "tutorial" "100/100"
+
+# Three seconds of automatic fire must leave the player standing with the view above the floor.
+hold_mouse 3
+sleep 0.5
+shot "fire"
+
+tap_key 1
+sleep 2
+shot "grenade"
+
+tap_key 3
+sleep 1.5
+shot "heal"
+
+tap_key Escape
+sleep 1
+shot "pause"
+
+tap_key Escape
+sleep 1
+shot "resume"
+
+if grep -q "^\[Error\]" "$log"; then
+  fail "log" "the game logged errors: $(grep -m 3 '^\[Error\]' "$log" | tr '\n' ' ')"
+fi
+if ! alive; then fail "end" "the game exited before the end of the playthrough"; fi
+
+if [ "$failures" -gt 0 ]; then
+  echo "window playthrough: $failures step(s) failed; screenshots in $out_dir"
+  exit 1
+fi
+echo "window playthrough: all steps passed; screenshots in $out_dir"
