@@ -2,6 +2,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.UI;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Kit;
 

@@ -7,7 +7,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Kit;
 
-namespace Breachline.Game.Scenes;
+namespace Breachline.Game.Scenes.Kit;
 
 /// <summary>
 /// The offline weapon kit's course: a lit yard with the kit player, explosive barrels that take "Damage",
