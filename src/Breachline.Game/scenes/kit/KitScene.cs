@@ -17,6 +17,7 @@ public static class KitScene
 {
     public const string SceneName = "Kit";
     public const string ExplosionTemplate = "Kit Explosion";
+    public const string GrenadeBlastTemplate = "Kit Grenade Blast";
     public const string WreckTemplate = "Kit Wreck";
     public const string BodyTemplate = "Kit Body";
     public const string ImpactTemplate = "Kit Impact";
@@ -27,7 +28,7 @@ public static class KitScene
     {
         RegisterTemplates();
         KitInput.Register();
-        KitArsenal.RegisterTemplates(ExplosionTemplate);
+        KitArsenal.RegisterTemplates(GrenadeBlastTemplate);
         RenderSettings.AmbientLight = new Color(0.35f, 0.36f, 0.4f);
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
@@ -69,17 +70,10 @@ public static class KitScene
 
     private static void RegisterTemplates()
     {
-        Templates.Register(ExplosionTemplate, () =>
-        {
-            var go = new GameObject(ExplosionTemplate);
-            go.AddComponent<AudioSource>().PlayOnAwake = false;
-            go.AddComponent<explosionForce>().explodeSound = KitSounds.Blast;
-            var flash = go.AddComponent<Light>();
-            flash.Type = LightType.Point;
-            flash.Color = new Color(1f, 0.6f, 0.2f);
-            flash.Intensity = 3f;
-            return go;
-        });
+        // A barrel's blast is the full one; a hand grenade's or a launcher shell's is smaller, so the player lives
+        // through one at his feet (hurt, pushed, the screen reddened) and the third in a row kills him.
+        Templates.Register(ExplosionTemplate, () => Explosion(ExplosionTemplate, 5f, 150f));
+        Templates.Register(GrenadeBlastTemplate, () => Explosion(GrenadeBlastTemplate, 4f, 40f));
         Templates.Register(WreckTemplate, () =>
         {
             var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, WreckTemplate);
@@ -108,6 +102,21 @@ public static class KitScene
         });
         Templates.Register(ImpactTemplate, () => Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f)));
         Templates.Register(BloodTemplate, () => Mark(BloodTemplate, new Color(0.5f, 0f, 0f)));
+    }
+
+    private static GameObject Explosion(string name, float radius, float damage)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<AudioSource>().PlayOnAwake = false;
+        var blast = go.AddComponent<explosionForce>();
+        blast.explodeSound = KitSounds.Blast;
+        blast.radius = radius;
+        blast.damage = damage;
+        var flash = go.AddComponent<Light>();
+        flash.Type = LightType.Point;
+        flash.Color = new Color(1f, 0.6f, 0.2f);
+        flash.Intensity = 3f;
+        return go;
     }
 
     private static GameObject Mark(string name, Color color)
