@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
@@ -184,8 +185,10 @@ public static class KitScene
         head.footwood.AddRange(KitSounds.Steps);
         head.footmetal.AddRange(KitSounds.Steps);
         head.footdirt.AddRange(KitSounds.Steps);
+        holder.GameObject.AddComponent<Animator>().Controller = WalkController("Kit Head", KitPlayerClips.HeadWalk(),
+            KitPlayerClips.HeadIdle());
 
-        var view = Child(holder, "Recoil Camera", Vector3.Zero);
+        var view = Child(Child(holder, KitPlayerClips.HeadBob, Vector3.Zero), "Recoil Camera", Vector3.Zero);
         view.GameObject.Tag = Camera.MainCameraTag;
         var camera = view.GameObject.AddComponent<Camera>();
         camera.FieldOfView = 65f;
@@ -205,8 +208,13 @@ public static class KitScene
         view.GameObject.AddComponent<BloodScreen>().fadespeed = 0.5f;
         view.GameObject.AddComponent<AudioListener>();
 
-        var weapons = Child(view, "Weapon Holder", Vector3.Zero);
-        weapons.GameObject.AddComponent<gunsway>().root = view;
+        var sway = Child(view, "Weapon Holder", Vector3.Zero);
+        sway.GameObject.AddComponent<gunsway>().root = view;
+        // The bob has nodes of its own: the sway turns the holder every physics step and would undo it.
+        var bobber = Child(sway, "Weapon Root", Vector3.Zero);
+        bobber.GameObject.AddComponent<Animator>().Controller = WalkController("Kit Weapon Bob",
+            KitPlayerClips.WeaponBob(), KitPlayerClips.WeaponIdle());
+        var weapons = Child(bobber, KitPlayerClips.WeaponBobNode, Vector3.Zero);
         var rayfirer = Child(view, "Rayfirer", Vector3.Zero).GameObject.AddComponent<raycastfire>();
         rayfirer.mask = ~(1 << Layers.IgnoreRaycast);
         rayfirer.impactnormal = rayfirer.impactconcrete = rayfirer.impactdirt = rayfirer.impactmetal = ImpactTemplate;
@@ -246,8 +254,32 @@ public static class KitScene
         controller.mask = ~(1 << Layers.IgnoreRaycast);
         controller.falldamage = 10f;
         controller.canclimb = true;
+        controller.head = holder;
+        controller.weaponroot = bobber;
         root.SetActive(true);
     }
+
+    /// <summary>Rest until the player moves on the ground ("speed" past a walk's start), the walk cycle while he does.</summary>
+    private static AnimatorController WalkController(string name, AnimationClip walk, AnimationClip idle)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddFloat("speed");
+        controller.AddBool("grounded", true);
+        controller.AddBool("jump");
+        var layer = controller.AddLayer("Base Layer");
+        var rest = layer.AddState(KitPlayerClips.Idle, idle);
+        var walking = layer.AddState(KitPlayerClips.Walk, walk);
+        layer.DefaultState = rest;
+        rest.AddTransition(walking).WithTiming(0.15f)
+            .AddCondition(AnimatorConditionMode.Greater, WalkThreshold, "speed")
+            .AddCondition(AnimatorConditionMode.If, 0f, "grounded");
+        walking.AddTransition(rest).WithTiming(0.2f).AddCondition(AnimatorConditionMode.Less, WalkThreshold, "speed");
+        walking.AddTransition(rest).WithTiming(0.2f).AddCondition(AnimatorConditionMode.IfNot, 0f, "grounded");
+        return controller;
+    }
+
+    /// <summary>Mover speed (units per second) above which the walk cycle plays.</summary>
+    private const float WalkThreshold = 0.5f;
 
     /// <summary>Puts the weapon in a bar column; its icon is a plain shape until the kit has pictures.</summary>
     private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, Sprite icon)
@@ -305,6 +337,10 @@ public static class KitScene
 
         heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
         heart.Sprite = SpriteShapes.Circle(32);
+        var beat = heart.GameObject.AddComponent<Animation>();
+        beat.Clip = KitPlayerClips.Heart();
+        beat.AddClip(beat.Clip, KitPlayerClips.HeartPump);
+        beat.WrapMode = WrapMode.Loop;
         // The label starts right of the heart so the icon never covers the figure.
         health = Label(root, "Health", new Vector2(0f, 0f), new Vector2(150f, 40f), "100");
         ammo = Label(root, "Ammo", new Vector2(1f, 0f), new Vector2(-120f, 40f), string.Empty);
