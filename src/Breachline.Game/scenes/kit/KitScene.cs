@@ -229,16 +229,8 @@ public static class KitScene
         inventory.switchsound = KitSounds.Switch;
         inventory.weaponSelectionBar = bar;
         var rig = new KitPlayerParts(root.Transform, view, rayfirer.Transform, weapons, weaponView);
-        AddWeapon(inventory, KitArsenal.Rifle(rig).GameObject, 0, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Knife(rig).GameObject, 9, SpriteShapes.Triangle(32));
-        AddWeapon(inventory, KitArsenal.Shotgun(rig).GameObject, 2, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Revolver(rig).GameObject, 1, SpriteShapes.Circle(32));
-        AddWeapon(inventory, KitArsenal.Sniper(rig).GameObject, 3, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Auto(rig).GameObject, 0, SpriteShapes.RoundedRectangle(32));
-        AddWeapon(inventory, KitArsenal.DualPistols(rig).GameObject, 1, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.MachineGun(rig).GameObject, 0, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Launcher(rig).GameObject, 4, SpriteShapes.Circle(32));
-        AddWeapon(inventory, KitArsenal.Flamer(rig).GameObject, 4, SpriteShapes.Triangle(32));
+        foreach (var (build, column, icon) in Loadout)
+            AddWeapon(inventory, build(rig).GameObject, column, icon);
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
@@ -281,13 +273,42 @@ public static class KitScene
     /// <summary>Mover speed (units per second) above which the walk cycle plays.</summary>
     private const float WalkThreshold = 0.5f;
 
-    /// <summary>Puts the weapon in a bar column; its icon is a plain shape until the kit has pictures.</summary>
-    private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, Sprite icon)
+    /// <summary>
+    /// The player's weapons in weapon-index order (the first is drawn at the start), each with its bar column and
+    /// the name of its bar icon. Guns sharing a column keep their own reserves.
+    /// </summary>
+    private static readonly (Func<KitPlayerParts, Behaviour> Build, int Column, string Icon)[] Loadout =
+    {
+        (r => KitArsenal.Rifle(r), 0, "rifle"),
+        (r => KitArsenal.Knife(r), 9, "knife"),
+        (r => KitArsenal.Shotgun(r), 2, "shotgun"),
+        (r => KitArsenal.Revolver(r), 1, "revolver"),
+        (r => KitArsenal.Sniper(r), 3, "sniper"),
+        (r => KitArsenal.Auto(r), 0, "auto"),
+        (r => KitArsenal.DualPistols(r), 1, "dual pistols"),
+        (r => KitArsenal.MachineGun(r), 0, "machine gun"),
+        (r => KitArsenal.Launcher(r), 4, "grenade launcher"),
+        (r => KitArsenal.Flamer(r), 4, "flame thrower"),
+    };
+
+    private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, string icon)
     {
         ColumnList(inventory, column).Add(inventory.Weapons.Count);
         inventory.Weapons.Add(weapon);
-        inventory.weaponsprites.Add(icon);
+        inventory.weaponsprites.Add(IconSprite(icon));
     }
+
+    /// <summary>
+    /// The bar picture for an icon name. Plain shapes for now; weapon silhouettes drawn under the same names take
+    /// their place here, and the loadout above does not change.
+    /// </summary>
+    private static Sprite IconSprite(string icon) => icon switch
+    {
+        "knife" or "flame thrower" => SpriteShapes.Triangle(32),
+        "revolver" or "grenade launcher" => SpriteShapes.Circle(32),
+        "auto" => SpriteShapes.RoundedRectangle(32),
+        _ => SpriteShapes.Rectangle(32),
+    };
 
     private static List<int> ColumnList(weaponselector inventory, int column) => column switch
     {
