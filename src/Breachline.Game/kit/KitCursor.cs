@@ -22,17 +22,6 @@ internal static class KitCursor
         return stop;
     }
 
-    /// <summary>
-    /// The mouse axis once per frame: the look scripts run every physics step, and a frame with several steps would
-    /// otherwise count the same movement several times (a long first frame turned a small start-up jump into a full turn).
-    /// </summary>
-    public static float FrameAxis(string axis, ref int lastFrame)
-    {
-        if (lastFrame == Time.FrameCount) return 0f;
-        lastFrame = Time.FrameCount;
-        return Input.GetAxis(axis);
-    }
-
     /// <summary>Wraps once past ±360, then clamps.</summary>
     public static float ClampAngle(float angle, float min, float max)
     {

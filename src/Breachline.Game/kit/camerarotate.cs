@@ -15,7 +15,7 @@ public class camerarotate : Behaviour
     public float aimSens = 2f;
     public float normalSens = 6f;
     private bool stop;
-    private int lookFrame = -1;
+    private readonly KitMouseAxis mouseY = new("Mouse Y");
     private float smoothFactor = 2f;
     private Quaternion tRotation;
     private float idleSway = 0.01f;
@@ -27,6 +27,9 @@ public class camerarotate : Behaviour
     public bool Stop => stop;
 
     protected override void Start() => originalRotation = Transform.LocalRotation;
+
+    /// <summary>Frames without a physics step still count their mouse movement.</summary>
+    protected override void Update() => mouseY.Gather();
 
     protected override void FixedUpdate()
     {
@@ -42,7 +45,7 @@ public class camerarotate : Behaviour
             idleSway = 0.005f;
         }
 
-        rotationY += KitCursor.FrameAxis("Mouse Y", ref lookFrame) * sensitivityY;
+        rotationY += mouseY.Take() * sensitivityY;
         rotationY = ClampAngle(rotationY, minimumY, maximumY) + MathF.Sin(Time.GameTime) * idleSway;
         tRotation = originalRotation * QuaternionUtil.AngleAxis(rotationY, new Vector3(-1f, 0f, 0f));
         var s = QuaternionUtil.Slerp(Transform.LocalRotation, tRotation, Time.FixedDeltaTime * 25f / smoothFactor);

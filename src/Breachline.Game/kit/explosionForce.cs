@@ -6,7 +6,11 @@ using Breachline.Engine.Physics;
 
 namespace Breachline.Game.Kit;
 
-/// <summary>An explosion: plays its blast, and 0.2 s later pushes bodies and sends "Damage" to every collider in reach.</summary>
+/// <summary>
+/// An explosion: plays its blast, and 0.2 s later pushes bodies and sends "Damage" to every collider touching or
+/// inside its sphere, whatever its layer: the kit player sits on "Ignore Raycast" so his own shots pass him, and a
+/// blast must still reach him.
+/// </summary>
 public class explosionForce : Behaviour
 {
     public const float BlastDelay = 0.2f;
@@ -35,10 +39,12 @@ public class explosionForce : Behaviour
     {
         yield return new WaitForSeconds(BlastDelay);
         var centre = Transform.Position;
-        foreach (var collider in Physics.OverlapSphere(centre, radius))
+        foreach (var collider in Physics.OverlapSphere(centre, radius, Physics.AllLayers))
         {
             if (!collider) continue;
-            collider.AttachedRigidbody?.AddExplosionForce(power, centre, radius, UpwardsModifier);
+            if (collider.AttachedRigidbody is { } body) body.AddExplosionForce(power, centre, radius, UpwardsModifier);
+            else if (collider is CharacterController)
+                collider.GameObject.GetComponent<playercontroller>()?.AddExplosionForce(power, centre, radius, UpwardsModifier);
             collider.GameObject.SendMessageUpwards("Damage", damage, false);
         }
     }

@@ -23,7 +23,7 @@ public class explosive : Behaviour
         var position = Transform.Position;
         if (spawnobject is not null) Instantiate(spawnobject, position, Transform.Rotation);
         if (explosion is not null) Instantiate(explosion, position, Quaternion.Identity);
-        foreach (var collider in Physics.OverlapSphere(position, radius))
+        foreach (var collider in Physics.OverlapSphere(position, radius, Physics.AllLayers))
             if (collider)
                 collider.AttachedRigidbody?.AddExplosionForce(power, position, radius, explosionForce.UpwardsModifier);
         Destroy(GameObject);

@@ -123,8 +123,8 @@ public class knifeWeapon : Behaviour
         if (inventory is null)
         {
             inventory = player?.GetComponent<weaponselector>();
-            // The blank ammunition mark goes only on an empty slot: a reserve a gun of this column keeps stays whole.
-            if (inventory is not null && inventory.ReserveSlot(inventory.CurrentColumn) == 0)
+            // The knife keeps no reserve: its own slot carries the mark that blanks the ammunition label.
+            if (inventory is not null && inventory.ReserveSlot(inventory.ShownWeapon) == 0)
                 inventory.InitCurrentWeaponAmmo(-1);
         }
 

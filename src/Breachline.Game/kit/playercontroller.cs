@@ -81,6 +81,12 @@ public class playercontroller : Behaviour
     public Vector3 ladderforward;
     public Quaternion ladderrotation = Quaternion.Identity;
 
+    /// <summary>Mass a blast pushes against: the mover has no rigid body, so the push is worked out here.</summary>
+    public float BlastMass = 1f;
+
+    /// <summary>How fast a blast's sideways push dies away, per second.</summary>
+    public float BlastDamping = 4f;
+
     private Transform? reference;
     private CharacterController? controller;
     private playerrotate? rotatescript;
@@ -92,6 +98,7 @@ public class playercontroller : Behaviour
     private Animator? headanimator;
     private bool dead;
     private int shownHealth = int.MinValue;
+    private Vector3 blastVelocity;
 
     public float Hitpoints => hitpoints;
     public bool Crouching => crouching;
@@ -159,7 +166,8 @@ public class playercontroller : Behaviour
             maincamera.LocalPosition = new Vector3(p.X, Mathf.Lerp(p.Y, cameranextposition, 4f * dt), p.Z);
         }
 
-        controller.Move(moveDirection * dt);
+        controller.Move((moveDirection + blastVelocity) * dt);
+        blastVelocity *= MathF.Exp(-BlastDamping * dt);
 
         var groundedNow = controller.IsGrounded;
         if (!prevGrounded && groundedNow && airTime > falltreshold) Damage(airTime * falldamage * 2f);
@@ -298,6 +306,31 @@ public class playercontroller : Behaviour
         if (heartimage is not null) heartimage.Color = color;
         if (damageEffect is not null) damageEffect.blendamount = t;
         if (heartanim?["heartpump"] is { } pump) pump.Speed = t * 2f + 1f;
+    }
+
+    /// <summary>
+    /// A blast's push on the player, by the rule rigid bodies follow (one physics step of force, falling off to
+    /// nothing at the edge of the radius, from a centre lowered by the upward modifier). The upward part lifts the
+    /// player as a jump does, so gravity brings him down; the sideways part dies away over a fraction of a second.
+    /// </summary>
+    public void AddExplosionForce(float power, Vector3 position, float radius, float upwardsModifier)
+    {
+        if (!float.IsFinite(power) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier) ||
+            !float.IsFinite(position.X + position.Y + position.Z) || BlastMass <= 0f) return;
+        var centre = Transform.Position + (controller?.Center ?? Vector3.Zero);
+        var falloff = 1f;
+        if (radius > 0f)
+        {
+            var distance = Vector3.Distance(centre, position);
+            if (distance > radius) return;
+            falloff = 1f - distance / radius;
+        }
+
+        var direction = VectorUtil.Normalized(centre - (position - Vector3.UnitY * upwardsModifier));
+        if (direction == Vector3.Zero) direction = Vector3.UnitY;
+        var push = direction * (power * falloff * Time.FixedDeltaTime / BlastMass);
+        moveDirection.Y = Math.Max(moveDirection.Y, 0f) + push.Y;
+        blastVelocity += new Vector3(push.X, 0f, push.Z);
     }
 
     /// <summary>Receiver of the kit's "Damage" message: lowers health, kicks the view, plays a hurt sound.</summary>

@@ -17,7 +17,7 @@ public class playerrotate : Behaviour
     /// <summary>Ladder facing mode: face <see cref="ladderforward"/> instead of following the mouse.</summary>
     public bool climbing;
     private bool stop;
-    private int lookFrame = -1;
+    private readonly KitMouseAxis mouseX = new("Mouse X");
     private float smoothFactor = 2f;
     private Quaternion tRotation;
     public Vector3 ladderforward = Vector3.UnitZ;
@@ -29,11 +29,14 @@ public class playerrotate : Behaviour
 
     protected override void Start() => originalRotation = Transform.LocalRotation;
 
+    /// <summary>Frames without a physics step still count their mouse movement.</summary>
+    protected override void Update() => mouseX.Gather();
+
     protected override void FixedUpdate()
     {
         stop = KitCursor.Step(stop);
         sensitivityX = Input.GetButton("Aim") ? aimSens : normalSens;
-        rotationX += KitCursor.FrameAxis("Mouse X", ref lookFrame) * sensitivityX;
+        rotationX += mouseX.Take() * sensitivityX;
         rotationX = ClampAngle(rotationX, minimumX, maximumX);
         if (climbing)
         {

@@ -9,7 +9,7 @@ using Breachline.Engine.UI;
 namespace Breachline.Game.Kit;
 
 /// <summary>
-/// The kit player's inventory: the weapon objects (one shown at a time), reserve ammunition per bar column, the
+/// The kit player's inventory: the weapon objects (one shown at a time), reserve ammunition per weapon, the
 /// shared grenade count, the labels and the ten-column weapon bar opened by number keys, the wheel or "Inventory".
 /// Weapons are told "doRetract", "doNormal" and "pickAmmo" by broadcast.
 /// </summary>
@@ -27,11 +27,17 @@ public class weaponselector : Behaviour
     };
 
     public List<GameObject> Weapons = new();
+    /// <summary>
+    /// Reserve ammunition by weapon index. Weapons that share a bar column each keep their own: a rifle and a machine
+    /// gun in one column neither show nor reload from the other's rounds.
+    /// </summary>
     public List<int> WeaponsAmmo = new();
     public int grenade;
     public float lastGrenade;
     private float nextselect = 2f;
     private int previousWeapon;
+    private int shownWeapon;
+    private readonly List<bool> pickedWhileHidden = new();
     public AudioClip? switchsound;
     public AudioSource? myaudioSource;
     public bool canswitch;
@@ -68,6 +74,9 @@ public class weaponselector : Behaviour
     public int CurrentColumn => currentColumn;
     public int CurrentRow => currentrow;
     public int PreviousWeapon => previousWeapon;
+
+    /// <summary>The weapon last shown (or being shown): the one whose reserve the label and the weapon calls use.</summary>
+    public int ShownWeapon => shownWeapon;
 
     /// <summary>The weapon index at the selection, or 0 (logged) when the selection is out of range.</summary>
     public int WeaponIndex
@@ -123,7 +132,7 @@ public class weaponselector : Behaviour
 
     protected override void Update()
     {
-        var reserve = ReserveSlot(currentColumn);
+        var reserve = ReserveSlot(shownWeapon);
         if (currentammo != oldAmmo || reserve != oldTotalAmmo)
         {
             oldAmmo = currentammo;
@@ -324,8 +333,7 @@ public class weaponselector : Behaviour
         previous?.BroadcastMessage("doRetract", null, false);
         yield return new WaitForSeconds(RetractDelay);
         previous?.SetActive(false);
-        Weapons[index].SetActive(true);
-        Weapons[index].BroadcastMessage("doNormal", null, false);
+        Show(index);
         previousWeapon = index;
     }
 
@@ -342,8 +350,7 @@ public class weaponselector : Behaviour
     {
         if (!ValidWeapon(index)) yield break;
         yield return new WaitForSeconds(HideDelay);
-        Weapons[index].SetActive(true);
-        Weapons[index].BroadcastMessage("doNormal", null, false);
+        Show(index);
         FinishHideChange(false);
     }
 
@@ -389,34 +396,57 @@ public class weaponselector : Behaviour
         return true;
     }
 
-    /// <summary>Called by a weapon the first time it is readied; weapons of one column share its reserve slot.</summary>
+    /// <summary>Called by the shown weapon the first time it is readied: adds its reserve to its own slot.</summary>
     public void InitCurrentWeaponAmmo(int amountAmmo)
     {
         if (WeaponsAmmo.Count == 0) MakeAmmoSlots();
-        EnsureSlot(currentColumn);
-        WeaponsAmmo[currentColumn] += amountAmmo;
+        EnsureSlot(shownWeapon);
+        WeaponsAmmo[shownWeapon] += amountAmmo;
     }
 
+    /// <summary>Called by the shown weapon after a reload: its slot becomes what it has left.</summary>
     public void UpdateCurrentWeaponAmmo(int amountAmmo)
     {
-        EnsureSlot(currentColumn);
-        WeaponsAmmo[currentColumn] = amountAmmo;
+        EnsureSlot(shownWeapon);
+        WeaponsAmmo[shownWeapon] = amountAmmo;
     }
 
-    /// <summary>Adds reserve to a column; the shown weapon of the current column is told its new reserve.</summary>
+    /// <summary>
+    /// Adds reserve to weapon <paramref name="weaponNumber"/>. The shown weapon is told its new reserve at once; a
+    /// hidden one when it is next shown, so its next reload neither misses the rounds nor writes over them.
+    /// </summary>
     public void PickAmmo(int weaponNumber, int amountAmmo)
     {
-        if (weaponNumber < 0 || weaponNumber >= ColumnCount) return;
+        if (!ValidWeapon(weaponNumber)) return;
         EnsureSlot(weaponNumber);
         WeaponsAmmo[weaponNumber] += amountAmmo;
-        if (weaponNumber == currentColumn && HasSelection())
-            Weapons[WeaponIndex].BroadcastMessage("pickAmmo", WeaponsAmmo[weaponNumber], true);
+        if (weaponNumber == shownWeapon && Weapons[weaponNumber].ActiveInHierarchy)
+            Weapons[weaponNumber].BroadcastMessage("pickAmmo", WeaponsAmmo[weaponNumber], true);
+        else
+            MarkPicked(weaponNumber);
+    }
+
+    private void Show(int index)
+    {
+        shownWeapon = index;
+        var weapon = Weapons[index];
+        weapon.SetActive(true);
+        weapon.BroadcastMessage("doNormal", null, false);
+        if (index >= pickedWhileHidden.Count || !pickedWhileHidden[index]) return;
+        pickedWhileHidden[index] = false;
+        weapon.BroadcastMessage("pickAmmo", ReserveSlot(index), true);
+    }
+
+    private void MarkPicked(int index)
+    {
+        while (pickedWhileHidden.Count <= index) pickedWhileHidden.Add(false);
+        pickedWhileHidden[index] = true;
     }
 
     public void showAIM(bool show) => AIM?.SetActive(show);
 
-    /// <summary>The reserve of a column; a column without a slot counts as empty.</summary>
-    public int ReserveSlot(int column) => column >= 0 && column < WeaponsAmmo.Count ? WeaponsAmmo[column] : 0;
+    /// <summary>The reserve of a weapon; a weapon without a slot counts as empty.</summary>
+    public int ReserveSlot(int weapon) => weapon >= 0 && weapon < WeaponsAmmo.Count ? WeaponsAmmo[weapon] : 0;
 
     private void MakeAmmoSlots()
     {
@@ -424,9 +454,9 @@ public class weaponselector : Behaviour
         for (var i = 0; i < Weapons.Count; i++) WeaponsAmmo.Add(0);
     }
 
-    // A layout using a column beyond the weapon count would otherwise index past the table.
-    private void EnsureSlot(int column)
+    // An editor-made table shorter than the weapon list would otherwise be indexed past its end.
+    private void EnsureSlot(int weapon)
     {
-        while (WeaponsAmmo.Count <= column) WeaponsAmmo.Add(0);
+        while (WeaponsAmmo.Count <= weapon) WeaponsAmmo.Add(0);
     }
 }

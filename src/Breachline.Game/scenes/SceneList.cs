@@ -2,6 +2,7 @@ using Breachline.Engine.Storage;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Maps;
 using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Scenes.Kit;
 
 namespace Breachline.Game.Scenes;
 

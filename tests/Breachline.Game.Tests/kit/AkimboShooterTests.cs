@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Kit;
 

@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Kit;
 

@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Physics;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Kit;
 

@@ -2,6 +2,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.UI;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Kit;
 
@@ -71,8 +72,8 @@ public sealed class KnifeWeaponTests : KitWeaponTest
 
     [Theory]
     [InlineData(false, "")]
-    [InlineData(true, "30 / 120")]
-    public void Ammunition_text_is_blank_for_an_empty_column_and_a_shared_reserve_is_kept(bool rifleFirst,
+    [InlineData(true, "")]
+    public void Ammunition_text_is_blank_for_the_knife_and_the_rifle_of_its_column_keeps_its_own_reserve(bool rifleFirst,
         string shown)
     {
         var label = new GameObject("ammo").AddComponent<Text>();

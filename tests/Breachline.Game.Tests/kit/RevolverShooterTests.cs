@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Kit;
 

@@ -172,27 +172,53 @@ public sealed class WeaponSelectorTests : KitTest
     }
 
     [Fact]
-    public void Weapons_of_one_column_share_its_reserve_slot()
+    public void Weapons_of_one_column_keep_and_show_their_own_reserves()
     {
-        Build();
+        var label = new GameObject("ammo").AddComponent<Text>();
+        Build(inventory => inventory.ammotext = label);
         _inventory.InitCurrentWeaponAmmo(60);
+        _inventory.currentammo = 30;
+        Frames(1);
+        Assert.Equal("30 / 60", label.Value);
+
+        // The second weapon of column 1, drawn: it registers its own reserve and the label follows it.
+        Press(KeyCode.Alpha1);
+        Press(KeyCode.Alpha1);
+        PressButton("Fire1");
+        RunUntil(Time.GameTime + 0.6f);
+        Assert.Equal(1, Shown());
         _inventory.InitCurrentWeaponAmmo(40);
-        Assert.Equal(100, _inventory.WeaponsAmmo[0]);
-        Assert.Equal(4, _inventory.WeaponsAmmo.Count);
+        _inventory.UpdateCurrentWeaponAmmo(35);
+        _inventory.currentammo = 20;
+        Frames(1);
+        Assert.Equal("20 / 35", label.Value);
+        Assert.Equal(new[] { 60, 35, 0, 0 }, _inventory.WeaponsAmmo);
     }
 
     [Theory]
     [InlineData(0, 25, "pick 25")]
     [InlineData(3, 25, null)]
     [InlineData(12, 25, null)]
-    public void Picked_ammunition_reaches_the_shown_weapon_only_for_the_current_column(int column, int amount,
+    public void Picked_ammunition_reaches_the_weapon_at_once_only_while_it_is_shown(int weapon, int amount,
         string? heard)
     {
         Build();
         _weapons[0].Heard.Clear();
-        _inventory.PickAmmo(column, amount);
+        _inventory.PickAmmo(weapon, amount);
         Assert.Equal(heard is null ? Array.Empty<string>() : new[] { heard }, _weapons[0].Heard);
-        if (column < 10) Assert.Equal(amount, _inventory.ReserveSlot(column));
+        if (weapon < _weapons.Count) Assert.Equal(amount, _inventory.ReserveSlot(weapon));
+    }
+
+    [Fact]
+    public void Ammunition_picked_for_a_hidden_weapon_reaches_it_when_it_is_drawn()
+    {
+        Build();
+        _inventory.PickAmmo(2, 25);
+        Assert.Empty(_weapons[2].Heard);
+        Press(KeyCode.Alpha4);
+        PressButton("Fire1");
+        RunUntil(Time.GameTime + 0.6f);
+        Assert.Equal(new[] { "normal", "pick 25" }, _weapons[2].Heard);
     }
 
     [Fact]

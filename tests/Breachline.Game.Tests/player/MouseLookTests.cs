@@ -104,6 +104,35 @@ public sealed class MouseLookTests : PlayerTest
         Assert.Equal(354f, body.Root.Transform.EulerAngles.Y, 1);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void AFixedMouseMovementTurnsTheViewByTheSameAngleAtAnyFrameRate(int fps)
+    {
+        Floor();
+        var body = Player(new Vector3(0, 1, 0));
+        body.Controller.GunManager!.PlayerEquip[0] = null;
+        body.Controller.GunManager.CurrentGun = null;
+        var frame = 1f / fps;
+        var centre = new Vector2(640f, 360f);
+        InputFeed.SetMousePosition(centre);
+        Frames(2, frame);
+        body.Controller.m_MouseLook.XSensitivity = 1f;
+        // 12 pixels right and 6 down, spread evenly over half a second of frames: 1.2 and 0.6 of the mouse axes,
+        // ten pixels of look each, so 12 and 6 degrees at sensitivity 1.
+        var frames = (int)MathF.Round(0.5f / frame);
+        for (var i = 1; i <= frames; i++)
+        {
+            InputFeed.SetMousePosition(centre + new Vector2(12f, 6f) * (i / (float)frames));
+            Frames(1, frame);
+        }
+
+        Frames(5, frame);
+        Assert.Equal(12f, body.Root.Transform.EulerAngles.Y, 1);
+        Assert.Equal(6f, body.CameraRoot.LocalEulerAngles.X, 1);
+    }
+
     [Fact]
     public void WithoutThePointerTheViewDoesNotTurn()
     {

@@ -5,6 +5,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Kit;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Kit;
 using Breachline.Game.Tests.Kit;
 
 namespace Breachline.Game.Tests.Scenes;

@@ -3,8 +3,9 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Kit;
 
-namespace Breachline.Game.Kit;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// Builds a kit weapon object from primitives: a hidden root with its clip player and two sound sources, and a

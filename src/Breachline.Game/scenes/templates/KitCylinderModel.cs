@@ -1,8 +1,9 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Kit;
 
-namespace Breachline.Game.Kit;
+namespace Breachline.Game.Scenes;
 
 /// <summary>A revolver's drum with a cartridge model in each of its chambers, built from primitives on the weapon model.</summary>
 public static class KitCylinderModel

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
@@ -7,7 +8,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Kit;
 
-namespace Breachline.Game.Scenes;
+namespace Breachline.Game.Scenes.Kit;
 
 /// <summary>
 /// The offline weapon kit's course: a lit yard with the kit player, explosive barrels that take "Damage",
@@ -17,6 +18,7 @@ public static class KitScene
 {
     public const string SceneName = "Kit";
     public const string ExplosionTemplate = "Kit Explosion";
+    public const string GrenadeBlastTemplate = "Kit Grenade Blast";
     public const string WreckTemplate = "Kit Wreck";
     public const string BodyTemplate = "Kit Body";
     public const string ImpactTemplate = "Kit Impact";
@@ -27,7 +29,7 @@ public static class KitScene
     {
         RegisterTemplates();
         KitInput.Register();
-        KitArsenal.RegisterTemplates(ExplosionTemplate);
+        KitArsenal.RegisterTemplates(GrenadeBlastTemplate);
         RenderSettings.AmbientLight = new Color(0.35f, 0.36f, 0.4f);
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
@@ -69,17 +71,10 @@ public static class KitScene
 
     private static void RegisterTemplates()
     {
-        Templates.Register(ExplosionTemplate, () =>
-        {
-            var go = new GameObject(ExplosionTemplate);
-            go.AddComponent<AudioSource>().PlayOnAwake = false;
-            go.AddComponent<explosionForce>().explodeSound = KitSounds.Blast;
-            var flash = go.AddComponent<Light>();
-            flash.Type = LightType.Point;
-            flash.Color = new Color(1f, 0.6f, 0.2f);
-            flash.Intensity = 3f;
-            return go;
-        });
+        // A barrel's blast is the full one; a hand grenade's or a launcher shell's is smaller, so the player lives
+        // through one at his feet (hurt, pushed, the screen reddened) and the third in a row kills him.
+        Templates.Register(ExplosionTemplate, () => Explosion(ExplosionTemplate, 5f, 150f));
+        Templates.Register(GrenadeBlastTemplate, () => Explosion(GrenadeBlastTemplate, 4f, 40f));
         Templates.Register(WreckTemplate, () =>
         {
             var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, WreckTemplate);
@@ -108,6 +103,21 @@ public static class KitScene
         });
         Templates.Register(ImpactTemplate, () => Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f)));
         Templates.Register(BloodTemplate, () => Mark(BloodTemplate, new Color(0.5f, 0f, 0f)));
+    }
+
+    private static GameObject Explosion(string name, float radius, float damage)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<AudioSource>().PlayOnAwake = false;
+        var blast = go.AddComponent<explosionForce>();
+        blast.explodeSound = KitSounds.Blast;
+        blast.radius = radius;
+        blast.damage = damage;
+        var flash = go.AddComponent<Light>();
+        flash.Type = LightType.Point;
+        flash.Color = new Color(1f, 0.6f, 0.2f);
+        flash.Intensity = 3f;
+        return go;
     }
 
     private static GameObject Mark(string name, Color color)
@@ -175,8 +185,10 @@ public static class KitScene
         head.footwood.AddRange(KitSounds.Steps);
         head.footmetal.AddRange(KitSounds.Steps);
         head.footdirt.AddRange(KitSounds.Steps);
+        holder.GameObject.AddComponent<Animator>().Controller = WalkController("Kit Head", KitPlayerClips.HeadWalk(),
+            KitPlayerClips.HeadIdle());
 
-        var view = Child(holder, "Recoil Camera", Vector3.Zero);
+        var view = Child(Child(holder, KitPlayerClips.HeadBob, Vector3.Zero), "Recoil Camera", Vector3.Zero);
         view.GameObject.Tag = Camera.MainCameraTag;
         var camera = view.GameObject.AddComponent<Camera>();
         camera.FieldOfView = 65f;
@@ -196,8 +208,13 @@ public static class KitScene
         view.GameObject.AddComponent<BloodScreen>().fadespeed = 0.5f;
         view.GameObject.AddComponent<AudioListener>();
 
-        var weapons = Child(view, "Weapon Holder", Vector3.Zero);
-        weapons.GameObject.AddComponent<gunsway>().root = view;
+        var sway = Child(view, "Weapon Holder", Vector3.Zero);
+        sway.GameObject.AddComponent<gunsway>().root = view;
+        // The bob has nodes of its own: the sway turns the holder every physics step and would undo it.
+        var bobber = Child(sway, "Weapon Root", Vector3.Zero);
+        bobber.GameObject.AddComponent<Animator>().Controller = WalkController("Kit Weapon Bob",
+            KitPlayerClips.WeaponBob(), KitPlayerClips.WeaponIdle());
+        var weapons = Child(bobber, KitPlayerClips.WeaponBobNode, Vector3.Zero);
         var rayfirer = Child(view, "Rayfirer", Vector3.Zero).GameObject.AddComponent<raycastfire>();
         rayfirer.mask = ~(1 << Layers.IgnoreRaycast);
         rayfirer.impactnormal = rayfirer.impactconcrete = rayfirer.impactdirt = rayfirer.impactmetal = ImpactTemplate;
@@ -212,16 +229,8 @@ public static class KitScene
         inventory.switchsound = KitSounds.Switch;
         inventory.weaponSelectionBar = bar;
         var rig = new KitPlayerParts(root.Transform, view, rayfirer.Transform, weapons, weaponView);
-        AddWeapon(inventory, KitArsenal.Rifle(rig).GameObject, 0, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Knife(rig).GameObject, 9, SpriteShapes.Triangle(32));
-        AddWeapon(inventory, KitArsenal.Shotgun(rig).GameObject, 2, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Revolver(rig).GameObject, 1, SpriteShapes.Circle(32));
-        AddWeapon(inventory, KitArsenal.Sniper(rig).GameObject, 3, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Auto(rig).GameObject, 0, SpriteShapes.RoundedRectangle(32));
-        AddWeapon(inventory, KitArsenal.DualPistols(rig).GameObject, 1, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.MachineGun(rig).GameObject, 0, SpriteShapes.Rectangle(32));
-        AddWeapon(inventory, KitArsenal.Launcher(rig).GameObject, 4, SpriteShapes.Circle(32));
-        AddWeapon(inventory, KitArsenal.Flamer(rig).GameObject, 4, SpriteShapes.Triangle(32));
+        foreach (var (build, column, icon) in Loadout)
+            AddWeapon(inventory, build(rig).GameObject, column, icon);
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
@@ -237,16 +246,69 @@ public static class KitScene
         controller.mask = ~(1 << Layers.IgnoreRaycast);
         controller.falldamage = 10f;
         controller.canclimb = true;
+        controller.head = holder;
+        controller.weaponroot = bobber;
         root.SetActive(true);
     }
 
-    /// <summary>Puts the weapon in a bar column; its icon is a plain shape until the kit has pictures.</summary>
-    private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, Sprite icon)
+    /// <summary>Rest until the player moves on the ground ("speed" past a walk's start), the walk cycle while he does.</summary>
+    private static AnimatorController WalkController(string name, AnimationClip walk, AnimationClip idle)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddFloat("speed");
+        controller.AddBool("grounded", true);
+        controller.AddBool("jump");
+        var layer = controller.AddLayer("Base Layer");
+        var rest = layer.AddState(KitPlayerClips.Idle, idle);
+        var walking = layer.AddState(KitPlayerClips.Walk, walk);
+        layer.DefaultState = rest;
+        rest.AddTransition(walking).WithTiming(0.15f)
+            .AddCondition(AnimatorConditionMode.Greater, WalkThreshold, "speed")
+            .AddCondition(AnimatorConditionMode.If, 0f, "grounded");
+        walking.AddTransition(rest).WithTiming(0.2f).AddCondition(AnimatorConditionMode.Less, WalkThreshold, "speed");
+        walking.AddTransition(rest).WithTiming(0.2f).AddCondition(AnimatorConditionMode.IfNot, 0f, "grounded");
+        return controller;
+    }
+
+    /// <summary>Mover speed (units per second) above which the walk cycle plays.</summary>
+    private const float WalkThreshold = 0.5f;
+
+    /// <summary>
+    /// The player's weapons in weapon-index order (the first is drawn at the start), each with its bar column and
+    /// the name of its bar icon. Guns sharing a column keep their own reserves.
+    /// </summary>
+    private static readonly (Func<KitPlayerParts, Behaviour> Build, int Column, string Icon)[] Loadout =
+    {
+        (r => KitArsenal.Rifle(r), 0, "rifle"),
+        (r => KitArsenal.Knife(r), 9, "knife"),
+        (r => KitArsenal.Shotgun(r), 2, "shotgun"),
+        (r => KitArsenal.Revolver(r), 1, "revolver"),
+        (r => KitArsenal.Sniper(r), 3, "sniper"),
+        (r => KitArsenal.Auto(r), 0, "auto"),
+        (r => KitArsenal.DualPistols(r), 1, "dual pistols"),
+        (r => KitArsenal.MachineGun(r), 0, "machine gun"),
+        (r => KitArsenal.Launcher(r), 4, "grenade launcher"),
+        (r => KitArsenal.Flamer(r), 4, "flame thrower"),
+    };
+
+    private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, string icon)
     {
         ColumnList(inventory, column).Add(inventory.Weapons.Count);
         inventory.Weapons.Add(weapon);
-        inventory.weaponsprites.Add(icon);
+        inventory.weaponsprites.Add(IconSprite(icon));
     }
+
+    /// <summary>
+    /// The bar picture for an icon name. Plain shapes for now; weapon silhouettes drawn under the same names take
+    /// their place here, and the loadout above does not change.
+    /// </summary>
+    private static Sprite IconSprite(string icon) => icon switch
+    {
+        "knife" or "flame thrower" => SpriteShapes.Triangle(32),
+        "revolver" or "grenade launcher" => SpriteShapes.Circle(32),
+        "auto" => SpriteShapes.RoundedRectangle(32),
+        _ => SpriteShapes.Rectangle(32),
+    };
 
     private static List<int> ColumnList(weaponselector inventory, int column) => column switch
     {
@@ -296,6 +358,10 @@ public static class KitScene
 
         heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
         heart.Sprite = SpriteShapes.Circle(32);
+        var beat = heart.GameObject.AddComponent<Animation>();
+        beat.Clip = KitPlayerClips.Heart();
+        beat.AddClip(beat.Clip, KitPlayerClips.HeartPump);
+        beat.WrapMode = WrapMode.Loop;
         // The label starts right of the heart so the icon never covers the figure.
         health = Label(root, "Health", new Vector2(0f, 0f), new Vector2(150f, 40f), "100");
         ammo = Label(root, "Ammo", new Vector2(1f, 0f), new Vector2(-120f, 40f), string.Empty);

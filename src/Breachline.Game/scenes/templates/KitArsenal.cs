@@ -3,8 +3,9 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Kit;
 
-namespace Breachline.Game.Kit;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// The kit's weapons as built for its scenes: models, clips (whose lengths are the weapons' timing), sounds and
