@@ -20,6 +20,7 @@ public sealed class IconCanvas
     private readonly int _high;
     private readonly float _scale;
     private readonly Color32[] _paint;
+    private readonly bool[] _plain;
     private readonly List<float[]> _contours = new();
     private readonly List<(float X, int Winding)> _crossings = new();
 
@@ -33,6 +34,7 @@ public sealed class IconCanvas
         _scale = _high / Height;
         Width = _wide / _scale;
         _paint = new Color32[_wide * _high];
+        _plain = new bool[_wide * _high];
     }
 
     /// <summary>Width in units (height times the pixel aspect).</summary>
@@ -50,6 +52,9 @@ public sealed class IconCanvas
 
     /// <summary>While set, shapes only paint over what is already painted (patterns kept inside a swatch).</summary>
     public bool InsidePainted { get; set; }
+
+    /// <summary>While set, shapes draw no seam against their neighbours (a sky's bands, ripples on water).</summary>
+    public bool Plain { get; set; }
 
     // ---- shapes -----------------------------------------------------------------------------------------------
 
@@ -174,7 +179,11 @@ public sealed class IconCanvas
     }
 
     /// <summary>Paints every pixel of the canvas (a picture's background).</summary>
-    public void Fill(Color color) => Array.Fill(_paint, (Color32)Opaque(color));
+    public void Fill(Color color)
+    {
+        Array.Fill(_paint, (Color32)Opaque(color));
+        Array.Fill(_plain, Plain);
+    }
 
     /// <summary>Cuts a hole back to transparent (trigger guards, windows, a ring's middle).</summary>
     public void EraseRect(float x, float y, float w, float h) => Rect(Color.Clear, x, y, w, h);
@@ -262,6 +271,7 @@ public sealed class IconCanvas
                 {
                     if (InsidePainted && _paint[y * _wide + x].A == Empty) continue;
                     _paint[y * _wide + x] = paint;
+                    _plain[y * _wide + x] = Plain;
                 }
             }
         }
@@ -270,7 +280,7 @@ public sealed class IconCanvas
     private bool IsSeam(int i)
     {
         var c = _paint[i];
-        if (c.A == Empty) return false;
+        if (c.A == Empty || _plain[i]) return false;
         var x = i % _wide;
         var y = i / _wide;
         return Differs(c, x + 1, y) || Differs(c, x - 1, y) || Differs(c, x, y + 1) || Differs(c, x, y - 1);
@@ -280,7 +290,7 @@ public sealed class IconCanvas
     {
         if ((uint)x >= (uint)_wide || (uint)y >= (uint)_high) return false;
         var o = _paint[y * _wide + x];
-        return o.A != Empty && (o.R != c.R || o.G != c.G || o.B != c.B);
+        return o.A != Empty && !_plain[y * _wide + x] && (o.R != c.R || o.G != c.G || o.B != c.B);
     }
 
     /// <summary>Chamfer (3-4) distance, in fine pixels, from each pixel to the nearest seed.</summary>

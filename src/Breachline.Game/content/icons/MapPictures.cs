@@ -26,13 +26,16 @@ public static class MapPictures
 
     private static void Sky(IconCanvas c, Color top, Color bottom, float horizon)
     {
+        c.Plain = true;
         c.Fill(top);
-        const int Bands = 6;
+        const int Bands = 12;
         for (var i = 1; i < Bands; i++)
         {
             var t = i / (float)Bands;
             c.Rect(Color.Lerp(top, bottom, t), 0, horizon * t, c.Width, horizon);
         }
+
+        c.Plain = false;
     }
 
     private static void Tutorial(IconCanvas c)
@@ -42,7 +45,9 @@ public static class MapPictures
         c.Ellipse(P.White, 130, 24, 18, 6);
         c.Polygon(new Color(0.35f, 0.55f, 0.32f), 0, 62, 30, 50, 70, 58, 120, 46, 178, 60, 178, 64, 0, 64);
         c.Rect(new Color(0.42f, 0.68f, 0.3f), 0, 62, c.Width, 38);
+        c.Plain = true;
         c.Rect(new Color(0.36f, 0.6f, 0.26f), 0, 82, c.Width, 18);
+        c.Plain = false;
         for (var x = 4f; x < c.Width; x += 16f) c.Rect(P.Wood, x, 52, 3, 14);
         c.Rect(P.Wood, 0, 55, c.Width, 3);
         foreach (var (x, y, r) in new[] { (40f, 56f, 9f), (88f, 54f, 11f), (140f, 58f, 8f) })
@@ -92,9 +97,11 @@ public static class MapPictures
         c.Ellipse(P.White, 150, 16, 16, 5);
         c.Polygon(new Color(0.35f, 0.45f, 0.55f), 96, 52, 100, 44, 150, 44, 158, 36, 166, 36, 166, 44, 176, 44, 170, 52);
         c.Rect(new Color(0.15f, 0.38f, 0.6f), 0, 50, c.Width, 50);
+        c.Plain = true;
         for (var y = 56f; y < 100f; y += 8f)
         for (var x = (y % 16f) * 0.5f; x < c.Width; x += 18f)
             c.Rect(new Color(0.3f, 0.55f, 0.78f), x, y, 8, 1.5f);
+        c.Plain = false;
         c.Polygon(new Color(0.55f, 0.55f, 0.55f), 0, 66, 90, 66, 90, 100, 0, 100);
         c.Rect(new Color(0.42f, 0.42f, 0.44f), 0, 66, 90, 4);
         c.Rect(new Color(0.6f, 0.35f, 0.25f), 14, 38, 50, 28);

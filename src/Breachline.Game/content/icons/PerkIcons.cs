@@ -42,11 +42,10 @@ public static class PerkIcons
 
     private static void LightFoot(IconCanvas c)
     {
-        c.Polygon(P.White, 44, 24, 60, 24, 60, 58, 78, 62, 80, 74, 40, 74);
-        c.Rect(P.SteelDark, 40, 70, 40, 5);
-        c.Line(P.Cyan, 20, 40, 36, 40, 5);
-        c.Line(P.Cyan, 16, 52, 36, 52, 5);
-        c.Line(P.Cyan, 22, 64, 36, 64, 5);
+        c.Polygon(P.Cyan, 44, 34, 22, 24, 26, 32, 18, 34, 24, 42, 18, 46, 42, 50);
+        c.Polygon(P.White, 42, 26, 60, 26, 60, 54, 76, 58, 82, 66, 80, 76, 40, 76);
+        c.Rect(P.SteelDark, 40, 72, 42, 5);
+        c.Line(P.SteelDark, 60, 58, 66, 52, 3);
     }
 
     private static void FlakJacket(IconCanvas c)
