@@ -4,6 +4,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Vask;
@@ -71,12 +72,12 @@ public static class LobbyScene
         lobbyObject.SetActive(true);
     }
 
-    /// <summary>Maps whose picture is not among the resources get a plain one, so the panels always have something to show.</summary>
+    /// <summary>Maps whose picture is not among the resources get the icon set's, so the room list and the loading screen show it.</summary>
     private static void MapPictures()
     {
         foreach (var entry in SceneLoaderData.Load().SceneList)
-            if (entry.Background.Length > 0 && !Resources.Exists(entry.Background))
-                Resources.Register(entry.Background, SpriteShapes.RoundedRectangle(64, 0.05f));
+            if (entry.Background.Length > 0 && !Resources.Exists(entry.Background) && HudIcons.Get(entry.Background) is { } picture)
+                Resources.Register(entry.Background, picture);
     }
 
     // ---- top bar ----------------------------------------------------------------------------------------------
