@@ -11,6 +11,7 @@ using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Net.Client;
 using Vask;
 

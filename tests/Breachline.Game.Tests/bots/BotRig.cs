@@ -6,6 +6,7 @@ using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match;
+using Breachline.Game.Scenes;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
 

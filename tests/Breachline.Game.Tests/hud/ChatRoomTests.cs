@@ -3,6 +3,7 @@ using Breachline.Engine.Input;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Tests.Hud;
 

@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Tests.Core;
 
 namespace Breachline.Game.Tests.Hud;

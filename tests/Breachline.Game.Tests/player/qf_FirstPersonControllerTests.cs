@@ -4,6 +4,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Tests.Player;
 

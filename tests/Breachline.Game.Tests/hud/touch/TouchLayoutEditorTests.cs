@@ -4,6 +4,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Tests.Core;
 
 namespace Breachline.Game.Tests.Hud.Touch;

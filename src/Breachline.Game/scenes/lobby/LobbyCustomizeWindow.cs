@@ -5,8 +5,9 @@ using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes;
 
-namespace Breachline.Game.Scenes;
+namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
 /// The lobby's weapon window: a slot's item list, the detail panel with its bars and the 3D preview, then the

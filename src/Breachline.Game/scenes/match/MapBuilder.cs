@@ -2,20 +2,22 @@ using System.Numerics;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
-using Breachline.Engine.UI;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Weapons;
 using Breachline.Hosting;
 using Breachline.Net.Client;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// Builds a map scene from its layout: lit floor, walls and cover with colliders, the walkable surface baked for

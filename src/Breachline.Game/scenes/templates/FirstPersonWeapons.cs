@@ -4,8 +4,9 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
 using Breachline.Game.Core;
+using Breachline.Game.Weapons;
 
-namespace Breachline.Game.Weapons;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// The first-person weapon templates named by the catalogue (<c>FPSPrefab</c>): a procedural model in the hands,

@@ -9,8 +9,9 @@ using Breachline.Game.Content;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
+using Breachline.Game.Bots;
 
-namespace Breachline.Game.Bots;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// Builds the bot object (network view, soldier, gun, shared network state, navigation agent, name plate, minimap

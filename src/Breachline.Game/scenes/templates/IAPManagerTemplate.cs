@@ -1,7 +1,8 @@
 using Breachline.Engine.Core;
 using Vask;
+using Breachline.Game.Online;
 
-namespace Breachline.Game.Online;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// The object template "IAPManager": the catalogue manager with its store and the shop's catalogue, for the

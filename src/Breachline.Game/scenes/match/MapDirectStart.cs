@@ -3,8 +3,9 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Lobby;
 using Breachline.Net.Client;
+using Breachline.Game.Match;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// A map opened straight from the command line, outside any room, becomes a practice match: this client goes

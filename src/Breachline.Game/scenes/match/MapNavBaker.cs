@@ -1,7 +1,8 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Navigation;
+using Breachline.Game.Match;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// Bakes the map's walkable surface from its static colliders when the scene wakes, replacing whatever an earlier

@@ -4,9 +4,10 @@ using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes;
 using Vask;
 
-namespace Breachline.Game.Scenes;
+namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
 /// The lobby's economy windows: the shop with one column per catalogue group, the crate and booster panels, the

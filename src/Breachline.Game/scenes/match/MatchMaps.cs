@@ -1,6 +1,7 @@
 using System.Numerics;
+using Breachline.Game.Match;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// The playable maps and the training yard. The lobby offers the maps listed in the scene loader's configuration

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Hud;
 
-namespace Breachline.Game.Hud;
+namespace Breachline.Game.Scenes.Hud;
 
 /// <summary>
 /// The in-match interface's look and its small widget makers: dark translucent panels, white text, the orange

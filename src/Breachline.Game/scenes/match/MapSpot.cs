@@ -1,6 +1,7 @@
 using System.Numerics;
+using Breachline.Game.Match;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>A placed point of a map: position and facing yaw in degrees.</summary>
 public readonly record struct MapSpot(Vector3 Position, float Yaw);

@@ -1,6 +1,7 @@
 using Breachline.Engine.Storage;
+using Breachline.Game.Match;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>The scene builders of the maps.</summary>
 public static class MapScenes

@@ -1,8 +1,9 @@
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
+using Breachline.Game.Hud;
 
-namespace Breachline.Game.Hud;
+namespace Breachline.Game.Scenes.Hud;
 
 /// <summary>
 /// Player names as the interface shows them: the staff-role tag keeps its colour markup, while the clan tag and the

@@ -1,7 +1,8 @@
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Hud;
 
-namespace Breachline.Game.Hud;
+namespace Breachline.Game.Scenes.Hud;
 
 /// <summary>
 /// Sprites of the interface by name (the configuration asset names its icons). One sprite per name is made on first

@@ -4,8 +4,9 @@ using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
 using Breachline.Game.Core;
 using Vask;
+using Breachline.Game.Lobby;
 
-namespace Breachline.Game.Lobby;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// The customiser's data: the attachment catalogue (the weapon as it comes, then the catalogue's "attach." and

@@ -6,9 +6,10 @@ using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes;
 using Vask;
 
-namespace Breachline.Game.Scenes;
+namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
 /// "MainMenu", the lobby: the top bar with name, level and funds, the main menu with quick match and the mode panel,

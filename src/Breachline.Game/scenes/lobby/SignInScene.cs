@@ -4,9 +4,10 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes;
 using Vask;
 
-namespace Breachline.Game.Scenes;
+namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
 /// The first scene: the catalogue manager with the store, the backend manager and the loadout data (all kept across

@@ -7,9 +7,11 @@ using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Weapons;
 
-namespace Breachline.Game.Player;
+namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// The network player and its third-person model as templates: the one place that says which components a player

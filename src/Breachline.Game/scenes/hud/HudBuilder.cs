@@ -5,8 +5,9 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 
-namespace Breachline.Game.Hud;
+namespace Breachline.Game.Scenes.Hud;
 
 /// <summary>
 /// Builds a map scene's whole in-match interface and wires it to one hub: the play canvas (crosshair, health, ammo,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Breachline.Game.Match;
 
-namespace Breachline.Game.Match.Maps;
+namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// What makes one map: the floor, the walls and cover, the spawn points of each team (position and facing yaw), the
