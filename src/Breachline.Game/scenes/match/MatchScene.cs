@@ -20,11 +20,12 @@ using Breachline.Net.Client;
 namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
-/// Builds a map scene from its layout: lit floor, walls and cover with colliders, the walkable surface baked for
-/// navigation, the spawn points, flag bases and bomb sites, the cameras, and the match's scene objects wired
-/// together. The bootstrap object is made last, so that when the scene wakes it finds everything it starts.
+/// What a match scene contains, built from a map's layout. <see cref="Build"/> is the table of contents: one step
+/// per part of a match, in the order the parts are made (that order is also the order they wake and update in). The
+/// bootstrap object is made last, so that when the scene wakes it finds everything it starts. Steps that test rigs
+/// share are public; a step with nothing to place yet says what it lacks.
 /// </summary>
-public static class MapBuilder
+public static class MatchScene
 {
     // Scene view ids of the match objects that send remote calls.
     public const int ClockViewId = 1;
@@ -42,35 +43,111 @@ public static class MapBuilder
 
     public static void Build(MapLayout layout)
     {
+        RegisterTemplates();
+        CoreServices();
+        Pools();
+        Geometry(layout);
+        Navigation();
+        Lights(layout);
+        var hub = Interface();
+        var controls = DesktopControls();
+        TouchControls(controls);
+        var bots = Bots(hub);
+        var streaks = Streaks();
+        StreakStation(layout, streaks);
+        StreakAircraft(layout, streaks);
+        StreakStore(streaks);
+        StreakCrate(streaks);
+        var (manager, menu) = MatchFlow(layout, hub, streaks);
+        var gunRace = GunRace(hub, bots);
+        Spawns(layout.DeltaSpawns, Team.Delta, manager);
+        Spawns(layout.ReconSpawns, Team.Recon, manager);
+        var flags = Flags(layout);
+        var bombSites = BombSites(layout);
+        Points(layout);
+        var clock = Clock(manager, menu, streaks, gunRace);
+        Destructibles(layout);
+        PickUps(layout);
+        Start(layout);
+        Bootstrap(layout, manager, menu, clock, bots, gunRace, flags, bombSites);
+    }
+
+    /// <summary>The templates a match instantiates: the player's body, the first-person weapons, the bots.</summary>
+    public static void RegisterTemplates()
+    {
         PlayerTemplate.Register();
         FirstPersonWeapons.RegisterAll(qf_GameData.Instance);
         BotTemplates.Register();
+    }
+
+    /// <summary>The frame hub and the network relay; returns the network object.</summary>
+    public static GameObject CoreServices()
+    {
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
         network.AddComponent<qf_NetCallbacks>();
         network.AddComponent<qf_NetGame>();
-        BuildPools();
+        return network;
+    }
 
-        var geometry = new GameObject("Geometry");
-        BuildGeometry(geometry, layout);
-        new GameObject("Navigation").AddComponent<MapNavBaker>();
-        BuildLights(layout);
+    // Players' bodies and bomb blasts. Grenades and launcher shells have no pools yet: no grenade or projectile
+    // template is registered for the pool manager to fill them from.
+    private static void Pools()
+    {
+        var pools = PoolManager();
+        PlayerPool(pools);
+        ProjectilePools(pools);
+        ExplosionPools(pools);
+    }
 
+    private static void Navigation() => new GameObject("Navigation").AddComponent<MapNavBaker>();
+
+    // The match interface with its networked parts (kill feed, chat) and the start count-down.
+    private static qf_UIReferences Interface()
+    {
         var hub = HudBuilder.Build();
         hub.StartCountDown ??= HudLook.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
             new Vector2(0f, 120f), 48, string.Empty);
         HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
-        BuildControls();
+        return hub;
+    }
 
+    /// <summary>
+    /// The bot manager on its scene view, known to the interface. The view gets its id before it wakes, so the step
+    /// serves a rig that builds outside a scene load as well.
+    /// </summary>
+    public static qf_AIMananger Bots(qf_UIReferences hub)
+    {
         var botsObject = new GameObject("AIManager");
+        botsObject.SetActive(false);
         botsObject.AddComponent<NetworkView>().SceneViewId = BotManagerViewId;
         var bots = botsObject.AddComponent<qf_AIMananger>();
+        botsObject.SetActive(true);
         hub.AIManager = bots;
+        return bots;
+    }
+
+    private static KillStreakManager Streaks()
+    {
         var streaksObject = new GameObject("KillStreakManager");
         streaksObject.AddComponent<NetworkView>().SceneViewId = StreaksViewId;
-        var streaks = streaksObject.AddComponent<KillStreakManager>();
-        BuildStreakPoints(layout, streaks);
+        return streaksObject.AddComponent<KillStreakManager>();
+    }
 
+    // The store is opened at the station; the station object itself (its zone and the store window) is not placed
+    // yet, only the points it may land on.
+    private static void StreakStore(KillStreakManager streaks)
+    {
+    }
+
+    // No supply crate template is set on the streak manager: a supply drop has nothing to drop.
+    private static void StreakCrate(KillStreakManager streaks)
+    {
+    }
+
+    // The game manager, the room menu with its cameras and results podium, and the room camera.
+    private static (qf_GameManager Manager, qf_RoomMenu Menu) MatchFlow(MapLayout layout, qf_UIReferences hub, KillStreakManager streaks)
+    {
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<qf_GameManager>();
         var menu = BuildRoomMenu(layout, manager);
@@ -78,18 +155,26 @@ public static class MapBuilder
         hub.RoomMenu = menu;
         streaks.RoomMenu = menu;
         manager.m_RoomCamera = BuildRoomCamera(menu);
+        return (manager, menu);
+    }
 
+    private static qf_GunRace GunRace(qf_UIReferences hub, qf_AIMananger bots)
+    {
         var gunRace = new GameObject("GunRace").AddComponent<qf_GunRace>();
         gunRace.UI = hub;
         gunRace.AIManager = bots;
         gunRace.GunOrderList.AddRange(GunOrder());
         hub.GunRace = gunRace;
+        return gunRace;
+    }
 
-        BuildSpawns(layout.DeltaSpawns, Team.Delta, manager);
-        BuildSpawns(layout.ReconSpawns, Team.Recon, manager);
-        var ctf = BuildFlags(layout);
-        var bomb = BuildBombSites(layout);
+    // Control points: the mode is offered by the room settings but no capture point behaviour exists to place.
+    private static void Points(MapLayout layout)
+    {
+    }
 
+    private static qf_RoundTime Clock(qf_GameManager manager, qf_RoomMenu menu, KillStreakManager streaks, qf_GunRace gunRace)
+    {
         var clockObject = new GameObject("RoundTime");
         clockObject.AddComponent<NetworkView>().SceneViewId = ClockViewId;
         var clock = clockObject.AddComponent<qf_RoundTime>();
@@ -98,12 +183,32 @@ public static class MapBuilder
         clock.m_Manager = manager;
         clock.ScoreStreak = streaks;
         gunRace.Clock = clock;
+        return clock;
+    }
 
+    // No destructible props or destructible manager are placed: the layouts describe solid cover only.
+    private static void Destructibles(MapLayout layout)
+    {
+    }
+
+    // No weapon pick-ups or item manager are placed: the layouts name no pick-up spots.
+    private static void PickUps(MapLayout layout)
+    {
+    }
+
+    // A map opened outside a room starts a practice match of its own.
+    private static void Start(MapLayout layout)
+    {
         if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
             new GameObject("MatchProbe").AddComponent<MatchProbe>();
         else if (!Network.InRoom || Network.OfflineMode)
             new GameObject("DirectStart").AddComponent<MapDirectStart>().MapName = layout.Name;
+    }
 
+    // The room settings wake last and start the match's parts in order.
+    private static void Bootstrap(MapLayout layout, qf_GameManager manager, qf_RoomMenu menu, qf_RoundTime clock, qf_AIMananger bots,
+        qf_GunRace gunRace, GameObject flags, qf_BombDefuse bombSites)
+    {
         var settingsObject = new GameObject("RoomSettings");
         settingsObject.AddComponent<NetworkView>().SceneViewId = RoomSettingsViewId;
         var settings = settingsObject.AddComponent<qf_RoomSettings>();
@@ -114,25 +219,36 @@ public static class MapBuilder
         settings.AIManager = bots;
         bots.RoomSetting = settings;
         settings.GunRace = gunRace;
-        settings.CTFObjects = ctf;
-        settings.BombDefuse = bomb;
+        settings.CTFObjects = flags;
+        settings.BombDefuse = bombSites;
         clock.RoomSettings = settings;
         manager.RoomSetting = settings;
         menu.RoomSetting = settings;
     }
 
-    private static void BuildPools()
+    private static CustomPoolManager PoolManager()
     {
         var poolObject = new GameObject("Pools");
         var root = new GameObject("PoolingRoot");
         root.Transform.SetParent(poolObject.Transform);
         var pools = poolObject.AddComponent<CustomPoolManager>();
         pools.PoolingRoot = root.Transform;
+        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        return pools;
+    }
+
+    private static void PlayerPool(CustomPoolManager pools)
+    {
         var template = PlayerTemplate.PlayerName;
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
-        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
-        pools.ExplosionPooled.Add(BombExplosions(root.Transform));
     }
+
+    // Empty: no grenade or projectile template exists to fill the grenade pools from.
+    private static void ProjectilePools(CustomPoolManager pools)
+    {
+    }
+
+    private static void ExplosionPools(CustomPoolManager pools) => pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
 
     // Both sites can blow in one match, a round apart; two entries let one fade while the next is taken.
     private static PoolExplosionObject BombExplosions(Transform root)
@@ -152,8 +268,8 @@ public static class MapBuilder
         return pool;
     }
 
-    // The touch hub with its widgets, and the desktop keys and mouse mapped onto it.
-    private static void BuildControls()
+    // The touch hub and weapon switcher, with the desktop keys and mouse mapped onto them.
+    private static GameObject DesktopControls()
     {
         var input = new GameObject("TouchControls");
         var touch = input.AddComponent<qf_TouchHelper>();
@@ -163,10 +279,16 @@ public static class MapBuilder
         var desktop = input.AddComponent<DesktopControls>();
         desktop.TouchHelper = touch;
         desktop.WeaponSwitcher = switcher;
+        return input;
     }
 
-    // Where the battle station may land (the map's middle and its two objective sites) and where air strikes aim.
-    private static void BuildStreakPoints(MapLayout layout, KillStreakManager streaks)
+    // Empty: no joystick, look pad or buttons are placed, so a touch screen drives nothing but the desktop mapping.
+    private static void TouchControls(GameObject input)
+    {
+    }
+
+    // Where the battle station may land: the map's middle and its two objective sites.
+    private static void StreakStation(MapLayout layout, KillStreakManager streaks)
     {
         var stations = new[] { Vector3.Zero, layout.BombSiteA, layout.BombSiteB };
         for (var i = 0; i < stations.Length; i++)
@@ -175,7 +297,11 @@ public static class MapBuilder
             point.Transform.Position = stations[i];
             streaks.BattleStationSpawnPoint.Add(point.Transform);
         }
+    }
 
+    // Where air strikes aim. The aircraft themselves (recon plane, jet, helicopter) have no templates set yet.
+    private static void StreakAircraft(MapLayout layout, KillStreakManager streaks)
+    {
         var extent = MathF.Min(layout.FloorSize.X, layout.FloorSize.Y);
         var strike = new GameObject("AirStrike Point");
         strike.Transform.Position = new Vector3(0f, 0f, 0f);
@@ -184,8 +310,10 @@ public static class MapBuilder
         streaks.StrikePoint.Add(area);
     }
 
-    private static void BuildGeometry(GameObject parent, MapLayout layout)
+    // Lit floor, walls and cover, each with its collider.
+    private static void Geometry(MapLayout layout)
     {
+        var parent = new GameObject("Geometry");
         var ground = new Material(Shader.StandardName) { Name = "Ground", Color = new Color(0.42f, 0.44f, 0.4f) };
         var wall = new Material(Shader.StandardName) { Name = "Wall", Color = new Color(0.62f, 0.6f, 0.55f) };
         var size = layout.FloorSize;
@@ -203,7 +331,7 @@ public static class MapBuilder
         }
     }
 
-    private static void BuildLights(MapLayout layout)
+    private static void Lights(MapLayout layout)
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
@@ -272,7 +400,8 @@ public static class MapBuilder
         return camera;
     }
 
-    private static void BuildSpawns(IReadOnlyList<MapSpot> spots, Team team, qf_GameManager manager)
+    /// <summary>A team's spawn points, registered with the game manager as they wake.</summary>
+    public static void Spawns(IReadOnlyList<MapSpot> spots, Team team, qf_GameManager manager)
     {
         for (var i = 0; i < spots.Count; i++)
         {
@@ -285,7 +414,7 @@ public static class MapBuilder
         }
     }
 
-    private static GameObject BuildFlags(MapLayout layout)
+    private static GameObject Flags(MapLayout layout)
     {
         // Hidden until a mode shows them: the modes that do not use them leave the scene as it is.
         var root = new GameObject("CTFObjects");
@@ -314,7 +443,7 @@ public static class MapBuilder
         flag.m_RigidBody = rigidbody;
     }
 
-    private static qf_BombDefuse BuildBombSites(MapLayout layout)
+    private static qf_BombDefuse BombSites(MapLayout layout)
     {
         var root = new GameObject("BombRoot");
         root.SetActive(false);
