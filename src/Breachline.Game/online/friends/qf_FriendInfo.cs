@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Ui;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Online;
@@ -83,19 +84,19 @@ public sealed class qf_FriendInfo : Behaviour
     /// <summary>The default row: status dot, name, status text, join and remove buttons.</summary>
     public static qf_FriendInfo Build(Transform parent)
     {
-        var panel = OnlineScreens.Panel(parent, "Friend", new Vector2(0.5f, 1f), new Vector2(460f, 44f));
+        var panel = Widgets.Menu.Panel(parent, "Friend", new Vector2(0.5f, 1f), new Vector2(460f, 44f));
         var row = panel.GameObject.AddComponent<qf_FriendInfo>();
-        var dot = OnlineScreens.Box(panel, "Status Dot", new Vector2(0f, 0.5f), new Vector2(16f, 16f), new Vector2(20f, 0f)).GameObject.AddComponent<Image>();
+        var dot = Widgets.Menu.Box(panel, "Status Dot", new Vector2(0f, 0.5f), new Vector2(16f, 16f), new Vector2(20f, 0f)).GameObject.AddComponent<Image>();
         dot.Sprite = SpriteShapes.Ring(32, 1f);
         row.StatusImage = dot;
-        var name = OnlineScreens.Label(panel, "Name", new Vector2(0f, 0.5f), new Vector2(200f, 40f), new Vector2(140f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
+        var name = Widgets.Menu.Label(panel, "Name", new Vector2(0f, 0.5f), new Vector2(200f, 40f), new Vector2(140f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
         // Friend names come from players: shown as typed, never as markup.
         name.SupportRichText = false;
         row.NameText = name;
-        row.StatusText = OnlineScreens.Label(panel, "Status", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(290f, 0f), 16, string.Empty,
-            color: OnlineScreens.MutedText);
-        row.JoinButton = OnlineScreens.Button(panel, "Join", new Vector2(1f, 0.5f), new Vector2(60f, 36f), new Vector2(-100f, 0f), "JOIN", row.JoinRoom).GameObject;
-        OnlineScreens.Button(panel, "Remove", new Vector2(1f, 0.5f), new Vector2(40f, 36f), new Vector2(-30f, 0f), "X", row.Remove);
+        row.StatusText = Widgets.Menu.Label(panel, "Status", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(290f, 0f), 16, string.Empty,
+            color: Widgets.Menu.MutedText);
+        row.JoinButton = Widgets.Menu.Button(panel, "Join", new Vector2(1f, 0.5f), new Vector2(60f, 36f), new Vector2(-100f, 0f), "JOIN", row.JoinRoom).GameObject;
+        Widgets.Menu.Button(panel, "Remove", new Vector2(1f, 0.5f), new Vector2(40f, 36f), new Vector2(-30f, 0f), "X", row.Remove);
         return row;
     }
 

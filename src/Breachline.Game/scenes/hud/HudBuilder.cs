@@ -6,6 +6,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Hud;
 
@@ -32,9 +33,9 @@ public static class HudBuilder
     public static qf_UIReferences Build()
     {
         var root = new GameObject("Interface") { Layer = Layers.UI };
-        var play = HudLook.Canvas("PlayerUI", 10);
-        var menus = HudLook.Canvas("CommonUI", 20);
-        var overlay = HudLook.Canvas("OverlayUI", 30);
+        var play = Widgets.Hud.Canvas("PlayerUI", 10);
+        var menus = Widgets.Hud.Canvas("CommonUI", 20);
+        var overlay = Widgets.Hud.Canvas("OverlayUI", 30);
         foreach (var canvas in new[] { play, menus, overlay }) canvas.Transform.SetParent(root.Transform, false);
 
         var hub = root.AddComponent<qf_UIReferences>();
@@ -85,12 +86,12 @@ public static class HudBuilder
     {
         // Health, bottom left.
         // Wide enough for the full "100/100" at this size.
-        var health = HudLook.Panel(play, "Health", BottomLeft, new Vector2(330f, 64f), new Vector2(24f, 24f));
-        hub.HealthText = HudLook.Label(health, "HealthText", new Vector2(0f, 0.5f), new Vector2(160f, 44f), new Vector2(14f, 0f), 34, "100/100",
+        var health = Widgets.Hud.Panel(play, "Health", BottomLeft, new Vector2(330f, 64f), new Vector2(24f, 24f));
+        hub.HealthText = Widgets.Hud.Label(health, "HealthText", new Vector2(0f, 0.5f), new Vector2(160f, 44f), new Vector2(14f, 0f), 34, "100/100",
             TextAnchor.MiddleLeft);
-        var barBack = HudLook.Tile(health, "HealthBar", new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(178f, 0f),
+        var barBack = Widgets.Hud.Tile(health, "HealthBar", new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(178f, 0f),
             new Color(1f, 1f, 1f, 0.15f));
-        var barFill = HudLook.Tile(barBack, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.4f, 0.95f, 0.5f));
+        var barFill = Widgets.Hud.Tile(barBack, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.4f, 0.95f, 0.5f));
         barFill.RectTransform.AnchorMax = Vector2.One;
         var slider = barBack.GameObject.AddComponent<Slider>();
         slider.FillRect = barFill.RectTransform;
@@ -100,55 +101,55 @@ public static class HudBuilder
         hub.HealthBarImg = barFill;
 
         // Ammunition, bottom right.
-        var ammo = HudLook.Panel(play, "Ammo", BottomRight, new Vector2(260f, 64f), new Vector2(-24f, 24f));
-        hub.AmmoText = HudLook.Label(ammo, "AmmoText", new Vector2(1f, 0.5f), new Vector2(90f, 44f), new Vector2(-104f, 0f), 34, "30",
+        var ammo = Widgets.Hud.Panel(play, "Ammo", BottomRight, new Vector2(260f, 64f), new Vector2(-24f, 24f));
+        hub.AmmoText = Widgets.Hud.Label(ammo, "AmmoText", new Vector2(1f, 0.5f), new Vector2(90f, 44f), new Vector2(-104f, 0f), 34, "30",
             TextAnchor.MiddleRight);
-        hub.ClipText = HudLook.Label(ammo, "ClipText", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-16f, -4f), 20, "/ 90",
-            TextAnchor.MiddleRight, HudLook.MutedText);
-        hub.WeaponIcon = HudLook.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), HudLook.MutedText);
-        hub.LowAmmoNotice = HudLook.Label(play, "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
-            "<b>LOW AMMO</b>", TextAnchor.MiddleRight, HudLook.Accent);
+        hub.ClipText = Widgets.Hud.Label(ammo, "ClipText", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-16f, -4f), 20, "/ 90",
+            TextAnchor.MiddleRight, Widgets.Hud.MutedText);
+        hub.WeaponIcon = Widgets.Hud.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), Widgets.Hud.MutedText);
+        hub.LowAmmoNotice = Widgets.Hud.Label(play, "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
+            "<b>LOW AMMO</b>", TextAnchor.MiddleRight, Widgets.Hud.Accent);
         hub.LowAmmoNotice.GameObject.SetActive(false);
 
         // Match points, top left under the minimap place.
-        var money = HudLook.Panel(play, "Points", TopLeft, new Vector2(150f, 40f), new Vector2(24f, -210f));
-        hub.MoneyText = HudLook.Label(money, "MoneyText", Centre, new Vector2(140f, 36f), Vector2.Zero, 22, "0000", color: HudLook.Accent);
+        var money = Widgets.Hud.Panel(play, "Points", TopLeft, new Vector2(150f, 40f), new Vector2(24f, -210f));
+        hub.MoneyText = Widgets.Hud.Label(money, "MoneyText", Centre, new Vector2(140f, 36f), Vector2.Zero, 22, "0000", color: Widgets.Hud.Accent);
         BuildMiniMap(hub, play);
 
         // Crosshair in the centre: four bars around a resizable root, and the hit marker.
-        var crossRoot = HudLook.Box(play, "Crosshair", Centre, new Vector2(50f, 50f));
+        var crossRoot = Widgets.Hud.Box(play, "Crosshair", Centre, new Vector2(50f, 50f));
         var crosshair = crossRoot.GameObject.AddComponent<qf_UCrosshair>();
         crosshair.RootContent = crossRoot;
         crosshair.CrossAlpha = crossRoot.GameObject.AddComponent<CanvasGroup>();
-        var style = HudLook.Box(crossRoot, "Style0", Centre, Vector2.Zero);
+        var style = Widgets.Hud.Box(crossRoot, "Style0", Centre, Vector2.Zero);
         style.AnchorMin = Vector2.Zero;
         style.AnchorMax = Vector2.One;
         var info = style.GameObject.AddComponent<qf_UCrosshairInfo>();
         var bars = new Graphic[]
         {
-            HudLook.Tile(style, "Top", TopCentre, new Vector2(2f, 12f), Vector2.Zero, Color.White),
-            HudLook.Tile(style, "Bottom", new Vector2(0.5f, 0f), new Vector2(2f, 12f), Vector2.Zero, Color.White),
-            HudLook.Tile(style, "Left", new Vector2(0f, 0.5f), new Vector2(12f, 2f), Vector2.Zero, Color.White),
-            HudLook.Tile(style, "Right", new Vector2(1f, 0.5f), new Vector2(12f, 2f), Vector2.Zero, Color.White),
+            Widgets.Hud.Tile(style, "Top", TopCentre, new Vector2(2f, 12f), Vector2.Zero, Color.White),
+            Widgets.Hud.Tile(style, "Bottom", new Vector2(0.5f, 0f), new Vector2(2f, 12f), Vector2.Zero, Color.White),
+            Widgets.Hud.Tile(style, "Left", new Vector2(0f, 0.5f), new Vector2(12f, 2f), Vector2.Zero, Color.White),
+            Widgets.Hud.Tile(style, "Right", new Vector2(1f, 0.5f), new Vector2(12f, 2f), Vector2.Zero, Color.White),
         };
         info.m_Graphics = bars;
         info.defaultsColors = new[] { Color.White, Color.White, Color.White, Color.White };
         crosshair.Crosshairs = new[] { info };
-        var marker = HudLook.Tile(play, "HitMarker", Centre, new Vector2(22f, 22f), Vector2.Zero, new Color(1f, 1f, 1f, 0f));
+        var marker = Widgets.Hud.Tile(play, "HitMarker", Centre, new Vector2(22f, 22f), Vector2.Zero, new Color(1f, 1f, 1f, 0f));
         crosshair.HitMarkAnim = marker.GameObject.AddComponent<Animation>();
         crosshair.aSource = hub.aSource;
         hub.Crosshair = crosshair;
 
         // Local kill notes, under the crosshair.
-        var notes = HudLook.Box(play, "LocalNotes", Centre, new Vector2(320f, 4 * 28f), new Vector2(0f, -90f), new Vector2(0.5f, 1f));
+        var notes = Widgets.Hud.Box(play, "LocalNotes", Centre, new Vector2(320f, 4 * 28f), new Vector2(0f, -90f), new Vector2(0.5f, 1f));
         var layout = notes.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 2f;
         var pools = hub.PoolManager!;
         for (var i = 0; i < LocalNotes; i++)
         {
-            var note = HudLook.Box(notes, "Note" + i, TopCentre, new Vector2(320f, 26f));
+            var note = Widgets.Hud.Box(notes, "Note" + i, TopCentre, new Vector2(320f, 26f));
             var ui = note.GameObject.AddComponent<qf_LocalKillUI>();
-            ui.NameText = HudLook.Label(note, "Text", Centre, new Vector2(320f, 26f), Vector2.Zero, 18, string.Empty);
+            ui.NameText = Widgets.Hud.Label(note, "Text", Centre, new Vector2(320f, 26f), Vector2.Zero, 18, string.Empty);
             ui.PoolManager = pools;
             ui.Anim = note.GameObject.AddComponent<Animation>();
             note.GameObject.SetActive(false);
@@ -159,8 +160,8 @@ public static class HudBuilder
         hub.BloodScreen = Overlay(play, "BloodScreen", new Color(0.6f, 0f, 0f, 0.5f));
         hub.Flash = Overlay(play, "Flash", Color.White);
         hub.DustScreen = Overlay(play, "DustScreen", new Color(0.55f, 0.5f, 0.42f, 0.8f));
-        var indicatorPivot = HudLook.Box(play, "DamagePivot", Centre, new Vector2(220f, 220f));
-        var arrow = HudLook.Box(indicatorPivot, "DamageIndicator", TopCentre, new Vector2(36f, 22f));
+        var indicatorPivot = Widgets.Hud.Box(play, "DamagePivot", Centre, new Vector2(220f, 220f));
+        var arrow = Widgets.Hud.Box(indicatorPivot, "DamageIndicator", TopCentre, new Vector2(36f, 22f));
         var arrowImage = arrow.GameObject.AddComponent<Image>();
         arrowImage.Sprite = SpriteShapes.Triangle(32);
         arrowImage.Color = new Color(1f, 0.2f, 0.15f, 0.9f);
@@ -173,16 +174,16 @@ public static class HudBuilder
         indicator.IndicatorPivot = indicatorPivot.Transform;
 
         // Pick-up prompt and progress bar.
-        var pickUp = HudLook.Panel(play, "PickUp", Centre, new Vector2(320f, 56f), new Vector2(0f, -190f));
+        var pickUp = Widgets.Hud.Panel(play, "PickUp", Centre, new Vector2(320f, 56f), new Vector2(0f, -190f));
         pickUp.RectTransform.Pivot = Centre;
         hub.PickUpUI = pickUp.GameObject;
-        hub.PickUpIcon = HudLook.Tile(pickUp, "Icon", new Vector2(0f, 0.5f), new Vector2(64f, 32f), new Vector2(12f, 0f), Color.White);
-        hub.PickUpText = HudLook.Label(pickUp, "Text", new Vector2(1f, 0.5f), new Vector2(220f, 40f), new Vector2(-12f, 0f), 18,
+        hub.PickUpIcon = Widgets.Hud.Tile(pickUp, "Icon", new Vector2(0f, 0.5f), new Vector2(64f, 32f), new Vector2(12f, 0f), Color.White);
+        hub.PickUpText = Widgets.Hud.Label(pickUp, "Text", new Vector2(1f, 0.5f), new Vector2(220f, 40f), new Vector2(-12f, 0f), 18,
             string.Empty, TextAnchor.MiddleRight);
         hub.PickUpUI.SetActive(false);
-        var barRoot = HudLook.Box(play, "ActiveBarRoot", Centre, new Vector2(260f, 12f), new Vector2(0f, -140f), Centre);
-        HudLook.Tile(barRoot, "Back", Centre, new Vector2(260f, 12f), Vector2.Zero, new Color(0f, 0f, 0f, 0.5f)).RectTransform.Pivot = Centre;
-        var bar = HudLook.Tile(barRoot, "ActiveBar", Centre, new Vector2(260f, 12f), Vector2.Zero, HudLook.Accent);
+        var barRoot = Widgets.Hud.Box(play, "ActiveBarRoot", Centre, new Vector2(260f, 12f), new Vector2(0f, -140f), Centre);
+        Widgets.Hud.Tile(barRoot, "Back", Centre, new Vector2(260f, 12f), Vector2.Zero, new Color(0f, 0f, 0f, 0.5f)).RectTransform.Pivot = Centre;
+        var bar = Widgets.Hud.Tile(barRoot, "ActiveBar", Centre, new Vector2(260f, 12f), Vector2.Zero, Widgets.Hud.Accent);
         bar.RectTransform.Pivot = Centre;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
@@ -190,15 +191,15 @@ public static class HudBuilder
         barRoot.GameObject.SetActive(false);
 
         // Alive icons of the round modes, top centre.
-        var alive = HudLook.Box(play, "AliveUI", TopCentre, new Vector2(560f, 24f), new Vector2(0f, -70f));
+        var alive = Widgets.Hud.Box(play, "AliveUI", TopCentre, new Vector2(560f, 24f), new Vector2(0f, -70f));
         hub.AliveUI = alive.GameObject;
         hub.DeltaAlive = AliveRow(alive, "Delta", -1f);
         hub.ReconAlive = AliveRow(alive, "Recon", 1f);
         alive.GameObject.SetActive(false);
-        hub.MobileHUD = HudLook.Box(play, "MobileHUD", Centre, Vector2.Zero).GameObject;
+        hub.MobileHUD = Widgets.Hud.Box(play, "MobileHUD", Centre, Vector2.Zero).GameObject;
 
-        var frames = HudLook.Label(play, "FrameRate", TopRight, new Vector2(120f, 20f), new Vector2(-8f, -4f), 12, string.Empty,
-            TextAnchor.UpperRight, HudLook.MutedText);
+        var frames = Widgets.Hud.Label(play, "FrameRate", TopRight, new Vector2(120f, 20f), new Vector2(-8f, -4f), 12, string.Empty,
+            TextAnchor.UpperRight, Widgets.Hud.MutedText);
         frames.GameObject.AddComponent<qf_FrameRate>().TextUI = frames;
     }
 
@@ -206,18 +207,18 @@ public static class HudBuilder
 
     private static void BuildMiniMap(qf_UIReferences hub, Canvas play)
     {
-        var panel = HudLook.Panel(play, "MiniMap", TopLeft, new Vector2(180f, 180f), new Vector2(24f, -24f));
+        var panel = Widgets.Hud.Panel(play, "MiniMap", TopLeft, new Vector2(180f, 180f), new Vector2(24f, -24f));
         hub.MiniMapHUD = panel.GameObject;
         panel.GameObject.AddComponent<Mask>();
-        var view = HudLook.Fill(panel, "MapView");
+        var view = Widgets.Hud.Fill(panel, "MapView");
         var raw = view.GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         var texture = new RenderTexture(256, 256);
         raw.Texture = texture;
-        var centre = HudLook.Box(panel, "Centre", Centre, new Vector2(180f, 180f));
-        var arrow = HudLook.Box(centre, "PlayerArrow", Centre, new Vector2(18f, 18f)).GameObject.AddComponent<Image>();
+        var centre = Widgets.Hud.Box(panel, "Centre", Centre, new Vector2(180f, 180f));
+        var arrow = Widgets.Hud.Box(centre, "PlayerArrow", Centre, new Vector2(18f, 18f)).GameObject.AddComponent<Image>();
         arrow.Sprite = SpriteShapes.Triangle(32);
-        arrow.Color = HudLook.Accent;
+        arrow.Color = Widgets.Hud.Accent;
         arrow.RaycastTarget = false;
 
         var rig = new GameObject("MiniMapRig");
@@ -237,14 +238,14 @@ public static class HudBuilder
         var pools = hub.PoolManager!;
         for (var i = 0; i < MiniMapIcons; i++)
         {
-            var rt = HudLook.Box(centre, "Icon" + i, Centre, new Vector2(20f, 20f));
+            var rt = Widgets.Hud.Box(centre, "Icon" + i, Centre, new Vector2(20f, 20f));
             var icon = rt.GameObject.AddComponent<qf_IconItem>();
             icon.Rect = rt;
             icon.TargetGrapihc = rt.GameObject.AddComponent<Image>();
             icon.TargetGrapihc.Sprite = SpriteShapes.Circle(32);
             icon.TargetGrapihc.RaycastTarget = false;
             icon.m_CanvasGroup = rt.GameObject.AddComponent<CanvasGroup>();
-            var circle = HudLook.Box(rt, "Area", Centre, new Vector2(40f, 40f)).GameObject.AddComponent<Image>();
+            var circle = Widgets.Hud.Box(rt, "Area", Centre, new Vector2(40f, 40f)).GameObject.AddComponent<Image>();
             circle.Sprite = SpriteShapes.Circle(64);
             circle.RaycastTarget = false;
             icon.CircleAreaRect = circle.RectTransform;
@@ -258,47 +259,47 @@ public static class HudBuilder
     private static void BuildMenus(qf_UIReferences hub, Canvas menus)
     {
         // Spawn menu.
-        var spawn = HudLook.Fill(menus, "MenuRoot");
+        var spawn = Widgets.Hud.Fill(menus, "MenuRoot");
         var back = spawn.GameObject.AddComponent<Image>();
-        back.Sprite = HudLook.PlainSprite;
+        back.Sprite = Widgets.Hud.PlainSprite;
         back.Color = new Color(0f, 0f, 0f, 0.55f);
-        var window = HudLook.Panel(spawn, "Loadout", Centre, new Vector2(520f, 300f));
+        var window = Widgets.Hud.Panel(spawn, "Loadout", Centre, new Vector2(520f, 300f));
         window.RectTransform.Pivot = Centre;
-        HudLook.Label(window, "Title", TopCentre, new Vector2(480f, 50f), new Vector2(0f, -16f), 30, "<b>DEPLOY</b>");
-        HudLook.Label(window, "Hint", Centre, new Vector2(480f, 60f), new Vector2(0f, 10f), 16,
-            "Choose your loadout and enter the fight.", color: HudLook.MutedText);
+        Widgets.Hud.Label(window, "Title", TopCentre, new Vector2(480f, 50f), new Vector2(0f, -16f), 30, "<b>DEPLOY</b>");
+        Widgets.Hud.Label(window, "Hint", Centre, new Vector2(480f, 60f), new Vector2(0f, 10f), 16,
+            "Choose your loadout and enter the fight.", color: Widgets.Hud.MutedText);
         hub.Windows = new GameObject?[] { window.GameObject };
-        HudLook.Button(window, "Spawn", new Vector2(0.5f, 0f), new Vector2(220f, 48f), new Vector2(0f, 24f), "SPAWN", hub.SpawnPlayer)
+        Widgets.Hud.Button(window, "Spawn", new Vector2(0.5f, 0f), new Vector2(220f, 48f), new Vector2(0f, 24f), "SPAWN", hub.SpawnPlayer)
             .RectTransform.Pivot = new Vector2(0.5f, 0f);
         hub.MenuRoot = spawn.GameObject;
         spawn.GameObject.SetActive(false);
 
         // Pause menu.
-        var pause = HudLook.Panel(menus, "PauseMenu", Centre, new Vector2(380f, 300f));
+        var pause = Widgets.Hud.Panel(menus, "PauseMenu", Centre, new Vector2(380f, 300f));
         pause.RectTransform.Pivot = Centre;
-        var tab = HudLook.Box(pause, "Main", Centre, new Vector2(380f, 300f), Vector2.Zero, Centre).GameObject;
-        HudLook.Label(tab.Transform.GetComponent<RectTransform>()!, "Title", TopCentre, new Vector2(340f, 50f), new Vector2(0f, -14f), 28,
+        var tab = Widgets.Hud.Box(pause, "Main", Centre, new Vector2(380f, 300f), Vector2.Zero, Centre).GameObject;
+        Widgets.Hud.Label(tab.Transform.GetComponent<RectTransform>()!, "Title", TopCentre, new Vector2(340f, 50f), new Vector2(0f, -14f), 28,
             "<b>PAUSED</b>");
         var tabRect = tab.GetComponent<RectTransform>()!;
-        HudLook.Button(tabRect, "Resume", Centre, new Vector2(240f, 46f), new Vector2(0f, 20f), "RESUME", hub.Resume).RectTransform.Pivot = Centre;
-        HudLook.Button(tabRect, "Leave", Centre, new Vector2(240f, 46f), new Vector2(0f, -40f), "LEAVE MATCH", () => hub.LeftRoom(false))
+        Widgets.Hud.Button(tabRect, "Resume", Centre, new Vector2(240f, 46f), new Vector2(0f, 20f), "RESUME", hub.Resume).RectTransform.Pivot = Centre;
+        Widgets.Hud.Button(tabRect, "Leave", Centre, new Vector2(240f, 46f), new Vector2(0f, -40f), "LEAVE MATCH", () => hub.LeftRoom(false))
             .RectTransform.Pivot = Centre;
         hub.PauseMenus = new GameObject?[] { tab };
         hub.PauseMenuUI = pause.GameObject;
         pause.GameObject.SetActive(false);
 
         // Leave confirmation.
-        var leave = HudLook.Panel(menus, "LeaveConfirm", Centre, new Vector2(420f, 180f));
+        var leave = Widgets.Hud.Panel(menus, "LeaveConfirm", Centre, new Vector2(420f, 180f));
         leave.RectTransform.Pivot = Centre;
-        HudLook.Label(leave, "Question", TopCentre, new Vector2(380f, 70f), new Vector2(0f, -14f), 20, "LEAVE THIS MATCH?");
-        HudLook.Button(leave, "Yes", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(-85f, 24f), "LEAVE", () => hub.LeftRoom(true));
-        HudLook.Button(leave, "No", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(85f, 24f), "STAY", hub.CancelLeave);
+        Widgets.Hud.Label(leave, "Question", TopCentre, new Vector2(380f, 70f), new Vector2(0f, -14f), 20, "LEAVE THIS MATCH?");
+        Widgets.Hud.Button(leave, "Yes", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(-85f, 24f), "LEAVE", () => hub.LeftRoom(true));
+        Widgets.Hud.Button(leave, "No", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(85f, 24f), "STAY", hub.CancelLeave);
         hub.LeaveComfirmUI = leave.GameObject;
         leave.GameObject.SetActive(false);
 
         // Chat input, bottom left above the health panel.
-        var chatField = HudLook.Panel(menus, "ChatInput", BottomLeft, new Vector2(420f, 40f), new Vector2(24f, 100f));
-        var chatText = HudLook.Label(chatField, "Text", new Vector2(0f, 0.5f), new Vector2(400f, 32f), new Vector2(10f, 0f), 16, string.Empty,
+        var chatField = Widgets.Hud.Panel(menus, "ChatInput", BottomLeft, new Vector2(420f, 40f), new Vector2(24f, 100f));
+        var chatText = Widgets.Hud.Label(chatField, "Text", new Vector2(0f, 0.5f), new Vector2(400f, 32f), new Vector2(10f, 0f), 16, string.Empty,
             TextAnchor.MiddleLeft);
         var input = chatField.GameObject.AddComponent<InputField>();
         input.TextComponent = chatText;
@@ -307,10 +308,10 @@ public static class HudBuilder
         chatField.GameObject.SetActive(false);
 
         // Message window.
-        var message = HudLook.Panel(menus, "Message", Centre, new Vector2(440f, 170f));
+        var message = Widgets.Hud.Panel(menus, "Message", Centre, new Vector2(440f, 170f));
         message.RectTransform.Pivot = Centre;
-        hub.MessageText = HudLook.Label(message, "Text", TopCentre, new Vector2(400f, 80f), new Vector2(0f, -14f), 18, string.Empty);
-        HudLook.Button(message, "Ok", new Vector2(0.5f, 0f), new Vector2(150f, 42f), new Vector2(0f, 20f), "OK",
+        hub.MessageText = Widgets.Hud.Label(message, "Text", TopCentre, new Vector2(400f, 80f), new Vector2(0f, -14f), 18, string.Empty);
+        Widgets.Hud.Button(message, "Ok", new Vector2(0.5f, 0f), new Vector2(150f, 42f), new Vector2(0f, 20f), "OK",
             () => hub.MessageUI?.SetActive(false));
         hub.MessageUI = message.GameObject;
         message.GameObject.SetActive(false);
@@ -319,17 +320,17 @@ public static class HudBuilder
     private static void BuildOverlay(qf_UIReferences hub, UIPoolManager pools, Canvas overlay)
     {
         // Kill feed, top right, newest on top.
-        var feed = HudLook.Box(overlay, "KillFeed", TopRight, new Vector2(420f, FeedLines * 28f), new Vector2(-20f, -20f));
+        var feed = Widgets.Hud.Box(overlay, "KillFeed", TopRight, new Vector2(420f, FeedLines * 28f), new Vector2(-20f, -20f));
         var feedLayout = feed.GameObject.AddComponent<VerticalLayoutGroup>();
         feedLayout.Spacing = 2f;
         for (var i = 0; i < FeedLines; i++)
         {
-            var line = HudLook.Panel(feed, "Line" + i, TopRight, new Vector2(420f, 26f), Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
+            var line = Widgets.Hud.Panel(feed, "Line" + i, TopRight, new Vector2(420f, 26f), Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
             var ui = line.GameObject.AddComponent<qf_KillFeedUI>();
-            ui.KillerText = HudLook.Label(line, "Killer", new Vector2(0f, 0.5f), new Vector2(175f, 24f), new Vector2(8f, 0f), 16, string.Empty,
+            ui.KillerText = Widgets.Hud.Label(line, "Killer", new Vector2(0f, 0.5f), new Vector2(175f, 24f), new Vector2(8f, 0f), 16, string.Empty,
                 TextAnchor.MiddleRight);
-            ui.WeaponIcon = HudLook.Tile(line, "Weapon", Centre, new Vector2(44f, 18f), Vector2.Zero, HudLook.MutedText);
-            ui.KilledText = HudLook.Label(line, "Killed", new Vector2(1f, 0.5f), new Vector2(175f, 24f), new Vector2(-8f, 0f), 16, string.Empty,
+            ui.WeaponIcon = Widgets.Hud.Tile(line, "Weapon", Centre, new Vector2(44f, 18f), Vector2.Zero, Widgets.Hud.MutedText);
+            ui.KilledText = Widgets.Hud.Label(line, "Killed", new Vector2(1f, 0.5f), new Vector2(175f, 24f), new Vector2(-8f, 0f), 16, string.Empty,
                 TextAnchor.MiddleLeft);
             ui.Alpha = line.GameObject.AddComponent<CanvasGroup>();
             ui.UI = hub;
@@ -338,15 +339,15 @@ public static class HudBuilder
         }
 
         // Team scores and time, top centre.
-        var scores = HudLook.Box(overlay, "RoomTDMMenu", TopCentre, new Vector2(300f, 44f), new Vector2(0f, -16f));
-        HudLook.Panel(scores, "Team1", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team1Color, 0.75f));
-        hub.Team1ScoreText = HudLook.Label(scores, "Team1Score", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
-        hub.TDMTimeText = HudLook.Label(scores, "Time", Centre, new Vector2(120f, 40f), Vector2.Zero, 22, "00:00");
-        HudLook.Panel(scores, "Team2", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team2Color, 0.75f));
-        hub.Team2ScoreText = HudLook.Label(scores, "Team2Score", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
+        var scores = Widgets.Hud.Box(overlay, "RoomTDMMenu", TopCentre, new Vector2(300f, 44f), new Vector2(0f, -16f));
+        Widgets.Hud.Panel(scores, "Team1", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team1Color, 0.75f));
+        hub.Team1ScoreText = Widgets.Hud.Label(scores, "Team1Score", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
+        hub.TDMTimeText = Widgets.Hud.Label(scores, "Time", Centre, new Vector2(120f, 40f), Vector2.Zero, 22, "00:00");
+        Widgets.Hud.Panel(scores, "Team2", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team2Color, 0.75f));
+        hub.Team2ScoreText = Widgets.Hud.Label(scores, "Team2Score", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
         hub.RoomTDMMenu = scores.GameObject;
-        hub.WaitingPlayersText = HudLook.Label(overlay, "Waiting", TopCentre, new Vector2(500f, 30f), new Vector2(0f, -100f), 18,
-            "WAITING FOR PLAYERS…", color: HudLook.MutedText).GameObject;
+        hub.WaitingPlayersText = Widgets.Hud.Label(overlay, "Waiting", TopCentre, new Vector2(500f, 30f), new Vector2(0f, -100f), 18,
+            "WAITING FOR PLAYERS…", color: Widgets.Hud.MutedText).GameObject;
         hub.WaitingPlayersText.SetActive(false);
 
         BuildScoreboard(hub, pools, overlay);
@@ -369,28 +370,28 @@ public static class HudBuilder
 
     private static void BuildScoreboard(qf_UIReferences hub, UIPoolManager pools, Canvas overlay)
     {
-        var board = HudLook.Panel(overlay, "Scoreboard", Centre, new Vector2(960f, 540f));
+        var board = Widgets.Hud.Panel(overlay, "Scoreboard", Centre, new Vector2(960f, 540f));
         board.RectTransform.Pivot = Centre;
         hub.ScoreboardUI = board.GameObject;
-        HudLook.Label(board, "Title", TopCentre, new Vector2(900f, 40f), new Vector2(0f, -10f), 26, "<b>SCOREBOARD</b>");
+        Widgets.Hud.Label(board, "Title", TopCentre, new Vector2(900f, 40f), new Vector2(0f, -10f), 26, "<b>SCOREBOARD</b>");
         hub.Team1Panel = Column(board, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -72f), qf_GameData.Instance.Team1Color);
         hub.Team2Panel = Column(board, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -72f), qf_GameData.Instance.Team2Color);
-        var ffa = HudLook.Box(board, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
+        var ffa = Widgets.Hud.Box(board, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
         ffa.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
         hub.FFAPanel = ffa.Transform;
-        var rowStore = HudLook.Box(board, "Rows", Centre, Vector2.Zero);
+        var rowStore = Widgets.Hud.Box(board, "Rows", Centre, Vector2.Zero);
         for (var i = 0; i < ScoreboardRows; i++)
         {
-            var row = HudLook.Panel(rowStore, "Row" + i, TopLeft, new Vector2(450f, 26f), Vector2.Zero, HudLook.RowColor);
+            var row = Widgets.Hud.Panel(rowStore, "Row" + i, TopLeft, new Vector2(450f, 26f), Vector2.Zero, Widgets.Hud.RowColor);
             var ui = row.GameObject.AddComponent<qf_PlayerScoreboardUI>();
             ui.BackgroundImage = row;
             ui.UIReference = hub;
-            ui.LevelIcon = HudLook.Tile(row, "Level", new Vector2(0f, 0.5f), new Vector2(20f, 20f), new Vector2(6f, 0f), HudLook.Accent);
-            ui.NameText = HudLook.Label(row, "Name", new Vector2(0f, 0.5f), new Vector2(220f, 24f), new Vector2(32f, 0f), 15, string.Empty,
+            ui.LevelIcon = Widgets.Hud.Tile(row, "Level", new Vector2(0f, 0.5f), new Vector2(20f, 20f), new Vector2(6f, 0f), Widgets.Hud.Accent);
+            ui.NameText = Widgets.Hud.Label(row, "Name", new Vector2(0f, 0.5f), new Vector2(220f, 24f), new Vector2(32f, 0f), 15, string.Empty,
                 TextAnchor.MiddleLeft);
-            ui.KillsText = HudLook.Label(row, "Kills", new Vector2(1f, 0.5f), new Vector2(50f, 24f), new Vector2(-130f, 0f), 15, "0");
-            ui.DeathsText = HudLook.Label(row, "Deaths", new Vector2(1f, 0.5f), new Vector2(50f, 24f), new Vector2(-70f, 0f), 15, "0");
-            ui.ScoreText = HudLook.Label(row, "Score", new Vector2(1f, 0.5f), new Vector2(60f, 24f), new Vector2(-8f, 0f), 15, "0");
+            ui.KillsText = Widgets.Hud.Label(row, "Kills", new Vector2(1f, 0.5f), new Vector2(50f, 24f), new Vector2(-130f, 0f), 15, "0");
+            ui.DeathsText = Widgets.Hud.Label(row, "Deaths", new Vector2(1f, 0.5f), new Vector2(50f, 24f), new Vector2(-70f, 0f), 15, "0");
+            ui.ScoreText = Widgets.Hud.Label(row, "Score", new Vector2(1f, 0.5f), new Vector2(60f, 24f), new Vector2(-8f, 0f), 15, "0");
             row.GameObject.SetActive(false);
             pools.ScoreboardList.Add(ui);
         }
@@ -400,54 +401,54 @@ public static class HudBuilder
 
     private static void BuildResults(qf_UIReferences hub, Canvas overlay)
     {
-        var notice = HudLook.Panel(overlay, "FinalNotice", Centre, new Vector2(640f, 180f), new Vector2(0f, 80f));
+        var notice = Widgets.Hud.Panel(overlay, "FinalNotice", Centre, new Vector2(640f, 180f), new Vector2(0f, 80f));
         notice.RectTransform.Pivot = Centre;
-        hub.FinalWinnerText = HudLook.Label(notice, "Winner", TopCentre, new Vector2(600f, 60f), new Vector2(0f, -16f), 40, string.Empty);
-        hub.FinalNoticeWinnerText = HudLook.Label(notice, "RoundWinner", Centre, new Vector2(600f, 70f), new Vector2(0f, -20f), 30, string.Empty);
+        hub.FinalWinnerText = Widgets.Hud.Label(notice, "Winner", TopCentre, new Vector2(600f, 60f), new Vector2(0f, -16f), 40, string.Empty);
+        hub.FinalNoticeWinnerText = Widgets.Hud.Label(notice, "RoundWinner", Centre, new Vector2(600f, 70f), new Vector2(0f, -20f), 30, string.Empty);
         hub.FinalUINotice = notice.GameObject;
         notice.GameObject.SetActive(false);
-        hub.HalfTime = HudLook.Label(overlay, "HalfTime", TopCentre, new Vector2(500f, 50f), new Vector2(0f, -80f), 34,
-            "<b>HALF TIME</b>", color: HudLook.Accent).GameObject;
+        hub.HalfTime = Widgets.Hud.Label(overlay, "HalfTime", TopCentre, new Vector2(500f, 50f), new Vector2(0f, -80f), 34,
+            "<b>HALF TIME</b>", color: Widgets.Hud.Accent).GameObject;
         hub.HalfTime.SetActive(false);
 
-        var final = HudLook.Panel(overlay, "Results", Centre, new Vector2(1000f, 600f));
+        var final = Widgets.Hud.Panel(overlay, "Results", Centre, new Vector2(1000f, 600f));
         final.RectTransform.Pivot = Centre;
         hub.FinalUI = final.GameObject;
-        hub.FinalCountText = HudLook.Label(final, "Count", new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 12f), 16,
-            string.Empty, color: HudLook.MutedText);
+        hub.FinalCountText = Widgets.Hud.Label(final, "Count", new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 12f), 16,
+            string.Empty, color: Widgets.Hud.MutedText);
         var tabs = new GameObject?[3];
         var bar = new GameObject?[3];
         string[] captions = { "SUMMARY", "SCOREBOARD", "REWARDS" };
         for (var i = 0; i < 3; i++)
         {
             var id = i;
-            var tab = HudLook.Box(final, captions[i], Centre, new Vector2(960f, 470f), new Vector2(0f, -10f), Centre);
+            var tab = Widgets.Hud.Box(final, captions[i], Centre, new Vector2(960f, 470f), new Vector2(0f, -10f), Centre);
             tabs[i] = tab.GameObject;
-            var button = HudLook.Button(final, captions[i] + "Tab", TopLeft, new Vector2(180f, 40f), new Vector2(20f + i * 190f, -16f),
+            var button = Widgets.Hud.Button(final, captions[i] + "Tab", TopLeft, new Vector2(180f, 40f), new Vector2(20f + i * 190f, -16f),
                 captions[i], () => hub.ChangeFinalWindow(id));
-            bar[i] = HudLook.Tile(button, "Active", new Vector2(0.5f, 0f), new Vector2(180f, 4f), Vector2.Zero, Color.White).GameObject;
+            bar[i] = Widgets.Hud.Tile(button, "Active", new Vector2(0.5f, 0f), new Vector2(180f, 4f), Vector2.Zero, Color.White).GameObject;
         }
 
         hub.FinalMenu = tabs;
         hub.MenuBar = bar;
         var summary = tabs[0]!.GetComponent<RectTransform>()!;
-        hub.EarnedXPText = HudLook.Label(summary, "EarnedXP", Centre, new Vector2(400f, 60f), new Vector2(0f, -120f), 40, string.Empty,
-            color: HudLook.Accent);
-        hub.LvlText = HudLook.Label(summary, "Level", Centre, new Vector2(200f, 30f), new Vector2(-300f, -180f), 18, string.Empty);
-        hub.NextLvlText = HudLook.Label(summary, "NextLevel", Centre, new Vector2(200f, 30f), new Vector2(300f, -180f), 18, string.Empty);
-        hub.Team1Final = HudLook.Label(summary, "Team1Final", Centre, new Vector2(120f, 60f), new Vector2(-120f, 150f), 44, "0");
-        hub.Team2Final = HudLook.Label(summary, "Team2Final", Centre, new Vector2(120f, 60f), new Vector2(120f, 150f), 44, "0");
+        hub.EarnedXPText = Widgets.Hud.Label(summary, "EarnedXP", Centre, new Vector2(400f, 60f), new Vector2(0f, -120f), 40, string.Empty,
+            color: Widgets.Hud.Accent);
+        hub.LvlText = Widgets.Hud.Label(summary, "Level", Centre, new Vector2(200f, 30f), new Vector2(-300f, -180f), 18, string.Empty);
+        hub.NextLvlText = Widgets.Hud.Label(summary, "NextLevel", Centre, new Vector2(200f, 30f), new Vector2(300f, -180f), 18, string.Empty);
+        hub.Team1Final = Widgets.Hud.Label(summary, "Team1Final", Centre, new Vector2(120f, 60f), new Vector2(-120f, 150f), 44, "0");
+        hub.Team2Final = Widgets.Hud.Label(summary, "Team2Final", Centre, new Vector2(120f, 60f), new Vector2(120f, 150f), 44, "0");
         hub.MVPPlayers = new MVPInfoUI[3];
         for (var i = 0; i < 3; i++)
         {
-            var slot = HudLook.Panel(summary, "MVP" + i, Centre, new Vector2(260f, 110f), new Vector2((i - 1) * 290f, 20f));
+            var slot = Widgets.Hud.Panel(summary, "MVP" + i, Centre, new Vector2(260f, 110f), new Vector2((i - 1) * 290f, 20f));
             slot.RectTransform.Pivot = Centre;
             hub.MVPPlayers[i] = new MVPInfoUI
             {
                 Root = slot.GameObject,
-                MVPPlayerText = HudLook.Label(slot, "Name", TopCentre, new Vector2(240f, 40f), new Vector2(0f, -12f), 20, string.Empty),
-                TotalScoreText = HudLook.Label(slot, "Score", new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(0f, 12f), 26, "0000",
-                    color: HudLook.Accent),
+                MVPPlayerText = Widgets.Hud.Label(slot, "Name", TopCentre, new Vector2(240f, 40f), new Vector2(0f, -12f), 20, string.Empty),
+                TotalScoreText = Widgets.Hud.Label(slot, "Score", new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(0f, 12f), 26, "0000",
+                    color: Widgets.Hud.Accent),
             };
         }
 
@@ -466,12 +467,12 @@ public static class HudBuilder
 
     private static T Banner<T>(Component parent, string name, Vector2 position, out Image icon, out Text text) where T : Behaviour, new()
     {
-        var banner = HudLook.Panel(parent, name, Centre, new Vector2(460f, 64f), position, new Color(0f, 0f, 0f, 0.6f));
+        var banner = Widgets.Hud.Panel(parent, name, Centre, new Vector2(460f, 64f), position, new Color(0f, 0f, 0f, 0.6f));
         banner.RectTransform.Pivot = Centre;
         banner.GameObject.AddComponent<CanvasGroup>();
         banner.GameObject.AddComponent<Animator>();
-        icon = HudLook.Tile(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(10f, 0f), HudLook.Accent);
-        text = HudLook.Label(banner, "Text", Centre, new Vector2(360f, 56f), new Vector2(24f, 0f), 22, string.Empty);
+        icon = Widgets.Hud.Tile(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(10f, 0f), Widgets.Hud.Accent);
+        text = Widgets.Hud.Label(banner, "Text", Centre, new Vector2(360f, 56f), new Vector2(24f, 0f), 22, string.Empty);
         var widget = banner.GameObject.AddComponent<T>();
         if (widget is qf_Announcer a) a.Anim = banner.GameObject.GetComponent<Animator>();
         if (widget is qf_KillNotifier k) k.Anim = banner.GameObject.GetComponent<Animator>();
@@ -480,14 +481,14 @@ public static class HudBuilder
 
     private static Transform Column(Component parent, string name, Vector2 anchor, Vector2 position, Color teamColor)
     {
-        var header = HudLook.Box(parent, name + "Header", anchor, new Vector2(450f, 20f), position + new Vector2(0f, 12f));
-        HudLook.Label(header, "Name", new Vector2(0f, 0.5f), new Vector2(220f, 20f), new Vector2(32f, 0f), 13, "PLAYER", TextAnchor.MiddleLeft,
-            HudLook.MutedText);
-        HudLook.Label(header, "Kills", new Vector2(1f, 0.5f), new Vector2(50f, 20f), new Vector2(-130f, 0f), 13, "K", color: HudLook.MutedText);
-        HudLook.Label(header, "Deaths", new Vector2(1f, 0.5f), new Vector2(50f, 20f), new Vector2(-70f, 0f), 13, "D", color: HudLook.MutedText);
-        HudLook.Label(header, "Score", new Vector2(1f, 0.5f), new Vector2(60f, 20f), new Vector2(-8f, 0f), 13, "SCORE", color: HudLook.MutedText);
-        var column = HudLook.Box(parent, name, anchor, new Vector2(450f, 440f), position - new Vector2(0f, 14f));
-        HudLook.Tile(column, "TeamBar", TopCentre, new Vector2(450f, 4f), new Vector2(0f, 6f), teamColor);
+        var header = Widgets.Hud.Box(parent, name + "Header", anchor, new Vector2(450f, 20f), position + new Vector2(0f, 12f));
+        Widgets.Hud.Label(header, "Name", new Vector2(0f, 0.5f), new Vector2(220f, 20f), new Vector2(32f, 0f), 13, "PLAYER", TextAnchor.MiddleLeft,
+            Widgets.Hud.MutedText);
+        Widgets.Hud.Label(header, "Kills", new Vector2(1f, 0.5f), new Vector2(50f, 20f), new Vector2(-130f, 0f), 13, "K", color: Widgets.Hud.MutedText);
+        Widgets.Hud.Label(header, "Deaths", new Vector2(1f, 0.5f), new Vector2(50f, 20f), new Vector2(-70f, 0f), 13, "D", color: Widgets.Hud.MutedText);
+        Widgets.Hud.Label(header, "Score", new Vector2(1f, 0.5f), new Vector2(60f, 20f), new Vector2(-8f, 0f), 13, "SCORE", color: Widgets.Hud.MutedText);
+        var column = Widgets.Hud.Box(parent, name, anchor, new Vector2(450f, 440f), position - new Vector2(0f, 14f));
+        Widgets.Hud.Tile(column, "TeamBar", TopCentre, new Vector2(450f, 4f), new Vector2(0f, 6f), teamColor);
         column.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
         return column.Transform;
     }
@@ -497,7 +498,7 @@ public static class HudBuilder
         var icons = new Image?[AliveIcons];
         for (var i = 0; i < AliveIcons; i++)
         {
-            var icon = HudLook.Tile(parent, name + i, Centre, new Vector2(18f, 18f), new Vector2(side * (40f + i * 24f), 0f), Color.White);
+            var icon = Widgets.Hud.Tile(parent, name + i, Centre, new Vector2(18f, 18f), new Vector2(side * (40f + i * 24f), 0f), Color.White);
             icon.RectTransform.Pivot = Centre;
             icon.GameObject.SetActive(false);
             icons[i] = icon;
@@ -508,9 +509,9 @@ public static class HudBuilder
 
     private static CanvasGroup Overlay(Canvas parent, string name, Color color)
     {
-        var rt = HudLook.Fill(parent, name);
+        var rt = Widgets.Hud.Fill(parent, name);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = HudLook.PlainSprite;
+        image.Sprite = Widgets.Hud.PlainSprite;
         image.Color = color;
         image.RaycastTarget = false;
         var group = rt.GameObject.AddComponent<CanvasGroup>();

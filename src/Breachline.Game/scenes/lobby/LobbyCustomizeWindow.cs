@@ -6,6 +6,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;
 
@@ -18,12 +19,11 @@ public static class LobbyCustomizeWindow
     public const int CustomizeWindow = qf_Lobby.CustomizeWindow;
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Color Dim = new(0.18f, 0.21f, 0.27f, 1f);
     private static readonly Vector3 StagePosition = new(0f, -200f, 0f);
 
     public static GameObject Build(Canvas canvas, qf_Lobby lobby, qf_ClassCustomize screen)
     {
-        var window = LobbyScene.Window(canvas, "Customize");
+        var window = Widgets.Menu.Window(canvas, "Customize");
         var managerObject = new GameObject("qf_CustomizerManager");
         managerObject.SetActive(false);
         managerObject.Transform.SetParent(window.Transform, false);
@@ -35,20 +35,20 @@ public static class LobbyCustomizeWindow
         lobby.Customize = stage;
         stage.SetActive(false);
 
-        var view = OnlineScreens.Panel(window, "Preview", new Vector2(0.5f, 1f), new Vector2(560f, 300f), new Vector2(-20f, -170f));
-        var picture = OnlineScreens.Box(view, "Picture", Center, new Vector2(548f, 288f)).GameObject.AddComponent<RawImage>();
+        var view = Widgets.Menu.Panel(window, "Preview", new Vector2(0.5f, 1f), new Vector2(560f, 300f), new Vector2(-20f, -170f));
+        var picture = Widgets.Menu.Box(view, "Picture", Center, new Vector2(548f, 288f)).GameObject.AddComponent<RawImage>();
         picture.Texture = manager.m_Camera!.TargetTexture;
         picture.RaycastTarget = false;
-        OnlineScreens.Label(view, "Drag Hint", new Vector2(0.5f, 0f), new Vector2(400f, 20f), new Vector2(0f, 14f), 12, "DRAG TO TURN", color: OnlineScreens.MutedText);
+        Widgets.Menu.Label(view, "Drag Hint", new Vector2(0.5f, 0f), new Vector2(400f, 20f), new Vector2(0f, 14f), 12, "DRAG TO TURN", color: Widgets.Menu.MutedText);
         Markers(manager, picture);
 
-        var detail = OnlineScreens.Box(window, "Detail", Center, new Vector2(1280f, 640f)).GameObject;
+        var detail = Widgets.Menu.Box(window, "Detail", Center, new Vector2(1280f, 640f)).GameObject;
         DetailPage(canvas, detail.GetComponent<RectTransform>()!, screen);
         var categories = CategoryPage(window, manager);
         var attachments = AttachmentPage(canvas, window, manager);
         manager.MenuUI = new GameObject?[] { detail, categories, attachments };
-        var backToDetail = OnlineScreens.Button(window, "Customizer Back", new Vector2(1f, 1f), new Vector2(160f, 46f), new Vector2(-160f, -110f), "« WEAPON", () => manager.ChangeWindow(0));
-        var backToCategories = OnlineScreens.Button(window, "Attachments Back", new Vector2(1f, 1f), new Vector2(160f, 46f), new Vector2(-160f, -110f), "« PARTS", () => manager.ChangeWindow(1));
+        var backToDetail = Widgets.Menu.Button(window, "Customizer Back", new Vector2(1f, 1f), new Vector2(160f, 46f), new Vector2(-160f, -110f), "« WEAPON", () => manager.ChangeWindow(0));
+        var backToCategories = Widgets.Menu.Button(window, "Attachments Back", new Vector2(1f, 1f), new Vector2(160f, 46f), new Vector2(-160f, -110f), "« PARTS", () => manager.ChangeWindow(1));
         manager.BackButton = new GameObject?[] { backToDetail.GameObject, backToCategories.GameObject };
 
         managerObject.SetActive(true);
@@ -90,10 +90,10 @@ public static class LobbyCustomizeWindow
     {
         RectTransform Marker(string name)
         {
-            var rt = OnlineScreens.Box(view, name, Center, new Vector2(14f, 14f));
+            var rt = Widgets.Menu.Box(view, name, Center, new Vector2(14f, 14f));
             var dot = rt.GameObject.AddComponent<Image>();
             dot.Sprite = SpriteShapes.Circle(64);
-            dot.Color = OnlineScreens.Accent;
+            dot.Color = Widgets.Menu.Accent;
             dot.RaycastTarget = false;
             rt.GameObject.SetActive(false);
             return rt;
@@ -110,16 +110,16 @@ public static class LobbyCustomizeWindow
 
     private static void DetailPage(Canvas canvas, RectTransform page, qf_ClassCustomize screen)
     {
-        var list = OnlineScreens.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
-        OnlineScreens.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: OnlineScreens.MutedText);
-        var rows = OnlineScreens.Box(list, "Rows", Top, new Vector2(260f, 510f), new Vector2(0f, -295f));
+        var list = Widgets.Menu.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
+        Widgets.Menu.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: Widgets.Menu.MutedText);
+        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 510f), new Vector2(0f, -295f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 3f;
         screen.PanelWeaponList = rows.Transform;
         screen.GunSelectPrefabs = () => Row();
 
-        var stats = OnlineScreens.Panel(page, "Statistics", Top, new Vector2(560f, 250f), new Vector2(-20f, -460f));
-        var name = OnlineScreens.Label(stats, "Weapon Name", Top, new Vector2(520f, 36f), new Vector2(0f, -24f), 24, string.Empty);
-        var weapon = OnlineScreens.Box(stats, "Weapon Bars", Center, new Vector2(560f, 200f), new Vector2(0f, -20f));
+        var stats = Widgets.Menu.Panel(page, "Statistics", Top, new Vector2(560f, 250f), new Vector2(-20f, -460f));
+        var name = Widgets.Menu.Label(stats, "Weapon Name", Top, new Vector2(520f, 36f), new Vector2(0f, -24f), 24, string.Empty);
+        var weapon = Widgets.Menu.Box(stats, "Weapon Bars", Center, new Vector2(560f, 200f), new Vector2(0f, -20f));
         var hud = new HUDDetailContent { Root = weapon.GameObject, WeaponNameText = new Text?[] { name } };
         (hud.DamageText, hud.DamageSlider) = Bar(weapon, "DAMAGE", 0);
         (hud.AccuracyText, hud.AccuracySlider) = Bar(weapon, "ACCURACY", 1);
@@ -128,28 +128,28 @@ public static class LobbyCustomizeWindow
         (hud.AmmoText, hud.AmmoSlider) = Bar(weapon, "AMMO", 4);
         (hud.WeightText, hud.WeightSlider) = Bar(weapon, "WEIGHT", 5);
         screen.DetailedHUD = hud;
-        var gadget = OnlineScreens.Box(stats, "Gadget Bars", Center, new Vector2(560f, 200f), new Vector2(0f, -20f));
-        var valueName = OnlineScreens.Label(gadget, "Value Name", Center, new Vector2(160f, 28f), new Vector2(-180f, 40f), 15, string.Empty, TextAnchor.MiddleLeft, OnlineScreens.MutedText);
+        var gadget = Widgets.Menu.Box(stats, "Gadget Bars", Center, new Vector2(560f, 200f), new Vector2(0f, -20f));
+        var valueName = Widgets.Menu.Label(gadget, "Value Name", Center, new Vector2(160f, 28f), new Vector2(-180f, 40f), 15, string.Empty, TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
         var (valueText, valueBar) = Bar(gadget, string.Empty, 1);
         screen.DetailedGadgetHUD = new HudGadgetContent { Root = gadget.GameObject, ValueName = valueName, VauleText = valueText, ValueSlider = valueBar };
         gadget.GameObject.SetActive(false);
 
-        var actions = OnlineScreens.Panel(page, "Actions", new Vector2(1f, 0.5f), new Vector2(260f, 260f), new Vector2(-160f, -10f));
-        OnlineScreens.Label(actions, "Header", Top, new Vector2(220f, 30f), new Vector2(0f, -22f), 16, "<b>ACTION</b>", color: OnlineScreens.MutedText);
+        var actions = Widgets.Menu.Panel(page, "Actions", new Vector2(1f, 0.5f), new Vector2(260f, 260f), new Vector2(-160f, -10f));
+        Widgets.Menu.Label(actions, "Header", Top, new Vector2(220f, 30f), new Vector2(0f, -22f), 16, "<b>ACTION</b>", color: Widgets.Menu.MutedText);
         screen.InteractButtons = new GameObject?[]
         {
-            OnlineScreens.Button(actions, "Buy Weapon", Top, new Vector2(220f, 52f), new Vector2(0f, -80f), "BUY", screen.SelectWeapon).GameObject,
-            OnlineScreens.Button(actions, "Equip Weapon", Top, new Vector2(220f, 52f), new Vector2(0f, -140f), "EQUIP", screen.SelectWeapon).GameObject,
-            OnlineScreens.Button(actions, "Customize Weapon", Top, new Vector2(220f, 52f), new Vector2(0f, -200f), "CUSTOMISE", screen.OpenCustomizer).GameObject,
+            Widgets.Menu.Button(actions, "Buy Weapon", Top, new Vector2(220f, 52f), new Vector2(0f, -80f), "BUY", screen.SelectWeapon).GameObject,
+            Widgets.Menu.Button(actions, "Equip Weapon", Top, new Vector2(220f, 52f), new Vector2(0f, -140f), "EQUIP", screen.SelectWeapon).GameObject,
+            Widgets.Menu.Button(actions, "Customize Weapon", Top, new Vector2(220f, 52f), new Vector2(0f, -200f), "CUSTOMISE", screen.OpenCustomizer).GameObject,
         };
         foreach (var button in screen.InteractButtons) button!.SetActive(false);
 
-        var unlock = LobbyScene.Shade(canvas, "Weapon Unlock", 0.7f);
-        var box = OnlineScreens.Panel(unlock, "Panel", Center, new Vector2(560f, 260f));
-        screen.PurchaseText = OnlineScreens.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
-        screen.PriceText = OnlineScreens.Label(box, "Price", Center, new Vector2(200f, 40f), new Vector2(0f, 5f), 28, "0000", color: OnlineScreens.Accent);
-        OnlineScreens.Button(box, "Unlock Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", screen.Purchase);
-        OnlineScreens.Button(box, "Unlock No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => unlock.GameObject.SetActive(false));
+        var unlock = Widgets.Menu.Shade(canvas, "Weapon Unlock", 0.7f);
+        var box = Widgets.Menu.Panel(unlock, "Panel", Center, new Vector2(560f, 260f));
+        screen.PurchaseText = Widgets.Menu.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
+        screen.PriceText = Widgets.Menu.Label(box, "Price", Center, new Vector2(200f, 40f), new Vector2(0f, 5f), 28, "0000", color: Widgets.Menu.Accent);
+        Widgets.Menu.Button(box, "Unlock Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", screen.Purchase);
+        Widgets.Menu.Button(box, "Unlock No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => unlock.GameObject.SetActive(false));
         unlock.GameObject.SetActive(false);
         screen.UnlockMessage = unlock.GameObject;
     }
@@ -162,15 +162,15 @@ public static class LobbyCustomizeWindow
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.25f);
         bg.Type = ImageType.Sliced;
-        bg.Color = Dim;
+        bg.Color = Widgets.Menu.QuietColor;
         go.AddComponent<LayoutElement>().PreferredHeight = 29f;
         var row = go.AddComponent<qf_ClassInfoUI>();
-        row.NameText = OnlineScreens.Label(rt, "Name", Center, new Vector2(200f, 26f), new Vector2(-6f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
-        row.LevelLock = OnlineScreens.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: OnlineScreens.Accent).GameObject;
-        var mark = OnlineScreens.Box(rt, "Selected", new Vector2(0f, 0.5f), new Vector2(5f, 26f), new Vector2(5f, 0f));
+        row.NameText = Widgets.Menu.Label(rt, "Name", Center, new Vector2(200f, 26f), new Vector2(-6f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
+        row.LevelLock = Widgets.Menu.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: Widgets.Menu.Accent).GameObject;
+        var mark = Widgets.Menu.Box(rt, "Selected", new Vector2(0f, 0.5f), new Vector2(5f, 26f), new Vector2(5f, 0f));
         var markImage = mark.GameObject.AddComponent<Image>();
         markImage.Sprite = SpriteShapes.Rectangle();
-        markImage.Color = OnlineScreens.Accent;
+        markImage.Color = Widgets.Menu.Accent;
         row.Selected = mark.GameObject;
         row.m_Button = go.AddComponent<Button>();
         row.m_Button.OnClick.AddListener(row.ChangeSlot);
@@ -181,16 +181,16 @@ public static class LobbyCustomizeWindow
     {
         var y = 75f - row * 30f;
         if (caption.Length > 0)
-            OnlineScreens.Label(parent, caption + " Caption", Center, new Vector2(140f, 26f), new Vector2(-190f, y), 14, caption, TextAnchor.MiddleLeft, OnlineScreens.MutedText);
-        var track = OnlineScreens.Panel(parent, caption + " Track", Center, new Vector2(280f, 12f), new Vector2(30f, y));
+            Widgets.Menu.Label(parent, caption + " Caption", Center, new Vector2(140f, 26f), new Vector2(-190f, y), 14, caption, TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
+        var track = Widgets.Menu.Panel(parent, caption + " Track", Center, new Vector2(280f, 12f), new Vector2(30f, y));
         track.Color = new Color(0.22f, 0.25f, 0.31f, 1f);
-        var fill = OnlineScreens.Box(track, "Fill", Center, new Vector2(280f, 12f)).GameObject.AddComponent<Image>();
+        var fill = Widgets.Menu.Box(track, "Fill", Center, new Vector2(280f, 12f)).GameObject.AddComponent<Image>();
         fill.Sprite = SpriteShapes.Rectangle();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        fill.Color = OnlineScreens.Accent;
+        fill.Color = Widgets.Menu.Accent;
         fill.FillAmount = 0f;
-        var number = OnlineScreens.Label(parent, caption + " Number", Center, new Vector2(70f, 26f), new Vector2(215f, y), 16, "000");
+        var number = Widgets.Menu.Label(parent, caption + " Number", Center, new Vector2(70f, 26f), new Vector2(215f, y), 16, "000");
         return (number, fill);
     }
 
@@ -198,13 +198,13 @@ public static class LobbyCustomizeWindow
 
     private static GameObject CategoryPage(RectTransform window, qf_CustomizerManager manager)
     {
-        var page = OnlineScreens.Panel(window, "Categories", new Vector2(0.5f, 1f), new Vector2(560f, 230f), new Vector2(-20f, -450f));
-        OnlineScreens.Label(page, "Header", Top, new Vector2(500f, 30f), new Vector2(0f, -20f), 16, "<b>PARTS</b>", color: OnlineScreens.MutedText);
+        var page = Widgets.Menu.Panel(window, "Categories", new Vector2(0.5f, 1f), new Vector2(560f, 230f), new Vector2(-20f, -450f));
+        Widgets.Menu.Label(page, "Header", Top, new Vector2(500f, 30f), new Vector2(0f, -20f), 16, "<b>PARTS</b>", color: Widgets.Menu.MutedText);
         var names = new[] { "BARREL", "OPTIC", "CAMO", "RAIL", "MAG" };
         for (var i = 0; i < names.Length; i++)
         {
             var id = i;
-            OnlineScreens.Button(page, "Category " + names[i], Top, new Vector2(100f, 46f), new Vector2(-216f + i * 108f, -70f), names[i], () => manager.CustomizerChange(id));
+            Widgets.Menu.Button(page, "Category " + names[i], Top, new Vector2(100f, 46f), new Vector2(-216f + i * 108f, -70f), names[i], () => manager.CustomizerChange(id));
         }
 
         AddedBars(page, manager);
@@ -217,17 +217,17 @@ public static class LobbyCustomizeWindow
         foreach (var (caption, bar) in new[] { ("MAGAZINE BONUS", 0), ("RAIL BONUS", 1) })
         {
             var y = -20f - bar * 40f;
-            OnlineScreens.Label(page, caption + " Caption", Center, new Vector2(160f, 24f), new Vector2(-180f, y), 13, caption, TextAnchor.MiddleLeft, OnlineScreens.MutedText);
-            var track = OnlineScreens.Panel(page, caption + " Track", Center, new Vector2(300f, 12f), new Vector2(70f, y));
+            Widgets.Menu.Label(page, caption + " Caption", Center, new Vector2(160f, 24f), new Vector2(-180f, y), 13, caption, TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
+            var track = Widgets.Menu.Panel(page, caption + " Track", Center, new Vector2(300f, 12f), new Vector2(70f, y));
             track.Color = new Color(0.22f, 0.25f, 0.31f, 1f);
             manager.ItemAddBar[bar] = FillImage(track, new Color(0.4f, 0.85f, 0.45f));
-            manager.OriginalBar[bar] = FillImage(track, OnlineScreens.Accent);
+            manager.OriginalBar[bar] = FillImage(track, Widgets.Menu.Accent);
         }
     }
 
     private static Image FillImage(Component track, Color color)
     {
-        var fill = OnlineScreens.Box(track, "Fill", Center, new Vector2(300f, 12f)).GameObject.AddComponent<Image>();
+        var fill = Widgets.Menu.Box(track, "Fill", Center, new Vector2(300f, 12f)).GameObject.AddComponent<Image>();
         fill.Sprite = SpriteShapes.Rectangle();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -238,38 +238,38 @@ public static class LobbyCustomizeWindow
 
     private static GameObject AttachmentPage(Canvas canvas, RectTransform window, qf_CustomizerManager manager)
     {
-        var page = OnlineScreens.Box(window, "Attachments", Center, new Vector2(1280f, 640f));
-        var list = OnlineScreens.Panel(page, "Attachment List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
-        var rows = OnlineScreens.Box(list, "Rows", Top, new Vector2(260f, 520f), new Vector2(0f, -280f));
+        var page = Widgets.Menu.Box(window, "Attachments", Center, new Vector2(1280f, 640f));
+        var list = Widgets.Menu.Panel(page, "Attachment List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
+        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 520f), new Vector2(0f, -280f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
         manager.AttachPanel = rows.Transform;
         manager.AttachButtonPrefab = () => AttachRow();
 
-        var info = OnlineScreens.Panel(page, "Attachment Info", Top, new Vector2(560f, 230f), new Vector2(-20f, -450f));
-        manager.InfoText = OnlineScreens.Label(info, "Name", Top, new Vector2(520f, 34f), new Vector2(0f, -24f), 24, string.Empty);
-        manager.DescriptionText = OnlineScreens.Label(info, "Description", Top, new Vector2(520f, 30f), new Vector2(0f, -58f), 16, string.Empty, color: OnlineScreens.MutedText);
-        var actions = OnlineScreens.Panel(page, "Attachment Actions", new Vector2(1f, 0.5f), new Vector2(260f, 260f), new Vector2(-160f, -10f));
+        var info = Widgets.Menu.Panel(page, "Attachment Info", Top, new Vector2(560f, 230f), new Vector2(-20f, -450f));
+        manager.InfoText = Widgets.Menu.Label(info, "Name", Top, new Vector2(520f, 34f), new Vector2(0f, -24f), 24, string.Empty);
+        manager.DescriptionText = Widgets.Menu.Label(info, "Description", Top, new Vector2(520f, 30f), new Vector2(0f, -58f), 16, string.Empty, color: Widgets.Menu.MutedText);
+        var actions = Widgets.Menu.Panel(page, "Attachment Actions", new Vector2(1f, 0.5f), new Vector2(260f, 260f), new Vector2(-160f, -10f));
         manager.InteractButtons = new GameObject?[]
         {
-            OnlineScreens.Button(actions, "Equip Attachment", Top, new Vector2(220f, 52f), new Vector2(0f, -60f), "EQUIP", manager.OnSelectItem).GameObject,
-            OnlineScreens.Button(actions, "Buy Attachment", Top, new Vector2(220f, 52f), new Vector2(0f, -120f), "BUY", manager.OpenPurchaseWindow).GameObject,
-            OnlineScreens.Button(actions, "Buy Camo", Top, new Vector2(220f, 52f), new Vector2(0f, -180f), "BUY CAMO", manager.OpenPurchaseWindow).GameObject,
+            Widgets.Menu.Button(actions, "Equip Attachment", Top, new Vector2(220f, 52f), new Vector2(0f, -60f), "EQUIP", manager.OnSelectItem).GameObject,
+            Widgets.Menu.Button(actions, "Buy Attachment", Top, new Vector2(220f, 52f), new Vector2(0f, -120f), "BUY", manager.OpenPurchaseWindow).GameObject,
+            Widgets.Menu.Button(actions, "Buy Camo", Top, new Vector2(220f, 52f), new Vector2(0f, -180f), "BUY CAMO", manager.OpenPurchaseWindow).GameObject,
         };
         foreach (var button in manager.InteractButtons) button!.SetActive(false);
 
-        var ask = LobbyScene.Shade(canvas, "Attachment Purchase", 0.7f);
-        var box = OnlineScreens.Panel(ask, "Panel", Center, new Vector2(560f, 260f));
-        manager.PurchaseText = OnlineScreens.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
-        manager.ItemPrice = OnlineScreens.Label(box, "Price", Center, new Vector2(160f, 40f), new Vector2(20f, 5f), 28, "0000", color: OnlineScreens.Accent);
-        manager.CurrencyIcon = OnlineScreens.Box(box, "Currency", Center, new Vector2(30f, 30f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
+        var ask = Widgets.Menu.Shade(canvas, "Attachment Purchase", 0.7f);
+        var box = Widgets.Menu.Panel(ask, "Panel", Center, new Vector2(560f, 260f));
+        manager.PurchaseText = Widgets.Menu.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
+        manager.ItemPrice = Widgets.Menu.Label(box, "Price", Center, new Vector2(160f, 40f), new Vector2(20f, 5f), 28, "0000", color: Widgets.Menu.Accent);
+        manager.CurrencyIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(30f, 30f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
         manager.Credit = SpriteShapes.Circle(64);
         manager.Gold = SpriteShapes.RoundedRectangle(64, 0.1f);
-        OnlineScreens.Button(box, "Purchase Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", manager.PurchaseItem);
-        OnlineScreens.Button(box, "Purchase No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => ask.GameObject.SetActive(false));
+        Widgets.Menu.Button(box, "Purchase Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", manager.PurchaseItem);
+        Widgets.Menu.Button(box, "Purchase No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => ask.GameObject.SetActive(false));
         ask.GameObject.SetActive(false);
         manager.PurchaseWindow = ask.GameObject;
-        var waiting = LobbyScene.Shade(canvas, "Attachment Purchasing", 0.6f);
-        OnlineScreens.LoadingIcon(waiting, Center, Vector2.Zero);
+        var waiting = Widgets.Menu.Shade(canvas, "Attachment Purchasing", 0.6f);
+        Widgets.Menu.LoadingIcon(waiting, Center, Vector2.Zero);
         waiting.GameObject.SetActive(false);
         manager.Purchasing = waiting.GameObject;
         page.GameObject.SetActive(false);
@@ -284,14 +284,14 @@ public static class LobbyCustomizeWindow
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.25f);
         bg.Type = ImageType.Sliced;
-        bg.Color = Dim;
+        bg.Color = Widgets.Menu.QuietColor;
         go.AddComponent<LayoutElement>().PreferredHeight = 38f;
         var row = go.AddComponent<qf_AttachmentInfoButton>();
-        row.Icon = OnlineScreens.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(22f, 0f)).GameObject.AddComponent<Image>();
+        row.Icon = Widgets.Menu.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(22f, 0f)).GameObject.AddComponent<Image>();
         row.Icon.Sprite = SpriteShapes.RoundedRectangle(32, 0.3f);
-        row.m_Text = OnlineScreens.Label(rt, "Name", Center, new Vector2(170f, 30f), new Vector2(10f, 0f), 16, string.Empty, TextAnchor.MiddleLeft);
-        row.lockimage = OnlineScreens.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: OnlineScreens.Accent).GameObject;
-        row.IsEquipped = OnlineScreens.Label(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-40f, 0f), 16, "✓", color: OnlineScreens.Accent).GameObject;
+        row.m_Text = Widgets.Menu.Label(rt, "Name", Center, new Vector2(170f, 30f), new Vector2(10f, 0f), 16, string.Empty, TextAnchor.MiddleLeft);
+        row.lockimage = Widgets.Menu.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: Widgets.Menu.Accent).GameObject;
+        row.IsEquipped = Widgets.Menu.Label(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-40f, 0f), 16, "✓", color: Widgets.Menu.Accent).GameObject;
         go.AddComponent<Button>().OnClick.AddListener(row.OnSelect);
         return row;
     }

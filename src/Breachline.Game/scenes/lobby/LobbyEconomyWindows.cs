@@ -5,6 +5,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Ui;
 using Vask;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -18,7 +19,6 @@ public static class LobbyEconomyWindows
     public const string ShopRowTemplate = "Lobby Shop Row";
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Color Dim = new(0.18f, 0.21f, 0.27f, 1f);
     private static readonly string[] ShopGroups = { "weapons", "equipment", "attachments", "camouflages", "banners", "emotes", "coinpacks", "goldpacks" };
 
     public static void Build(Canvas canvas, qf_Lobby lobby, List<GameObject?> windows)
@@ -35,8 +35,8 @@ public static class LobbyEconomyWindows
     /// </summary>
     private static (GameObject Window, RectTransform Content) KeptWindow(Canvas canvas, string name)
     {
-        var window = LobbyScene.Window(canvas, name);
-        var content = LobbyScene.Window(canvas, name + " Content");
+        var window = Widgets.Menu.Window(canvas, name);
+        var content = Widgets.Menu.Window(canvas, name + " Content");
         var group = content.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
@@ -48,7 +48,7 @@ public static class LobbyEconomyWindows
 
     private static GameObject Shop(Canvas canvas, qf_Lobby lobby)
     {
-        var window = LobbyScene.Window(canvas, "Shop");
+        var window = Widgets.Menu.Window(canvas, "Shop");
         // The catalogue finds the shop by name among active objects when the scene has loaded, so it stays out of
         // the window, which is hidden until opened; its rows go into the window's pages.
         var shopObject = new GameObject(IAPManager.ShopObjectName);
@@ -58,7 +58,7 @@ public static class LobbyEconomyWindows
         // A lobby opened without the sign-in scene still lets the shop make its catalogue.
         if (!Templates.IsRegistered(IAPManagerTemplate.Name)) IAPManagerTemplate.Register();
 
-        var tabs = OnlineScreens.Box(window, "Shop Tabs", Top, new Vector2(1280f, 44f), new Vector2(0f, -30f));
+        var tabs = Widgets.Menu.Box(window, "Shop Tabs", Top, new Vector2(1280f, 44f), new Vector2(0f, -30f));
         var pages = new List<GameObject?>();
         var buttons = new Button?[ShopGroups.Length];
         var marks = new GameObject?[ShopGroups.Length];
@@ -66,17 +66,17 @@ public static class LobbyEconomyWindows
         {
             var id = i;
             var caption = (IAPManager.GetIAPObjectGroupName(ShopGroups[i]) is { Length: > 0 } named ? named : ShopGroups[i]).ToUpperInvariant();
-            buttons[i] = OnlineScreens.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
+            buttons[i] = Widgets.Menu.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
                 () => lobby.ChangeShopWindow(id));
-            buttons[i]!.GetComponent<Image>()!.Color = Dim;
-            var mark = OnlineScreens.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
+            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
+            var mark = Widgets.Menu.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
-            line.Color = OnlineScreens.Accent;
+            line.Color = Widgets.Menu.Accent;
             marks[i] = mark.GameObject;
 
-            var page = OnlineScreens.Panel(window, "Shop Page " + ShopGroups[i], Center, new Vector2(1220f, 540f), new Vector2(0f, -40f));
-            var grid = OnlineScreens.Box(page, "Rows", Center, new Vector2(1190f, 520f));
+            var page = Widgets.Menu.Panel(window, "Shop Page " + ShopGroups[i], Center, new Vector2(1220f, 540f), new Vector2(0f, -40f));
+            var grid = Widgets.Menu.Box(page, "Rows", Center, new Vector2(1190f, 520f));
             var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
             layout.CellSize = new Vector2(190f, 126f);
             layout.Spacing = new Vector2(10f, 8f);
@@ -89,10 +89,10 @@ public static class LobbyEconomyWindows
         lobby.ShopButtons = buttons;
         lobby.ShopCheckMarks = marks;
 
-        var error = LobbyScene.Shade(canvas, "Shop Message", 0.7f);
-        var box = OnlineScreens.Panel(error, "Panel", Center, new Vector2(520f, 220f));
-        shop.message = OnlineScreens.Label(box, "Text", Center, new Vector2(480f, 80f), new Vector2(0f, 30f), 20, string.Empty);
-        OnlineScreens.Button(box, "Shop Message OK", Center, new Vector2(150f, 50f), new Vector2(0f, -65f), "OK", () => error.GameObject.SetActive(false));
+        var error = Widgets.Menu.Shade(canvas, "Shop Message", 0.7f);
+        var box = Widgets.Menu.Panel(error, "Panel", Center, new Vector2(520f, 220f));
+        shop.message = Widgets.Menu.Label(box, "Text", Center, new Vector2(480f, 80f), new Vector2(0f, 30f), 20, string.Empty);
+        Widgets.Menu.Button(box, "Shop Message OK", Center, new Vector2(150f, 50f), new Vector2(0f, -65f), "OK", () => error.GameObject.SetActive(false));
         error.GameObject.SetActive(false);
         shop.errorWindow = error.GameObject;
         shopObject.SetActive(true);
@@ -108,18 +108,18 @@ public static class LobbyEconomyWindows
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.15f);
         bg.Type = ImageType.Sliced;
-        bg.Color = Dim;
+        bg.Color = Widgets.Menu.QuietColor;
         var row = go.AddComponent<IAPItem>();
         row.uppercase = true;
-        row.title = OnlineScreens.Label(rt, "Title", Top, new Vector2(180f, 26f), new Vector2(0f, -18f), 15, string.Empty);
-        row.description = OnlineScreens.Label(rt, "Description", Top, new Vector2(180f, 34f), new Vector2(0f, -46f), 11, string.Empty, color: OnlineScreens.MutedText);
+        row.title = Widgets.Menu.Label(rt, "Title", Top, new Vector2(180f, 26f), new Vector2(0f, -18f), 15, string.Empty);
+        row.description = Widgets.Menu.Label(rt, "Description", Top, new Vector2(180f, 34f), new Vector2(0f, -46f), 11, string.Empty, color: Widgets.Menu.MutedText);
         row.price = new Text?[]
         {
-            OnlineScreens.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: OnlineScreens.Accent),
-            OnlineScreens.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: new Color(1f, 0.83f, 0.3f)),
+            Widgets.Menu.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: Widgets.Menu.Accent),
+            Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: new Color(1f, 0.83f, 0.3f)),
         };
-        row.buyButton = OnlineScreens.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), "BUY", row.Purchase).GameObject;
-        row.sold = OnlineScreens.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), 16, "<b>OWNED</b>", color: OnlineScreens.MutedText).GameObject;
+        row.buyButton = Widgets.Menu.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), "BUY", row.Purchase).GameObject;
+        row.sold = Widgets.Menu.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), 16, "<b>OWNED</b>", color: Widgets.Menu.MutedText).GameObject;
         row.sold.SetActive(false);
         return go;
     }
@@ -130,30 +130,30 @@ public static class LobbyEconomyWindows
     {
         // The booster panel stays live so the loadout data can redraw it the moment its counts arrive.
         var (shownBy, window) = KeptWindow(canvas, "Crates");
-        var cratePanel = OnlineScreens.Panel(window, "Crate Panel", Center, new Vector2(520f, 480f), new Vector2(-290f, -30f));
-        OnlineScreens.Label(cratePanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>SUPPLY CRATE</b>");
+        var cratePanel = Widgets.Menu.Panel(window, "Crate Panel", Center, new Vector2(520f, 480f), new Vector2(-290f, -30f));
+        Widgets.Menu.Label(cratePanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>SUPPLY CRATE</b>");
         var crates = cratePanel.GameObject.AddComponent<CrateSystem>();
-        var glow = OnlineScreens.Box(cratePanel, "Glow", Center, new Vector2(200f, 200f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
+        var glow = Widgets.Menu.Box(cratePanel, "Glow", Center, new Vector2(200f, 200f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
         glow.Sprite = SpriteShapes.Circle(64);
         glow.Color = new Color(1f, 1f, 1f, 0.2f);
         crates.GlowImage = glow;
         crates.GlowColor = new Color(1f, 0.54f, 0.24f, 0.6f);
-        OnlineScreens.Label(cratePanel, "Price", Center, new Vector2(300f, 30f), new Vector2(0f, -110f), 18, "ONE CRATE: " + crates.CratePrice + " GOLD", color: OnlineScreens.MutedText);
-        OnlineScreens.Button(cratePanel, "Open Crate", Center, new Vector2(240f, 56f), new Vector2(0f, -170f), "OPEN CRATE", crates.OnOpenCrate);
+        Widgets.Menu.Label(cratePanel, "Price", Center, new Vector2(300f, 30f), new Vector2(0f, -110f), 18, "ONE CRATE: " + crates.CratePrice + " GOLD", color: Widgets.Menu.MutedText);
+        Widgets.Menu.Button(cratePanel, "Open Crate", Center, new Vector2(240f, 56f), new Vector2(0f, -170f), "OPEN CRATE", crates.OnOpenCrate);
         crates.CardSprite = new Sprite?[] { SpriteShapes.RoundedRectangle(64, 0.1f), SpriteShapes.RoundedRectangle(64, 0.2f), SpriteShapes.RoundedRectangle(64, 0.3f) };
 
-        var opened = LobbyScene.Shade(canvas, "Crate Opened", 0.75f);
-        var card = OnlineScreens.Panel(opened, "Card", Center, new Vector2(320f, 380f));
+        var opened = Widgets.Menu.Shade(canvas, "Crate Opened", 0.75f);
+        var card = Widgets.Menu.Panel(opened, "Card", Center, new Vector2(320f, 380f));
         crates.CardUI = card;
-        crates.ItemUI = OnlineScreens.Box(card, "Item", Center, new Vector2(120f, 120f), new Vector2(0f, 60f)).GameObject.AddComponent<Image>();
-        crates.ItemTextUI = OnlineScreens.Label(card, "Item Name", Center, new Vector2(280f, 36f), new Vector2(0f, -40f), 24, string.Empty);
-        crates.ItemTypeUI = OnlineScreens.Label(card, "Item Kind", Center, new Vector2(280f, 28f), new Vector2(0f, -80f), 16, string.Empty, color: OnlineScreens.MutedText);
-        OnlineScreens.Button(card, "Crate Opened OK", Center, new Vector2(150f, 50f), new Vector2(0f, -140f), "OK", () => opened.GameObject.SetActive(false));
+        crates.ItemUI = Widgets.Menu.Box(card, "Item", Center, new Vector2(120f, 120f), new Vector2(0f, 60f)).GameObject.AddComponent<Image>();
+        crates.ItemTextUI = Widgets.Menu.Label(card, "Item Name", Center, new Vector2(280f, 36f), new Vector2(0f, -40f), 24, string.Empty);
+        crates.ItemTypeUI = Widgets.Menu.Label(card, "Item Kind", Center, new Vector2(280f, 28f), new Vector2(0f, -80f), 16, string.Empty, color: Widgets.Menu.MutedText);
+        Widgets.Menu.Button(card, "Crate Opened OK", Center, new Vector2(150f, 50f), new Vector2(0f, -140f), "OK", () => opened.GameObject.SetActive(false));
         opened.GameObject.SetActive(false);
         crates.OpenedUI = opened.GameObject;
 
-        var boosterPanel = OnlineScreens.Panel(window, "Booster Panel", Center, new Vector2(520f, 480f), new Vector2(290f, -30f));
-        OnlineScreens.Label(boosterPanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>BOOSTERS</b>");
+        var boosterPanel = Widgets.Menu.Panel(window, "Booster Panel", Center, new Vector2(520f, 480f), new Vector2(290f, -30f));
+        Widgets.Menu.Label(boosterPanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>BOOSTERS</b>");
         boosterPanel.GameObject.SetActive(false);
         var boosters = boosterPanel.GameObject.AddComponent<Booster_System>();
         var names = new[] { "SCORE BOOSTER", "COIN BOOSTER", "LEVEL BOOSTER" };
@@ -162,12 +162,12 @@ public static class LobbyEconomyWindows
         {
             var id = i;
             var y = -100f - i * 110f;
-            var icon = OnlineScreens.Box(boosterPanel, names[i] + " Icon", Top, new Vector2(44f, 44f), new Vector2(-190f, y)).GameObject.AddComponent<Image>();
+            var icon = Widgets.Menu.Box(boosterPanel, names[i] + " Icon", Top, new Vector2(44f, 44f), new Vector2(-190f, y)).GameObject.AddComponent<Image>();
             icon.Sprite = SpriteShapes.Circle(64);
-            var label = OnlineScreens.Label(boosterPanel, names[i], Top, new Vector2(220f, 30f), new Vector2(-40f, y + 12f), 18, names[i], TextAnchor.MiddleLeft);
-            var plus = OnlineScreens.Label(boosterPanel, names[i] + " Left", Top, new Vector2(220f, 26f), new Vector2(-40f, y - 16f), 15, string.Empty, TextAnchor.MiddleLeft,
-                OnlineScreens.MutedText);
-            OnlineScreens.Button(boosterPanel, "Buy " + names[i], Top, new Vector2(130f, 44f), new Vector2(165f, y), boosters.BoosterPrice + " GOLD", () => boosters.OnPurchaseBooster(id));
+            var label = Widgets.Menu.Label(boosterPanel, names[i], Top, new Vector2(220f, 30f), new Vector2(-40f, y + 12f), 18, names[i], TextAnchor.MiddleLeft);
+            var plus = Widgets.Menu.Label(boosterPanel, names[i] + " Left", Top, new Vector2(220f, 26f), new Vector2(-40f, y - 16f), 15, string.Empty, TextAnchor.MiddleLeft,
+                Widgets.Menu.MutedText);
+            Widgets.Menu.Button(boosterPanel, "Buy " + names[i], Top, new Vector2(130f, 44f), new Vector2(165f, y), boosters.BoosterPrice + " GOLD", () => boosters.OnPurchaseBooster(id));
             boosters.m_BoosterUI[i] = new Booster_System.HudContent { Icon = new Image?[] { icon }, BoosterText = label, PlusText = new Text?[] { plus } };
         }
 
@@ -181,7 +181,7 @@ public static class LobbyEconomyWindows
     {
         // The friend list hears the networking service and repeats its look-up while the page is closed.
         var (shownBy, window) = KeptWindow(canvas, "Friends");
-        var holder = OnlineScreens.Box(window, "Friends Holder", Center, new Vector2(520f, 560f), new Vector2(0f, -30f));
+        var holder = Widgets.Menu.Box(window, "Friends Holder", Center, new Vector2(520f, 560f), new Vector2(0f, -30f));
         lobby.m_Friend = qf_FriendListUI.Build(holder);
         return shownBy;
     }
@@ -190,8 +190,8 @@ public static class LobbyEconomyWindows
     {
         // The clan service refreshes the live pages after its answers, which arrive while the lobby starts.
         var (shownBy, window) = KeptWindow(canvas, "Clans");
-        var tabs = OnlineScreens.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
-        var holder = OnlineScreens.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
+        var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
+        var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
         var pages = ClanPages.Build(holder);
         pages.Host = lobby;
         var captions = new[] { "MY CLANS", "INVITATIONS", "CREATE", "SEARCH" };
@@ -201,9 +201,9 @@ public static class LobbyEconomyWindows
         for (var i = 0; i < captions.Length; i++)
         {
             var page = pageOf[i];
-            buttons[i] = OnlineScreens.Button(tabs, "Clan Tab " + captions[i], new Vector2(0f, 0.5f), new Vector2(180f, 40f), new Vector2(95f + i * 190f, 0f), captions[i],
+            buttons[i] = Widgets.Menu.Button(tabs, "Clan Tab " + captions[i], new Vector2(0f, 0.5f), new Vector2(180f, 40f), new Vector2(95f + i * 190f, 0f), captions[i],
                 () => pages.ChangeClanWindow(page));
-            buttons[i]!.GetComponent<Image>()!.Color = Dim;
+            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
         }
 
         lobby.m_ClanPages = pages;

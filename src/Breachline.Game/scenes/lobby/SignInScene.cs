@@ -5,6 +5,7 @@ using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Ui;
 using Vask;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -30,23 +31,23 @@ public static class SignInScene
             EngineObject.DontDestroyOnLoad(loadouts);
         }
 
-        var canvas = OnlineScreens.Canvas("Sign In");
-        OnlineScreens.Backdrop(canvas, new Color(0.03f, 0.04f, 0.06f, 1f));
+        var canvas = Widgets.Menu.Canvas("Sign In");
+        Widgets.Menu.Backdrop(canvas, new Color(0.03f, 0.04f, 0.06f, 1f));
         var center = new Vector2(0.5f, 0.5f);
-        OnlineScreens.Label(canvas, "Title", center, new Vector2(900f, 110f), new Vector2(0f, 150f), 72, OnlineScreens.Title);
-        var status = OnlineScreens.Label(canvas, "Status", center, new Vector2(900f, 36f), new Vector2(0f, 70f), 22, string.Empty,
-            color: OnlineScreens.MutedText);
+        Widgets.Menu.Label(canvas, "Title", center, new Vector2(900f, 110f), new Vector2(0f, 150f), 72, Widgets.Title);
+        var status = Widgets.Menu.Label(canvas, "Status", center, new Vector2(900f, 36f), new Vector2(0f, 70f), 22, string.Empty,
+            color: Widgets.Menu.MutedText);
 
-        var signingIn = OnlineScreens.Box(canvas, "Signing In", center, new Vector2(600f, 120f), new Vector2(0f, -40f));
-        OnlineScreens.Label(signingIn, "Hint", center, new Vector2(600f, 30f), new Vector2(0f, -40f), 18,
-            "Signing in with this device's games account", color: OnlineScreens.MutedText);
-        var loading = OnlineScreens.LoadingIcon(canvas, center, new Vector2(0f, -20f));
+        var signingIn = Widgets.Menu.Box(canvas, "Signing In", center, new Vector2(600f, 120f), new Vector2(0f, -40f));
+        Widgets.Menu.Label(signingIn, "Hint", center, new Vector2(600f, 30f), new Vector2(0f, -40f), 18,
+            "Signing in with this device's games account", color: Widgets.Menu.MutedText);
+        var loading = Widgets.Menu.LoadingIcon(canvas, center, new Vector2(0f, -20f));
 
-        var error = OnlineScreens.Panel(canvas, "Error Window", center, new Vector2(620f, 260f), new Vector2(0f, -110f));
-        OnlineScreens.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 90f), 26, "<color=#ff8a3d><b>ERROR</b></color>");
-        var errorText = OnlineScreens.Label(error, "Message", center, new Vector2(560f, 120f), new Vector2(0f, 10f), 20, string.Empty);
+        var error = Widgets.Menu.Panel(canvas, "Error Window", center, new Vector2(620f, 260f), new Vector2(0f, -110f));
+        Widgets.Menu.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 90f), 26, "<color=#ff8a3d><b>ERROR</b></color>");
+        var errorText = Widgets.Menu.Label(error, "Message", center, new Vector2(560f, 120f), new Vector2(0f, 10f), 20, string.Empty);
         var login = canvas.GameObject.AddComponent<UILogin>();
-        OnlineScreens.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -80f), "QUIT", login.QuitGame);
+        Widgets.Menu.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -80f), "QUIT", login.QuitGame);
 
         login.nextScene = LobbyScene.SceneName;
         login.LoginingScreen = signingIn.GameObject;

@@ -13,6 +13,7 @@ using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
 using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Weapons;
 using Breachline.Hosting;
 using Breachline.Net.Client;
@@ -106,7 +107,7 @@ public static class MatchScene
     private static qf_UIReferences Interface()
     {
         var hub = HudBuilder.Build();
-        hub.StartCountDown ??= HudLook.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
+        hub.StartCountDown ??= Widgets.Hud.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
             new Vector2(0f, 120f), 48, string.Empty);
         HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
         return hub;

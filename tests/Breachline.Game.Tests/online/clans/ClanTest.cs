@@ -2,6 +2,7 @@ using Breachline.Backend.Platform;
 using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes.Ui;
 using Vask;
 
 namespace Breachline.Game.Tests.Online.Clans;
@@ -61,7 +62,7 @@ public abstract class ClanTest : OnlineTest
 
     protected static ClanPages MakePages(FakeLobby? lobby = null)
     {
-        var canvas = OnlineScreens.Canvas("Lobby");
+        var canvas = Widgets.Menu.Canvas("Lobby");
         var pages = ClanPages.Build(canvas);
         pages.Host = lobby;
         return pages;
