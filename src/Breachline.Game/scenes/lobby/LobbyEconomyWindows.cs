@@ -182,7 +182,7 @@ public static class LobbyEconomyWindows
         // The friend list hears the networking service and repeats its look-up while the page is closed.
         var (shownBy, window) = KeptWindow(canvas, "Friends");
         var holder = Widgets.Menu.Box(window, "Friends Holder", Center, new Vector2(520f, 560f), new Vector2(0f, -30f));
-        lobby.m_Friend = qf_FriendListUI.Build(holder);
+        lobby.m_Friend = FriendsPageBuilder.Build(holder);
         return shownBy;
     }
 
@@ -192,7 +192,7 @@ public static class LobbyEconomyWindows
         var (shownBy, window) = KeptWindow(canvas, "Clans");
         var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
         var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
-        var pages = ClanPages.Build(holder);
+        var pages = ClanPagesBuilder.Build(holder);
         pages.Host = lobby;
         var captions = new[] { "MY CLANS", "INVITATIONS", "CREATE", "SEARCH" };
         var pageOf = new[] { ClanPages.ListPage, ClanPages.InvitationPage, ClanPages.CreatePage, ClanPages.SearchPage };

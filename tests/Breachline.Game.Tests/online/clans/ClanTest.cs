@@ -2,6 +2,7 @@ using Breachline.Backend.Platform;
 using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes.Lobby;
 using Breachline.Game.Scenes.Ui;
 using Vask;
 
@@ -63,7 +64,7 @@ public abstract class ClanTest : OnlineTest
     protected static ClanPages MakePages(FakeLobby? lobby = null)
     {
         var canvas = Widgets.Menu.Canvas("Lobby");
-        var pages = ClanPages.Build(canvas);
+        var pages = ClanPagesBuilder.Build(canvas);
         pages.Host = lobby;
         return pages;
     }
