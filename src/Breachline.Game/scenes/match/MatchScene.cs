@@ -128,11 +128,15 @@ public static class MatchScene
         return bots;
     }
 
-    private static KillStreakManager Streaks()
+    /// <summary>The streak manager on its scene view; like <see cref="Bots"/>, its view has its id before it wakes.</summary>
+    public static KillStreakManager Streaks()
     {
         var streaksObject = new GameObject("KillStreakManager");
+        streaksObject.SetActive(false);
         streaksObject.AddComponent<NetworkView>().SceneViewId = StreaksViewId;
-        return streaksObject.AddComponent<KillStreakManager>();
+        var streaks = streaksObject.AddComponent<KillStreakManager>();
+        streaksObject.SetActive(true);
+        return streaks;
     }
 
     // The store is opened at the station; the station object itself (its zone and the store window) is not placed
