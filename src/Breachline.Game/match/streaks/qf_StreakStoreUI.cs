@@ -4,7 +4,6 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
-using Breachline.Game.Online;
 
 namespace Breachline.Game.Match.Streaks;
 

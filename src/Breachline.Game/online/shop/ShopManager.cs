@@ -2,7 +2,6 @@ using System.Collections;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
-using Breachline.Game.Online;
 using Breachline.Game.Scenes;
 
 namespace Vask;

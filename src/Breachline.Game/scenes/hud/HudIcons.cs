@@ -1,6 +1,5 @@
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
-using Breachline.Game.Hud;
 
 namespace Breachline.Game.Scenes.Hud;
 

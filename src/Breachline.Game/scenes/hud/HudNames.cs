@@ -1,7 +1,6 @@
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
-using Breachline.Game.Hud;
 
 namespace Breachline.Game.Scenes.Hud;
 

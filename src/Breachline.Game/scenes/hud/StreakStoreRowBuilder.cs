@@ -1,11 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
-using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
-using Breachline.Game.Core;
 using Breachline.Game.Match.Streaks;
-using Breachline.Game.Online;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Hud;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes.Ui;
-using Vask;
 
 namespace Breachline.Game.Scenes.Lobby;
 

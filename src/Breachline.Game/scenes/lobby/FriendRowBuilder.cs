@@ -3,7 +3,6 @@ using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes.Ui;
-using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Lobby;
 

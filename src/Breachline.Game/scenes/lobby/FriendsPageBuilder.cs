@@ -1,10 +1,8 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
-using Breachline.Game.Core;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes.Ui;
-using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Lobby;
 

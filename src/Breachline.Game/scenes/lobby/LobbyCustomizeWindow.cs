@@ -4,8 +4,6 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
-using Breachline.Game.Online;
-using Breachline.Game.Scenes;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;

@@ -1,14 +1,9 @@
 using System.Numerics;
-using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
-using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
-using Breachline.Game.Online;
-using Breachline.Game.Scenes;
 using Breachline.Game.Scenes.Ui;
-using Vask;
 
 namespace Breachline.Game.Scenes.Lobby;
 

@@ -1,6 +1,5 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Navigation;
-using Breachline.Game.Match;
 
 namespace Breachline.Game.Scenes.Match;
 

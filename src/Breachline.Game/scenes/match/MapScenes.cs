@@ -1,5 +1,4 @@
 using Breachline.Engine.Storage;
-using Breachline.Game.Match;
 
 namespace Breachline.Game.Scenes.Match;
 

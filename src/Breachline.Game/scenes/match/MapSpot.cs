@@ -1,5 +1,4 @@
 using System.Numerics;
-using Breachline.Game.Match;
 
 namespace Breachline.Game.Scenes.Match;
 

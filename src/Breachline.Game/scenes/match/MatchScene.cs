@@ -4,7 +4,6 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
-using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
