@@ -90,8 +90,7 @@ public static class MatchScene
         return network;
     }
 
-    // Players' bodies and bomb blasts. Grenades and launcher shells have no pools yet: no grenade or projectile
-    // template is registered for the pool manager to fill them from.
+    // Players' bodies and bomb blasts; grenades and launcher shells have no pools yet.
     private static void Pools()
     {
         var pools = PoolManager();
@@ -138,13 +137,12 @@ public static class MatchScene
         return streaks;
     }
 
-    // The store is opened at the station; the station object itself (its zone and the store window) is not placed
-    // yet, only the points it may land on.
+    // Empty: the store opens at the station, and neither the station (its zone) nor the store window is placed.
     private static void StreakStore(KillStreakManager streaks)
     {
     }
 
-    // No supply crate template is set on the streak manager: a supply drop has nothing to drop.
+    // Empty: no supply crate template is set on the streak manager, so a supply drop has nothing to drop.
     private static void StreakCrate(KillStreakManager streaks)
     {
     }
@@ -172,7 +170,7 @@ public static class MatchScene
         return gunRace;
     }
 
-    // Control points: the mode is offered by the room settings but no capture point behaviour exists to place.
+    // Empty: the control-point mode is offered and shows its interface, but no capture-point behaviour exists to place.
     private static void Points(MapLayout layout)
     {
     }
@@ -190,12 +188,12 @@ public static class MatchScene
         return clock;
     }
 
-    // No destructible props or destructible manager are placed: the layouts describe solid cover only.
+    // Empty: no destructible props or destructible manager are placed; the layouts describe solid cover only.
     private static void Destructibles(MapLayout layout)
     {
     }
 
-    // No weapon pick-ups or item manager are placed: the layouts name no pick-up spots.
+    // Empty: no weapon pick-ups or item manager are placed; the layouts name no pick-up spots.
     private static void PickUps(MapLayout layout)
     {
     }
@@ -247,7 +245,7 @@ public static class MatchScene
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
     }
 
-    // Empty: no grenade or projectile template exists to fill the grenade pools from.
+    // Empty: no match grenade or launcher-shell template is registered for the grenade pools to be filled from.
     private static void ProjectilePools(CustomPoolManager pools)
     {
     }
