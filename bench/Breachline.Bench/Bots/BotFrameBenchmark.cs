@@ -7,6 +7,7 @@ using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match;
+using Breachline.Game.Scenes;
 using Breachline.Net.Client;
 using Breachline.Net.Server.Loopback;
 using Breachline.Net.Transport;

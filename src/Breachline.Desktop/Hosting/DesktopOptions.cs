@@ -1,9 +1,11 @@
+using Breachline.Game.Scenes.Lobby;
+
 namespace Breachline.Desktop.Hosting;
 
 /// <summary>What the desktop program was asked to do.</summary>
 public sealed record DesktopOptions
 {
-    public const string DefaultScene = Breachline.Game.Scenes.SignInScene.SceneName;
+    public const string DefaultScene = Breachline.Game.Scenes.Lobby.SignInScene.SceneName;
 
     public string Scene { get; init; } = DefaultScene;
 

@@ -2,6 +2,7 @@ using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match;
+using Breachline.Game.Scenes;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Bots;

@@ -8,6 +8,7 @@ using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes;
 using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 using Physics = Breachline.Engine.Physics.Physics;

@@ -1,6 +1,7 @@
 using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Hud;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Hud;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Hud;
 

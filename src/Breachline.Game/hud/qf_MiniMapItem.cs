@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Hud;
 

@@ -4,6 +4,7 @@ using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Hud;

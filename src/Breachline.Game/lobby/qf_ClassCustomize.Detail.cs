@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes;
 using Breachline.Game.Weapons;
 using Vask;
 

@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
-using System.Numerics;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes;
 using Breachline.Game.Weapons;
 using Breachline.Hosting;
 using Breachline.Net.Client;

@@ -1,8 +1,9 @@
 using Breachline.Engine.Storage;
 using Breachline.Game.Match;
-using Breachline.Game.Match.Maps;
 using Breachline.Game.Scenes.Demos;
 using Breachline.Game.Scenes.Kit;
+using Breachline.Game.Scenes.Lobby;
+using Breachline.Game.Scenes.Match;
 
 namespace Breachline.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Match.Streaks;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Bots;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Bots;

@@ -6,40 +6,35 @@ using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match;
+using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Match;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Bots;
 
 /// <summary>
-/// A small match scene on the local client: update manager, callback relay, network template bridge, game manager
-/// with one spawn point per team, clock, room settings and the bot manager on a scene view; peers are raw clients
-/// whose copy of that view records the bot commands they receive.
+/// A small match scene on the local client, made from the match scene's own steps where it has them (core services,
+/// spawn points, the bot manager on its scene view) plus a network template bridge, a bare interface, clock and
+/// room settings; peers are raw clients whose copy of the bot manager's view records the bot commands they receive.
 /// </summary>
 internal sealed class BotRig
 {
-    public const int ManagerViewId = 900;
+    public const int ManagerViewId = MatchScene.BotManagerViewId;
 
     public BotRig(NetTestRig net)
     {
         Net = net;
         BotTemplates.Register();
-        new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
-        var network = new GameObject("Network");
-        network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<NetPoolBridge>();
+        MatchScene.CoreServices().AddComponent<NetPoolBridge>();
         Game = new GameObject("GameManager").AddComponent<qf_GameManager>();
-        Game.DeltaSpawnPoints.Add(new GameObject("DeltaSpawn") { Transform = { Position = new Vector3(-10f, 0f, 0f) } }.Transform);
-        Game.ReconSpawnPoints.Add(new GameObject("ReconSpawn") { Transform = { Position = new Vector3(10f, 0f, 0f) } }.Transform);
+        MatchScene.Spawns(new[] { new MapSpot(new Vector3(-10f, 0f, 0f), 0f) }, Team.Delta, Game);
+        MatchScene.Spawns(new[] { new MapSpot(new Vector3(10f, 0f, 0f), 0f) }, Team.Recon, Game);
         Hub = new GameObject("Hub").AddComponent<qf_UIReferences>();
         Clock = new GameObject("Clock").AddComponent<qf_RoundTime>();
         Settings = new GameObject("RoomSettings").AddComponent<qf_RoomSettings>();
         Settings.TimeManager = Clock;
-        var managerObject = new GameObject("AIManager");
-        managerObject.SetActive(false);
-        managerObject.AddComponent<NetworkView>().SceneViewId = ManagerViewId;
-        Manager = managerObject.AddComponent<qf_AIMananger>();
-        managerObject.SetActive(true);
+        Manager = MatchScene.Bots(Hub);
         Manager.RoomSetting = Settings;
         Settings.AIManager = Manager;
     }

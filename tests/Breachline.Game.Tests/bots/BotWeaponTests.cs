@@ -5,6 +5,7 @@ using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Bots;
 

@@ -1,3 +1,4 @@
+using Breachline.Game.Scenes.Hud;
 using System.Reflection;
 using System.Text.Json;
 using Breachline.Engine.Core;

@@ -3,6 +3,8 @@ using Breachline.Engine.Input;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Tests.Hud;
 
@@ -18,7 +20,7 @@ public sealed class ChatRoomTests : HudTest
         var chat = go.AddComponent<qf_ChatRoom>();
         chat.UI = Hub;
         go.SetActive(true);
-        var field = HudLook.Box(Hub.CommonCanvas!, "ChatInput", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(400f, 40f));
+        var field = Widgets.Hud.Box(Hub.CommonCanvas!, "ChatInput", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(400f, 40f));
         Hub.ChatInputField = field.GameObject.AddComponent<InputField>();
         field.GameObject.SetActive(false);
         return chat;

@@ -3,6 +3,8 @@ using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Tests.Core;
 
 namespace Breachline.Game.Tests.Hud;
@@ -16,8 +18,8 @@ public sealed class CrosshairTests : CoreTest
     public CrosshairTests()
     {
         new GameObject("updates").AddComponent<qf_UpdateManager>();
-        var canvas = HudLook.Canvas("canvas", 0);
-        var root = HudLook.Box(canvas, "cross", new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
+        var canvas = Widgets.Hud.Canvas("canvas", 0);
+        var root = Widgets.Hud.Box(canvas, "cross", new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
         root.GameObject.SetActive(false);
         _cross = root.GameObject.AddComponent<qf_UCrosshair>();
         _cross.RootContent = root;

@@ -1,3 +1,4 @@
+using Breachline.Game.Scenes.Hud;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Hud;
 using Breachline.Game.Tests.Core;

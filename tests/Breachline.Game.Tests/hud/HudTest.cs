@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
 

@@ -3,6 +3,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Lobby;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
 

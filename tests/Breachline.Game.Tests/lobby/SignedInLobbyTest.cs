@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes;
 using Breachline.Game.Tests.Online;
 using Vask;
 

@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes;
 using Breachline.Game.Tests.Core;
 using Breachline.Game.Weapons;
 

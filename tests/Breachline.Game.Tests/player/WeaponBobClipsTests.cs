@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes;
 
 namespace Breachline.Game.Tests.Player;
 

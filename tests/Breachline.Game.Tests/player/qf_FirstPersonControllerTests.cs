@@ -4,6 +4,8 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Tests.Player;
 
@@ -282,8 +284,8 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
     {
         var hub = new GameObject("Interface").AddComponent<qf_UIReferences>();
         hub.PlayerStateIcon = new GameObject("posture").AddComponent<Breachline.Engine.UI.Image>();
-        var canvas = HudLook.Canvas("canvas", 0);
-        var root = HudLook.Box(canvas, "cross", new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
+        var canvas = Widgets.Hud.Canvas("canvas", 0);
+        var root = Widgets.Hud.Box(canvas, "cross", new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
         root.GameObject.SetActive(false);
         var cross = root.GameObject.AddComponent<qf_UCrosshair>();
         cross.RootContent = root;

@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Tests.Weapons;

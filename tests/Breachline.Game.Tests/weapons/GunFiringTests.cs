@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Tests.Weapons;

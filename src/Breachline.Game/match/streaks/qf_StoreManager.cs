@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Weapons;
 using Vask;
 
@@ -140,6 +141,6 @@ public sealed class qf_StoreManager : Behaviour
             return copy.GetComponent<qf_StreakStoreUI>() ?? copy.AddComponent<qf_StreakStoreUI>();
         }
 
-        return qf_StreakStoreUI.Build(parent);
+        return StreakStoreRowBuilder.Build(parent);
     }
 }

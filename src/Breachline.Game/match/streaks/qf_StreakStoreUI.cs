@@ -4,7 +4,6 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
-using Breachline.Game.Online;
 
 namespace Breachline.Game.Match.Streaks;
 
@@ -45,16 +44,4 @@ public sealed class qf_StreakStoreUI : Behaviour
     }
 
     public void OnSelect() => Manager?.OnPurchaseStreak(ID);
-
-    /// <summary>The default row: icon, name, price and the buy button.</summary>
-    public static qf_StreakStoreUI Build(Transform parent)
-    {
-        var panel = OnlineScreens.Panel(parent, "Streak", new Vector2(0.5f, 1f), new Vector2(420f, 52f));
-        var row = panel.GameObject.AddComponent<qf_StreakStoreUI>();
-        row.m_Icon = OnlineScreens.Box(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)).GameObject.AddComponent<Image>();
-        row.m_Text = OnlineScreens.Label(panel, "Name", new Vector2(0f, 0.5f), new Vector2(200f, 40f), new Vector2(160f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
-        row.m_PriceText = OnlineScreens.Label(panel, "Price", new Vector2(1f, 0.5f), new Vector2(80f, 40f), new Vector2(-150f, 0f), 18, string.Empty);
-        row.m_Button = OnlineScreens.Button(panel, "Buy", new Vector2(1f, 0.5f), new Vector2(80f, 40f), new Vector2(-50f, 0f), "BUY", row.OnSelect);
-        return row;
-    }
 }

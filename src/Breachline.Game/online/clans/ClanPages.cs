@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Lobby;
 using Breachline.Net.Client;
 using Vask;
 
@@ -252,43 +253,6 @@ public sealed class ClanPages : Behaviour
         }
     }
 
-    // ---- building -------------------------------------------------------------------------------------------------
-
-    /// <summary>Builds the five tab pages under <paramref name="parent"/> and returns the wired component.</summary>
-    public static ClanPages Build(Component parent)
-    {
-        var root = OnlineScreens.Box(parent, "ClanPages", new Vector2(0.5f, 0.5f), new Vector2(720f, 560f));
-        var pages = root.GameObject.AddComponent<ClanPages>();
-        var list = Page(pages, root, "Clans");
-        pages.ClanPanel = Column(list, "ClanPanel");
-        var invitations = Page(pages, root, "Invitations");
-        pages.InvitationPanel = Column(invitations, "InvitationPanel");
-        var create = Page(pages, root, "Create");
-        pages.ClanNameField = OnlineScreens.Field(create, "ClanName", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -80f), "CLAN NAME");
-        pages.ClanDescriptionField = OnlineScreens.Field(create, "ClanDescription", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -140f),
-            "DESCRIPTION");
-        OnlineScreens.Button(create, "Create", new Vector2(0.5f, 1f), new Vector2(260f, 48f), new Vector2(0f, -210f), "CREATE (" + ClanPrice + " GOLD)",
-            pages.OnCreateClan);
-        var detail = Page(pages, root, "Detail");
-        pages.ClanNameText = OnlineScreens.Label(detail, "ClanName", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -24f), 26, string.Empty);
-        pages.MemberPanel = Column(detail, "MemberPanel", -60f, 240f);
-        pages.RequestPanel = Column(detail, "RequestPanel", -310f, 150f);
-        var invite = OnlineScreens.Field(detail, "InviteName", new Vector2(0f, 0f), new Vector2(240f, 40f), new Vector2(130f, 30f), "PLAYER NAME");
-        pages.AdminButtons.Add(invite.GameObject);
-        pages.AdminButtons.Add(OnlineScreens.Button(detail, "Invite", new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(310f, 30f), "INVITE",
-            () => pages.InvitePlayerToClan(invite)).GameObject);
-        pages.AdminButtons.Add(OnlineScreens.Button(detail, "AcceptAll", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-290f, 30f), "ACCEPT",
-            () => pages.ManageClanRequest(true)).GameObject);
-        pages.AdminButtons.Add(OnlineScreens.Button(detail, "Delete", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-180f, 30f), "DELETE",
-            () => pages.OnInteractClan(1)).GameObject);
-        OnlineScreens.Button(detail, "Leave", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-70f, 30f), "LEAVE", () => pages.OnInteractClan(0));
-        var search = Page(pages, root, "Search");
-        var searchField = OnlineScreens.Field(search, "SearchName", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -80f), "CLAN NAME");
-        OnlineScreens.Button(search, "Join", new Vector2(0.5f, 1f), new Vector2(200f, 48f), new Vector2(0f, -150f), "JOIN", () => pages.JoinExistClan(searchField));
-        pages.ChangeClanWindow(ListPage);
-        return pages;
-    }
-
     protected override void OnEnable()
     {
         if (!EngineObject.Exists(live)) live = this;
@@ -299,23 +263,8 @@ public sealed class ClanPages : Behaviour
         if (live == this) live = null;
     }
 
-    private static RectTransform Page(ClanPages pages, RectTransform root, string name)
-    {
-        var page = OnlineScreens.Panel(root, name, new Vector2(0.5f, 0.5f), root.SizeDelta).GameObject;
-        pages.Pages.Add(page);
-        return page.GetComponent<RectTransform>()!;
-    }
-
-    private static Transform Column(RectTransform page, string name, float top = -20f, float height = 500f)
-    {
-        var column = OnlineScreens.Box(page, name, new Vector2(0.5f, 1f), new Vector2(620f, height), new Vector2(0f, top - height / 2f));
-        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6f;
-        return column.Transform;
-    }
-
     private ClanInteractUI NewRow(Transform? panel, string name, params (string, Action<ClanInteractUI>)[] buttons) =>
-        ClanInteractUI.Build(panel ?? Transform, name, buttons);
+        ClanRowBuilder.Build(panel ?? Transform, name, buttons);
 
     private void KickMember(ClanMemberInfo? member)
     {

@@ -80,25 +80,6 @@ public sealed class qf_FriendInfo : Behaviour
         if (NameText is not null) qf_FriendList.Find()?.RemoveFriend(NameText.Value);
     }
 
-    /// <summary>The default row: status dot, name, status text, join and remove buttons.</summary>
-    public static qf_FriendInfo Build(Transform parent)
-    {
-        var panel = OnlineScreens.Panel(parent, "Friend", new Vector2(0.5f, 1f), new Vector2(460f, 44f));
-        var row = panel.GameObject.AddComponent<qf_FriendInfo>();
-        var dot = OnlineScreens.Box(panel, "Status Dot", new Vector2(0f, 0.5f), new Vector2(16f, 16f), new Vector2(20f, 0f)).GameObject.AddComponent<Image>();
-        dot.Sprite = SpriteShapes.Ring(32, 1f);
-        row.StatusImage = dot;
-        var name = OnlineScreens.Label(panel, "Name", new Vector2(0f, 0.5f), new Vector2(200f, 40f), new Vector2(140f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
-        // Friend names come from players: shown as typed, never as markup.
-        name.SupportRichText = false;
-        row.NameText = name;
-        row.StatusText = OnlineScreens.Label(panel, "Status", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(290f, 0f), 16, string.Empty,
-            color: OnlineScreens.MutedText);
-        row.JoinButton = OnlineScreens.Button(panel, "Join", new Vector2(1f, 0.5f), new Vector2(60f, 36f), new Vector2(-100f, 0f), "JOIN", row.JoinRoom).GameObject;
-        OnlineScreens.Button(panel, "Remove", new Vector2(1f, 0.5f), new Vector2(40f, 36f), new Vector2(-30f, 0f), "X", row.Remove);
-        return row;
-    }
-
     private void Show(FriendInfo info)
     {
         if (NameText is not null) NameText.Value = info.UserId;

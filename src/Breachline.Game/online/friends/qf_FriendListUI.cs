@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Lobby;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Online;
@@ -105,24 +106,6 @@ public sealed class qf_FriendListUI : NetworkCallbacksBehaviour
         cacheFriendsInfo.Clear();
     }
 
-    /// <summary>The friends page with its list component: name field, add button, counter and rows.</summary>
-    public static qf_FriendListUI Build(Component parent)
-    {
-        var page = OnlineScreens.Panel(parent, "Friends", new Vector2(0.5f, 0.5f), new Vector2(520f, 560f));
-        var ui = page.GameObject.AddComponent<qf_FriendListUI>();
-        var list = page.GameObject.AddComponent<qf_FriendList>();
-        list.FriendUI = ui;
-        ui.Owner = list;
-        var field = OnlineScreens.Field(page, "FriendName", new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(-80f, -40f), "PLAYER NAME");
-        OnlineScreens.Button(page, "Add", new Vector2(0.5f, 1f), new Vector2(120f, 44f), new Vector2(150f, -40f), "ADD", () => list.AddFriend(field));
-        ui.FriendsCountText = OnlineScreens.Label(page, "Count", new Vector2(0.5f, 1f), new Vector2(460f, 30f), new Vector2(0f, -84f), 16, "0/0",
-            TextAnchor.MiddleRight, OnlineScreens.MutedText);
-        var rows = OnlineScreens.Box(page, "PanelList", new Vector2(0.5f, 1f), new Vector2(480f, 440f), new Vector2(0f, -330f));
-        rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 6f;
-        ui.PanelList = rows.Transform;
-        return ui;
-    }
-
     private qf_FriendInfo NewRow()
     {
         var parent = PanelList ?? Transform;
@@ -132,6 +115,6 @@ public sealed class qf_FriendListUI : NetworkCallbacksBehaviour
             return copy.GetComponent<qf_FriendInfo>() ?? copy.AddComponent<qf_FriendInfo>();
         }
 
-        return qf_FriendInfo.Build(parent);
+        return FriendRowBuilder.Build(parent);
     }
 }

@@ -1,8 +1,8 @@
-using Breachline.Engine.Storage;
 using System.Collections;
 using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
-using Breachline.Game.Online;
+using Breachline.Game.Scenes;
 
 namespace Vask;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
-using Breachline.Game.Core;
-using Breachline.Game.Player;
-using Breachline.Game.Hud.Touch;
-using Breachline.Game.Weapons;
 using Breachline.Engine.Physics;
+using Breachline.Game.Core;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
+using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Demos;

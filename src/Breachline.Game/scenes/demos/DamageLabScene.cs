@@ -4,9 +4,9 @@ using Breachline.Engine.Physics;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
-using Breachline.Game.Hud.Touch;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Scenes.Demos;

@@ -3,6 +3,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Scenes.Demos;
 

@@ -2,6 +2,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Demos;

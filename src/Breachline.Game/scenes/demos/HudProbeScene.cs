@@ -2,6 +2,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Scenes.Demos;
 

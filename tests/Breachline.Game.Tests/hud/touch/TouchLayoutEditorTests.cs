@@ -4,6 +4,8 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Hud;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Tests.Core;
 
 namespace Breachline.Game.Tests.Hud.Touch;
@@ -18,9 +20,9 @@ public sealed class TouchLayoutEditorTests : CoreTest
 
     public TouchLayoutEditorTests()
     {
-        var canvas = HudLook.Canvas("touch", 0);
-        _control = HudLook.Box(canvas, "FireButton", Vector2.Zero, new Vector2(80f, 80f), Authored);
-        var copyRect = HudLook.Box(canvas, "Fire", Vector2.Zero, new Vector2(80f, 80f), Authored);
+        var canvas = Widgets.Hud.Canvas("touch", 0);
+        _control = Widgets.Hud.Box(canvas, "FireButton", Vector2.Zero, new Vector2(80f, 80f), Authored);
+        var copyRect = Widgets.Hud.Box(canvas, "Fire", Vector2.Zero, new Vector2(80f, 80f), Authored);
         _copy = copyRect.GameObject.AddComponent<DragHandler>();
         _copy.IngameBt = _control;
         _editor = new GameObject("editor").AddComponent<DragManager>();

@@ -5,6 +5,7 @@ using Breachline.Game.Hud;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes.Match;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Game.Weapons;
 using Breachline.Net.Client;
@@ -17,7 +18,7 @@ namespace Breachline.Game.Tests.Match.Streaks;
 /// </summary>
 public sealed class StreakNetTests : NetTest
 {
-    private const int ViewId = 40;
+    private const int ViewId = MatchScene.StreaksViewId;
     private readonly KillStreakManager manager;
     private readonly RecordingAnnouncer announcer;
     private readonly GameObject station;
@@ -36,14 +37,10 @@ public sealed class StreakNetTests : NetTest
         station = new GameObject("Station");
         station.SetActive(false);
         room.BattleStation = station;
-        var go = new GameObject("Streaks");
-        go.SetActive(false);
-        go.AddComponent<NetworkView>().SceneViewId = ViewId;
-        manager = go.AddComponent<KillStreakManager>();
+        manager = MatchScene.Streaks();
         manager.RoomMenu = room;
         manager.ReconAircraft = new GameObject("Spy Plane");
         manager.ReconAircraft.SetActive(false);
-        go.SetActive(true);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Breachline.Backend.Platform;
 using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes.Lobby;
+using Breachline.Game.Scenes.Ui;
 using Vask;
 
 namespace Breachline.Game.Tests.Online.Clans;
@@ -61,8 +63,8 @@ public abstract class ClanTest : OnlineTest
 
     protected static ClanPages MakePages(FakeLobby? lobby = null)
     {
-        var canvas = OnlineScreens.Canvas("Lobby");
-        var pages = ClanPages.Build(canvas);
+        var canvas = Widgets.Menu.Canvas("Lobby");
+        var pages = ClanPagesBuilder.Build(canvas);
         pages.Host = lobby;
         return pages;
     }

@@ -1,5 +1,7 @@
 using Breachline.Engine.UI;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes.Lobby;
+using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Game.Tests.Online.Clans;
 using Breachline.Net.Client;
@@ -26,7 +28,7 @@ public sealed class FriendListTests : ClanTest
         rig.Local.AuthValues = new AuthenticationValues("Local");
         rig.Local.ConnectUsingSettings();
         rig.StepUntil(() => rig.Local.IsConnected);
-        ui = qf_FriendListUI.Build(OnlineScreens.Canvas("Lobby"));
+        ui = FriendsPageBuilder.Build(Widgets.Menu.Canvas("Lobby"));
         list = ui.Owner!;
         field = ui.GetComponentsInChildren<InputField>()[0];
     }

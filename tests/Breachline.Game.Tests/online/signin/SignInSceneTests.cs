@@ -1,12 +1,13 @@
-using Breachline.Game.Lobby;
-using Breachline.Net.Client;
-using Breachline.Net.Server.Loopback;
-using Breachline.Net.Transport;
 using Breachline.Backend.Platform;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Lobby;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Lobby;
+using Breachline.Net.Client;
+using Breachline.Net.Server.Loopback;
+using Breachline.Net.Transport;
 using Vask;
 
 namespace Breachline.Game.Tests.Online.SignIn;

@@ -1,0 +1,85 @@
+using Breachline.Engine.Core;
+using Breachline.Game.Core;
+using Breachline.Game.Match;
+using Vask;
+
+namespace Breachline.Game.Hud;
+
+public partial class qf_UIReferences
+{
+    // ---- spawning and death ---------------------------------------------------------------------------------------
+
+    public void SetSpawnMenu()
+    {
+        var manager = qf_GameManager.Instance;
+        manager?.SetCameraPosition(0);
+        if (Exists(m_ClassSystem)) m_ClassSystem.TakeCurrentClass();
+        if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
+        if (CommonCanvas is not null) CommonCanvas.Enabled = true;
+        PickUpUI?.SetActive(false);
+        LockCursor(false);
+        RoomMenu?.FadeOut(1.5f);
+        manager?.DestroyPlayer(false);
+        MenuRoot?.SetActive(true);
+        ChangeWindow(0);
+        if (IsTutorialRoom) SpawnPlayer();
+    }
+
+    public void SpawnPlayer()
+    {
+        MenuRoot?.SetActive(false);
+        qf_GameManager.Instance?.SpawnPlayer();
+    }
+
+    public void FastSpawn()
+    {
+        if (DBManager.GoldCount < FastSpawnPrice)
+        {
+            BackendManager.OnBackendMessageCall(NotEnoughFunds);
+            return;
+        }
+
+        KillCamUI.Root?.SetActive(false);
+        // The dead body would otherwise run out its kill camera and send the player to the spawn menu a second time.
+        if (FindFirstObjectByType<Breachline.Game.Player.qf_Ragdoll>() is { } ragdoll) Destroy(ragdoll.GameObject);
+        SetSpawnMenu();
+    }
+
+    public void AutoTeam()
+    {
+        ScoreboardUI?.SetActive(false);
+        State = RoomMenuState.Hidde;
+        var roundMode = GetGameMode is GameMode.CP or GameMode.SND;
+        if (!(roundMode && RoomMenu is not null && RoomMenu.OnSpectator)) SetSpawnMenu();
+    }
+
+    public void OnPlayerSpawn()
+    {
+        SpawnCount += 1;
+        MenuRoot?.SetActive(false);
+        MobileHUD?.SetActive(true);
+        MiniMapHUD?.SetActive(true);
+        PickUpUI?.SetActive(false);
+        m_BattleStation?.StoreWindow?.SetActive(false);
+        if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = true;
+        // World markers measure from the local player's own body, the object tagged "Player".
+        if (GameObject.FindWithTag("Player") is { } body)
+        {
+            Minimap?.SetTarget(body);
+            if (HUDM is not null) HUDM.LocalPlayer = body.Transform;
+        }
+        KillCamUI.Root?.SetActive(false);
+        if (RoomMenu is not null && RoomMenu.OnSpectator) RoomMenu.OnSpectate(false);
+        if (HealthBar is not null) HealthBar.Transform.Parent?.GameObject.SetActive(true);
+    }
+
+    public void OnLocalPlayerDeath()
+    {
+        qf_KillNotifierUtils.GetManager()?.ResetStreak();
+        if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
+        if (Flash is not null) Flash.Alpha = 0f;
+        PickUpUI?.SetActive(false);
+        m_BattleStation?.StoreWindow?.SetActive(false);
+        MobileHUD?.SetActive(true);
+    }
+}

@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Breachline.Game.Match.Maps;
-
-/// <summary>A placed point of a map: position and facing yaw in degrees.</summary>
-public readonly record struct MapSpot(Vector3 Position, float Yaw);

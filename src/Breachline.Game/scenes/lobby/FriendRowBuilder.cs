@@ -1,0 +1,32 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Online;
+using Breachline.Game.Scenes.Ui;
+
+namespace Breachline.Game.Scenes.Lobby;
+
+/// <summary>
+/// A row of the friends list, made by the list each time a friend is shown.
+/// </summary>
+public static class FriendRowBuilder
+{
+    /// <summary>The default row: status dot, name, status text, join and remove buttons.</summary>
+    public static qf_FriendInfo Build(Transform parent)
+    {
+        var panel = Widgets.Menu.Panel(parent, "Friend", new Vector2(0.5f, 1f), new Vector2(460f, 44f));
+        var row = panel.GameObject.AddComponent<qf_FriendInfo>();
+        var dot = Widgets.Menu.Box(panel, "Status Dot", new Vector2(0f, 0.5f), new Vector2(16f, 16f), new Vector2(20f, 0f)).GameObject.AddComponent<Image>();
+        dot.Sprite = SpriteShapes.Ring(32, 1f);
+        row.StatusImage = dot;
+        var name = Widgets.Menu.Label(panel, "Name", new Vector2(0f, 0.5f), new Vector2(200f, 40f), new Vector2(140f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
+        // Friend names come from players: shown as typed, never as markup.
+        name.SupportRichText = false;
+        row.NameText = name;
+        row.StatusText = Widgets.Menu.Label(panel, "Status", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(290f, 0f), 16, string.Empty,
+            color: Widgets.Menu.MutedText);
+        row.JoinButton = Widgets.Menu.Button(panel, "Join", new Vector2(1f, 0.5f), new Vector2(60f, 36f), new Vector2(-100f, 0f), "JOIN", row.JoinRoom).GameObject;
+        Widgets.Menu.Button(panel, "Remove", new Vector2(1f, 0.5f), new Vector2(40f, 36f), new Vector2(-30f, 0f), "X", row.Remove);
+        return row;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Lobby;
+using Breachline.Game.Online;
+using Breachline.Game.Scenes.Ui;
+using Vask;
+
+namespace Breachline.Game.Scenes.Lobby;
+
+/// <summary>
+/// The lobby's economy windows: the shop with one column per catalogue group, the crate and booster panels, the
+/// friends page and the clan pages, each placed in a lobby window of its own.
+/// </summary>
+public static class LobbyEconomyWindows
+{
+    public const string ShopRowTemplate = "Lobby Shop Row";
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly string[] ShopGroups = { "weapons", "equipment", "attachments", "camouflages", "banners", "emotes", "coinpacks", "goldpacks" };
+
+    public static void Build(Canvas canvas, qf_Lobby lobby, List<GameObject?> windows)
+    {
+        windows[qf_Lobby.ShopWindow] = Shop(canvas, lobby);
+        windows[qf_Lobby.CratesWindow] = CratesAndBoosters(canvas);
+        windows[qf_Lobby.FriendsWindow] = Friends(canvas, lobby);
+        windows[ClanPages.ClanWindow] = Clans(canvas, lobby);
+    }
+
+    /// <summary>
+    /// A lobby window whose content stays active while hidden: the returned content is shown and hidden by the window
+    /// object that goes into the lobby's list.
+    /// </summary>
+    private static (GameObject Window, RectTransform Content) KeptWindow(Canvas canvas, string name)
+    {
+        var window = Widgets.Menu.Window(canvas, name);
+        var content = Widgets.Menu.Window(canvas, name + " Content");
+        var group = content.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        window.GameObject.AddComponent<LobbyWindowVisibility>().Target = group;
+        return (window.GameObject, content);
+    }
+
+    // ---- shop -------------------------------------------------------------------------------------------------
+
+    private static GameObject Shop(Canvas canvas, qf_Lobby lobby)
+    {
+        var window = Widgets.Menu.Window(canvas, "Shop");
+        // The catalogue finds the shop by name among active objects when the scene has loaded, so it stays out of
+        // the window, which is hidden until opened; its rows go into the window's pages.
+        var shopObject = new GameObject(IAPManager.ShopObjectName);
+        shopObject.SetActive(false);
+        var shop = shopObject.AddComponent<ShopManager>();
+        if (!Templates.IsRegistered(ShopRowTemplate)) Templates.Register(ShopRowTemplate, ShopRow);
+        // A lobby opened without the sign-in scene still lets the shop make its catalogue.
+        if (!Templates.IsRegistered(IAPManagerTemplate.Name)) IAPManagerTemplate.Register();
+
+        var tabs = Widgets.Menu.Box(window, "Shop Tabs", Top, new Vector2(1280f, 44f), new Vector2(0f, -30f));
+        var pages = new List<GameObject?>();
+        var buttons = new Button?[ShopGroups.Length];
+        var marks = new GameObject?[ShopGroups.Length];
+        for (var i = 0; i < ShopGroups.Length; i++)
+        {
+            var id = i;
+            var caption = (IAPManager.GetIAPObjectGroupName(ShopGroups[i]) is { Length: > 0 } named ? named : ShopGroups[i]).ToUpperInvariant();
+            buttons[i] = Widgets.Menu.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
+                () => lobby.ChangeShopWindow(id));
+            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
+            var mark = Widgets.Menu.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
+            var line = mark.GameObject.AddComponent<Image>();
+            line.Sprite = SpriteShapes.Rectangle();
+            line.Color = Widgets.Menu.Accent;
+            marks[i] = mark.GameObject;
+
+            var page = Widgets.Menu.Panel(window, "Shop Page " + ShopGroups[i], Center, new Vector2(1220f, 540f), new Vector2(0f, -40f));
+            var grid = Widgets.Menu.Box(page, "Rows", Center, new Vector2(1190f, 520f));
+            var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+            layout.CellSize = new Vector2(190f, 126f);
+            layout.Spacing = new Vector2(10f, 8f);
+            var container = grid.GameObject.AddComponent<IAPContainer>();
+            shop.containers.Add(new ShopContainer { id = ShopGroups[i], rowTemplate = Templates.GetAsset(ShopRowTemplate), parent = container });
+            pages.Add(page.GameObject);
+        }
+
+        lobby.ShopUI = pages;
+        lobby.ShopButtons = buttons;
+        lobby.ShopCheckMarks = marks;
+
+        var error = Widgets.Menu.Shade(canvas, "Shop Message", 0.7f);
+        var box = Widgets.Menu.Panel(error, "Panel", Center, new Vector2(520f, 220f));
+        shop.message = Widgets.Menu.Label(box, "Text", Center, new Vector2(480f, 80f), new Vector2(0f, 30f), 20, string.Empty);
+        Widgets.Menu.Button(box, "Shop Message OK", Center, new Vector2(150f, 50f), new Vector2(0f, -65f), "OK", () => error.GameObject.SetActive(false));
+        error.GameObject.SetActive(false);
+        shop.errorWindow = error.GameObject;
+        shopObject.SetActive(true);
+        lobby.ChangeShopWindow(0);
+        return window.GameObject;
+    }
+
+    private static GameObject ShopRow()
+    {
+        var go = new GameObject("Shop Row") { Layer = Layers.UI };
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(190f, 126f);
+        var bg = go.AddComponent<Image>();
+        bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.15f);
+        bg.Type = ImageType.Sliced;
+        bg.Color = Widgets.Menu.QuietColor;
+        var row = go.AddComponent<IAPItem>();
+        row.uppercase = true;
+        row.title = Widgets.Menu.Label(rt, "Title", Top, new Vector2(180f, 26f), new Vector2(0f, -18f), 15, string.Empty);
+        row.description = Widgets.Menu.Label(rt, "Description", Top, new Vector2(180f, 34f), new Vector2(0f, -46f), 11, string.Empty, color: Widgets.Menu.MutedText);
+        row.price = new Text?[]
+        {
+            Widgets.Menu.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: Widgets.Menu.Accent),
+            Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: new Color(1f, 0.83f, 0.3f)),
+        };
+        row.buyButton = Widgets.Menu.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), "BUY", row.Purchase).GameObject;
+        row.sold = Widgets.Menu.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), 16, "<b>OWNED</b>", color: Widgets.Menu.MutedText).GameObject;
+        row.sold.SetActive(false);
+        return go;
+    }
+
+    // ---- crates and boosters ----------------------------------------------------------------------------------
+
+    private static GameObject CratesAndBoosters(Canvas canvas)
+    {
+        // The booster panel stays live so the loadout data can redraw it the moment its counts arrive.
+        var (shownBy, window) = KeptWindow(canvas, "Crates");
+        var cratePanel = Widgets.Menu.Panel(window, "Crate Panel", Center, new Vector2(520f, 480f), new Vector2(-290f, -30f));
+        Widgets.Menu.Label(cratePanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>SUPPLY CRATE</b>");
+        var crates = cratePanel.GameObject.AddComponent<CrateSystem>();
+        var glow = Widgets.Menu.Box(cratePanel, "Glow", Center, new Vector2(200f, 200f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
+        glow.Sprite = SpriteShapes.Circle(64);
+        glow.Color = new Color(1f, 1f, 1f, 0.2f);
+        crates.GlowImage = glow;
+        crates.GlowColor = new Color(1f, 0.54f, 0.24f, 0.6f);
+        Widgets.Menu.Label(cratePanel, "Price", Center, new Vector2(300f, 30f), new Vector2(0f, -110f), 18, "ONE CRATE: " + crates.CratePrice + " GOLD", color: Widgets.Menu.MutedText);
+        Widgets.Menu.Button(cratePanel, "Open Crate", Center, new Vector2(240f, 56f), new Vector2(0f, -170f), "OPEN CRATE", crates.OnOpenCrate);
+        crates.CardSprite = new Sprite?[] { SpriteShapes.RoundedRectangle(64, 0.1f), SpriteShapes.RoundedRectangle(64, 0.2f), SpriteShapes.RoundedRectangle(64, 0.3f) };
+
+        var opened = Widgets.Menu.Shade(canvas, "Crate Opened", 0.75f);
+        var card = Widgets.Menu.Panel(opened, "Card", Center, new Vector2(320f, 380f));
+        crates.CardUI = card;
+        crates.ItemUI = Widgets.Menu.Box(card, "Item", Center, new Vector2(120f, 120f), new Vector2(0f, 60f)).GameObject.AddComponent<Image>();
+        crates.ItemTextUI = Widgets.Menu.Label(card, "Item Name", Center, new Vector2(280f, 36f), new Vector2(0f, -40f), 24, string.Empty);
+        crates.ItemTypeUI = Widgets.Menu.Label(card, "Item Kind", Center, new Vector2(280f, 28f), new Vector2(0f, -80f), 16, string.Empty, color: Widgets.Menu.MutedText);
+        Widgets.Menu.Button(card, "Crate Opened OK", Center, new Vector2(150f, 50f), new Vector2(0f, -140f), "OK", () => opened.GameObject.SetActive(false));
+        opened.GameObject.SetActive(false);
+        crates.OpenedUI = opened.GameObject;
+
+        var boosterPanel = Widgets.Menu.Panel(window, "Booster Panel", Center, new Vector2(520f, 480f), new Vector2(290f, -30f));
+        Widgets.Menu.Label(boosterPanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>BOOSTERS</b>");
+        boosterPanel.GameObject.SetActive(false);
+        var boosters = boosterPanel.GameObject.AddComponent<Booster_System>();
+        var names = new[] { "SCORE BOOSTER", "COIN BOOSTER", "LEVEL BOOSTER" };
+        boosters.m_BoosterUI = new Booster_System.HudContent[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var id = i;
+            var y = -100f - i * 110f;
+            var icon = Widgets.Menu.Box(boosterPanel, names[i] + " Icon", Top, new Vector2(44f, 44f), new Vector2(-190f, y)).GameObject.AddComponent<Image>();
+            icon.Sprite = SpriteShapes.Circle(64);
+            var label = Widgets.Menu.Label(boosterPanel, names[i], Top, new Vector2(220f, 30f), new Vector2(-40f, y + 12f), 18, names[i], TextAnchor.MiddleLeft);
+            var plus = Widgets.Menu.Label(boosterPanel, names[i] + " Left", Top, new Vector2(220f, 26f), new Vector2(-40f, y - 16f), 15, string.Empty, TextAnchor.MiddleLeft,
+                Widgets.Menu.MutedText);
+            Widgets.Menu.Button(boosterPanel, "Buy " + names[i], Top, new Vector2(130f, 44f), new Vector2(165f, y), boosters.BoosterPrice + " GOLD", () => boosters.OnPurchaseBooster(id));
+            boosters.m_BoosterUI[i] = new Booster_System.HudContent { Icon = new Image?[] { icon }, BoosterText = label, PlusText = new Text?[] { plus } };
+        }
+
+        boosterPanel.GameObject.SetActive(true);
+        return shownBy;
+    }
+
+    // ---- friends and clans ------------------------------------------------------------------------------------
+
+    private static GameObject Friends(Canvas canvas, qf_Lobby lobby)
+    {
+        // The friend list hears the networking service and repeats its look-up while the page is closed.
+        var (shownBy, window) = KeptWindow(canvas, "Friends");
+        var holder = Widgets.Menu.Box(window, "Friends Holder", Center, new Vector2(520f, 560f), new Vector2(0f, -30f));
+        lobby.m_Friend = FriendsPageBuilder.Build(holder);
+        return shownBy;
+    }
+
+    private static GameObject Clans(Canvas canvas, qf_Lobby lobby)
+    {
+        // The clan service refreshes the live pages after its answers, which arrive while the lobby starts.
+        var (shownBy, window) = KeptWindow(canvas, "Clans");
+        var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
+        var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
+        var pages = ClanPagesBuilder.Build(holder);
+        pages.Host = lobby;
+        var captions = new[] { "MY CLANS", "INVITATIONS", "CREATE", "SEARCH" };
+        var pageOf = new[] { ClanPages.ListPage, ClanPages.InvitationPage, ClanPages.CreatePage, ClanPages.SearchPage };
+        var buttons = new Button?[captions.Length];
+        var marks = new GameObject?[captions.Length];
+        for (var i = 0; i < captions.Length; i++)
+        {
+            var page = pageOf[i];
+            buttons[i] = Widgets.Menu.Button(tabs, "Clan Tab " + captions[i], new Vector2(0f, 0.5f), new Vector2(180f, 40f), new Vector2(95f + i * 190f, 0f), captions[i],
+                () => pages.ChangeClanWindow(page));
+            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
+        }
+
+        lobby.m_ClanPages = pages;
+        return shownBy;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
+
+namespace Breachline.Game.Scenes.Lobby;
+
+/// <summary>
+/// "MainMenu", the lobby: one canvas holding every lobby screen, each made by its own builder (the main menu with its
+/// top bar and custom-match panel, loadout, customise, the economy windows, settings, profile, then the overlays and
+/// the scene loader on top), the window list the lobby switches between and the back buttons. Esc goes back or asks
+/// to quit; Enter confirms the name window.
+/// </summary>
+public static class LobbyScene
+{
+    public const string SceneName = "MainMenu";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        // The loadout data lives for the run; a lobby reached without the sign-in scene brings its own.
+        if (qf_ClassManager.Instance is null)
+        {
+            var keeper = new GameObject("ClassManager");
+            keeper.AddComponent<qf_ClassManager>();
+            EngineObject.DontDestroyOnLoad(keeper);
+        }
+
+        MapPictures();
+        var canvas = Widgets.Menu.Canvas("Lobby");
+        Widgets.Menu.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));
+        var root = canvas.GameObject;
+        var lobbyObject = new GameObject("qf_Lobby");
+        lobbyObject.SetActive(false);
+        var lobby = lobbyObject.AddComponent<qf_Lobby>();
+        lobbyObject.AddComponent<LobbyCommands>();
+
+        var windows = new List<GameObject?>(new GameObject?[15]);
+        var topBar = LobbyMainMenu.TopBar(canvas, lobby);
+        windows[1] = topBar;
+        windows[2] = LobbyMainMenu.Build(canvas, lobby);
+        windows[3] = LobbyMainMenu.CustomMatch(canvas, lobby);
+        windows[4] = LobbyLoadout.Build(canvas, lobby);
+        windows[LobbyCustomizeWindow.CustomizeWindow] = LobbyCustomizeWindow.Build(canvas, lobby, lobby.m_ClassManager!);
+        LobbyEconomyWindows.Build(canvas, lobby, windows);
+        windows[6] = LobbySettings.Build(canvas, lobby);
+        windows[10] = LobbyProfile.Build(canvas, lobby);
+        lobby.MenusUI = windows;
+        foreach (var w in windows)
+            if (w is not null && w != topBar)
+                w.SetActive(false);
+
+        var back = Widgets.Menu.Button(canvas, "Back", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
+        var backAlt = Widgets.Menu.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(4));
+        lobby.BackButton = new GameObject?[] { back.GameObject, backAlt.GameObject };
+        back.GameObject.SetActive(false);
+        backAlt.GameObject.SetActive(false);
+
+        LobbyOverlays.Build(canvas, lobby);
+        LobbyOverlays.Loader(canvas, lobby);
+        root.Transform.SetAsLastSibling();
+        lobbyObject.SetActive(true);
+    }
+
+    /// <summary>Maps whose picture is not among the resources get the icon set's, so the room list and the loading screen show it.</summary>
+    private static void MapPictures()
+    {
+        foreach (var entry in SceneLoaderData.Load().SceneList)
+            if (entry.Background.Length > 0 && !Resources.Exists(entry.Background) && HudIcons.Get(entry.Background) is { } picture)
+                Resources.Register(entry.Background, picture);
+    }
+}

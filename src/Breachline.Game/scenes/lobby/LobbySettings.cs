@@ -1,0 +1,117 @@
+using System.Numerics;
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Ui;
+
+namespace Breachline.Game.Scenes.Lobby;
+
+/// <summary>
+/// The settings screen: game, audio and graphics pages behind three tabs, and the lobby's music source.
+/// </summary>
+public static class LobbySettings
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static GameObject Build(Canvas canvas, qf_Lobby lobby)
+    {
+        var window = Widgets.Menu.Window(canvas, "Settings");
+        window.GameObject.SetActive(false);
+        var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(900f, 540f), new Vector2(0f, -30f));
+        Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -34f), 28, "<b>SETTINGS</b>");
+        var pageNames = new[] { "GAME", "AUDIO", "GRAPHICS" };
+        var pages = new List<GameObject?>();
+        var tabs = new Button?[pageNames.Length];
+        var marks = new GameObject?[pageNames.Length];
+        var optionsObject = new GameObject("AllOptions");
+        optionsObject.SetActive(false);
+        optionsObject.Transform.SetParent(window.Transform, false);
+        var options = optionsObject.AddComponent<AllOptions>();
+        for (var i = 0; i < pageNames.Length; i++)
+        {
+            var id = i;
+            tabs[i] = Widgets.Menu.Button(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
+                () => options.ChangeWindow(id));
+            var mark = Widgets.Menu.Box(tabs[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(150f, 4f), new Vector2(0f, -6f));
+            var line = mark.GameObject.AddComponent<Image>();
+            line.Sprite = SpriteShapes.Rectangle();
+            line.Color = Color.White;
+            marks[i] = mark.GameObject;
+            pages.Add(Widgets.Menu.Box(panel, "Page " + pageNames[i], Center, new Vector2(860f, 400f), new Vector2(0f, -50f)).GameObject);
+        }
+
+        var game = pages[0]!.Transform;
+        options.SensitivitySlider = SettingSlider(game, "Look Sensitivity", 0, 0.1f, 10f, options.OnSensitivityChannge);
+        options.SensitivityAimSlider = SettingSlider(game, "Aim Sensitivity", 1, 0.1f, 10f, options.OnAimSensitivityChannge);
+        options.HUDVisiblity = SettingSlider(game, "Controls Opacity", 2, 0.1f, 1f, options.OnChangeHUDVisiblity);
+        options.SmartSwitchToggle = SettingToggle(game, "Smart Switch", 0, options.OnChangeSmartSwitch);
+        options.AutoMeleeToggle = SettingToggle(game, "Auto Melee", 1, options.OnChangeAutoMelee);
+        options.KillLog = SettingToggle(game, "Kill Feed", 2, options.OnChangeKilllog);
+        options.ChatLog = SettingToggle(game, "Chat", 3, options.OnChangeChatlog);
+        options.ReloadAlertToggle = SettingToggle(game, "Reload Alert", 4, options.OnChangeReloadAlert);
+        options.PurchaseConfirmToggle = SettingToggle(game, "Confirm Purchases", 5, options.OnChangePurchaseConfirm);
+        options.StaticJoyStickToggle = SettingToggle(game, "Fixed Joystick", 6, options.OnChangeJoystick);
+
+        var audio = pages[1]!.Transform;
+        options.VolumeSlider = SettingSlider(audio, "Master Volume", 0, 0f, 1f, options.OnVolumeChannge);
+        options.MusicVolumeSlider = SettingSlider(audio, "Music Volume", 1, 0f, 1f, options.OnMusicVolumeChannge);
+        options.AnnouncerSlider = SettingSlider(audio, "Announcer Volume", 2, 0f, 1f, options.OnAnnouncerVolumeChannge);
+        options.KillNotifierSlider = SettingSlider(audio, "Kill Notices Volume", 3, 0f, 1f, options.OnKillVolumeChannge);
+
+        var graphics = pages[2]!.Transform;
+        options.GraphicButtons = Choice(graphics, "Quality", 0, new[] { "V.LOW", "LOW", "MED", "HIGH", "V.HIGH", "ULTRA" }, options.ChangeGameQuality);
+        options.PostEffectButtons = Choice(graphics, "Post Effects", 1, new[] { "OFF", "LOW", "HIGH" }, options.OnChangePostEffect);
+        options.EffectButtons = Choice(graphics, "Impact Effects", 2, new[] { "LOW", "MED", "HIGH" }, options.OnChangeEffect);
+        options.ScreenScale = Choice(graphics, "Screen Scale", 3, new[] { "60%", "80%", "100%" }, options.ChangeScreenScale);
+        options.VSyncToggle = SettingToggle(graphics, "Vertical Sync", 4, options.OnChangeVSync);
+        var regions = Choice(graphics, "Region", 5, new[] { "US", "EU", "IN", "ASIA" }, lobby.ChangeServerCloud);
+        lobby.ServerButtons = regions;
+
+        options.MenusUI = pages;
+        options.OptionButtons = tabs;
+        options.CheckMarks = marks;
+        var music = new GameObject("Lobby Music").AddComponent<AudioSource>();
+        music.Loop = true;
+        options.MusicSource = music;
+        optionsObject.SetActive(true);
+        options.ChangeWindow(0);
+        lobby.m_Options = options;
+        return window.GameObject;
+    }
+
+    private static Slider SettingSlider(Transform page, string caption, int row, float min, float max, Action<float> changed)
+    {
+        var y = 150f - row * 52f;
+        Widgets.Menu.Label(page.GetComponent<RectTransform>()!, caption + " Caption", Center, new Vector2(200f, 36f), new Vector2(-310f, y), 17, caption.ToUpperInvariant(),
+            TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
+        var slider = Widgets.Menu.Slider(page.GetComponent<RectTransform>()!, caption, Center, new Vector2(200f, 16f), new Vector2(-80f, y));
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.OnValueChanged.AddListener(changed);
+        return slider;
+    }
+
+    private static Toggle SettingToggle(Transform page, string caption, int row, Action<bool> changed)
+    {
+        var toggle = Widgets.Menu.Toggle(page.GetComponent<RectTransform>()!, caption, Center, new Vector2(220f, 150f - row * 44f), caption.ToUpperInvariant(), false);
+        toggle.OnValueChanged.AddListener(changed);
+        return toggle;
+    }
+
+    private static Button?[] Choice(Transform page, string caption, int row, string[] values, Action<int> chosen)
+    {
+        var rt = page.GetComponent<RectTransform>()!;
+        var y = 150f - row * 56f;
+        Widgets.Menu.Label(rt, caption + " Caption", Center, new Vector2(180f, 36f), new Vector2(-330f, y), 17, caption.ToUpperInvariant(), TextAnchor.MiddleLeft,
+            Widgets.Menu.MutedText);
+        var buttons = new Button?[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var id = i;
+            buttons[i] = Widgets.Menu.Button(rt, caption + " " + values[i], Center, new Vector2(92f, 40f), new Vector2(-170f + i * 100f, y), values[i], () => chosen(id));
+        }
+
+        return buttons;
+    }
+}

@@ -1,0 +1,505 @@
+using System.Numerics;
+using Breachline.Engine.Animation;
+using Breachline.Engine.Audio;
+using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
+using Breachline.Game.Bots;
+using Breachline.Game.Core;
+using Breachline.Game.Hud;
+using Breachline.Game.Hud.Touch;
+using Breachline.Game.Match;
+using Breachline.Game.Match.Streaks;
+using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
+using Breachline.Game.Weapons;
+using Breachline.Hosting;
+using Breachline.Net.Client;
+
+namespace Breachline.Game.Scenes.Match;
+
+/// <summary>
+/// What a match scene contains, built from a map's layout. <see cref="Build"/> is the table of contents: one step
+/// per part of a match, in the order the parts are made (that order is also the order they wake and update in). The
+/// bootstrap object is made last, so that when the scene wakes it finds everything it starts. Steps that test rigs
+/// share are public; a step with nothing to place yet says what it lacks.
+/// </summary>
+public static class MatchScene
+{
+    // Scene view ids of the match objects that send remote calls.
+    public const int ClockViewId = 1;
+    public const int RoomMenuViewId = 2;
+    public const int RoomSettingsViewId = 3;
+    public const int BotManagerViewId = 4;
+    public const int StreaksViewId = 5;
+    public const int KillFeedViewId = 6;
+    public const int ChatViewId = 7;
+    public const int FirstModeViewId = 10;
+
+    /// <summary>Players a map's network pool can hold at once.</summary>
+    public const int MaxBodies = 16;
+    public const float BombBlastRadius = 15f;
+
+    public static void Build(MapLayout layout)
+    {
+        RegisterTemplates();
+        CoreServices();
+        Pools();
+        Geometry(layout);
+        Navigation();
+        Lights(layout);
+        var hub = Interface();
+        var controls = DesktopControls();
+        TouchControls(controls);
+        var bots = Bots(hub);
+        var streaks = Streaks();
+        StreakStation(layout, streaks);
+        StreakAircraft(layout, streaks);
+        StreakStore(streaks);
+        StreakCrate(streaks);
+        var (manager, menu) = MatchFlow(layout, hub, streaks);
+        var gunRace = GunRace(hub, bots);
+        Spawns(layout.DeltaSpawns, Team.Delta, manager);
+        Spawns(layout.ReconSpawns, Team.Recon, manager);
+        var flags = Flags(layout);
+        var bombSites = BombSites(layout);
+        Points(layout);
+        var clock = Clock(manager, menu, streaks, gunRace);
+        Destructibles(layout);
+        PickUps(layout);
+        Start(layout);
+        Bootstrap(layout, manager, menu, clock, bots, gunRace, flags, bombSites);
+    }
+
+    /// <summary>The templates a match instantiates: the player's body, the first-person weapons, the bots.</summary>
+    public static void RegisterTemplates()
+    {
+        PlayerTemplate.Register();
+        FirstPersonWeapons.RegisterAll(qf_GameData.Instance);
+        BotTemplates.Register();
+    }
+
+    /// <summary>The frame hub and the network relay; returns the network object.</summary>
+    public static GameObject CoreServices()
+    {
+        new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
+        var network = new GameObject("Network");
+        network.AddComponent<qf_NetCallbacks>();
+        network.AddComponent<qf_NetGame>();
+        return network;
+    }
+
+    // Players' bodies and bomb blasts; grenades and launcher shells have no pools yet.
+    private static void Pools()
+    {
+        var pools = PoolManager();
+        PlayerPool(pools);
+        ProjectilePools(pools);
+        ExplosionPools(pools);
+    }
+
+    private static void Navigation() => new GameObject("Navigation").AddComponent<MapNavBaker>();
+
+    // The match interface with its networked parts (kill feed, chat) and the start count-down.
+    private static qf_UIReferences Interface()
+    {
+        var hub = HudBuilder.Build();
+        hub.StartCountDown ??= Widgets.Hud.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
+            new Vector2(0f, 120f), 48, string.Empty);
+        HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
+        return hub;
+    }
+
+    /// <summary>
+    /// The bot manager on its scene view, known to the interface. The view gets its id before it wakes, so the step
+    /// serves a rig that builds outside a scene load as well.
+    /// </summary>
+    public static qf_AIMananger Bots(qf_UIReferences hub)
+    {
+        var botsObject = new GameObject("AIManager");
+        botsObject.SetActive(false);
+        botsObject.AddComponent<NetworkView>().SceneViewId = BotManagerViewId;
+        var bots = botsObject.AddComponent<qf_AIMananger>();
+        botsObject.SetActive(true);
+        hub.AIManager = bots;
+        return bots;
+    }
+
+    /// <summary>The streak manager on its scene view; like <see cref="Bots"/>, its view has its id before it wakes.</summary>
+    public static KillStreakManager Streaks()
+    {
+        var streaksObject = new GameObject("KillStreakManager");
+        streaksObject.SetActive(false);
+        streaksObject.AddComponent<NetworkView>().SceneViewId = StreaksViewId;
+        var streaks = streaksObject.AddComponent<KillStreakManager>();
+        streaksObject.SetActive(true);
+        return streaks;
+    }
+
+    // Empty: the store opens at the station, and neither the station (its zone) nor the store window is placed.
+    private static void StreakStore(KillStreakManager streaks)
+    {
+    }
+
+    // Empty: no supply crate template is set on the streak manager, so a supply drop has nothing to drop.
+    private static void StreakCrate(KillStreakManager streaks)
+    {
+    }
+
+    // The game manager, the room menu with its cameras and results podium, and the room camera.
+    private static (qf_GameManager Manager, qf_RoomMenu Menu) MatchFlow(MapLayout layout, qf_UIReferences hub, KillStreakManager streaks)
+    {
+        var managerObject = new GameObject("GameManager");
+        var manager = managerObject.AddComponent<qf_GameManager>();
+        var menu = BuildRoomMenu(layout, manager);
+        manager.RoomMenu = menu;
+        hub.RoomMenu = menu;
+        streaks.RoomMenu = menu;
+        manager.m_RoomCamera = BuildRoomCamera(menu);
+        return (manager, menu);
+    }
+
+    private static qf_GunRace GunRace(qf_UIReferences hub, qf_AIMananger bots)
+    {
+        var gunRace = new GameObject("GunRace").AddComponent<qf_GunRace>();
+        gunRace.UI = hub;
+        gunRace.AIManager = bots;
+        gunRace.GunOrderList.AddRange(GunOrder());
+        hub.GunRace = gunRace;
+        return gunRace;
+    }
+
+    // Empty: the control-point mode is offered and shows its interface, but no capture-point behaviour exists to place.
+    private static void Points(MapLayout layout)
+    {
+    }
+
+    private static qf_RoundTime Clock(qf_GameManager manager, qf_RoomMenu menu, KillStreakManager streaks, qf_GunRace gunRace)
+    {
+        var clockObject = new GameObject("RoundTime");
+        clockObject.AddComponent<NetworkView>().SceneViewId = ClockViewId;
+        var clock = clockObject.AddComponent<qf_RoundTime>();
+        clock.m_CountDown = clockObject.AddComponent<AudioSource>();
+        clock.RoomMenu = menu;
+        clock.m_Manager = manager;
+        clock.ScoreStreak = streaks;
+        gunRace.Clock = clock;
+        return clock;
+    }
+
+    // Empty: no destructible props or destructible manager are placed; the layouts describe solid cover only.
+    private static void Destructibles(MapLayout layout)
+    {
+    }
+
+    // Empty: no weapon pick-ups or item manager are placed; the layouts name no pick-up spots.
+    private static void PickUps(MapLayout layout)
+    {
+    }
+
+    // A map opened outside a room starts a practice match of its own.
+    private static void Start(MapLayout layout)
+    {
+        if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
+            new GameObject("MatchProbe").AddComponent<MatchProbe>();
+        else if (!Network.InRoom || Network.OfflineMode)
+            new GameObject("DirectStart").AddComponent<MapDirectStart>().MapName = layout.Name;
+    }
+
+    // The room settings wake last and start the match's parts in order.
+    private static void Bootstrap(MapLayout layout, qf_GameManager manager, qf_RoomMenu menu, qf_RoundTime clock, qf_AIMananger bots,
+        qf_GunRace gunRace, GameObject flags, qf_BombDefuse bombSites)
+    {
+        var settingsObject = new GameObject("RoomSettings");
+        settingsObject.AddComponent<NetworkView>().SceneViewId = RoomSettingsViewId;
+        var settings = settingsObject.AddComponent<qf_RoomSettings>();
+        settings.IsTutorial = layout.IsTutorial;
+        settings.TimeManager = clock;
+        settings.m_Manager = manager;
+        settings.RoomMenu = menu;
+        settings.AIManager = bots;
+        bots.RoomSetting = settings;
+        settings.GunRace = gunRace;
+        settings.CTFObjects = flags;
+        settings.BombDefuse = bombSites;
+        clock.RoomSettings = settings;
+        manager.RoomSetting = settings;
+        menu.RoomSetting = settings;
+    }
+
+    private static CustomPoolManager PoolManager()
+    {
+        var poolObject = new GameObject("Pools");
+        var root = new GameObject("PoolingRoot");
+        root.Transform.SetParent(poolObject.Transform);
+        var pools = poolObject.AddComponent<CustomPoolManager>();
+        pools.PoolingRoot = root.Transform;
+        poolObject.AddComponent<NetPoolBridge>().PoolManager = pools;
+        return pools;
+    }
+
+    private static void PlayerPool(CustomPoolManager pools)
+    {
+        var template = PlayerTemplate.PlayerName;
+        pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
+    }
+
+    // Empty: no match grenade or launcher-shell template is registered for the grenade pools to be filled from.
+    private static void ProjectilePools(CustomPoolManager pools)
+    {
+    }
+
+    private static void ExplosionPools(CustomPoolManager pools) => pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
+
+    // Both sites can blow in one match, a round apart; two entries let one fade while the next is taken.
+    private static PoolExplosionObject BombExplosions(Transform root)
+    {
+        var pool = new PoolExplosionObject { Name = qf_BombDefuse.ExplosionName };
+        for (var i = 0; i < 2; i++)
+        {
+            var go = new GameObject(qf_BombDefuse.ExplosionName);
+            go.SetActive(false);
+            go.Transform.SetParent(root, false);
+            var blast = go.AddComponent<qf_Blast>();
+            blast.m_Type = ExplosionType.Normal;
+            blast.explosionRadius = BombBlastRadius;
+            pool.PoolList.Add(blast);
+        }
+
+        return pool;
+    }
+
+    // The touch hub and weapon switcher, with the desktop keys and mouse mapped onto them.
+    private static GameObject DesktopControls()
+    {
+        var input = new GameObject("TouchControls");
+        var touch = input.AddComponent<qf_TouchHelper>();
+        input.AddComponent<MobileInputManager>();
+        var switcher = input.AddComponent<qf_WeaponMobileSwitcher>();
+        switcher.TouchHelper = touch;
+        var desktop = input.AddComponent<DesktopControls>();
+        desktop.TouchHelper = touch;
+        desktop.WeaponSwitcher = switcher;
+        return input;
+    }
+
+    // Empty: no joystick, look pad or buttons are placed, so a touch screen drives nothing but the desktop mapping.
+    private static void TouchControls(GameObject input)
+    {
+    }
+
+    // Where the battle station may land: the map's middle and its two objective sites.
+    private static void StreakStation(MapLayout layout, KillStreakManager streaks)
+    {
+        var stations = new[] { Vector3.Zero, layout.BombSiteA, layout.BombSiteB };
+        for (var i = 0; i < stations.Length; i++)
+        {
+            var point = new GameObject("BattleStation Spawn " + i);
+            point.Transform.Position = stations[i];
+            streaks.BattleStationSpawnPoint.Add(point.Transform);
+        }
+    }
+
+    // Where air strikes aim. The aircraft themselves (recon plane, jet, helicopter) have no templates set yet.
+    private static void StreakAircraft(MapLayout layout, KillStreakManager streaks)
+    {
+        var extent = MathF.Min(layout.FloorSize.X, layout.FloorSize.Y);
+        var strike = new GameObject("AirStrike Point");
+        strike.Transform.Position = new Vector3(0f, 0f, 0f);
+        var area = strike.AddComponent<qf_AirStrikePoint>();
+        area.SpawnSpace = extent * 0.4f;
+        streaks.StrikePoint.Add(area);
+    }
+
+    // Lit floor, walls and cover, each with its collider.
+    private static void Geometry(MapLayout layout)
+    {
+        var parent = new GameObject("Geometry");
+        var ground = new Material(Shader.StandardName) { Name = "Ground", Color = new Color(0.42f, 0.44f, 0.4f) };
+        var wall = new Material(Shader.StandardName) { Name = "Wall", Color = new Color(0.62f, 0.6f, 0.55f) };
+        var size = layout.FloorSize;
+        Solid(parent, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), 0f, ground);
+        const float height = 4f;
+        Solid(parent, "Wall North", new Vector3(0f, height / 2f, size.Y / 2f + 0.5f), new Vector3(size.X + 2f, height, 1f), 0f, wall);
+        Solid(parent, "Wall South", new Vector3(0f, height / 2f, -size.Y / 2f - 0.5f), new Vector3(size.X + 2f, height, 1f), 0f, wall);
+        Solid(parent, "Wall East", new Vector3(size.X / 2f + 0.5f, height / 2f, 0f), new Vector3(1f, height, size.Y), 0f, wall);
+        Solid(parent, "Wall West", new Vector3(-size.X / 2f - 0.5f, height / 2f, 0f), new Vector3(1f, height, size.Y), 0f, wall);
+        var cover = new Material(Shader.StandardName) { Name = "Cover", Color = new Color(0.55f, 0.42f, 0.26f) };
+        for (var i = 0; i < layout.Blocks.Count; i++)
+        {
+            var block = layout.Blocks[i];
+            Solid(parent, "Cover " + i, block.Center, block.Size, block.Yaw, cover);
+        }
+    }
+
+    private static void Lights(MapLayout layout)
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = layout.IsTutorial ? 1f : 0.85f;
+    }
+
+    private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager)
+    {
+        var menuObject = new GameObject("RoomMenu");
+        menuObject.AddComponent<NetworkView>().SceneViewId = RoomMenuViewId;
+        var menu = menuObject.AddComponent<qf_RoomMenu>();
+        menu.GM = manager;
+        var extent = MathF.Max(layout.FloorSize.X, layout.FloorSize.Y);
+        var overview = new GameObject("MapSpecCamera");
+        overview.Transform.Position = new Vector3(0f, extent * 0.8f, -extent * 0.6f);
+        overview.Transform.LookAt(Vector3.Zero);
+        menu.MapSpecCamera = overview.Transform;
+        var spectator = new GameObject("SpecCam");
+        spectator.Transform.Position = new Vector3(0f, 3f, 0f);
+        menu.SpecCam = spectator.AddComponent<qf_PlayerSpectator>();
+        spectator.SetActive(false);
+        var podium = new GameObject("MVPCamera");
+        podium.Transform.Position = new Vector3(0f, 2f, -4f);
+        menu.MVPCamera = podium.Transform;
+        podium.SetActive(false);
+        var stand = podium.Transform.Position + new Vector3(0f, -2f, 4f);
+        podium.Transform.LookAt(stand + new Vector3(0f, 1f, 0f));
+        menu.MVP_Anim = BuildPodium(stand);
+        return menu;
+    }
+
+    // The results podium in front of its camera point, hidden (figures too) until the results screen shows them.
+    private static EmoteAnim[] BuildPodium(Vector3 position)
+    {
+        var root = new GameObject("MVP Podium");
+        root.Transform.Position = position;
+        root.SetActive(false);
+        var figures = new EmoteAnim[3];
+        for (var i = 0; i < figures.Length; i++)
+        {
+            // A plain figure: the soldier model carries hit boxes and a player's drivers that a podium must not have.
+            var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, "MVP " + (i + 1));
+            go.Transform.SetParent(root.Transform, false);
+            // The best in the middle, second to his right, third to his left, each facing the camera.
+            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 1f, 0f);
+            go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
+            var emote = go.AddComponent<EmoteAnim>();
+            emote.m_Animator = go.AddComponent<Animator>();
+            go.SetActive(false);
+            figures[i] = emote;
+        }
+
+        return figures;
+    }
+
+    private static Camera BuildRoomCamera(qf_RoomMenu menu)
+    {
+        var view = new GameObject("Room Camera") { Tag = Camera.MainCameraTag };
+        view.Transform.SetParent(menu.MapSpecCamera!, false);
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 200f;
+        view.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    /// <summary>A team's spawn points, registered with the game manager as they wake.</summary>
+    public static void Spawns(IReadOnlyList<MapSpot> spots, Team team, qf_GameManager manager)
+    {
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var go = new GameObject(team + " Spawn " + i);
+            go.Transform.Position = spots[i].Position;
+            go.Transform.Rotation = QuaternionUtil.Euler(0f, spots[i].Yaw, 0f);
+            var point = go.AddComponent<qf_SpawnPoint>();
+            point.m_Team = team;
+            point.GameManager = manager;
+        }
+    }
+
+    private static GameObject Flags(MapLayout layout)
+    {
+        // Hidden until a mode shows them: the modes that do not use them leave the scene as it is.
+        var root = new GameObject("CTFObjects");
+        root.SetActive(false);
+        Flag(root, Team.Delta, layout.DeltaFlag, FirstModeViewId);
+        Flag(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1);
+        return root;
+    }
+
+    private static void Flag(GameObject root, Team team, Vector3 position, int viewId)
+    {
+        var go = new GameObject(team + " Flag");
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.Position = position + new Vector3(0f, 0.5f, 0f);
+        go.AddComponent<NetworkView>().SceneViewId = viewId;
+        var body = go.AddComponent<BoxCollider>();
+        body.Size = new Vector3(0.3f, 1f, 0.3f);
+        var touch = go.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 1f;
+        var rigidbody = go.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        var flag = go.AddComponent<qf_FlagInfo>();
+        flag.m_Team = team;
+        flag.m_Col = body;
+        flag.m_RigidBody = rigidbody;
+    }
+
+    private static qf_BombDefuse BombSites(MapLayout layout)
+    {
+        var root = new GameObject("BombRoot");
+        root.SetActive(false);
+        var a = Site(root, "Bomb Site A", layout.BombSiteA, FirstModeViewId + 2);
+        var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
+        a.BombRoot = b.BombRoot = root;
+        a.OtherBomb = b;
+        b.OtherBomb = a;
+        return a;
+    }
+
+    private static qf_BombDefuse Site(GameObject root, string name, Vector3 position, int viewId)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.Position = position;
+        go.AddComponent<NetworkView>().SceneViewId = viewId;
+        var zone = go.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(4f, 2f, 4f);
+        zone.Center = new Vector3(0f, 1f, 0f);
+        var bomb = Primitives.CreatePrimitive(PrimitiveType.Cube, "Bomb");
+        bomb.Transform.SetParent(go.Transform, false);
+        bomb.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        bomb.Transform.LocalScale = new Vector3(0.4f, 0.3f, 0.3f);
+        var site = go.AddComponent<qf_BombDefuse>();
+        site.BombTeam = Team.Delta;
+        site.BombObject = bomb;
+        site.Source = go.AddComponent<AudioSource>();
+        return site;
+    }
+
+    private static IEnumerable<int> GunOrder()
+    {
+        var count = qf_GameData.Instance.AllWeapons.Count;
+        for (var i = 0; i < Math.Min(count, 10); i++) yield return i;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+
+    private static void Solid(GameObject parent, string name, Vector3 position, Vector3 size, float yaw, Material material)
+    {
+        var go = Primitives.CreatePrimitive(PrimitiveType.Cube, name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = QuaternionUtil.Euler(0f, yaw, 0f);
+        go.Transform.LocalScale = size;
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        go.AddComponent<BoxCollider>();
+    }
+}
