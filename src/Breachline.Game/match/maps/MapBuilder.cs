@@ -12,7 +12,6 @@ using Breachline.Game.Hud.Touch;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
 using Breachline.Game.Weapons;
-using Breachline.Hosting;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Maps;
@@ -97,9 +96,7 @@ public static class MapBuilder
         clock.ScoreStreak = streaks;
         gunRace.Clock = clock;
 
-        if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
-            new GameObject("MatchProbe").AddComponent<MatchProbe>();
-        else if (!Network.InRoom || Network.OfflineMode)
+        if (!Network.InRoom || Network.OfflineMode)
             new GameObject("DirectStart").AddComponent<MapDirectStart>().MapName = layout.Name;
 
         var settingsObject = new GameObject("RoomSettings");

@@ -6,6 +6,7 @@ using Breachline.Backend.Platform;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Probes.Values;
 using Breachline.Game.Scenes;
 using Vask;
 
@@ -17,6 +18,7 @@ public sealed class SignInSceneTests : OnlineTest
     public SignInSceneTests()
     {
         PublishedValues.Clear();
+        LobbyValueReader.Reset();
         SceneList.RegisterAll();
     }
 
@@ -115,5 +117,9 @@ public sealed class SignInSceneTests : OnlineTest
         Assert.True(lobby.LoadingScreen!.ActiveSelf);
     }
 
-    private static object? Published(string name) => PublishedValues.TryGet(name, out var value) ? value.ToObject() : null;
+    private static object? Published(string name)
+    {
+        LobbyValueReader.Read();
+        return PublishedValues.TryGet(name, out var value) ? value.ToObject() : null;
+    }
 }
