@@ -3,13 +3,15 @@ using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Game.Match.Maps;
 using Breachline.Hosting;
+using Breachline.Net.Client;
 
 namespace Breachline.Game.Probes.Match;
 
 /// <summary>
-/// Puts the scripted match driver into every map a commanded client loads, as soon as the map is built and before
-/// anything in it starts, in place of the practice start the map makes for itself outside a room. Install once per
-/// client after the engine is reset (a reset drops scene hooks).
+/// Puts the scripted match driver into a map that a commanded client entered through a room on the server (from the
+/// driver's own scene or through the lobby), as soon as the map is built and before anything in it starts. A map
+/// opened on its own is left as the window has it: the offline practice match with bots, without the driver. Install
+/// once per client after the engine is reset (a reset drops scene hooks).
 /// </summary>
 public static class MatchProbeHook
 {
@@ -23,11 +25,8 @@ public static class MatchProbeHook
 
     private static void Loaded(Scene scene, LoadSceneMode mode)
     {
+        if (!IsMap(scene.Name) || !Network.InRoom || Network.OfflineMode) return;
         if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is null) return;
-        if (!IsMap(scene.Name)) return;
-        // Removed at once: a deferred destroy would still let the practice start run its first frame.
-        foreach (var start in EngineObject.FindObjectsByType<MapDirectStart>(includeInactive: true))
-            EngineObject.DestroyImmediate(start);
         new GameObject(MatchProbe.SceneName).AddComponent<MatchProbe>();
     }
 
