@@ -1,6 +1,5 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Probes.Scripting;
-using Breachline.Game.Probes.Match;
 using Breachline.Game.Probes.Values;
 using Breachline.Hosting;
 
@@ -8,7 +7,8 @@ namespace Breachline.Game.Probes;
 
 /// <summary>
 /// The client a windowless host creates by name inside each client's load context: the game's own client entry,
-/// plus the demo and driver scenes, the scripted match driver hooked into commanded maps, the host's scripted input
+/// plus the demo and driver scenes, the command-driven drivers hooked into the lobby and into maps entered through a
+/// room (see <see cref="DriverHook"/>), the host's scripted input
 /// fed through the engine's input feed at the start of every frame, and the values read back for snapshots. All
 /// members run on the host's stepping thread.
 /// </summary>
@@ -32,7 +32,7 @@ public sealed class ProbeClientApp : IClientApp
         PublishedValues.Clear();
         LobbyValueReader.Reset();
         ProbeSceneList.RegisterAll();
-        MatchProbeHook.Install();
+        DriverHook.Install();
         sceneNames = game.RegisteredScenes();
     }
 

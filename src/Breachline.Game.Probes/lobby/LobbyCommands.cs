@@ -3,7 +3,7 @@ using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Hosting;
 
-namespace Breachline.Game.Lobby;
+namespace Breachline.Game.Probes.Lobby;
 
 /// <summary>
 /// Lets a host drive the lobby as a player would: "press" clicks the active button of that object name, "type"
