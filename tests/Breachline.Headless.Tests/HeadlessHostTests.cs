@@ -133,6 +133,8 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(JsonValueKind.Array, summary.GetProperty("windows").ValueKind);
         Assert.Equal(0, summary.GetProperty("kills").GetInt64());
         Assert.True(summary.GetProperty("deaths").GetInt64() >= 0);
+        var scores = summary.GetProperty("teamScores");
+        Assert.True(scores.GetProperty("Delta").GetInt64() >= 0 && scores.GetProperty("Recon").GetInt64() >= 0, scores.ToString());
         var hud = summary.GetProperty("hud");
         Assert.EndsWith("/100", hud.GetProperty("HealthText").GetString());
         Assert.Equal("0", hud.GetProperty("Team1ScoreText").GetString());

@@ -40,6 +40,8 @@ public class HeadlessSummaryTests
             ["view.kills"] = 2L,
             ["view.deaths"] = 1L,
             ["view.windows"] = "Pause Menu,Scoreboard",
+            ["view.score.Delta"] = 4L,
+            ["view.score.Recon"] = 5L,
             ["view.text.HealthText"] = "080/100",
             ["view.text.Team1ScoreText"] = "3",
             ["room.team1"] = 3L,
@@ -49,6 +51,7 @@ public class HeadlessSummaryTests
 
         Assert.True(json.GetProperty("alive").GetBoolean());
         Assert.Equal((2, 1), (json.GetProperty("kills").GetInt64(), json.GetProperty("deaths").GetInt64()));
+        Assert.Equal((4, 5), (json.GetProperty("teamScores").GetProperty("Delta").GetInt64(), json.GetProperty("teamScores").GetProperty("Recon").GetInt64()));
         Assert.Equal(["Pause Menu", "Scoreboard"], json.GetProperty("windows").EnumerateArray().Select(w => w.GetString()));
         Assert.Equal("080/100", json.GetProperty("hud").GetProperty("HealthText").GetString());
         Assert.Equal("3", json.GetProperty("hud").GetProperty("Team1ScoreText").GetString());
@@ -65,5 +68,6 @@ public class HeadlessSummaryTests
         Assert.Equal(0, json.GetProperty("windows").GetArrayLength());
         Assert.Empty(json.GetProperty("hud").EnumerateObject());
         Assert.False(json.TryGetProperty("deaths", out _));
+        Assert.False(json.TryGetProperty("teamScores", out _));
     }
 }

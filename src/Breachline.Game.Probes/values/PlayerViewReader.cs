@@ -15,7 +15,8 @@ namespace Breachline.Game.Probes.Values;
 /// widget of the interface hub that is shown (under "view.text." and the hub's field name, e.g.
 /// "view.text.HealthText"), whether the local player's body is alive ("view.alive") and the windows open on
 /// screen ("view.windows", their object names joined by commas in a fixed order), and the local player's kills
-/// and deaths as the scoreboard counts them ("view.kills", "view.deaths"). Main thread only.
+/// and deaths as the scoreboard counts them ("view.kills", "view.deaths") with the room's team scores that the
+/// score boxes stand for ("view.score.Delta", "view.score.Recon"). Main thread only.
 /// </summary>
 public static class PlayerViewReader
 {
@@ -24,6 +25,7 @@ public static class PlayerViewReader
     public const string Windows = "view.windows";
     public const string Kills = "view.kills";
     public const string Deaths = "view.deaths";
+    public const string ScorePrefix = "view.score.";
 
     // The hub's texts, found once: the hub has well over a hundred fields and only its texts matter here.
     private static readonly (string Name, FieldInfo Field)[] HubTexts = typeof(qf_UIReferences)
@@ -50,6 +52,8 @@ public static class PlayerViewReader
         if (!Network.InRoom) return;
         into[Kills] = (long)PlayerProperties.GetKills(Network.LocalPlayer);
         into[Deaths] = (long)PlayerProperties.GetDeaths(Network.LocalPlayer);
+        into[ScorePrefix + nameof(Team.Delta)] = (long)PlayerProperties.GetRoomScore(Network.CurrentRoom, Team.Delta);
+        into[ScorePrefix + nameof(Team.Recon)] = (long)PlayerProperties.GetRoomScore(Network.CurrentRoom, Team.Recon);
     }
 
     private static bool LocalPlayerAlive()
