@@ -69,7 +69,8 @@ public static class HeadlessHost
             if (input is not null)
             {
                 var frame = 0;
-                harness.AddBeforeFrame(_ => input.Advance(client, frame++ * parsed.Dt));
+                var target = new ClientInputTarget(client);
+                harness.AddBeforeFrame(_ => input.Advance(target, frame++ * parsed.Dt));
             }
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

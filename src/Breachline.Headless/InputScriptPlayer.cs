@@ -1,5 +1,3 @@
-using Breachline.Harness;
-
 namespace Breachline.Headless;
 
 /// <summary>
@@ -33,7 +31,7 @@ public sealed class InputScriptPlayer
     public int Played => next;
 
     /// <summary>Hands over what is due by <paramref name="frameStart"/> seconds into the run.</summary>
-    public void Advance(HarnessClient client, double frameStart)
+    public void Advance(IInputTarget client, double frameStart)
     {
         ArgumentNullException.ThrowIfNull(client);
         if (clickHeld)
@@ -46,7 +44,7 @@ public sealed class InputScriptPlayer
         while (next < steps.Count && steps[next].Time <= frameStart + TimeSlack) Apply(client, steps[next++]);
     }
 
-    private void Apply(HarnessClient client, InputStep step)
+    private void Apply(IInputTarget client, InputStep step)
     {
         switch (step.Action)
         {
