@@ -11,18 +11,19 @@ using Breachline.Net.Client;
 namespace Breachline.Game;
 
 /// <summary>
-/// The game's client entry for hosts that run it without a window (the many-clients harness, the headless
-/// host). The harness finds it by name inside each client's load context; everything it touches is that
-/// client's own copy of the engine and game statics. All members run on the host's stepping thread.
+/// The game's client entry for hosts that run it without a window (the many-clients harness, the headless host,
+/// through the client app that wraps it): it starts the engine with the product's scenes, steps it and reports
+/// what it logged. Everything it touches is the calling load context's own copy of the engine and game statics.
+/// Input reaches the game through the engine's input feed, as a window's would; this class feeds none itself. All
+/// members run on the host's stepping thread.
 /// </summary>
-public sealed class GameClientApp : IClientApp
+public sealed class GameClientApp : IDisposable
 {
     private const int KeptLogLines = 1000;
 
     private readonly Queue<ClientLogLine> logLines = new();
     private readonly Action<LogEntry> logSink;
     private ClientStartOptions? options;
-    private string[] sceneNames = Array.Empty<string>();
     private int warningCount;
     private int errorCount;
     private bool disposed;
@@ -33,37 +34,35 @@ public sealed class GameClientApp : IClientApp
         logSink = OnLog;
     }
 
-    /// <summary>What the host scripted for the coming frame.</summary>
-    public ScriptedInput Input { get; } = new();
+    public bool IsStarted => options is not null && !disposed;
 
-    private readonly ScriptedInputFeeder inputFeeder = new();
-
-    public IReadOnlyList<string> SceneNames => sceneNames;
-
-    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network and backend clients and registers the scenes.</summary>
+    /// <summary>Resets the engine, captures the log, opens the data folder's key-value store, installs the network and backend clients and registers the product's scenes.</summary>
     public void Start(ClientStartOptions startOptions)
     {
         ArgumentNullException.ThrowIfNull(startOptions);
         ObjectDisposedException.ThrowIf(disposed, this);
         if (options is not null) throw new InvalidOperationException("The client has already started");
         options = startOptions;
-        ClientProbe.Starts++;
 
         Log.Reset();
         Log.AddSink(logSink);
         EngineLoop.Reset();
         Rng.InitState(startOptions.RandomSeed);
-        PublishedValues.Clear();
-        ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services, Input);
+        ClientEnvironment.Set(startOptions.ClientIndex, startOptions.DataFolder, startOptions.Services);
         Prefs.Open(startOptions.DataFolder);
         InputSystem.Install();
         UiSystem.Install();
         NetworkSetup.Install();
         BackendSetup.Install();
         SceneList.RegisterAll();
+    }
 
-        sceneNames = new string[SceneManager.SceneCountInBuildSettings];
-        for (var i = 0; i < sceneNames.Length; i++) sceneNames[i] = SceneManager.GetSceneNameByBuildIndex(i) ?? string.Empty;
+    /// <summary>Every registered scene in build order, the ones a host registered after the product's included.</summary>
+    public IReadOnlyList<string> RegisteredScenes()
+    {
+        var names = new string[SceneManager.SceneCountInBuildSettings];
+        for (var i = 0; i < names.Length; i++) names[i] = SceneManager.GetSceneNameByBuildIndex(i) ?? string.Empty;
+        return names;
     }
 
     public bool LoadScene(string name)
@@ -77,11 +76,8 @@ public sealed class GameClientApp : IClientApp
     public void Step(float dt)
     {
         RequireStarted();
-        ClientProbe.Steps++;
         loadRequested = false;
-        inputFeeder.Feed(Input);
         EngineLoop.Step(dt);
-        Input.EndFrame();
     }
 
     /// <summary>A requested scene load, backend answers not yet handled and network messages held back.</summary>
@@ -89,28 +85,9 @@ public sealed class GameClientApp : IClientApp
         ? 0
         : (loadRequested ? 1 : 0) + BackendSetup.PendingRequests + Network.Current.QueuedMessages;
 
-    public void SetKey(string key, bool held) => Input.SetKey(key, held);
-
-    public void SetButton(string button, bool held) => Input.SetButton(button, held);
-
-    public void SetAxis(string axis, float value) => Input.SetAxis(axis, value);
-
-    public void SetPointer(float x, float y, int buttons) => Input.SetPointer(x, y, buttons);
-
-    public void SetTouch(int fingerId, string phase, float x, float y)
-    {
-        if (!Input.AddTouch(fingerId, phase, x, y)) Log.Warning("Scripted touch with an unknown phase ignored: " + phase);
-    }
-
-    public void ClearInput() => Input.Clear();
-
-    public ClientSnapshot Snapshot()
-    {
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        PublishedValues.CopyTo(values);
-        values["client.starts"] = (long)ClientProbe.Starts;
-        values["client.steps"] = ClientProbe.Steps;
-        return new ClientSnapshot(
+    /// <summary>The client's state now, with <paramref name="values"/> as the named values the host read from it.</summary>
+    public ClientSnapshot Snapshot(IReadOnlyDictionary<string, object> values) =>
+        new(
             options?.ClientIndex ?? -1,
             SceneManager.ActiveScene.Name,
             Time.FrameCount,
@@ -119,7 +96,6 @@ public sealed class GameClientApp : IClientApp
             warningCount,
             errorCount,
             values);
-    }
 
     /// <summary>Saves the key-value store (the host's shutdown), clears the engine and closes the network and backend clients so nothing outlives the client.</summary>
     public void Dispose()

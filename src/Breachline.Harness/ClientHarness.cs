@@ -68,7 +68,7 @@ public sealed class ClientHarness : IDisposable
 
     public string? BackendProblem => services?.BackendProblem;
 
-    /// <summary>Scripts connecting, rooms and the backend login through the game's lobby probe scene.</summary>
+    /// <summary>Scripts connecting, rooms and the backend login through the lobby probe scene.</summary>
     public LobbyScript Lobby { get; }
 
     /// <summary>The latest lines the hosted room server and backend wrote about themselves.</summary>

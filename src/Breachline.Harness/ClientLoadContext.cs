@@ -18,6 +18,7 @@ public sealed class ClientLoadContext : AssemblyLoadContext
         "Breachline.Engine",
         "Breachline.Net",
         "Breachline.Game",
+        "Breachline.Game.Probes",
         "Breachline.Backend",
         "Jitter2",
         "LiteNetLib",

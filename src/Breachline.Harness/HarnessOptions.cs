@@ -14,10 +14,10 @@ public sealed record HarnessOptions
 
     public string? DataRoot { get; init; }
 
-    /// <summary>Full name of the client entry type inside the game assembly.</summary>
-    public string ClientTypeName { get; init; } = "Breachline.Game.GameClientApp";
+    /// <summary>Full name of the client entry type inside <see cref="ClientAssemblyName"/>.</summary>
+    public string ClientTypeName { get; init; } = "Breachline.Game.Probes.ProbeClientApp";
 
-    public string ClientAssemblyName { get; init; } = "Breachline.Game";
+    public string ClientAssemblyName { get; init; } = "Breachline.Game.Probes";
 
     /// <summary>How many collect-and-wait rounds a disposed client gets before its context counts as leaked.</summary>
     public int UnloadAttempts { get; init; } = 20;

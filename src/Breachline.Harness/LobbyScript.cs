@@ -5,7 +5,7 @@ using Breachline.Hosting.Probe;
 namespace Breachline.Harness;
 
 /// <summary>
-/// Scripts one client's lobby steps through the game's lobby probe scene (<see cref="LobbyProbe"/>): each call posts
+/// Scripts one client's lobby steps through the lobby probe scene (<see cref="LobbyProbe"/>): each call posts
 /// the command, steps the whole harness until the client shows the outcome in its snapshot and returns that snapshot.
 /// A refusal or failure the probe reports, or no outcome within the frame budget, throws with the probe's reason.
 /// </summary>

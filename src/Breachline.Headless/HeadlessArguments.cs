@@ -2,12 +2,15 @@ using System.Globalization;
 
 namespace Breachline.Headless;
 
-/// <summary>The headless command line: <c>--scene NAME --frames N [--dt S] [--data-dir DIR]</c>.</summary>
+/// <summary>The headless command line: <c>--scene NAME --frames N [--dt S] [--input FILE] [--data-dir DIR]</c>.</summary>
 public sealed record HeadlessArguments(string Scene, int Frames, double Dt)
 {
+    /// <summary>The input script to play into the client (see <see cref="InputScript"/>); null for none.</summary>
+    public string? InputFile { get; init; }
+
     public const double DefaultDt = 1.0 / 60.0;
 
-    public const string Usage = "usage: Breachline.Headless --scene NAME --frames N [--dt SECONDS] [--data-dir DIR]";
+    public const string Usage = "usage: Breachline.Headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--data-dir DIR]";
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HeadlessArguments? parsed, out string error)
@@ -16,10 +19,11 @@ public sealed record HeadlessArguments(string Scene, int Frames, double Dt)
         string? scene = null;
         int? frames = null;
         var dt = DefaultDt;
+        string? input = null;
         for (var i = 0; i < args.Count; i++)
         {
             var option = args[i];
-            if (option is not ("--scene" or "--frames" or "--dt" or "--data-dir"))
+            if (option is not ("--scene" or "--frames" or "--dt" or "--input" or "--data-dir"))
             {
                 error = "unknown option \"" + option + "\"";
                 return false;
@@ -55,6 +59,9 @@ public sealed record HeadlessArguments(string Scene, int Frames, double Dt)
                     }
 
                     break;
+                case "--input":
+                    input = value;
+                    break;
                 default:
                     break; // --data-dir is read by the shared data-folder rule
             }
@@ -72,7 +79,7 @@ public sealed record HeadlessArguments(string Scene, int Frames, double Dt)
             return false;
         }
 
-        parsed = new HeadlessArguments(scene, frames.Value, dt);
+        parsed = new HeadlessArguments(scene, frames.Value, dt) { InputFile = input };
         error = string.Empty;
         return true;
     }

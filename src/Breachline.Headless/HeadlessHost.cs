@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Breachline.Engine.Input;
 using Breachline.Harness;
 using Breachline.Hosting;
 
@@ -32,6 +33,18 @@ public static class HeadlessHost
             return BadArguments;
         }
 
+        InputScriptPlayer? input = null;
+        if (parsed.InputFile is { } inputFile)
+        {
+            if (!TryReadScript(inputFile, out var script, out var scriptError))
+            {
+                stderr.WriteLine("error: " + scriptError);
+                return BadArguments;
+            }
+
+            input = new InputScriptPlayer(script!);
+        }
+
         // The harness hosts the in-process room server and backend (data in DATA/backend), so scenes that connect or
         // sign in run here too. Error lines are counted in the summary rather than ending the run.
         var harness = new ClientHarness(new HarnessOptions
@@ -51,6 +64,13 @@ public static class HeadlessHost
                 stderr.WriteLine("error: unknown scene \"" + parsed.Scene + "\"; known scenes: " + string.Join(", ", client.SceneNames));
                 Shutdown(harness, stderr);
                 return UnknownScene;
+            }
+
+            if (input is not null)
+            {
+                var frame = 0;
+                var target = new ClientInputTarget(client);
+                harness.AddBeforeFrame(_ => input.Advance(target, frame++ * parsed.Dt));
             }
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -100,6 +120,25 @@ public static class HeadlessHost
         stdout.Flush();
         return exitCode;
     }
+
+    private static bool TryReadScript(string path, out InputScript? script, out string error)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = "the input script \"" + path + "\" could not be read: " + e.Message;
+            return false;
+        }
+
+        return InputScript.TryParse(text, IsKeyName, out script, out error);
+    }
+
+    private static bool IsKeyName(string name) => InputFeed.TryParseKey(name, out _);
 
     private static bool Shutdown(ClientHarness harness, TextWriter stderr)
     {

@@ -89,10 +89,10 @@ public class ClientHarnessTests
 
     public static TheoryData<HarnessOptions, string> BadEntries => new()
     {
-        { new HarnessOptions { ClientTypeName = "Breachline.Game.NoSuchApp" }, "Breachline.Game.NoSuchApp is missing" },
+        { new HarnessOptions { ClientTypeName = "Breachline.Game.Probes.NoSuchApp" }, "Breachline.Game.Probes.NoSuchApp is missing" },
         { new HarnessOptions { ClientAssemblyName = "Breachline.Hosting" }, "not a client assembly" },
         { new HarnessOptions { AssemblyFolder = Path.GetTempPath() }, "missing from" },
-        { new HarnessOptions { ClientTypeName = "Breachline.Game.Core.ClientEnvironment" }, "Client 0 failed to start" },
+        { new HarnessOptions { ClientTypeName = "Breachline.Game.Probes.Values.PublishedValues" }, "Client 0 failed to start" },
     };
 
     [Theory]

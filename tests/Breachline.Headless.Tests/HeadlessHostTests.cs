@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Breachline.Headless.Tests;
 
 public sealed class HeadlessHostTests : IDisposable
@@ -96,6 +98,51 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains(expected, run.Stderr);
         Assert.Contains("usage:", run.Stderr);
         Assert.Equal(string.Empty, run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("1 mouse left sideways\n", "error: input script line 1: expected down or up")]
+    [InlineData(null, "error: the input script")]
+    public void AnInputScriptThatCannotBeUsedIsABadArgument(string? script, string expected)
+    {
+        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, "input.txt");
+        if (script is not null) File.WriteAllText(path, script);
+
+        var run = HeadlessRun.Of("--scene", "EngineDemo", "--frames", "1", "--input", path, "--data-dir", dataDir);
+
+        Assert.Equal(HeadlessHost.BadArguments, run.ExitCode);
+        Assert.Contains(expected, run.Stderr);
+        Assert.Equal(string.Empty, run.Stdout);
+    }
+
+    [Fact]
+    public void AMapOnItsOwnPlaysThePracticeMatchAndReportsWhatThePlayerSees()
+    {
+        // The count-down takes ten seconds; the script fires from the round's start until the run ends.
+        Directory.CreateDirectory(dataDir);
+        var script = Path.Combine(dataDir, "fire.txt");
+        File.WriteAllText(script, "# hold fire once the round runs\n10.5 mouse left down\n");
+
+        var run = HeadlessRun.Of("--scene", "Depot", "--frames", "650", "--input", script, "--data-dir", dataDir);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var summary = run.Summary();
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.Contains(summary.GetProperty("alive").ValueKind, new[] { JsonValueKind.True, JsonValueKind.False });
+        Assert.Equal(JsonValueKind.Array, summary.GetProperty("windows").ValueKind);
+        Assert.Equal(0, summary.GetProperty("kills").GetInt64());
+        Assert.True(summary.GetProperty("deaths").GetInt64() >= 0);
+        var scores = summary.GetProperty("teamScores");
+        Assert.True(scores.GetProperty("Delta").GetInt64() >= 0 && scores.GetProperty("Recon").GetInt64() >= 0, scores.ToString());
+        var hud = summary.GetProperty("hud");
+        Assert.EndsWith("/100", hud.GetProperty("HealthText").GetString());
+        Assert.Equal("0", hud.GetProperty("Team1ScoreText").GetString());
+        Assert.Equal("0", hud.GetProperty("Team2ScoreText").GetString());
+        Assert.Matches("^(10:00|09:5[0-9])$", hud.GetProperty("TDMTimeText").GetString());
+        Assert.True(int.Parse(hud.GetProperty("AmmoText").GetString()!) < 30, "the held button fired: " + hud);
+        // The scripted match driver was not asked for, so it is not there.
+        Assert.False(summary.TryGetProperty("probe.failures", out _));
     }
 
     [Fact]

@@ -16,20 +16,16 @@ public static class ClientEnvironment
 
     public static IReadOnlyDictionary<string, object> Services { get; private set; } = NoServices;
 
-    /// <summary>The input the host scripts for this client (empty when no host scripts any).</summary>
-    public static ScriptedInput Input { get; private set; } = new();
-
     /// <summary>The service under <paramref name="key"/> when the host passed one of that type.</summary>
     public static T? GetService<T>(string key)
         where T : class =>
         Services.TryGetValue(key, out var service) ? service as T : null;
 
-    public static void Set(int clientIndex, string dataFolder, IReadOnlyDictionary<string, object> services, ScriptedInput? input = null)
+    public static void Set(int clientIndex, string dataFolder, IReadOnlyDictionary<string, object> services)
     {
         ClientIndex = clientIndex;
         DataFolder = dataFolder;
         Services = services;
-        Input = input ?? new ScriptedInput();
     }
 
     public static void Clear()
@@ -37,6 +33,5 @@ public static class ClientEnvironment
         ClientIndex = 0;
         DataFolder = null;
         Services = NoServices;
-        Input = new ScriptedInput();
     }
 }

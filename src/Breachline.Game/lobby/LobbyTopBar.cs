@@ -7,8 +7,7 @@ using Vask;
 namespace Breachline.Game.Lobby;
 
 /// <summary>
-/// The lobby's top bar: the store's coins and gold and the player's level, rebuilt only when a value changes, and
-/// the sign-in state published for hosts and tests.
+/// The lobby's top bar: the store's coins and gold and the player's level, rebuilt only when a value changes.
 /// </summary>
 public sealed class LobbyTopBar : Behaviour
 {
@@ -19,8 +18,6 @@ public sealed class LobbyTopBar : Behaviour
     private int shownCoins = int.MinValue;
     private int shownGold = int.MinValue;
     private int shownScore = int.MinValue;
-    private string? shownName;
-    private bool nameShown;
 
     protected override void Update()
     {
@@ -28,30 +25,18 @@ public sealed class LobbyTopBar : Behaviour
         {
             shownCoins = DBManager.PlayerCurrency;
             if (coinsText) coinsText!.Value = shownCoins.ToString("N0", CultureInfo.InvariantCulture);
-            PublishedValues.Set("online.coins", shownCoins);
         }
 
         if (DBManager.GoldCount != shownGold)
         {
             shownGold = DBManager.GoldCount;
             if (goldText) goldText!.Value = shownGold.ToString("N0", CultureInfo.InvariantCulture);
-            PublishedValues.Set("online.gold", shownGold);
         }
 
         if (DBManager.Score != shownScore)
         {
             shownScore = DBManager.Score;
             if (levelText) levelText!.Value = qf_LevelManager.Instance.GetLevel(shownScore).Name;
-        }
-
-        var name = BackendManager.username;
-        if (!nameShown || !string.Equals(name, shownName, StringComparison.Ordinal))
-        {
-            nameShown = true;
-            shownName = name;
-            PublishedValues.Set("online.displayName", name ?? string.Empty);
-            PublishedValues.Set("online.signedIn", BackendManager.userId is not null);
-            PublishedValues.Set("online.newPlayer", BackendManager.NewPlayer);
         }
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
     public static qf_ClassCustomize? Instance { get; private set; }
 
+    /// <summary>The loadout slot the window last drew; -1 before it drew one.</summary>
+    public int ShownSlot { get; private set; } = -1;
+
     public List<ClassInfo> Primary = new(), Secondary = new(), Melee = new(), Grenade = new(), Armor = new(), Heal = new();
     public HudClassContent? PrimaryHUD, SecundaryHUD, KnifeHUD, GrenadeHUD, ArmorHUD, HealthHUD;
     public Image? EquipmentMenuIcon;
@@ -121,7 +124,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
         }
 
         if (EquipmentMenuIcon) EquipmentMenuIcon!.Sprite = SpriteOf(GameData.GetWeapon(loadout.PrimaryID).GunIcon);
-        PublishedValues.Set("loadout.current", Data!.CurrentSlot);
+        ShownSlot = Data!.CurrentSlot;
     }
 
     public void OnChangeClass(int ID)

@@ -51,6 +51,9 @@ public sealed partial class qf_Lobby
     private bool MainMenuOpen => MainMenuWindow < MenusUI.Count && MenusUI[MainMenuWindow] is { } main && main && main.ActiveSelf;
 
     /// <summary>Shows one lobby window (window 1 is never hidden), places the preview characters and the back buttons.</summary>
+    /// <summary>The window last opened with <see cref="ChangeWindow"/>; -1 before the first.</summary>
+    public int OpenWindow { get; private set; } = -1;
+
     public void ChangeWindow(int id)
     {
         for (var i = 0; i < MenusUI.Count; i++)
@@ -91,7 +94,7 @@ public sealed partial class qf_Lobby
             Show(BackButton.Length > 0 ? BackButton[0] : null, true);
         }
 
-        PublishedValues.Set("lobby.window", id);
+        OpenWindow = id;
     }
 
     public void ChangeShopWindow(int id) => Tabs(ShopUI, ShopButtons, ShopCheckMarks, id, ShopUI.Count);
@@ -196,7 +199,6 @@ public sealed partial class qf_Lobby
         if (GameModeMatchTimeText) GameModeMatchTimeText!.Value = GetEstimateTime(id).ToString("00", CultureInfo.InvariantCulture) + "S";
         Prefs.SetInt(PropertiesKeys.PreferredGameMode, CurrentGameMode);
         Prefs.Save();
-        PublishedValues.Set("lobby.gameMode", id);
     }
 
     public string GetName(int id) => id == -1 ? "All" : (uint)id <= (uint)GameMode.HCTDM ? PlayerProperties.GetName((GameMode)id) : string.Empty;

@@ -118,7 +118,6 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && SetNameWindow && SetNameWindow!.ActiveSelf) EnterName(NameField);
         else if (!(SetNameWindow && SetNameWindow!.ActiveSelf)) MainMenuKeys();
-        PublishState();
     }
 
     /// <summary>The application quits: say so, then drop the connection.</summary>
@@ -387,7 +386,6 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     {
         Show(KickMessageUI, true);
         if (KickMessageText) KickMessageText!.Value = RichText.Escape(desc);
-        PublishedValues.Set("online.message", desc);
     }
 
     // ---- networking callbacks ---------------------------------------------------------------------------------
@@ -530,11 +528,4 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         string.Format(CultureInfo.InvariantCulture, "{0:X2}{1:X2}{2:X2}{3:X2}", Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-
-    private void PublishState()
-    {
-        PublishedValues.Set("online.nameWindow", SetNameWindow && SetNameWindow!.ActiveSelf);
-        PublishedValues.Set("lobby.loading", LoadingScreen && LoadingScreen!.ActiveSelf);
-        PublishedValues.Set("lobby.seeking", isSeekingMatch);
-    }
 }

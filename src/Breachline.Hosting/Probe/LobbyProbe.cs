@@ -1,7 +1,7 @@
 namespace Breachline.Hosting.Probe;
 
 /// <summary>
-/// The names the game's lobby probe scene and its host agree on: the scene, the commands it takes from the client's
+/// The names the lobby probe scene (in the probe assembly) and its host agree on: the scene, the commands it takes from the client's
 /// <see cref="ClientCommandQueue"/> and the values it publishes in snapshots. The probe exists so that tests and tools
 /// can script connecting, rooms and the backend login by name before the game's own menus do it.
 /// </summary>

@@ -5,7 +5,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Content;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes.Demos;
 
 namespace Breachline.Desktop.Tests.Scenes;
 

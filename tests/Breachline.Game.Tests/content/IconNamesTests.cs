@@ -9,7 +9,7 @@ using Breachline.Game.Content.Icons;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
 using Breachline.Game.Scenes;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes.Demos;
 using Breachline.Game.Tests.Core;
 
 namespace Breachline.Game.Tests.Content;

@@ -143,12 +143,11 @@ public sealed class HubStateTests : HudTest
         Loadout.CurrentSlot = 1;
         var window = new Breachline.Engine.Core.GameObject("Loadout").AddComponent<Breachline.Game.Lobby.qf_ClassCustomize>();
         Hub.m_ClassSystem = window;
-        Breachline.Game.Core.PublishedValues.Set("loadout.current", -1L);
+        Assert.Equal(-1, window.ShownSlot);
 
         Hub.SetSpawnMenu();
 
         Assert.True(Hub.MenuRoot!.ActiveSelf);
-        Assert.True(Breachline.Game.Core.PublishedValues.TryGet("loadout.current", out var shown));
-        Assert.Equal(1, shown.Integer);
+        Assert.Equal(1, window.ShownSlot);
     }
 }

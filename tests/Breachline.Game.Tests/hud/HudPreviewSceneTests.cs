@@ -2,7 +2,8 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Hud;
 using Breachline.Game.Scenes;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes;
+using Breachline.Game.Probes.Demos;
 using Breachline.Game.Tests.Core;
 
 namespace Breachline.Game.Tests.Hud;
@@ -13,6 +14,7 @@ public sealed class HudPreviewSceneTests : CoreTest
     public void ThePreviewFillsTheInterfaceWithoutErrors()
     {
         SceneList.RegisterAll();
+        ProbeSceneList.RegisterAll();
         SceneManager.LoadScene(HudPreviewScene.SceneName);
         Frames(30);
 

@@ -7,7 +7,7 @@ using Breachline.Game.Hud;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes.Demos;
 using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 

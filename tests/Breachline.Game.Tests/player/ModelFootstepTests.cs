@@ -2,7 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Game.Player;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes.Demos;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Player;

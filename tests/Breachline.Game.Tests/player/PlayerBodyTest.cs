@@ -2,7 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes.Demos;
 using Breachline.Game.Tests.Core.Net;
 using Breachline.Net.Client;
 

@@ -5,7 +5,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Match.Streaks;
 using Breachline.Game.Player;
-using Breachline.Game.Scenes.Demos;
+using Breachline.Game.Probes.Demos;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Player;

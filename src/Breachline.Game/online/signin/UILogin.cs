@@ -53,10 +53,9 @@ public sealed class UILogin : Behaviour
 
     public void OnBackendFail(string error) => ShowError(error);
 
-    /// <summary>For the Quit button: the host ends the program; harness hosts read the published flag.</summary>
+    /// <summary>For the Quit button: the host ends the program; windowless hosts read the application's quit flag.</summary>
     public void QuitGame()
     {
-        PublishedValues.Set("app.quitRequested", true);
         Application.Quit();
     }
 
@@ -94,13 +93,11 @@ public sealed class UILogin : Behaviour
         SetActive(ErrorMessageUI, true);
         SetStatus(FailedText);
         if (errorText is not null) errorText.Value = RichText.Escape(error);
-        PublishedValues.Set("signin.error", error);
     }
 
     private void SetStatus(string text)
     {
         if (statusText is not null) statusText.Value = text;
-        PublishedValues.Set("signin.status", text);
     }
 
     private static void SetActive(GameObject? go, bool active)

@@ -38,7 +38,6 @@ public static class LobbyScene
         var lobbyObject = new GameObject("qf_Lobby");
         lobbyObject.SetActive(false);
         var lobby = lobbyObject.AddComponent<qf_Lobby>();
-        lobbyObject.AddComponent<LobbyCommands>();
 
         var windows = new List<GameObject?>(new GameObject?[15]);
         var topBar = LobbyMainMenu.TopBar(canvas, lobby);

@@ -14,7 +14,6 @@ using Breachline.Game.Player;
 using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Weapons;
-using Breachline.Hosting;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Match;
@@ -201,9 +200,7 @@ public static class MatchScene
     // A map opened outside a room starts a practice match of its own.
     private static void Start(MapLayout layout)
     {
-        if (ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey) is not null)
-            new GameObject("MatchProbe").AddComponent<MatchProbe>();
-        else if (!Network.InRoom || Network.OfflineMode)
+        if (!Network.InRoom || Network.OfflineMode)
             new GameObject("DirectStart").AddComponent<MapDirectStart>().MapName = layout.Name;
     }
 

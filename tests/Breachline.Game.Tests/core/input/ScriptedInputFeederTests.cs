@@ -1,6 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
-using Breachline.Game.Core;
+using Breachline.Game.Probes.Scripting;
 using EngineInput = Breachline.Engine.Input.Input;
 
 namespace Breachline.Game.Tests.Core.Input;

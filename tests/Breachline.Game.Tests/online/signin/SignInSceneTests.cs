@@ -3,6 +3,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
+using Breachline.Game.Probes.Values;
 using Breachline.Game.Scenes;
 using Breachline.Game.Scenes.Lobby;
 using Breachline.Net.Client;
@@ -18,6 +19,7 @@ public sealed class SignInSceneTests : OnlineTest
     public SignInSceneTests()
     {
         PublishedValues.Clear();
+        LobbyValueReader.Reset();
         SceneList.RegisterAll();
     }
 
@@ -116,5 +118,9 @@ public sealed class SignInSceneTests : OnlineTest
         Assert.True(lobby.LoadingScreen!.ActiveSelf);
     }
 
-    private static object? Published(string name) => PublishedValues.TryGet(name, out var value) ? value.ToObject() : null;
+    private static object? Published(string name)
+    {
+        LobbyValueReader.Read();
+        return PublishedValues.TryGet(name, out var value) ? value.ToObject() : null;
+    }
 }

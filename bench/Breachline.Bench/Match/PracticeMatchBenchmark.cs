@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Breachline.Harness;
+
+namespace Breachline.Bench.Match;
+
+/// <summary>
+/// Milliseconds per frame of the practice match a map opened on its own starts, as the window and the headless host
+/// run it: one client in its own load context beside the in-process room server and backend, the match's own bots
+/// fighting and the local player spawned by the practice start. Measured once the round is under way (after the
+/// count-down), at the headless host's default frame length.
+/// </summary>
+public sealed class PracticeMatchBenchmark : IBenchmark
+{
+    private static readonly string[] Maps = ["Tutorial", "Depot", "Harbor"];
+    private const float Dt = 1f / 60f;
+    private const int WarmUpFrames = 900;
+    private const int MeasuredFrames = 1800;
+
+    public string Name => "match.practice";
+
+    public void Run(BenchReport report)
+    {
+        foreach (var map in Maps)
+        {
+            var (ms, bytes, deaths, errors) = Measure(map);
+            report.Add($"practice match on {map}: ms per frame (bots fighting, one player)", ms, "ms");
+            report.Add($"practice match on {map}: bytes allocated per frame", bytes, "B");
+            // Proof the bots fought: a player standing still in their way is killed now and then.
+            report.Add($"practice match on {map}: local player's deaths while measured", deaths, "");
+            if (errors > 0) report.Add($"practice match on {map}: error lines while measured", errors, "");
+        }
+    }
+
+    private static long Deaths(Breachline.Hosting.ClientSnapshot snapshot) =>
+        snapshot.Values.TryGetValue("view.deaths", out var deaths) && deaths is long n ? n : 0;
+
+    private static (double Ms, double Bytes, long Deaths, int Errors) Measure(string map)
+    {
+        using var harness = new ClientHarness(new HarnessOptions { ThrowOnErrorLog = false });
+        var client = harness.AddClient();
+        if (!client.LoadScene(map)) throw new InvalidOperationException("no scene named " + map);
+        harness.StepAll(Dt, WarmUpFrames);
+        var before = client.Snapshot();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        harness.StepAll(Dt, MeasuredFrames);
+        clock.Stop();
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
+        var after = client.Snapshot();
+        return (clock.Elapsed.TotalMilliseconds / MeasuredFrames, bytes, Deaths(after) - Deaths(before), after.ErrorCount - before.ErrorCount);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Breachline.Game.Probes.Values;
+
+public enum PublishedKind
+{
+    Integer,
+    Number,
+    Flag,
+    Text,
+}

@@ -1,9 +1,0 @@
-namespace Breachline.Game.Core;
-
-public enum PublishedKind
-{
-    Integer,
-    Number,
-    Flag,
-    Text,
-}
