@@ -1,0 +1,78 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
+using Breachline.Engine.Storage;
+using Breachline.Engine.UI;
+using Breachline.Game.Core;
+using Breachline.Game.Match;
+using Breachline.Game.Online;
+using Breachline.Game.Player;
+using Breachline.Game.Scenes;
+using Breachline.Game.Tests.Online;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>
+/// A map opened as the desktop opens it (outside any room, so it becomes the offline practice match with bots),
+/// played only through the input feed the window uses, and read back only from what the screen shows.
+/// </summary>
+public abstract class PracticeMatchTest : OnlineTest
+{
+    protected PracticeMatchTest()
+    {
+        NetworkSetup.Install();
+        SceneList.RegisterAll();
+        InputSystem.Install();
+        InputFeed.SetScreenSize(1280, 720);
+    }
+
+    /// <summary>Opens the map and runs until the local player has spawned.</summary>
+    protected static qf_PlayerSync Play(string map)
+    {
+        SceneManager.LoadScene(map);
+        FramesUntil(() => EngineObject.Exists(qf_GameManager.Instance?.OurPlayer), 1500);
+        // Nobody fires before the round's countdown has run out, and the weapon is drawn first.
+        FramesUntil(() => string.IsNullOrEmpty(Reads("StartCountDown")), 1500);
+        Frames(60);
+        return qf_GameManager.Instance!.OurPlayer!;
+    }
+
+    protected static void Tap(KeyCode key)
+    {
+        InputFeed.SetKey(key, true);
+        Frames(1);
+        InputFeed.SetKey(key, false);
+        Frames(1);
+    }
+
+    protected static void HoldFire(float seconds)
+    {
+        InputFeed.SetMouseButton(0, true);
+        Frames((int)(seconds / Dt));
+        InputFeed.SetMouseButton(0, false);
+        Frames(1);
+    }
+
+    /// <summary>Whether the local player still has a living body.</summary>
+    protected static bool Alive =>
+        qf_GameManager.Instance?.OurPlayer is { } body && EngineObject.Exists(body)
+        && body.GetComponent<qf_PlayerDamageManager>() is { health: > 0f };
+
+    /// <summary>The direction the player's view looks along.</summary>
+    protected static Vector3 ViewForward => Camera.Main is { } camera ? camera.Transform.Forward : Vector3.Zero;
+
+    /// <summary>Whether an object of this name is shown on screen (it and all its parents active).</summary>
+    protected static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true } go && !HiddenByGroup(go);
+
+    /// <summary>The text of the named label if the player can see it.</summary>
+    protected static string? Reads(string name) =>
+        GameObject.Find(name) is { ActiveInHierarchy: true } go && go.GetComponent<Text>() is { } text ? text.Value : null;
+
+    private static bool HiddenByGroup(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Alpha: <= 0.01f }) return true;
+        return false;
+    }
+}
