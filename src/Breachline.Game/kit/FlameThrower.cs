@@ -127,21 +127,16 @@ public class FlameThrower : KitAimedShooter
         canfire = false;
     }
 
-    public IEnumerator setreload(float waitTime)
+    public IEnumerator setreload(float waitTime) => ChangeMagazine(waitTime);
+
+    protected override int Loaded => Round(currentammo);
+
+    protected override int Refill(int loaded)
     {
-        if (playercontrol is not null) playercontrol.canclimb = false;
-        var oldammo = Round(currentammo);
-        canaim = false;
-        isreloading = true;
-        yield return new WaitForSeconds(0.5f * waitTime);
-        var moved = Math.Min(clipSize - oldammo, ammo);
-        currentammo = oldammo + moved;
+        var moved = Math.Min(clipSize - loaded, ammo);
+        currentammo = loaded + moved;
         ammo -= moved;
-        inventory?.UpdateCurrentWeaponAmmo(Round(ammo));
-        yield return new WaitForSeconds(0.5f * waitTime);
-        canaim = true;
-        isreloading = false;
-        if (playercontrol is not null) playercontrol.canclimb = true;
+        return Round(ammo);
     }
 
     protected override void StopVoices()

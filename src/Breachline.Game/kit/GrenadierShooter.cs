@@ -98,9 +98,7 @@ public class GrenadierShooter : KitMagazineShooter
 
     public IEnumerator setreload()
     {
-        canaim = false;
-        isreloading = true;
-        if (playercontrol is not null) playercontrol.canclimb = false;
+        BeginReload();
         Say(toreloadSound);
         KitWeapon.Play(myanimation, toreloadAnim);
         var half = 0.5f * KitWeapon.Length(myanimation, toreloadAnim);
@@ -108,33 +106,15 @@ public class GrenadierShooter : KitMagazineShooter
         StartCoroutine(ejectshell(shellejectdelay));
         bulletactivator = currentammo;
         yield return new WaitForSeconds(half);
-        // A slot count without an insertion clip closes the launcher rather than loop on nothing.
-        while (currentammo != clipSize && ammo > 0 && bulletactivator is >= 0 and < Capacity)
-        {
-            var insert = reloadBAnims[Capacity - 1 - bulletactivator];
-            KitWeapon.Play(myanimation, insert);
-            Say(reloadonceSound);
-            bulletactivator++;
-            yield return new WaitForSeconds(KitWeapon.Length(myanimation, insert));
-            ammo--;
-            currentammo++;
-            inventory?.UpdateCurrentWeaponAmmo(ammo);
-        }
-
-        Say(reloadlastSound);
-        KitWeapon.Play(myanimation, reloadlastAnim);
-        yield return new WaitForSeconds(KitWeapon.Length(myanimation, reloadlastAnim));
-        if (playercontrol is not null) playercontrol.canclimb = true;
-        canaim = true;
-        isreloading = false;
+        var loading = LoadRounds(NextInsert, reloadonceSound);
+        while (loading.MoveNext()) yield return loading.Current;
+        var closing = CloseAfterLoading(reloadlastAnim, reloadlastSound);
+        while (closing.MoveNext()) yield return closing.Current;
     }
 
-    private void Say(AudioClip? clip)
-    {
-        if (myAudioSource is null) return;
-        myAudioSource.Clip = clip;
-        myAudioSource.Play();
-    }
+    /// <summary>The insertion clip of the next empty slot, counting it as filled; none past the sixth.</summary>
+    private AnimationClip? NextInsert() =>
+        bulletactivator is >= 0 and < Capacity ? reloadBAnims[Capacity - 1 - bulletactivator++] : null;
 
     protected override void StopVoices()
     {

@@ -70,6 +70,38 @@ public abstract class KitAimedShooter : KitShooter
 
     public abstract void reload();
 
+    /// <summary>Rounds in the weapon before a reload.</summary>
+    protected abstract int Loaded { get; }
+
+    /// <summary>Moves what fits from the reserve into a weapon that held <paramref name="loaded"/>; returns the reserve left.</summary>
+    protected abstract int Refill(int loaded);
+
+    /// <summary>While a reload runs the sights and the ladder are out of reach.</summary>
+    protected void BeginReload()
+    {
+        if (playercontrol is not null) playercontrol.canclimb = false;
+        canaim = false;
+        isreloading = true;
+    }
+
+    protected void EndReload()
+    {
+        canaim = true;
+        isreloading = false;
+        if (playercontrol is not null) playercontrol.canclimb = true;
+    }
+
+    /// <summary>A whole magazine change: what fits moves from the reserve at the middle of the clip's length.</summary>
+    protected IEnumerator ChangeMagazine(float waitTime)
+    {
+        var loaded = Loaded;
+        BeginReload();
+        yield return new WaitForSeconds(0.5f * waitTime);
+        inventory?.UpdateCurrentWeaponAmmo(Refill(loaded));
+        yield return new WaitForSeconds(0.5f * waitTime);
+        EndReload();
+    }
+
     public override void onstart()
     {
         StopVoices();

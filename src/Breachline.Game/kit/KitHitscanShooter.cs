@@ -65,20 +65,5 @@ public abstract class KitHitscanShooter : KitMagazineShooter
         copy.Transform.Rotation = Transform.LocalRotation * QuaternionUtil.AngleAxis(Rng.Range(-90f, 90f), Vector3.UnitY);
     }
 
-    public IEnumerator setreload(float waitTime)
-    {
-        if (playercontrol is not null) playercontrol.canclimb = false;
-        var oldammo = currentammo;
-        canaim = false;
-        isreloading = true;
-        yield return new WaitForSeconds(0.5f * waitTime);
-        var moved = Math.Min(clipSize - oldammo, ammo);
-        currentammo = oldammo + moved;
-        ammo -= moved;
-        inventory?.UpdateCurrentWeaponAmmo(ammo);
-        yield return new WaitForSeconds(0.5f * waitTime);
-        canaim = true;
-        isreloading = false;
-        if (playercontrol is not null) playercontrol.canclimb = true;
-    }
+    public IEnumerator setreload(float waitTime) => ChangeMagazine(waitTime);
 }

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Breachline.Engine.Animation;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Rendering;
@@ -119,6 +121,43 @@ public abstract class KitMagazineShooter : KitAimedShooter
     /// <summary>Called after the aim is taken in a frame the player does not run.</summary>
     protected virtual void Aimed(bool aiming)
     {
+    }
+
+    protected override int Loaded => currentammo;
+
+    protected override int Refill(int loaded)
+    {
+        var moved = Math.Min(clipSize - loaded, ammo);
+        currentammo = loaded + moved;
+        ammo -= moved;
+        return ammo;
+    }
+
+    /// <summary>
+    /// Loads a round per clip while there is room and the reserve holds one; <paramref name="next"/> gives the clip
+    /// of the next round, or null where there is none, which ends the loading rather than loop on nothing.
+    /// </summary>
+    protected IEnumerator LoadRounds(Func<AnimationClip?> next, AudioClip? sound)
+    {
+        while (currentammo != clipSize && ammo > 0)
+        {
+            if (next() is not { } clip) yield break;
+            KitWeapon.Play(myanimation, clip);
+            Say(sound);
+            yield return new WaitForSeconds(KitWeapon.Length(myanimation, clip));
+            ammo--;
+            currentammo++;
+            inventory?.UpdateCurrentWeaponAmmo(ammo);
+        }
+    }
+
+    /// <summary>Closes a weapon loaded round by round and gives it back to the hand.</summary>
+    protected IEnumerator CloseAfterLoading(AnimationClip? close, AudioClip? sound)
+    {
+        Say(sound);
+        KitWeapon.Play(myanimation, close);
+        yield return new WaitForSeconds(KitWeapon.Length(myanimation, close));
+        EndReload();
     }
 
     /// <summary>Lights the muzzle's sparks and shows its flash, turned at random, for a moment.</summary>

@@ -103,6 +103,14 @@ public abstract class KitShooter : Behaviour
         myAudioSource.Play();
     }
 
+    /// <summary>A sound on the weapon's own voice, as it is set otherwise.</summary>
+    protected void Say(AudioClip? clip)
+    {
+        if (myAudioSource is null) return;
+        myAudioSource.Clip = clip;
+        myAudioSource.Play();
+    }
+
     /// <summary>Plays the sound on the voice with a slight random drop in pitch, so repeats do not sound alike.</summary>
     protected static void PlayVaried(AudioSource? voice, AudioClip? clip)
     {
