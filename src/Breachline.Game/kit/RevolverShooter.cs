@@ -94,9 +94,7 @@ public class RevolverShooter : GenericShooter
 
     public IEnumerator setreload()
     {
-        canaim = false;
-        isreloading = true;
-        if (playercontrol is not null) playercontrol.canclimb = false;
+        BeginReload();
         Say(toreloadSound);
         KitWeapon.Play(myanimation, toreloadAnim);
         var open = KitWeapon.Length(myanimation, toreloadAnim);
@@ -104,25 +102,18 @@ public class RevolverShooter : GenericShooter
         StartCoroutine(ejectshell(shellejectdelay));
         bulletactivator = currentammo;
         yield return new WaitForSeconds((1f - OpenedAt) * open);
-        while (currentammo != clipSize && ammo > 0)
-        {
-            // A chamber count with no clip to load it ends the loading rather than spinning without a wait.
-            if (ChamberClip(bulletactivator) is not { } clip) break;
-            KitWeapon.Play(myanimation, clip);
-            Say(reloadonceSound);
-            bulletactivator++;
-            yield return new WaitForSeconds(KitWeapon.Length(myanimation, clip));
-            ammo--;
-            currentammo++;
-            inventory?.UpdateCurrentWeaponAmmo(ammo);
-        }
+        var loading = LoadRounds(NextChamber, reloadonceSound);
+        while (loading.MoveNext()) yield return loading.Current;
+        var closing = CloseAfterLoading(reloadlastAnim, reloadlastSound);
+        while (closing.MoveNext()) yield return closing.Current;
+    }
 
-        Say(reloadlastSound);
-        KitWeapon.Play(myanimation, reloadlastAnim);
-        yield return new WaitForSeconds(KitWeapon.Length(myanimation, reloadlastAnim));
-        if (playercontrol is not null) playercontrol.canclimb = true;
-        canaim = true;
-        isreloading = false;
+    /// <summary>The clip of the next empty chamber, counting it as loaded.</summary>
+    private AnimationClip? NextChamber()
+    {
+        var clip = ChamberClip(bulletactivator);
+        if (clip is not null) bulletactivator++;
+        return clip;
     }
 
     /// <summary>The clip that loads the next empty chamber, counted from the last: none once all six are loaded.</summary>
@@ -144,12 +135,5 @@ public class RevolverShooter : GenericShooter
         if (shell is null || shellPos is null) yield break;
         var spent = clipSize - currentammo;
         for (var i = 0; i < spent; i++) Instantiate(shell, shellPos.Position, shellPos.Rotation);
-    }
-
-    private void Say(AudioClip? sound)
-    {
-        if (myAudioSource is null) return;
-        myAudioSource.Clip = sound;
-        myAudioSource.Play();
     }
 }

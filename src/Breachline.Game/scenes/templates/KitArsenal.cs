@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine.Animation;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
@@ -60,108 +61,107 @@ public static class KitArsenal
         RegisterSlug(explosion);
     }
 
+    public const float SlashLength = 0.5f;
+    public const float StabLength = 0.6f;
+    public const float PistolFireLength = 0.18f;
+    public const float PistolsReloadLength = 1.8f;
+    public const float MachineGunFireLength = 0.1f;
+    public const float BeltReloadLength = 4f;
+    public const float ShortBeltReloadLength = 3f;
+    public const float ChainLength = 0.7f;
+    public const float LauncherFireLength = 0.8f;
+    public const float OpenLength = 1f;
+    public const float InsertLength = 0.5f;
+    public const float CloseLength = 0.6f;
+    public const float TankReloadLength = 2.5f;
+    public const float ShotgunFireLength = 0.3f;
+    public const float PumpLength = 0.5f;
+    public const float ShotgunOpenLength = 0.4f;
+    public const float ShellLoadLength = 0.5f;
+    public const float ShotgunCloseLength = 0.3f;
+    public const float ShotgunClosePumpLength = 0.5f;
+    public const float RevolverFireLength = 0.45f;
+    public const float CylinderOpenLength = 0.8f;
+    public const float ChamberLoadLength = 0.35f;
+    public const float CylinderCloseLength = 0.5f;
+    public const float SniperFireLength = 0.35f;
+    public const float BoltLength = 0.9f;
+    public const float SniperReloadLength = 2.4f;
+    public const float AutoFireLength = 0.12f;
+    public const float AutoReloadLength = 2.4f;
+    public const float AutoClipChangeLength = 1.6f;
+
+    private static readonly Vector3 PairHipPosition = new(0f, -0.2f, 0.35f);
+    private static readonly Vector3 PairAimPosition = new(0f, -0.14f, 0.3f);
+
+    // The guns' table: model, shot and reload clips, magazine and reserve, and what each shot does.
+    private static readonly KitGunSpec RifleSpec = new(
+        new KitGunShape(new Vector3(0.06f, 0.09f, 0.4f), 0.3f, 0.015f, new Color(0.3f, 0.32f, 0.3f)),
+        RifleFireLength, 0.06f, 30, 120, RifleReloadLength, Damage: 35f);
+    private static readonly KitGunSpec PistolsSpec = new(
+        new KitGunShape(new Vector3(0.035f, 0.05f, 0.16f), 0.05f, 0.008f, new Color(0.2f, 0.2f, 0.22f), false, false),
+        PistolFireLength, 0.04f, 24, 96, PistolsReloadLength, 20f, Damage: 25f, Range: 60f);
+    private static readonly KitGunSpec MachineGunSpec = new(
+        new KitGunShape(new Vector3(0.09f, 0.11f, 0.5f), 0.4f, 0.02f, new Color(0.22f, 0.24f, 0.2f), false),
+        MachineGunFireLength, 0.03f, 100, 200, BeltReloadLength, 25f, Damage: 40f);
+    private static readonly KitGunSpec LauncherSpec = new(
+        new KitGunShape(new Vector3(0.08f, 0.09f, 0.3f), 0.22f, 0.03f, new Color(0.3f, 0.34f, 0.24f), false),
+        LauncherFireLength, 0.1f, GrenadierShooter.Capacity, 24, OpenLength, 45f, EjectDelay: 0.1f);
+    private static readonly KitGunSpec FlamerSpec = new(
+        new KitGunShape(new Vector3(0.1f, 0.12f, 0.35f), 0.3f, 0.025f, new Color(0.45f, 0.2f, 0.12f)),
+        0.3f, 0f, 40, 120, TankReloadLength, 30f);
+    private static readonly KitGunSpec ShotgunSpec = new(
+        new KitGunShape(new Vector3(0.06f, 0.07f, 0.45f), 0.35f, 0.02f, new Color(0.35f, 0.25f, 0.18f), false),
+        ShotgunFireLength, 0.1f, 6, 36, Damage: 12f, Range: 40f, Force: 120f, SpreadNormal: 0.12f, SpreadAim: 0.07f,
+        Pellets: 8, EjectDelay: 0.15f);
+    private static readonly KitGunSpec RevolverSpec = new(
+        new KitGunShape(new Vector3(0.04f, 0.06f, 0.14f), 0.14f, 0.012f, new Color(0.5f, 0.5f, 0.52f), false, false),
+        RevolverFireLength, 0.08f, 6, 36, Damage: 70f, Range: 80f, Force: 700f, SpreadNormal: 0.05f, SpreadAim: 0.01f,
+        FireAnimSpeed: 1f);
+    private static readonly KitGunSpec SniperSpec = new(
+        new KitGunShape(new Vector3(0.05f, 0.08f, 0.55f), 0.45f, 0.012f, new Color(0.28f, 0.3f, 0.22f)),
+        SniperFireLength, 0.1f, 5, 30, SniperReloadLength, Damage: 100f, Range: 200f, Force: 900f, SpreadNormal: 0.1f,
+        SpreadAim: 0f, EjectDelay: 0.3f, AimFOV: 20f, WeaponAimFOV: 12f);
+    private static readonly KitGunSpec AutoSpec = new(
+        new KitGunShape(new Vector3(0.055f, 0.085f, 0.34f), 0.22f, 0.013f, new Color(0.2f, 0.2f, 0.22f)),
+        AutoFireLength, 0.03f, 20, 200, AutoReloadLength, Damage: 30f, FireAnimSpeed: 1f);
+
     /// <summary>The magazine-fed automatic: 30 rounds, 0.3 s between shots, a 2 s reload.</summary>
     public static GenericShooter Rifle(KitPlayerParts rig, string name = "Rifle")
     {
-        var parts = KitWeaponRig.Build(name, rig.Holder,
-            new KitGunShape(new Vector3(0.06f, 0.09f, 0.4f), 0.3f, 0.015f, new Color(0.3f, 0.32f, 0.3f)));
-        var gun = parts.Root.AddComponent<GenericShooter>();
-        Wire(gun, parts, rig);
-        gun.fireAnim = KitClips.Fire("fire", RifleFireLength);
-        gun.reloadAnim = KitClips.Reload("reload", RifleReloadLength);
-        gun.readyAnim = KitClips.Draw("draw", DrawLength);
-        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
-        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
-        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
-        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
-        foreach (var clip in new[] { gun.fireAnim, gun.reloadAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
-            parts.Clips.AddClip(clip, clip.Name);
-        gun.fireSound = KitSounds.Shot;
-        gun.emptySound = KitSounds.DryClick;
-        gun.readySound = KitSounds.Ready;
+        var (gun, parts) = Gun<GenericShooter>(rig, name, RifleSpec, KitSounds.Shot);
+        gun.reloadAnim = Add(parts, Reload(RifleSpec));
         gun.reloadSound = KitSounds.Reload;
-        gun.meleeSound = KitSounds.Swing;
-        gun.throwSound = KitSounds.Throw;
-        gun.currentammo = 30;
-        gun.ammo = 120;
-        gun.damage = 35f;
-        gun.shell = ShellTemplate;
-        gun.shellPos = parts.ShellPort;
-        gun.muzzle = parts.Muzzle;
-        gun.particlesmuzzle = parts.MuzzleParticles;
         gun.clipShell = parts.Magazine;
-        gun.grenade = GrenadeTemplate;
-        gun.throwforce = 600f;
-        gun.throwdelay = 0.3f;
         return gun;
     }
-
-    public const float SlashLength = 0.5f;
-    public const float StabLength = 0.6f;
 
     /// <summary>The knife: three strike clips drawn at random, two slashes and a stab.</summary>
     public static knifeWeapon Knife(KitPlayerParts rig, string name = "Knife")
     {
         var parts = KitWeaponRig.Blade(name, rig.Holder, new Color(0.75f, 0.77f, 0.8f));
-        var knife = parts.Root.AddComponent<knifeWeapon>();
-        knife.player = rig.Player;
-        knife.rayfirer = rig.Rayfirer;
-        knife.myAudioSource = parts.Voice;
+        var knife = Mount<knifeWeapon>(parts.Root, parts.Clips, parts.Voice, rig, HipPosition, AimPosition);
         knife.fireAudioSource = parts.FireVoice;
-        knife.normalposition = HipPosition;
-        knife.runposition = RunPosition;
-        parts.Root.Transform.LocalPosition = HipPosition;
         knife.fireAnims = new[]
         {
             KitClips.Strike("slash right", SlashLength), KitClips.Strike("slash left", SlashLength, -1f),
             KitClips.Strike("stab", StabLength, 0f),
         };
-        knife.readyAnim = KitClips.Draw("draw", DrawLength);
-        knife.hideAnim = KitClips.Holster("holster", HolsterLength);
-        knife.throwAnim = KitClips.Throw("throw", ThrowLength);
-        knife.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
         foreach (var clip in knife.fireAnims) parts.Clips.AddClip(clip, clip.Name);
-        foreach (var clip in new[] { knife.readyAnim, knife.hideAnim, knife.throwAnim, knife.ambientAnim })
-            parts.Clips.AddClip(clip, clip.Name);
         knife.fireSound = KitSounds.Swing;
-        knife.readySound = KitSounds.Ready;
-        knife.throwSound = KitSounds.Throw;
-        knife.grenade = GrenadeTemplate;
-        knife.throwforce = 600f;
-        knife.throwdelay = 0.3f;
         return knife;
     }
-
-    public const float PistolFireLength = 0.18f;
-    public const float PistolsReloadLength = 1.8f;
 
     /// <summary>The dual pistols: one 24-round magazine, shots alternating between the hands about 6 a second.</summary>
     public static akimboShooter DualPistols(KitPlayerParts rig, string name = "Dual Pistols")
     {
-        var parts = KitWeaponRig.Pair(name, rig.Holder,
-            new KitGunShape(new Vector3(0.035f, 0.05f, 0.16f), 0.05f, 0.008f, new Color(0.2f, 0.2f, 0.22f), false, false),
-            0.34f);
-        var guns = parts.Root.AddComponent<akimboShooter>();
-        guns.player = rig.Player;
-        guns.rayfirer = rig.Rayfirer;
-        guns.recoilCamera = rig.RecoilCamera;
-        guns.weaponcamera = rig.WeaponCamera;
-        guns.myAudioSource = parts.Voice;
-        guns.normalposition = PairHipPosition;
-        guns.aimposition = PairAimPosition;
-        guns.runposition = RunPosition;
-        parts.Root.Transform.LocalPosition = PairHipPosition;
-        guns.fireAnim1 = KitClips.FireOn("fire right", PistolFireLength, KitClips.ModelPath + "/right", 0.04f);
-        guns.fireAnim2 = KitClips.FireOn("fire left", PistolFireLength, KitClips.ModelPath + "/left", 0.04f);
-        guns.reloadAnim = KitClips.Reload("reload", PistolsReloadLength, 20f);
-        guns.readyAnim = KitClips.Draw("draw", DrawLength);
-        guns.hideAnim = KitClips.Holster("holster", HolsterLength);
-        guns.meleeAnim = KitClips.Strike("melee", MeleeLength);
-        guns.throwAnim = KitClips.Throw("throw", ThrowLength);
-        guns.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
-        foreach (var clip in new[] { guns.fireAnim1, guns.fireAnim2, guns.reloadAnim, guns.readyAnim, guns.hideAnim, guns.meleeAnim, guns.throwAnim, guns.ambientAnim })
-            parts.Clips.AddClip(clip, clip.Name);
-        guns.fireSound = KitSounds.PistolShot;
+        var parts = KitWeaponRig.Pair(name, rig.Holder, PistolsSpec.Shape, 0.34f);
+        var guns = Mount<akimboShooter>(parts.Root, parts.Clips, parts.Voice, rig, PairHipPosition, PairAimPosition);
+        Arm(guns, PistolsSpec, KitSounds.PistolShot);
+        guns.fireAnim1 = Add(parts.Clips, KitClips.FireOn("fire right", PistolFireLength, KitClips.ModelPath + "/right", PistolsSpec.FireKick));
+        guns.fireAnim2 = Add(parts.Clips, KitClips.FireOn("fire left", PistolFireLength, KitClips.ModelPath + "/left", PistolsSpec.FireKick));
+        guns.reloadAnim = Add(parts.Clips, Reload(PistolsSpec));
+        guns.reloadSound = KitSounds.Reload;
         guns.fireAudioSource1 = parts.Right.FireVoice;
         guns.fireAudioSource2 = parts.Left.FireVoice;
         guns.muzzle1 = parts.Right.Muzzle;
@@ -170,94 +170,36 @@ public static class KitArsenal
         guns.muzzle2 = parts.Left.Muzzle;
         guns.particlesmuzzle2 = parts.Left.MuzzleParticles;
         guns.shellPos2 = parts.Left.ShellPort;
-        guns.emptySound = KitSounds.DryClick;
-        guns.readySound = KitSounds.Ready;
-        guns.reloadSound = KitSounds.Reload;
-        guns.meleeSound = KitSounds.Swing;
-        guns.throwSound = KitSounds.Throw;
-        guns.currentammo = 24;
-        guns.ammo = 96;
-        guns.damage = 25f;
-        guns.range = 60f;
-        guns.shell = ShellTemplate;
-        guns.grenade = GrenadeTemplate;
-        guns.throwforce = 600f;
-        guns.throwdelay = 0.3f;
         return guns;
     }
-
-    private static readonly Vector3 PairHipPosition = new(0f, -0.2f, 0.35f);
-    private static readonly Vector3 PairAimPosition = new(0f, -0.14f, 0.3f);
-
-    public const float MachineGunFireLength = 0.1f;
-    public const float BeltReloadLength = 4f;
-    public const float ShortBeltReloadLength = 3f;
-    public const float ChainLength = 0.7f;
 
     /// <summary>The belt-fed machine gun: a 100-round belt at 10 shots a second, the belt's tail on show.</summary>
     public static LMGshooter MachineGun(KitPlayerParts rig, string name = "Machine Gun")
     {
-        var shape = new KitGunShape(new Vector3(0.09f, 0.11f, 0.5f), 0.4f, 0.02f, new Color(0.22f, 0.24f, 0.2f), false);
-        var parts = KitWeaponRig.Build(name, rig.Holder, shape);
-        var gun = parts.Root.AddComponent<LMGshooter>();
-        gun.player = rig.Player;
-        gun.rayfirer = rig.Rayfirer;
-        gun.recoilCamera = rig.RecoilCamera;
-        gun.weaponcamera = rig.WeaponCamera;
-        gun.myAudioSource = parts.Voice;
+        var parts = KitWeaponRig.Build(name, rig.Holder, MachineGunSpec.Shape);
+        var gun = Mount<LMGshooter>(parts.Root, parts.Clips, parts.Voice, rig, HipPosition, AimPosition);
+        Arm(gun, MachineGunSpec, KitSounds.HeavyShot);
         gun.fireAudioSource = parts.FireVoice;
-        gun.normalposition = HipPosition;
-        gun.aimposition = AimPosition;
-        gun.runposition = RunPosition;
-        parts.Root.Transform.LocalPosition = HipPosition;
-        gun.fireAnim = KitClips.Fire("fire", MachineGunFireLength, 0.03f);
-        gun.reloadAnim = KitClips.Reload("reload", BeltReloadLength, 25f);
-        gun.reloadBAnim = KitClips.Reload("reload short", ShortBeltReloadLength, 20f);
-        gun.chainAnim = KitClips.Chain("chain", ChainLength);
-        gun.readyAnim = KitClips.Draw("draw", DrawLength);
-        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
-        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
-        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
-        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
-        foreach (var clip in new[] { gun.fireAnim, gun.reloadAnim, gun.reloadBAnim, gun.chainAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
-            parts.Clips.AddClip(clip, clip.Name);
+        gun.fireAnim = Add(parts, Fire(MachineGunSpec));
+        gun.reloadAnim = Add(parts, Reload(MachineGunSpec));
+        gun.reloadBAnim = Add(parts, KitClips.Reload("reload short", ShortBeltReloadLength, 20f));
+        gun.chainAnim = Add(parts, KitClips.Chain("chain", ChainLength));
         // The belt hangs from the left of the receiver, bullet1 at the feed, bullet7 at the free end.
+        var body = MachineGunSpec.Shape.Body;
         for (var i = 0; i < LMGshooter.BeltShown; i++)
         {
-            var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (i + 1));
-            round.Layer = KitWeaponRig.WeaponLayer;
-            round.Transform.SetParent(parts.Model, false);
-            round.Transform.LocalPosition = new Vector3(-shape.Body.X / 2f - 0.015f - 0.018f * i, -0.01f - 0.012f * i, 0.05f);
-            round.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 90f);
-            round.Transform.LocalScale = new Vector3(0.012f, 0.03f, 0.012f);
-            if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.85f, 0.65f, 0.2f);
-            gun.bullets[i] = round.Transform;
+            var at = new Vector3(-body.X / 2f - 0.015f - 0.018f * i, -0.01f - 0.012f * i, 0.05f);
+            gun.bullets[i] = Round(parts, i, at, QuaternionUtil.Euler(0f, 0f, 90f), new Vector3(0.012f, 0.03f, 0.012f),
+                new Color(0.85f, 0.65f, 0.2f));
         }
 
-        gun.fireSound = KitSounds.HeavyShot;
         gun.chainSound = KitSounds.Chain;
-        gun.emptySound = KitSounds.DryClick;
-        gun.readySound = KitSounds.Ready;
         gun.reloadSound = KitSounds.Reload;
-        gun.meleeSound = KitSounds.Swing;
-        gun.throwSound = KitSounds.Throw;
-        gun.currentammo = 100;
-        gun.ammo = 200;
-        gun.damage = 40f;
-        gun.shell = ShellTemplate;
         gun.shellPos = parts.ShellPort;
         gun.muzzle = parts.Muzzle;
         gun.particlesmuzzle = parts.MuzzleParticles;
-        gun.grenade = GrenadeTemplate;
-        gun.throwforce = 600f;
-        gun.throwdelay = 0.3f;
         return gun;
     }
-
-    public const float LauncherFireLength = 0.8f;
-    public const float OpenLength = 1f;
-    public const float InsertLength = 0.5f;
-    public const float CloseLength = 0.6f;
 
     private static void RegisterSlug(string? explosion) =>
         Templates.Register(SlugTemplate, () =>
@@ -274,94 +216,43 @@ public static class KitArsenal
     /// <summary>The grenade launcher: six shots in a drum, a shot every 0.8 s, reloaded one shot at a time.</summary>
     public static GrenadierShooter Launcher(KitPlayerParts rig, string name = "Grenade Launcher")
     {
-        var shape = new KitGunShape(new Vector3(0.08f, 0.09f, 0.3f), 0.22f, 0.03f, new Color(0.3f, 0.34f, 0.24f), false);
-        var parts = KitWeaponRig.Build(name, rig.Holder, shape);
-        var gun = parts.Root.AddComponent<GrenadierShooter>();
-        gun.player = rig.Player;
-        gun.rayfirer = rig.Rayfirer;
-        gun.recoilCamera = rig.RecoilCamera;
-        gun.weaponcamera = rig.WeaponCamera;
-        gun.myAudioSource = parts.Voice;
+        var parts = KitWeaponRig.Build(name, rig.Holder, LauncherSpec.Shape);
+        var gun = Mount<GrenadierShooter>(parts.Root, parts.Clips, parts.Voice, rig, HipPosition, AimPosition);
+        Arm(gun, LauncherSpec, KitSounds.LauncherShot);
         gun.fireAudioSource = parts.FireVoice;
-        gun.normalposition = HipPosition;
-        gun.aimposition = AimPosition;
-        gun.runposition = RunPosition;
-        parts.Root.Transform.LocalPosition = HipPosition;
-        gun.fireAnim = KitClips.Fire("fire", LauncherFireLength, 0.1f);
-        gun.toreloadAnim = KitClips.Reload("open", OpenLength, 45f);
-        for (var i = 0; i < GrenadierShooter.Capacity; i++) gun.reloadBAnims[i] = KitClips.Cycle("insert " + (i + 1), InsertLength);
-        gun.reloadlastAnim = KitClips.Cycle("close", CloseLength);
-        gun.readyAnim = KitClips.Draw("draw", DrawLength);
-        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
-        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
-        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
-        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
-        foreach (var clip in gun.reloadBAnims) parts.Clips.AddClip(clip!, clip!.Name);
-        foreach (var clip in new[] { gun.fireAnim, gun.toreloadAnim, gun.reloadlastAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
-            parts.Clips.AddClip(clip, clip.Name);
+        gun.fireAnim = Add(parts, Fire(LauncherSpec));
+        gun.toreloadAnim = Add(parts, KitClips.Reload("open", LauncherSpec.ReloadLength, LauncherSpec.ReloadRoll));
+        for (var i = 0; i < GrenadierShooter.Capacity; i++)
+            gun.reloadBAnims[i] = Add(parts, KitClips.Cycle("insert " + (i + 1), InsertLength));
+        gun.reloadlastAnim = Add(parts, KitClips.Cycle("close", CloseLength));
         // The drum: six shots round the barrel's axis behind the muzzle, bullet6 at the top.
         for (var i = 0; i < GrenadierShooter.Capacity; i++)
         {
             var angle = MathF.PI * 2f * (GrenadierShooter.Capacity - 1 - i) / GrenadierShooter.Capacity;
-            var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (i + 1));
-            round.Layer = KitWeaponRig.WeaponLayer;
-            round.Transform.SetParent(parts.Model, false);
-            round.Transform.LocalPosition = new Vector3(0.05f * MathF.Sin(angle), 0.02f + 0.05f * MathF.Cos(angle), 0.05f);
-            round.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
-            round.Transform.LocalScale = new Vector3(0.03f, 0.03f, 0.03f);
-            if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = new Color(0.55f, 0.5f, 0.25f);
-            gun.bullets[i] = round.Transform;
+            var at = new Vector3(0.05f * MathF.Sin(angle), 0.02f + 0.05f * MathF.Cos(angle), 0.05f);
+            gun.bullets[i] = Round(parts, i, at, QuaternionUtil.Euler(90f, 0f, 0f), new Vector3(0.03f, 0.03f, 0.03f),
+                new Color(0.55f, 0.5f, 0.25f));
         }
 
         gun.projectile = SlugTemplate;
         gun.projectilepos = parts.Muzzle;
-        gun.fireSound = KitSounds.LauncherShot;
-        gun.emptySound = KitSounds.DryClick;
-        gun.readySound = KitSounds.Ready;
         gun.toreloadSound = KitSounds.Cycle;
         gun.reloadonceSound = KitSounds.Switch;
         gun.reloadlastSound = KitSounds.Cycle;
-        gun.meleeSound = KitSounds.Swing;
-        gun.throwSound = KitSounds.Throw;
-        gun.currentammo = GrenadierShooter.Capacity;
-        gun.ammo = 24;
-        gun.shell = ShellTemplate;
         gun.shellPos = parts.ShellPort;
-        gun.shellejectdelay = 0.1f;
         gun.muzzle = parts.Muzzle;
         gun.particlesmuzzle = parts.MuzzleParticles;
-        gun.grenade = GrenadeTemplate;
-        gun.throwforce = 600f;
-        gun.throwdelay = 0.3f;
         return gun;
     }
-
-    public const float TankReloadLength = 2.5f;
 
     /// <summary>The flame thrower: a 40-unit tank burnt at 5 a second, the flame's particles carrying its damage.</summary>
     public static FlameThrower Flamer(KitPlayerParts rig, string name = "Flame Thrower")
     {
-        var parts = KitWeaponRig.Build(name, rig.Holder,
-            new KitGunShape(new Vector3(0.1f, 0.12f, 0.35f), 0.3f, 0.025f, new Color(0.45f, 0.2f, 0.12f)));
-        var gun = parts.Root.AddComponent<FlameThrower>();
-        gun.player = rig.Player;
-        gun.rayfirer = rig.Rayfirer;
-        gun.weaponcamera = rig.WeaponCamera;
-        gun.myAudioSource = parts.Voice;
+        var parts = KitWeaponRig.Build(name, rig.Holder, FlamerSpec.Shape);
+        var gun = Mount<FlameThrower>(parts.Root, parts.Clips, parts.Voice, rig, HipPosition, AimPosition);
         gun.fireAudioSource = parts.FireVoice;
-        gun.normalposition = HipPosition;
-        gun.aimposition = AimPosition;
-        gun.runposition = RunPosition;
-        parts.Root.Transform.LocalPosition = HipPosition;
-        gun.fireLoopAnim = KitClips.Chain("fire loop", 0.3f);
-        gun.reloadAnim = KitClips.Reload("reload", TankReloadLength, 30f);
-        gun.readyAnim = KitClips.Draw("draw", DrawLength);
-        gun.hideAnim = KitClips.Holster("holster", HolsterLength);
-        gun.meleeAnim = KitClips.Strike("melee", MeleeLength);
-        gun.throwAnim = KitClips.Throw("throw", ThrowLength);
-        gun.ambientAnim = KitClips.Flourish("flourish", FlourishLength);
-        foreach (var clip in new[] { gun.fireLoopAnim, gun.reloadAnim, gun.readyAnim, gun.hideAnim, gun.meleeAnim, gun.throwAnim, gun.ambientAnim })
-            parts.Clips.AddClip(clip, clip.Name);
+        gun.fireLoopAnim = Add(parts, KitClips.Chain("fire loop", FlamerSpec.FireLength));
+        gun.reloadAnim = Add(parts, Reload(FlamerSpec));
         // The rig's muzzle sparks become the flame: a steady stream whose rate the trigger sets.
         var flame = parts.MuzzleParticles.GameObject.GetComponent<ParticleSystem>()!;
         flame.EmissionRate = 0f;
@@ -380,187 +271,167 @@ public static class KitArsenal
         gun.fireparticles = parts.MuzzleParticles;
         gun.muzzle = parts.Muzzle;
         gun.fireSound = KitSounds.Flame;
-        gun.emptySound = KitSounds.DryClick;
-        gun.readySound = KitSounds.Ready;
         gun.reloadSound = KitSounds.Reload;
-        gun.meleeSound = KitSounds.Swing;
-        gun.throwSound = KitSounds.Throw;
-        gun.currentammo = 40f;
-        gun.ammo = 120f;
-        gun.grenade = GrenadeTemplate;
-        gun.throwforce = 600f;
-        gun.throwdelay = 0.3f;
+        gun.currentammo = FlamerSpec.Load;
+        gun.ammo = FlamerSpec.Reserve;
         return gun;
     }
-
-
-    public const float ShotgunFireLength = 0.3f;
-    public const float PumpLength = 0.5f;
-    public const float ShotgunOpenLength = 0.4f;
-    public const float ShellLoadLength = 0.5f;
-    public const float ShotgunCloseLength = 0.3f;
-    public const float ShotgunClosePumpLength = 0.5f;
 
     /// <summary>The pump shotgun: a tube of 6, eight pellets a shot, 0.8 s from shot to shot.</summary>
     public static ShotgunShooter Shotgun(KitPlayerParts rig, string name = "Shotgun")
     {
-        var parts = KitWeaponRig.Build(name, rig.Holder,
-            new KitGunShape(new Vector3(0.06f, 0.07f, 0.45f), 0.35f, 0.02f, new Color(0.35f, 0.25f, 0.18f), false));
-        var gun = parts.Root.AddComponent<ShotgunShooter>();
-        Wire(gun, parts, rig);
-        Common(gun, parts, KitClips.Fire("fire", ShotgunFireLength, 0.1f));
+        var (gun, parts) = Gun<ShotgunShooter>(rig, name, ShotgunSpec, KitSounds.HeavyShot);
         gun.pumpAnim = Add(parts, KitClips.Cycle("pump", PumpLength));
         gun.toreloadAnim = Add(parts, KitClips.Reload("open", ShotgunOpenLength, 25f));
         gun.reloadonceAnim = Add(parts, KitClips.Load("load shell", ShellLoadLength));
         gun.reloadlastAnim = Add(parts, KitClips.Reload("close", ShotgunCloseLength, 25f));
         gun.reloadlastpumpAnim = Add(parts, KitClips.Cycle("close pump", ShotgunClosePumpLength));
-        gun.fireSound = KitSounds.HeavyShot;
         gun.pumpSound = KitSounds.Cycle;
         gun.reloadonceSound = KitSounds.RoundIn;
-        gun.currentammo = 6;
-        gun.ammo = 36;
-        gun.projectilecount = 8;
-        gun.damage = 12f;
-        gun.range = 40f;
-        gun.force = 120f;
-        gun.spreadNormal = 0.12f;
-        gun.spreadAim = 0.07f;
-        gun.shellejectdelay = 0.15f;
         return gun;
     }
-
-    public const float RevolverFireLength = 0.45f;
-    public const float CylinderOpenLength = 0.8f;
-    public const float ChamberLoadLength = 0.35f;
-    public const float CylinderCloseLength = 0.5f;
 
     /// <summary>The revolver: six chambers loaded one at a time, heavy single shots.</summary>
     public static RevolverShooter Revolver(KitPlayerParts rig, string name = "Revolver")
     {
-        var parts = KitWeaponRig.Build(name, rig.Holder,
-            new KitGunShape(new Vector3(0.04f, 0.06f, 0.14f), 0.14f, 0.012f, new Color(0.5f, 0.5f, 0.52f), false, false));
-        var gun = parts.Root.AddComponent<RevolverShooter>();
-        Wire(gun, parts, rig);
-        Common(gun, parts, KitClips.Fire("fire", RevolverFireLength, 0.08f));
-        gun.fireAnimSpeed = 1f;
+        var (gun, parts) = Gun<RevolverShooter>(rig, name, RevolverSpec, KitSounds.HeavyShot);
         gun.toreloadAnim = Add(parts, KitClips.Reload("open", CylinderOpenLength, 50f));
         var chambers = new AnimationClip[RevolverShooter.Chambers];
         for (var i = 0; i < chambers.Length; i++) chambers[i] = Add(parts, KitClips.Load("chamber " + (i + 1), ChamberLoadLength));
         (gun.reloadB1Anim, gun.reloadB2Anim, gun.reloadB3Anim) = (chambers[0], chambers[1], chambers[2]);
         (gun.reloadB4Anim, gun.reloadB5Anim, gun.reloadB6Anim) = (chambers[3], chambers[4], chambers[5]);
         gun.reloadlastAnim = Add(parts, KitClips.Reload("close", CylinderCloseLength, 50f));
-        gun.fireSound = KitSounds.HeavyShot;
         gun.toreloadSound = KitSounds.Open;
         gun.reloadonceSound = KitSounds.RoundIn;
         gun.reloadlastSound = KitSounds.Close;
         var rounds = KitCylinderModel.Build(parts.Model, new Vector3(0f, 0.01f, 0.02f), 0.03f);
         (gun.bullet1, gun.bullet2, gun.bullet3) = (rounds[0], rounds[1], rounds[2]);
         (gun.bullet4, gun.bullet5, gun.bullet6) = (rounds[3], rounds[4], rounds[5]);
-        gun.currentammo = 6;
-        gun.ammo = 36;
-        gun.damage = 70f;
-        gun.range = 80f;
-        gun.force = 700f;
-        gun.spreadNormal = 0.05f;
-        gun.spreadAim = 0.01f;
         return gun;
     }
-
-    public const float SniperFireLength = 0.35f;
-    public const float BoltLength = 0.9f;
-    public const float SniperReloadLength = 2.4f;
 
     /// <summary>The bolt-action rifle: five rounds, 1.25 s from shot to shot, a narrow view when aimed.</summary>
     public static SniperShooter Sniper(KitPlayerParts rig, string name = "Sniper")
     {
-        var parts = KitWeaponRig.Build(name, rig.Holder,
-            new KitGunShape(new Vector3(0.05f, 0.08f, 0.55f), 0.45f, 0.012f, new Color(0.28f, 0.3f, 0.22f)));
-        var gun = parts.Root.AddComponent<SniperShooter>();
-        Wire(gun, parts, rig);
-        Common(gun, parts, KitClips.Fire("fire", SniperFireLength, 0.1f));
-        gun.reloadAnim = Add(parts, KitClips.Reload("reload", SniperReloadLength));
+        var (gun, parts) = Gun<SniperShooter>(rig, name, SniperSpec, KitSounds.HeavyShot);
+        gun.reloadAnim = Add(parts, Reload(SniperSpec));
         gun.boltAnim = Add(parts, KitClips.Cycle("bolt", BoltLength));
-        gun.fireSound = KitSounds.HeavyShot;
         gun.reloadSound = KitSounds.Reload;
         gun.boltSound = KitSounds.Cycle;
         gun.clipShell = parts.Magazine;
-        gun.currentammo = 5;
-        gun.ammo = 30;
-        gun.damage = 100f;
-        gun.range = 200f;
-        gun.force = 900f;
-        gun.spreadNormal = 0.1f;
-        gun.spreadAim = 0f;
-        gun.aimFOV = 20f;
-        gun.weaponaimFOV = 12f;
-        gun.shellejectdelay = 0.3f;
         return gun;
     }
-
-    public const float AutoFireLength = 0.12f;
-    public const float AutoReloadLength = 2.4f;
-    public const float AutoClipChangeLength = 1.6f;
 
     /// <summary>The split-reload automatic: 20 rounds, fast fire, a full reload from empty and a quicker clip change.</summary>
     public static AutoShooter Auto(KitPlayerParts rig, string name = "Auto")
     {
-        var parts = KitWeaponRig.Build(name, rig.Holder,
-            new KitGunShape(new Vector3(0.055f, 0.085f, 0.34f), 0.22f, 0.013f, new Color(0.2f, 0.2f, 0.22f)));
-        var gun = parts.Root.AddComponent<AutoShooter>();
-        Wire(gun, parts, rig);
-        Common(gun, parts, KitClips.Fire("fire", AutoFireLength, 0.03f));
-        gun.fireAnimSpeed = 1f;
-        gun.reloadAnim = Add(parts, KitClips.Reload("reload", AutoReloadLength));
+        var (gun, parts) = Gun<AutoShooter>(rig, name, AutoSpec, KitSounds.Shot);
+        gun.reloadAnim = Add(parts, Reload(AutoSpec));
         gun.reloadClipAnim = Add(parts, KitClips.Reload("clip change", AutoClipChangeLength, 20f));
-        gun.fireSound = KitSounds.Shot;
         gun.reloadSound = KitSounds.Reload;
         gun.reloadClipSound = KitSounds.ClipChange;
         gun.clipShell = parts.Magazine;
-        gun.currentammo = 20;
-        gun.ammo = 200;
-        gun.damage = 30f;
         return gun;
     }
 
-    /// <summary>What every gun of the kit's shooter family shares: draw, holster, melee, throw and idle clips and sounds, case and grenade.</summary>
-    private static void Common(GenericShooter gun, KitWeaponParts parts, AnimationClip fire)
+    /// <summary>A gun of the rifle family built from its row: model, wiring, shared clips, shot clip and ammunition.</summary>
+    private static (T Gun, KitWeaponParts Parts) Gun<T>(KitPlayerParts rig, string name, KitGunSpec spec, AudioClip shot)
+        where T : GenericShooter, new()
     {
-        gun.fireAnim = Add(parts, fire);
-        gun.readyAnim = Add(parts, KitClips.Draw("draw", DrawLength));
-        gun.hideAnim = Add(parts, KitClips.Holster("holster", HolsterLength));
-        gun.meleeAnim = Add(parts, KitClips.Strike("melee", MeleeLength));
-        gun.throwAnim = Add(parts, KitClips.Throw("throw", ThrowLength));
-        gun.ambientAnim = Add(parts, KitClips.Flourish("flourish", FlourishLength));
-        gun.emptySound = KitSounds.DryClick;
-        gun.readySound = KitSounds.Ready;
-        gun.meleeSound = KitSounds.Swing;
-        gun.throwSound = KitSounds.Throw;
-        gun.shell = ShellTemplate;
+        var parts = KitWeaponRig.Build(name, rig.Holder, spec.Shape);
+        var gun = Mount<T>(parts.Root, parts.Clips, parts.Voice, rig, HipPosition, AimPosition);
+        Arm(gun, spec, shot);
+        gun.fireAudioSource = parts.FireVoice;
+        gun.fireAnim = Add(parts, Fire(spec));
+        gun.fireAnimSpeed = spec.FireAnimSpeed;
         gun.shellPos = parts.ShellPort;
         gun.muzzle = parts.Muzzle;
         gun.particlesmuzzle = parts.MuzzleParticles;
-        gun.grenade = GrenadeTemplate;
-        gun.throwforce = 600f;
-        gun.throwdelay = 0.3f;
+        return (gun, parts);
     }
 
-    private static AnimationClip Add(KitWeaponParts parts, AnimationClip clip)
+    /// <summary>
+    /// Puts the weapon script on the built object and wires what every kit weapon shares: player, hit-scan origin,
+    /// voice, poses, draw, holster, throw and idle clips and sounds, the hand grenade; for aimed weapons also the
+    /// weapon camera, melee and dry click; for magazine weapons the recoil camera and the spent case.
+    /// </summary>
+    private static T Mount<T>(GameObject root, Animation clips, AudioSource voice, KitPlayerParts rig, Vector3 hip, Vector3 aim)
+        where T : KitShooter, new()
     {
-        parts.Clips.AddClip(clip, clip.Name);
+        var weapon = root.AddComponent<T>();
+        weapon.player = rig.Player;
+        weapon.rayfirer = rig.Rayfirer;
+        weapon.myAudioSource = voice;
+        weapon.normalposition = hip;
+        weapon.runposition = RunPosition;
+        root.Transform.LocalPosition = hip;
+        weapon.readyAnim = Add(clips, KitClips.Draw("draw", DrawLength));
+        weapon.hideAnim = Add(clips, KitClips.Holster("holster", HolsterLength));
+        weapon.throwAnim = Add(clips, KitClips.Throw("throw", ThrowLength));
+        weapon.ambientAnim = Add(clips, KitClips.Flourish("flourish", FlourishLength));
+        weapon.readySound = KitSounds.Ready;
+        weapon.throwSound = KitSounds.Throw;
+        weapon.grenade = GrenadeTemplate;
+        weapon.throwforce = 600f;
+        weapon.throwdelay = 0.3f;
+        if (weapon is KitAimedShooter aimed)
+        {
+            aimed.weaponcamera = rig.WeaponCamera;
+            aimed.aimposition = aim;
+            aimed.meleeAnim = Add(clips, KitClips.Strike("melee", MeleeLength));
+            aimed.emptySound = KitSounds.DryClick;
+            aimed.meleeSound = KitSounds.Swing;
+        }
+
+        if (weapon is KitMagazineShooter magazine)
+        {
+            magazine.recoilCamera = rig.RecoilCamera;
+            magazine.shell = ShellTemplate;
+        }
+
+        return weapon;
+    }
+
+    /// <summary>The row's ammunition, sights and shot sound; for hit-scan guns also what each shot does.</summary>
+    private static void Arm(KitMagazineShooter gun, KitGunSpec spec, AudioClip shot)
+    {
+        gun.fireSound = shot;
+        gun.currentammo = spec.Load;
+        gun.ammo = spec.Reserve;
+        gun.shellejectdelay = spec.EjectDelay;
+        gun.aimFOV = spec.AimFOV;
+        gun.weaponaimFOV = spec.WeaponAimFOV;
+        if (gun is not KitHitscanShooter hitscan) return;
+        hitscan.damage = spec.Damage;
+        hitscan.range = spec.Range;
+        hitscan.force = spec.Force;
+        hitscan.spreadNormal = spec.SpreadNormal;
+        hitscan.spreadAim = spec.SpreadAim;
+        hitscan.projectilecount = spec.Pellets;
+    }
+
+    private static AnimationClip Fire(KitGunSpec spec) => KitClips.Fire("fire", spec.FireLength, spec.FireKick);
+
+    private static AnimationClip Reload(KitGunSpec spec) => KitClips.Reload("reload", spec.ReloadLength, spec.ReloadRoll);
+
+    /// <summary>One cartridge shown on the model, named bullet1 upwards.</summary>
+    private static Transform Round(KitWeaponParts parts, int index, Vector3 at, Quaternion turn, Vector3 size, Color color)
+    {
+        var round = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "bullet" + (index + 1));
+        round.Layer = KitWeaponRig.WeaponLayer;
+        round.Transform.SetParent(parts.Model, false);
+        round.Transform.LocalPosition = at;
+        round.Transform.LocalRotation = turn;
+        round.Transform.LocalScale = size;
+        if (round.GetComponent<MeshRenderer>()?.Material is { } m) m.Color = color;
+        return round.Transform;
+    }
+
+    private static AnimationClip Add(KitWeaponParts parts, AnimationClip clip) => Add(parts.Clips, clip);
+
+    private static AnimationClip Add(Animation clips, AnimationClip clip)
+    {
+        clips.AddClip(clip, clip.Name);
         return clip;
-    }
-
-    private static void Wire(GenericShooter gun, KitWeaponParts parts, KitPlayerParts rig)
-    {
-        gun.player = rig.Player;
-        gun.rayfirer = rig.Rayfirer;
-        gun.recoilCamera = rig.RecoilCamera;
-        gun.weaponcamera = rig.WeaponCamera;
-        gun.myAudioSource = parts.Voice;
-        gun.fireAudioSource = parts.FireVoice;
-        gun.normalposition = HipPosition;
-        gun.aimposition = AimPosition;
-        gun.runposition = RunPosition;
-        parts.Root.Transform.LocalPosition = HipPosition;
     }
 }
