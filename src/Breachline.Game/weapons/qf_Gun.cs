@@ -128,6 +128,9 @@ public class qf_Gun : qf_Behaviour
 
     public List<Renderer> m_AllRenderer = new();
     public RaycastHit hit;
+
+    // Room for the shooter's own hit boxes in front of the first thing he can hit.
+    private static readonly RaycastHit[] RayHits = new RaycastHit[16];
     public bool isHit;
     public qf_BodyPart? CacheBody;
     public qf_AIHitBox? CacheAIBody;
@@ -448,7 +451,7 @@ public class qf_Gun : qf_Behaviour
         var view = ViewTransform;
         var local = new Vector3(Rng.Range(-SpreadJitter, SpreadJitter) * spread, Rng.Range(-SpreadJitter, SpreadJitter) * spread, 1f);
         var direction = Vector3.Normalize(view.TransformDirection(local));
-        if (Physics.Raycast(view.Position, direction, out hit, BulletReach, HitMask)) BulletHit(hit, true, DestructibleBulletDamage);
+        if (CastPastOwnBody(view.Position, direction, BulletReach, out hit)) BulletHit(hit, true, DestructibleBulletDamage);
         Crosshair?.OnFire();
         PlaySound(FireSound);
     }
@@ -542,7 +545,7 @@ public class qf_Gun : qf_Behaviour
             StartCoroutine(KnifeSendFire());
             isHit = false;
             var view = ViewTransform;
-            if (Physics.Raycast(view.Position, view.Forward, out hit, Info?.Range ?? 0, HitMask)) MeleeHit(hit);
+            if (CastPastOwnBody(view.Position, view.Forward, Info?.Range ?? 0, out hit)) MeleeHit(hit);
             PlaySound(isHit ? KnifeHitSound : FireSound);
             Animat?.KnifeFire();
             GManager?.PlayerSync?.KnifeFire();
@@ -844,7 +847,7 @@ public class qf_Gun : qf_Behaviour
         ForgetHits();
         isHit = false;
         var view = ViewTransform;
-        if (Physics.Raycast(view.Position, view.Forward, out hit, GManager?.MeleeRange ?? 3, HitMask)) MeleeHit(hit);
+        if (CastPastOwnBody(view.Position, view.Forward, GManager?.MeleeRange ?? 3, out hit)) MeleeHit(hit);
         PlaySound(isHit ? GManager?.MeleeHitSound : GManager?.MeleeSound);
         GManager?.PlayerSync?.KnifeFire();
     }
@@ -953,6 +956,32 @@ public class qf_Gun : qf_Behaviour
     // ---- helpers ----------------------------------------------------------------------------------------------
 
     private int HitMask => GManager?.HitMask ?? Physics.DefaultRaycastLayers;
+
+    /// <summary>
+    /// The nearest hit along the ray that is not part of the shooter's own body. The view sits inside the
+    /// shooter's hit boxes (the head box contains the camera, the chest box is just below it), so the nearest
+    /// collider on a downward shot would otherwise be himself.
+    /// </summary>
+    private bool CastPastOwnBody(Vector3 origin, Vector3 direction, float reach, out RaycastHit nearest)
+    {
+        var count = Physics.RaycastNonAlloc(origin, direction, RayHits, reach, HitMask);
+        var own = OwnBody;
+        for (var i = 0; i < count; i++)
+        {
+            var hitTransform = RayHits[i].GameObject?.Transform;
+            if (own is not null && hitTransform is not null && hitTransform.IsChildOf(own)) continue;
+            nearest = RayHits[i];
+            Array.Clear(RayHits, 0, count);
+            return true;
+        }
+
+        Array.Clear(RayHits, 0, count);
+        nearest = default;
+        return false;
+    }
+
+    /// <summary>The root of the player carrying this weapon: its synchroniser's object, else the top of the rig.</summary>
+    private Transform? OwnBody => GManager?.PlayerSync is { } sync && Exists(sync) ? sync.Transform : Transform.Root;
 
     private Transform ViewTransform => GManager?.PlayerCamera is { } camera ? camera.Transform : Transform;
 
