@@ -52,6 +52,8 @@ public sealed class AimFeedbackTests : WeaponTest
     /// <summary>A bot soldier with one hit box, that far ahead of the camera.</summary>
     private static qf_AIShooterAgent Bot(float distance, bool friend)
     {
+        // A soldier dresses itself in the bot model when it wakes.
+        BotTemplates.Register();
         var body = new GameObject("bot") { Layer = Layers.IgnoreRaycast };
         body.Transform.Position = new Vector3(0f, 0f, distance);
         var bot = body.AddComponent<qf_AIShooterAgent>();

@@ -124,6 +124,8 @@ public sealed class qf_BlastTests : NetTest
     [Fact]
     public void ABotWithSeveralHitBoxesInTheRadiusIsHitOnceWithTheLocalTeam()
     {
+        // A soldier dresses itself in the bot model when it wakes.
+        BotTemplates.Register();
         var bot = new GameObject("AI Zed") { Tag = "AI" };
         bot.Transform.Position = new Vector3(3, 0, 0);
         var soldier = bot.AddComponent<RecordingSoldier>();
