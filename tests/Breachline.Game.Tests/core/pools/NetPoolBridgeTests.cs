@@ -44,7 +44,7 @@ public sealed class NetPoolBridgeTests : NetTest
         Assert.Equal((1, actor * 1000 + 2, actor, actor * 1000 + 2), (probe.Awakes, probe.ViewIdAtWake, probe.OwnerAtWake, probe.ViewIdAtEnable));
         Assert.NotNull(Rig.Local.GetView(actor * 1000 + 2));
         Assert.True(again.GetComponent<NetworkView>()!.IsMine);
-        Assert.Equal(1, manager.NetworkPool[0].AllPoolList.Count);
+        Assert.Single(manager.NetworkPool[0].AllPoolList);
     }
 
     [Fact]
