@@ -128,9 +128,6 @@ public class qf_Gun : qf_Behaviour
 
     public List<Renderer> m_AllRenderer = new();
     public RaycastHit hit;
-
-    // Room for the shooter's own hit boxes in front of the first thing he can hit.
-    private static readonly RaycastHit[] RayHits = new RaycastHit[16];
     public bool isHit;
     public qf_BodyPart? CacheBody;
     public qf_AIHitBox? CacheAIBody;
@@ -957,28 +954,8 @@ public class qf_Gun : qf_Behaviour
 
     private int HitMask => GManager?.HitMask ?? Physics.DefaultRaycastLayers;
 
-    /// <summary>
-    /// The nearest hit along the ray that is not part of the shooter's own body. The view sits inside the
-    /// shooter's hit boxes (the head box contains the camera, the chest box is just below it), so the nearest
-    /// collider on a downward shot would otherwise be himself.
-    /// </summary>
-    private bool CastPastOwnBody(Vector3 origin, Vector3 direction, float reach, out RaycastHit nearest)
-    {
-        var count = Physics.RaycastNonAlloc(origin, direction, RayHits, reach, HitMask);
-        var own = OwnBody;
-        for (var i = 0; i < count; i++)
-        {
-            var hitTransform = RayHits[i].GameObject?.Transform;
-            if (own is not null && hitTransform is not null && hitTransform.IsChildOf(own)) continue;
-            nearest = RayHits[i];
-            Array.Clear(RayHits, 0, count);
-            return true;
-        }
-
-        Array.Clear(RayHits, 0, count);
-        nearest = default;
-        return false;
-    }
+    private bool CastPastOwnBody(Vector3 origin, Vector3 direction, float reach, out RaycastHit nearest) =>
+        OwnBodyRay.Cast(origin, direction, reach, HitMask, OwnBody, out nearest);
 
     /// <summary>The root of the player carrying this weapon: its synchroniser's object, else the top of the rig.</summary>
     private Transform? OwnBody => GManager?.PlayerSync is { } sync && Exists(sync) ? sync.Transform : Transform.Root;

@@ -67,6 +67,21 @@ public sealed class AimFeedbackTests : WeaponTest
         return bot;
     }
 
+    [Fact]
+    public void The_crosshair_reads_past_the_players_own_hit_boxes()
+    {
+        var own = new GameObject("own hit box") { Tag = "BodyPart", Layer = Layers.HitBox };
+        own.Transform.SetParent(Sync.Transform, false);
+        own.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        own.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
+        own.AddComponent<qf_BodyPart>();
+        var enemy = Other(10f, friend: false);
+        Drawn(Record(GunType.Machinegun));
+        Frames(1, Dt);
+        Assert.Same(enemy, Set.CachePlayer);
+        Assert.Equal(Color.Red, Cross.TargetColor);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
