@@ -52,6 +52,8 @@ internal sealed class RaylibInput
     /// </summary>
     public void WaitForNextFrame(double until)
     {
+        // The frame's own poll (at the end of drawing) comes first: its presses go before the next poll clears them.
+        Sample();
         while (true)
         {
             var left = until - Raylib.GetTime();
@@ -89,11 +91,8 @@ internal sealed class RaylibInput
         FeedTouches();
     }
 
-    private static void SampleButton(int button, MouseButton raylib)
-    {
-        if (Raylib.IsMouseButtonPressed(raylib)) InputFeed.SetMouseButton(button, true);
+    private static void SampleButton(int button, MouseButton raylib) =>
         InputFeed.SetMouseButton(button, Raylib.IsMouseButtonDown(raylib));
-    }
 
     /// <summary>
     /// Touches. The desktop windowing layer reports the left mouse button as touch 0 as well; that one is already the
