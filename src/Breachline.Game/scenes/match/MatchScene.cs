@@ -80,8 +80,8 @@ public static class MatchScene
     }
 
     /// <summary>
-    /// The frame hub, the network relay, the kept game singleton, view culling, the customiser's catalogue and the
-    /// screenshot key; returns the relay's object.
+    /// The frame hub, the network relay, the kept game singleton, view culling and the screenshot key; returns the
+    /// relay's object.
     /// </summary>
     public static GameObject CoreServices()
     {
