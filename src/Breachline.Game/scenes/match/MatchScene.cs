@@ -396,6 +396,10 @@ public static class MatchScene
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
         view.AddComponent<AudioListener>();
+        // The one camera of the match: whatever follows it (body, kill camera, map view), it is the view that culls
+        // the soldiers and places their name plates.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
+        view.AddComponent<CullingManager>();
         return camera;
     }
 
