@@ -11,7 +11,7 @@ public sealed class PlayerIK : Behaviour
 
     public void OnAnimatorIK(int layerIndex)
     {
-        if (!Exists(m_Animator) || !Exists(LeftHandTarget)) return;
+        if (!Exists(m_Animator) || !Exists(LeftHandTarget) || !LeftHandTarget.GameObject.ActiveInHierarchy) return;
         m_Animator.SetIKPositionWeight(AvatarIKGoal.LeftHand, 1f);
         m_Animator.SetIKRotationWeight(AvatarIKGoal.LeftHand, 1f);
         m_Animator.SetIKPosition(AvatarIKGoal.LeftHand, LeftHandTarget.Position);

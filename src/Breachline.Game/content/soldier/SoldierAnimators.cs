@@ -74,6 +74,7 @@ public static class SoldierAnimators
     {
         var c = new AnimatorController("Showcase");
         var layer = c.AddLayer("Base Layer");
+        layer.IKPass = true;
         var idle = layer.DefaultState = layer.AddState(IdleState, SoldierClips.Idle());
         foreach (var name in emotes.Distinct())
         {

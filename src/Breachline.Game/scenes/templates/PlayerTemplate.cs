@@ -181,6 +181,7 @@ public static class PlayerTemplate
         var hands = root.AddComponent<qf_HeatLookIK>();
         hands.animator = soldier.Animator;
         hands.Instance = model;
+        hands.HeatTrans = figure.Head;
 
         // Hit boxes: the head takes head shots, the chest and legs the rest.
         var parts = root.AddComponent<qf_BodyPartManager>();
