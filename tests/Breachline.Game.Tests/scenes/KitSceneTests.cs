@@ -5,6 +5,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Kit;
 using Breachline.Game.Scenes;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Kit;
 using Breachline.Game.Tests.Kit;
 
@@ -17,6 +18,17 @@ public sealed class KitSceneTests : KitTest
         SceneList.RegisterAll();
         SceneManager.LoadScene(KitScene.SceneName);
         Frames(1);
+    }
+
+    [Fact]
+    public void Every_weapon_in_the_bar_shows_its_own_silhouette()
+    {
+        Load();
+        var bar = EngineObject.FindFirstObjectByType<weaponselector>()!.weaponsprites;
+        Assert.Equal(10, bar.Count);
+        Assert.All(bar, sprite => Assert.False(sprite is null || HudIcons.IsFallback(sprite), "a bar entry has no icon"));
+        // Paired pistols and the revolver, rifle and automatic: neighbours in one column never share a picture.
+        Assert.Equal(bar.Count, bar.Select(sprite => sprite!.Texture).Distinct().Count());
     }
 
     [Fact]

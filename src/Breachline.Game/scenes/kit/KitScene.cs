@@ -6,7 +6,9 @@ using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Kit;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Scenes.Kit;
 
@@ -298,17 +300,9 @@ public static class KitScene
         inventory.weaponsprites.Add(IconSprite(icon));
     }
 
-    /// <summary>
-    /// The bar picture for an icon name. Plain shapes for now; weapon silhouettes drawn under the same names take
-    /// their place here, and the loadout above does not change.
-    /// </summary>
-    private static Sprite IconSprite(string icon) => icon switch
-    {
-        "knife" or "flame thrower" => SpriteShapes.Triangle(32),
-        "revolver" or "grenade launcher" => SpriteShapes.Circle(32),
-        "auto" => SpriteShapes.RoundedRectangle(32),
-        _ => SpriteShapes.Rectangle(32),
-    };
+    /// <summary>The bar picture of a kit weapon: its silhouette from the game's icon set.</summary>
+    private static Sprite IconSprite(string icon) =>
+        HudIcons.Get(KitWeaponIcons.NameOf(icon)) ?? SpriteShapes.Rectangle(32);
 
     private static List<int> ColumnList(weaponselector inventory, int column) => column switch
     {
