@@ -1,6 +1,7 @@
 using Breachline.Hosting.Net;
 using Breachline.Net.Codec;
 using Breachline.Net.Protocol;
+using Breachline.Net.Server.Budgets;
 using Breachline.Net.Server.Lobbies;
 using Breachline.Net.Server.Rooms;
 using Breachline.Net.Server.Settings;
@@ -26,6 +27,7 @@ public sealed class RoomServer
     private readonly Dictionary<int, ClientSession> _sessions = new();
     private readonly Dictionary<(string Region, string Version), Lobby> _lobbies = new();
     private readonly List<ClientSession> _expired = new();
+    private readonly PropertySizes _sizes = new();
     private long _roomSequence;
 
     /// <param name="clock">Seconds from any fixed origin; server time counts from the first reading.</param>
@@ -36,8 +38,8 @@ public sealed class RoomServer
         _start = clock();
         _log = log;
         _out = new ServerOutput(sink, Stats);
-        _membership = new RoomMembership(_out, Stats, log);
-        _traffic = new RoomTraffic(_out, Stats, settings, () => Timestamp);
+        _membership = new RoomMembership(_out, Stats, log, _sizes);
+        _traffic = new RoomTraffic(_out, Stats, settings, () => Timestamp, _sizes);
     }
 
     public ServerStats Stats { get; } = new();
@@ -258,6 +260,8 @@ public sealed class RoomServer
         var lobby = s.Lobby!;
         if (lobby.Find(msg.Name) is not null) return Fail(s, op, NetErrorCode.RoomNameTaken, $"a room named '{msg.Name}' exists");
         if (msg.MaxPlayers is < 0 or > 255) return Fail(s, op, NetErrorCode.InvalidRequest, "player limit out of range");
+        if (_sizes.Of(msg.Properties) > _settings.MaxRoomPropertyBytes) return OverBudget(s, op, "room properties");
+        if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
         if (lobby.RoomCount >= _settings.MaxRoomsPerLobby) return Fail(s, op, NetErrorCode.NotAllowed, "no more rooms can be created");
 
         var room = new Room(lobby, msg.Name, ++_roomSequence)
@@ -272,6 +276,8 @@ public sealed class RoomServer
         {
             if (value is not null) room.Properties[key] = value;
         }
+
+        room.PropertyBytes = _sizes.Of(room.Properties);
 
         lobby.Add(room);
         Stats.RoomsCreated++;
@@ -290,6 +296,7 @@ public sealed class RoomServer
         if (room is null) return Fail(s, op, NetErrorCode.RoomNotFound, $"no room named '{msg.Name}'");
         if (!room.IsOpen) return Fail(s, op, NetErrorCode.RoomClosed, "the room is closed");
         if (room.IsFull(_settings.MaxPlayersPerRoom) || room.NextActor > ViewIds.MaxActor) return Fail(s, op, NetErrorCode.RoomFull, "the room is full");
+        if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
         StopWatching(s);
         _membership.Enter(s, room, msg.PlayerProperties, created: false);
         return true;
@@ -300,6 +307,7 @@ public sealed class RoomServer
         MessageCodec.ExpectEnd(ref r);
         const MessageType op = MessageType.JoinRandomRoom;
         if (s.Room is not null) return Fail(s, op, NetErrorCode.NotAllowed, "already in a room");
+        if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
         foreach (var room in s.Lobby!.Rooms)
         {
             if (!room.IsOpen || !room.IsVisible || room.IsFull(_settings.MaxPlayersPerRoom) || room.NextActor > ViewIds.MaxActor) continue;
@@ -359,6 +367,13 @@ public sealed class RoomServer
         Stats.ConnectionsClosedForViolations++;
         _out.Close(s, RoomLinkCloseReasons.ProtocolViolation);
         OnDisconnected(s.ConnectionId, "protocol violations");
+    }
+
+    private bool OverBudget(ClientSession s, MessageType op, string what)
+    {
+        Stats.OverBudget++;
+        Fail(s, op, NetErrorCode.OverBudget, what + " over budget");
+        return false;
     }
 
     private bool Fail(ClientSession s, MessageType op, NetErrorCode code, string message)

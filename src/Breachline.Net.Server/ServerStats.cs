@@ -16,6 +16,9 @@ public sealed class ServerStats
     /// <summary>Well-formed messages the sender was not allowed to send (not master, foreign view ids, not in a room…).</summary>
     public long Refused;
 
+    /// <summary>Requests refused because keeping them would pass a byte budget (room or sender).</summary>
+    public long OverBudget;
+
     public long ConnectionsClosedForViolations;
     public long TimedOut;
     public long RoomsCreated;

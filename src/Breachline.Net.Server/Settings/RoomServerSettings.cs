@@ -32,4 +32,26 @@ public sealed record RoomServerSettings
 
     /// <summary>Network objects a room keeps.</summary>
     public int MaxObjectsPerRoom { get; init; } = 4096;
+
+    // Byte budgets, in wire bytes. With the defaults a full 64-player room holds at most about 2 MB
+    // (64 KB room properties + 64 × 16 KB player properties + 512 KB calls + 512 KB objects), and that is also the
+    // most a late joiner is sent at once. A busy 8-player match uses a few kilobytes of each.
+
+    /// <summary>Room properties of one room.</summary>
+    public long MaxRoomPropertyBytes { get; init; } = 64 * 1024;
+
+    /// <summary>Player properties of one connection (carried from the hello into every room it joins).</summary>
+    public long MaxPlayerPropertyBytes { get; init; } = 16 * 1024;
+
+    /// <summary>Buffered calls plus cached events one room keeps for late joiners.</summary>
+    public long MaxBufferedBytesPerRoom { get; init; } = 512 * 1024;
+
+    /// <summary>Buffered calls plus cached events kept on behalf of one actor.</summary>
+    public long MaxBufferedBytesPerActor { get; init; } = 128 * 1024;
+
+    /// <summary>Instantiation messages one room keeps.</summary>
+    public long MaxObjectBytesPerRoom { get; init; } = 512 * 1024;
+
+    /// <summary>Instantiation messages kept on behalf of one actor.</summary>
+    public long MaxObjectBytesPerActor { get; init; } = 128 * 1024;
 }
