@@ -28,6 +28,7 @@ public sealed class RoomServer
     private readonly Dictionary<(string Region, string Version), Lobby> _lobbies = new();
     private readonly List<ClientSession> _expired = new();
     private readonly PropertySizes _sizes = new();
+    private readonly ConnectionAdmission _admission;
     private long _roomSequence;
 
     /// <param name="clock">Seconds from any fixed origin; server time counts from the first reading.</param>
@@ -38,6 +39,7 @@ public sealed class RoomServer
         _start = clock();
         _log = log;
         _out = new ServerOutput(sink, Stats);
+        _admission = new ConnectionAdmission(settings.MaxConnections, settings.MaxConnectionsPerAddress);
         _membership = new RoomMembership(_out, Stats, log, _sizes);
         _traffic = new RoomTraffic(_out, Stats, settings, () => Timestamp, _sizes);
     }
@@ -60,15 +62,40 @@ public sealed class RoomServer
     public IReadOnlyList<string> RoomNames(string region, string version) =>
         _lobbies.TryGetValue((region, version), out var lobby) ? lobby.Rooms.Select(r => r.Name).ToArray() : Array.Empty<string>();
 
-    public void OnConnected(int connectionId)
+    /// <summary>
+    /// Whether a connection from <paramref name="address"/> (null: in-process) would be admitted now. Transports that
+    /// can refuse before a connection exists ask this first, so a full server spends nothing on the newcomer.
+    /// </summary>
+    public bool HasRoomFor(string? address) => _admission.HasRoom(address);
+
+    /// <summary>Counts a connection refused before it reached <see cref="OnConnected"/>.</summary>
+    public void CountRefusedFull() => Stats.RefusedFull++;
+
+    /// <summary>
+    /// A new connection. When the server is full it is told so and closed with <see cref="RoomLinkCloseReasons.ServerFull"/>;
+    /// returns whether it was admitted.
+    /// </summary>
+    public bool OnConnected(int connectionId, string? address = null)
     {
-        if (_sessions.ContainsKey(connectionId)) return;
-        _sessions[connectionId] = new ClientSession(connectionId, Time);
+        if (_sessions.ContainsKey(connectionId)) return true;
+        var session = new ClientSession(connectionId, address, Time);
+        if (!_admission.HasRoom(address))
+        {
+            Stats.RefusedFull++;
+            _out.Send(session, new OperationFailed(MessageType.Hello, NetErrorCode.ServerFull, "server full"));
+            _out.Close(session, RoomLinkCloseReasons.ServerFull);
+            return false;
+        }
+
+        _admission.Add(address);
+        _sessions[connectionId] = session;
+        return true;
     }
 
     public void OnDisconnected(int connectionId, string reason)
     {
         if (!_sessions.Remove(connectionId, out var session)) return;
+        _admission.Remove(session.Address);
         Forget(session, reason);
     }
 

@@ -19,6 +19,9 @@ public sealed class ServerStats
     /// <summary>Requests refused because keeping them would pass a byte budget (room or sender).</summary>
     public long OverBudget;
 
+    /// <summary>Connections refused because the server, or the sender's address, had no place left.</summary>
+    public long RefusedFull;
+
     public long ConnectionsClosedForViolations;
     public long TimedOut;
     public long RoomsCreated;

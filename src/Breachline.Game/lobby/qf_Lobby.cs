@@ -64,6 +64,12 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public GameObject? UpdateNotice;
     public GameObject? ConnectFailedUI;
     public GameObject? NetConnectionFailedUI;
+
+    /// <summary>The body of <see cref="NetConnectionFailedUI"/>: why the game server could not be joined.</summary>
+    public Text? NetConnectionFailedText;
+
+    public const string ServerUnreachableText = "The game server can't be reached. Check your connection, then retry.";
+    public const string ServerFullText = "The game server is full right now. Retry in a moment.";
     public GameObject? KickMessageUI;
     public Text? KickMessageText;
     public GameObject? LeaveAlert;
@@ -416,6 +422,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         if (cause != NetDisconnectCause.ClientDisconnect)
         {
             HideLoading();
+            if (NetConnectionFailedText) NetConnectionFailedText!.Value = cause == NetDisconnectCause.ServerFull ? ServerFullText : ServerUnreachableText;
             Show(NetConnectionFailedUI, true);
             Log.Warning("Disconnected from the server: " + cause);
             return;

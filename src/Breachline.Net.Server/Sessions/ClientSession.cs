@@ -6,13 +6,17 @@ namespace Breachline.Net.Server.Sessions;
 /// <summary>One connection: who it said it is (after its hello), where it stands and how it behaves.</summary>
 public sealed class ClientSession
 {
-    public ClientSession(int connectionId, double now)
+    public ClientSession(int connectionId, string? address, double now)
     {
         ConnectionId = connectionId;
+        Address = address;
         LastHeard = now;
     }
 
     public int ConnectionId { get; }
+
+    /// <summary>The remote address without port; null for in-process connections.</summary>
+    public string? Address { get; }
 
     public bool Welcomed { get; set; }
 

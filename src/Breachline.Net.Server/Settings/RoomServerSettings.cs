@@ -23,6 +23,12 @@ public sealed record RoomServerSettings
 
     public int MaxRoomNameLength { get; init; } = 128;
 
+    /// <summary>Open connections the server admits; past it a newcomer is refused as "server full".</summary>
+    public int MaxConnections { get; init; } = 4096;
+
+    /// <summary>Open connections from one remote address (players behind one router share one).</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 32;
+
     public int MaxPlayersPerRoom { get; init; } = 64;
 
     public int MaxRoomsPerLobby { get; init; } = 10_000;

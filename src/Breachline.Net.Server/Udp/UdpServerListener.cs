@@ -9,6 +9,7 @@ namespace Breachline.Net.Server.Udp;
 /// <summary>LiteNetLib's events, on the host thread, turned into room-server calls; also the room server's sink.</summary>
 internal sealed class UdpServerListener : INetEventListener, IServerSink
 {
+    private static readonly byte[] ServerFullRefusal = { (byte)Hosting.Net.RoomLinkCloseReasons.ServerFull };
     private readonly Dictionary<int, NetPeer> _peers = new();
     private readonly string _key;
     private int _nextId;
@@ -26,14 +27,27 @@ internal sealed class UdpServerListener : INetEventListener, IServerSink
 
     public NetManager? Manager { get; set; }
 
-    public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(_key);
-
-    public void OnPeerConnected(NetPeer peer)
+    // A full server answers with one unreliable refusal and keeps no state for the newcomer; the client retries
+    // its connect a few times, so a lost refusal is answered again.
+    public void OnConnectionRequest(ConnectionRequest request)
     {
+        var address = request.RemoteEndPoint.Address.ToString();
+        if (!Server.HasRoomFor(address))
+        {
+            Server.CountRefusedFull();
+            request.RejectForce(ServerFullRefusal);
+            return;
+        }
+
+        if (request.AcceptIfKey(_key) is not NetPeer peer) return;
         var id = ++_nextId;
         peer.Tag = id;
         _peers[id] = peer;
-        Server.OnConnected(id);
+        Server.OnConnected(id, address);
+    }
+
+    public void OnPeerConnected(NetPeer peer)
+    {
     }
 
     public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
