@@ -56,6 +56,9 @@ public sealed class RoomServer
 
     public int SessionCount => _sessions.Count;
 
+    /// <summary>Open connections (for the bench and tests: what each one sent).</summary>
+    public IReadOnlyCollection<ClientSession> Sessions => _sessions.Values;
+
     public int RoomCount => _lobbies.Values.Sum(l => l.RoomCount);
 
     /// <summary>The names of the rooms of one region and version, in list order (for tests and logs).</summary>
@@ -78,7 +81,7 @@ public sealed class RoomServer
     public bool OnConnected(int connectionId, string? address = null)
     {
         if (_sessions.ContainsKey(connectionId)) return true;
-        var session = new ClientSession(connectionId, address, Time);
+        var session = new ClientSession(connectionId, address, Time, _settings);
         if (!_admission.HasRoom(address))
         {
             Stats.RefusedFull++;
@@ -104,7 +107,18 @@ public sealed class RoomServer
         if (!_sessions.TryGetValue(connectionId, out var session) || session.Closed) return;
         Stats.MessagesReceived++;
         Stats.BytesReceived += message.Length;
-        session.LastHeard = Time;
+        var now = Time;
+        session.LastHeard = now;
+        session.MessagesIn++;
+        session.BytesIn += message.Length;
+        if (!session.Messages.TryTake(now) || !session.Bytes.TryTake(now, message.Length))
+        {
+            Stats.Throttled++;
+            session.Dropped++;
+            if (!session.Drops.TryTake(now)) Flooding(session, "over its message rate");
+            return;
+        }
+
         if (message.Length == 0)
         {
             Stats.Malformed++;
@@ -121,8 +135,12 @@ public sealed class RoomServer
 
         try
         {
-            // Refusals are counted but not held against the sender: honest clients race (a transfer, a destroy) too.
-            if (!Dispatch(session, (MessageType)message[0], message[1..], delivery)) Stats.Refused++;
+            // Refusals are counted; only a high rate of them is held against the sender, since honest clients race (a transfer, a destroy) too.
+            if (!Dispatch(session, (MessageType)message[0], message[1..], delivery))
+            {
+                Stats.Refused++;
+                if (!session.Refusals.TryTake(now)) Flooding(session, "sending refused messages");
+            }
         }
         catch (NetProtocolException)
         {
@@ -394,6 +412,14 @@ public sealed class RoomServer
         Stats.ConnectionsClosedForViolations++;
         _out.Close(s, RoomLinkCloseReasons.ProtocolViolation);
         OnDisconnected(s.ConnectionId, "protocol violations");
+    }
+
+    private void Flooding(ClientSession s, string why)
+    {
+        if (s.Closed) return;
+        Stats.ConnectionsClosedForFlooding++;
+        _out.Close(s, RoomLinkCloseReasons.Flooding);
+        OnDisconnected(s.ConnectionId, "flooding: " + why);
     }
 
     private bool OverBudget(ClientSession s, MessageType op, string what)

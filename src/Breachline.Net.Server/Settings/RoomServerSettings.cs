@@ -26,6 +26,25 @@ public sealed record RoomServerSettings
     /// <summary>Open connections the server admits; past it a newcomer is refused as "server full".</summary>
     public int MaxConnections { get; init; } = 4096;
 
+    // Rates per connection. An 8-player match at full action (the busiest client is the master, streaming the bots
+    // too) sends well under a tenth of these; see the honest-traffic bench for the figures.
+
+    /// <summary>Messages a connection may send per second on average; past it (and its burst) they are dropped.</summary>
+    public double MessagesPerSecond { get; init; } = 500;
+
+    public double MessageBurst { get; init; } = 2000;
+
+    /// <summary>Bytes a connection may send per second on average; past it (and its burst) messages are dropped.</summary>
+    public double BytesPerSecond { get; init; } = 128 * 1024;
+
+    public double ByteBurst { get; init; } = 512 * 1024;
+
+    /// <summary>Dropped messages a connection may pile up (refilled at a tenth of this per second) before it is closed.</summary>
+    public double MaxDroppedBurst { get; init; } = 500;
+
+    /// <summary>Refused messages (well-formed but not allowed) a connection may pile up (refilled at a tenth of this per second) before it is closed.</summary>
+    public double MaxRefusedBurst { get; init; } = 200;
+
     /// <summary>Open connections from one remote address (players behind one router share one).</summary>
     public int MaxConnectionsPerAddress { get; init; } = 32;
 
