@@ -59,7 +59,9 @@ public sealed class RoomServer
     /// <summary>Open connections (for the bench and tests: what each one sent).</summary>
     public IReadOnlyCollection<ClientSession> Sessions => _sessions.Values;
 
-    public int RoomCount => _lobbies.Values.Sum(l => l.RoomCount);
+    public int RoomCount => (int)(Stats.RoomsCreated - Stats.RoomsClosed);
+
+    public int LobbyCount => _lobbies.Count;
 
     /// <summary>The names of the rooms of one region and version, in list order (for tests and logs).</summary>
     public IReadOnlyList<string> RoomNames(string region, string version) =>
@@ -263,24 +265,34 @@ public sealed class RoomServer
     {
         var hello = Protocol.Hello.ReadBody(ref r);
         MessageCodec.ExpectEnd(ref r);
-        if (s.Welcomed) throw new NetProtocolException("a second hello");
-        if (hello.ProtocolVersion != MessageCodec.ProtocolVersion || !_settings.Regions.Contains(hello.Region, StringComparer.Ordinal))
-        {
-            Fail(s, MessageType.Hello, NetErrorCode.InvalidRequest,
-                hello.ProtocolVersion != MessageCodec.ProtocolVersion ? "protocol version not served" : $"region '{hello.Region}' not served");
-            _out.Close(s, RoomLinkCloseReasons.Refused);
-            return true;
-        }
+        if (s.Welcomed || s.Verifying) throw new NetProtocolException("a second hello");
+        var refusal = hello.ProtocolVersion != MessageCodec.ProtocolVersion ? "protocol version not served"
+            : !_settings.Regions.Contains(hello.Region, StringComparer.Ordinal) ? "region not served"
+            : hello.GameVersion.Length > _settings.MaxGameVersionLength ? "game version longer than " + _settings.MaxGameVersionLength + " characters"
+            : !_lobbies.ContainsKey((hello.Region, hello.GameVersion)) && _lobbies.Count >= _settings.MaxLobbies ? "no more game versions are served"
+            : null;
+        if (refusal is not null) return Refuse(s, NetErrorCode.InvalidRequest, refusal);
+        var properties = WithoutNulls(hello.PlayerProperties);
+        if (_sizes.Of(properties) > _settings.MaxPlayerPropertyBytes) return Refuse(s, NetErrorCode.OverBudget, "player properties over budget");
 
         s.Welcomed = true;
         s.Region = hello.Region;
         s.GameVersion = hello.GameVersion;
         s.NickName = hello.NickName;
         s.UserId = hello.UserId;
-        s.Properties = WithoutNulls(hello.PlayerProperties);
+        s.Properties = properties;
         s.Lobby = LobbyOf(hello.Region, hello.GameVersion);
+        s.Lobby.SessionCount++;
         _out.Send(s, new Welcome(hello.Region, _settings.Regions.ToArray(), Time));
         _log?.Invoke($"connect #{s.ConnectionId} '{hello.NickName}' region {hello.Region} version {hello.GameVersion}");
+        return true;
+    }
+
+    private bool Refuse(ClientSession s, NetErrorCode code, string why)
+    {
+        Fail(s, MessageType.Hello, code, why);
+        _out.Close(s, RoomLinkCloseReasons.Refused);
+        OnDisconnected(s.ConnectionId, "refused");
         return true;
     }
 
@@ -307,7 +319,7 @@ public sealed class RoomServer
         if (msg.MaxPlayers is < 0 or > 255) return Fail(s, op, NetErrorCode.InvalidRequest, "player limit out of range");
         if (_sizes.Of(msg.Properties) > _settings.MaxRoomPropertyBytes) return OverBudget(s, op, "room properties");
         if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
-        if (lobby.RoomCount >= _settings.MaxRoomsPerLobby) return Fail(s, op, NetErrorCode.NotAllowed, "no more rooms can be created");
+        if (RoomCount >= _settings.MaxRooms) return Fail(s, op, NetErrorCode.NotAllowed, "no more rooms can be created");
 
         var room = new Room(lobby, msg.Name, ++_roomSequence)
         {
@@ -396,6 +408,7 @@ public sealed class RoomServer
     {
         _membership.Leave(session);
         StopWatching(session);
+        if (session.Lobby is { } lobby && session.Welcomed && --lobby.SessionCount <= 0) _lobbies.Remove((lobby.Region, lobby.GameVersion));
         if (session.Welcomed) _log?.Invoke($"disconnect #{session.ConnectionId} '{session.NickName}' ({reason})");
     }
 

@@ -24,6 +24,9 @@ public sealed class ClientSession
 
     public bool Welcomed { get; set; }
 
+    /// <summary>The hello is waiting for the backend to confirm its session ticket.</summary>
+    public bool Verifying { get; set; }
+
     public string Region { get; set; } = "";
 
     public string GameVersion { get; set; } = "";

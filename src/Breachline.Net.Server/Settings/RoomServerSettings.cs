@@ -50,7 +50,14 @@ public sealed record RoomServerSettings
 
     public int MaxPlayersPerRoom { get; init; } = 64;
 
-    public int MaxRoomsPerLobby { get; init; } = 10_000;
+    /// <summary>Rooms the whole server holds, over every region and game version.</summary>
+    public int MaxRooms { get; init; } = 10_000;
+
+    /// <summary>Distinct (region, game version) lobbies at once; a lobby goes when its last connection does.</summary>
+    public int MaxLobbies { get; init; } = 64;
+
+    /// <summary>Longest game version a hello may name: a short build token, not a text.</summary>
+    public int MaxGameVersionLength { get; init; } = 32;
 
     /// <summary>Buffered calls plus cached events a room keeps for late joiners; past it calls still go out but are not kept.</summary>
     public int MaxBufferedPerRoom { get; init; } = 4096;
