@@ -3,6 +3,7 @@ using Breachline.Net.Codec;
 using Breachline.Net.Protocol;
 using Breachline.Net.Server.Budgets;
 using Breachline.Net.Server.Lobbies;
+using Breachline.Net.Server.Logging;
 using Breachline.Net.Server.Rooms;
 using Breachline.Net.Server.Settings;
 using Breachline.Net.Server.Sessions;
@@ -20,7 +21,7 @@ public sealed class RoomServer
     private readonly RoomServerSettings _settings;
     private readonly Func<double> _clock;
     private readonly double _start;
-    private readonly Action<string>? _log;
+    private readonly ServerLog _log;
     private readonly ServerOutput _out;
     private readonly RoomMembership _membership;
     private readonly RoomTraffic _traffic;
@@ -37,10 +38,10 @@ public sealed class RoomServer
         _settings = settings;
         _clock = clock;
         _start = clock();
-        _log = log;
+        _log = new ServerLog(log, settings.LogLinesPerInterval, settings.LogIntervalSeconds, 0);
         _out = new ServerOutput(sink, Stats);
         _admission = new ConnectionAdmission(settings.MaxConnections, settings.MaxConnectionsPerAddress);
-        _membership = new RoomMembership(_out, Stats, log, _sizes);
+        _membership = new RoomMembership(_out, Stats, _log, _sizes);
         _traffic = new RoomTraffic(_out, Stats, settings, () => Timestamp, _sizes);
     }
 
@@ -153,7 +154,7 @@ public sealed class RoomServer
         {
             // A fault of ours must not take the server down; the message is dropped and the fault logged.
             Stats.Malformed++;
-            _log?.Invoke($"error handling {(MessageType)message[0]} from connection {connectionId}: {e.GetType().Name}: {e.Message}");
+            if (_log.Allow("error")) _log.Write($"error handling {(MessageType)message[0]} from connection {connectionId}: {e.GetType().Name}: {LogText.Clip(e.Message, 200)}");
             Violation(session);
         }
     }
@@ -162,6 +163,7 @@ public sealed class RoomServer
     public void Tick()
     {
         var now = Time;
+        _log.Tick(now);
         _expired.Clear();
         foreach (var session in _sessions.Values)
         {
@@ -284,13 +286,15 @@ public sealed class RoomServer
         s.Lobby = LobbyOf(hello.Region, hello.GameVersion);
         s.Lobby.SessionCount++;
         _out.Send(s, new Welcome(hello.Region, _settings.Regions.ToArray(), Time));
-        _log?.Invoke($"connect #{s.ConnectionId} '{hello.NickName}' region {hello.Region} version {hello.GameVersion}");
+        if (_log.Allow("connect"))
+            _log.Write($"connect #{s.ConnectionId} '{LogText.Clip(hello.NickName)}' region {hello.Region} version {LogText.Clip(hello.GameVersion)}");
         return true;
     }
 
     private bool Refuse(ClientSession s, NetErrorCode code, string why)
     {
         Fail(s, MessageType.Hello, code, why);
+        if (_log.Allow("refused")) _log.Write($"refused #{s.ConnectionId} ({why})");
         _out.Close(s, RoomLinkCloseReasons.Refused);
         OnDisconnected(s.ConnectionId, "refused");
         return true;
@@ -338,7 +342,7 @@ public sealed class RoomServer
 
         lobby.Add(room);
         Stats.RoomsCreated++;
-        _log?.Invoke($"room created {lobby.Region}/{room.Name} by #{s.ConnectionId}");
+        if (_log.Allow("room created")) _log.Write($"room created {lobby.Region}/{LogText.Clip(room.Name)} by #{s.ConnectionId}");
         StopWatching(s);
         _membership.Enter(s, room, msg.PlayerProperties, created: true);
         return true;
@@ -409,7 +413,7 @@ public sealed class RoomServer
         _membership.Leave(session);
         StopWatching(session);
         if (session.Lobby is { } lobby && session.Welcomed && --lobby.SessionCount <= 0) _lobbies.Remove((lobby.Region, lobby.GameVersion));
-        if (session.Welcomed) _log?.Invoke($"disconnect #{session.ConnectionId} '{session.NickName}' ({reason})");
+        if (session.Welcomed && _log.Allow("disconnect")) _log.Write($"disconnect #{session.ConnectionId} '{LogText.Clip(session.NickName)}' ({reason})");
     }
 
     private void StopWatching(ClientSession s)
@@ -431,6 +435,7 @@ public sealed class RoomServer
     {
         if (s.Closed) return;
         Stats.ConnectionsClosedForFlooding++;
+        if (_log.Allow("flooding")) _log.Write($"closing #{s.ConnectionId} '{LogText.Clip(s.NickName)}' for flooding ({why})");
         _out.Close(s, RoomLinkCloseReasons.Flooding);
         OnDisconnected(s.ConnectionId, "flooding: " + why);
     }

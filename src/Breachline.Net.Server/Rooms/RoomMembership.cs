@@ -1,5 +1,6 @@
 using Breachline.Net.Protocol;
 using Breachline.Net.Server.Budgets;
+using Breachline.Net.Server.Logging;
 using Breachline.Net.Server.Sessions;
 
 namespace Breachline.Net.Server.Rooms;
@@ -12,10 +13,10 @@ public sealed class RoomMembership
 {
     private readonly ServerOutput _out;
     private readonly ServerStats _stats;
-    private readonly Action<string>? _log;
+    private readonly ServerLog _log;
     private readonly PropertySizes _sizes;
 
-    public RoomMembership(ServerOutput output, ServerStats stats, Action<string>? log, PropertySizes sizes)
+    public RoomMembership(ServerOutput output, ServerStats stats, ServerLog log, PropertySizes sizes)
     {
         _sizes = sizes;
         _out = output;
@@ -85,7 +86,7 @@ public sealed class RoomMembership
         {
             room.Lobby.Remove(room);
             _stats.RoomsClosed++;
-            _log?.Invoke($"room closed {room.Lobby.Region}/{room.Name}");
+            if (_log.Allow("room closed")) _log.Write($"room closed {room.Lobby.Region}/{LogText.Clip(room.Name)}");
             if (room.IsVisible) room.Lobby.Dirty = true;
             return;
         }

@@ -15,6 +15,14 @@ public sealed record RoomServerSettings
     /// <summary>Key UDP clients must present when they connect.</summary>
     public string ConnectionKey { get; init; } = Transport.UdpClientTransport.DefaultConnectionKey;
 
+    /// <summary>Lets the UDP library's own lines into the log (it writes one per bad datagram); off unless debugging.</summary>
+    public bool LibraryLog { get; init; }
+
+    /// <summary>Lines of one kind (connects, room events…) written per <see cref="LogIntervalSeconds"/>; the rest are counted in one summary line.</summary>
+    public int LogLinesPerInterval { get; init; } = 20;
+
+    public double LogIntervalSeconds { get; init; } = 10;
+
     /// <summary>A connection silent for this long is closed and leaves its room.</summary>
     public double TimeoutSeconds { get; init; } = 5;
 

@@ -27,6 +27,7 @@ public static class RoomServerSettingsFile
 
             if (root.TryGetProperty("connectionKey", out var key) && key.ValueKind == JsonValueKind.String && key.GetString() is { Length: > 0 } k)
                 settings = settings with { ConnectionKey = k };
+            if (root.TryGetProperty("libraryLog", out var library) && library.ValueKind is JsonValueKind.True) settings = settings with { LibraryLog = true };
             if (TryPositive(root, "timeoutSeconds", out var timeout)) settings = settings with { TimeoutSeconds = timeout };
             if (TryPositive(root, "maxPlayersPerRoom", out var players)) settings = settings with { MaxPlayersPerRoom = (int)Math.Min(players, 255) };
             // "maxRoomsPerLobby" is the name older files use for what is now a server-wide cap.

@@ -42,6 +42,7 @@ public sealed class UdpRoomServerHost : IDisposable
             return false;
         }
 
+        Transport.LibraryLog.Route(settings.LibraryLog ? log : null);
         var watch = Stopwatch.StartNew();
         var listener = new UdpServerListener(settings, () => watch.Elapsed.TotalSeconds, log);
         var manager = new NetManager(listener)

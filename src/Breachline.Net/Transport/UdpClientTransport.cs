@@ -19,6 +19,7 @@ public sealed class UdpClientTransport : IClientTransport, INetEventListener
 
     public UdpClientTransport(string host, int port, int sendRate, double timeoutSeconds, string connectionKey = DefaultConnectionKey)
     {
+        LibraryLog.SilenceUnlessRouted();
         _manager = new NetManager(this)
         {
             ChannelsCount = 2,
