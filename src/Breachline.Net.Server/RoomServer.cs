@@ -1,7 +1,9 @@
 using Breachline.Hosting.Net;
 using Breachline.Net.Codec;
 using Breachline.Net.Protocol;
+using System.Collections.Concurrent;
 using Breachline.Net.Server.Budgets;
+using Breachline.Net.Server.Identity;
 using Breachline.Net.Server.Lobbies;
 using Breachline.Net.Server.Logging;
 using Breachline.Net.Server.Rooms;
@@ -30,11 +32,15 @@ public sealed class RoomServer
     private readonly List<ClientSession> _expired = new();
     private readonly PropertySizes _sizes = new();
     private readonly ConnectionAdmission _admission;
+    private readonly ISessionVerifier? _verifier;
+    private readonly ConcurrentQueue<(int ConnectionId, VerifiedAccount? Account)> _verified = new();
     private long _roomSequence;
 
     /// <param name="clock">Seconds from any fixed origin; server time counts from the first reading.</param>
-    public RoomServer(RoomServerSettings settings, Func<double> clock, IServerSink sink, Action<string>? log = null)
+    /// <param name="verifier">The paired backend's ticket check; with one, a hello is admitted only with a ticket of the account it names.</param>
+    public RoomServer(RoomServerSettings settings, Func<double> clock, IServerSink sink, Action<string>? log = null, ISessionVerifier? verifier = null)
     {
+        _verifier = verifier;
         _settings = settings;
         _clock = clock;
         _start = clock();
@@ -164,6 +170,7 @@ public sealed class RoomServer
     {
         var now = Time;
         _log.Tick(now);
+        ApplyVerified();
         _expired.Clear();
         foreach (var session in _sessions.Values)
         {
@@ -274,14 +281,51 @@ public sealed class RoomServer
             : !_lobbies.ContainsKey((hello.Region, hello.GameVersion)) && _lobbies.Count >= _settings.MaxLobbies ? "no more game versions are served"
             : null;
         if (refusal is not null) return Refuse(s, NetErrorCode.InvalidRequest, refusal);
-        var properties = WithoutNulls(hello.PlayerProperties);
-        if (_sizes.Of(properties) > _settings.MaxPlayerPropertyBytes) return Refuse(s, NetErrorCode.OverBudget, "player properties over budget");
+        if (_sizes.Of(hello.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return Refuse(s, NetErrorCode.OverBudget, "player properties over budget");
+        if (_verifier is null) return Welcome(s, hello, hello.UserId);
+        if (hello.SessionTicket.Length == 0) return Refuse(s, NetErrorCode.NotAllowed, "this server admits signed-in players only");
 
+        s.Verifying = true;
+        s.PendingHello = hello;
+        var id = s.ConnectionId;
+        _verifier.Verify(hello.SessionTicket, account => _verified.Enqueue((id, account)));
+        ApplyVerified();
+        return true;
+    }
+
+    // The backend's answers, applied on the server's thread; a connection gone meanwhile is skipped.
+    private void ApplyVerified()
+    {
+        while (_verified.TryDequeue(out var answer))
+        {
+            if (!_sessions.TryGetValue(answer.ConnectionId, out var s) || s.Closed || !s.Verifying || s.PendingHello is not { } hello) continue;
+            s.Verifying = false;
+            s.PendingHello = null;
+            if (answer.Account is not { } account)
+            {
+                Refuse(s, NetErrorCode.NotAllowed, "the session ticket is not valid; sign in again");
+                continue;
+            }
+
+            // An empty user id takes the account's own; any other must be this account's.
+            if (hello.UserId.Length > 0 && !account.Owns(hello.UserId))
+            {
+                Refuse(s, NetErrorCode.NotAllowed, "the user id is not the signed-in player's");
+                continue;
+            }
+
+            Welcome(s, hello, hello.UserId.Length > 0 ? hello.UserId : account.DisplayName ?? account.AccountId);
+        }
+    }
+
+    private bool Welcome(ClientSession s, Hello hello, string userId)
+    {
+        var properties = WithoutNulls(hello.PlayerProperties);
         s.Welcomed = true;
         s.Region = hello.Region;
         s.GameVersion = hello.GameVersion;
         s.NickName = hello.NickName;
-        s.UserId = hello.UserId;
+        s.UserId = userId;
         s.Properties = properties;
         s.Lobby = LobbyOf(hello.Region, hello.GameVersion);
         s.Lobby.SessionCount++;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Breachline.Backend.Client;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
@@ -297,7 +298,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public void ConnectNetwork()
     {
         if (Network.IsConnected) return;
-        Network.AuthValues = new AuthenticationValues(Network.NickName);
+        Network.AuthValues = new AuthenticationValues(Network.NickName, BackendApi.Client.SessionTicket ?? string.Empty);
         if (PendingRegion == -1)
         {
             Network.GameVersion = AppVersion;

@@ -27,6 +27,9 @@ public sealed class ClientSession
     /// <summary>The hello is waiting for the backend to confirm its session ticket.</summary>
     public bool Verifying { get; set; }
 
+    /// <summary>The hello being verified.</summary>
+    public Protocol.Hello? PendingHello { get; set; }
+
     public string Region { get; set; } = "";
 
     public string GameVersion { get; set; } = "";

@@ -33,7 +33,8 @@ public sealed class UdpRoomServerHost : IDisposable
     /// Binds <paramref name="bind"/>:<paramref name="port"/> (port 0 picks a free one) and starts serving.
     /// Returns false, after logging why, when the address is not valid or the port cannot be bound.
     /// </summary>
-    public bool Start(string bind, int port, RoomServerSettings settings, Action<string> log)
+    /// <param name="verifier">The paired backend's ticket check; null admits any user id a hello names.</param>
+    public bool Start(string bind, int port, RoomServerSettings settings, Action<string> log, Identity.ISessionVerifier? verifier = null)
     {
         if (_thread is not null) throw new InvalidOperationException("the host is already running");
         if (!IPAddress.TryParse(bind, out var address))
@@ -44,7 +45,7 @@ public sealed class UdpRoomServerHost : IDisposable
 
         Transport.LibraryLog.Route(settings.LibraryLog ? log : null);
         var watch = Stopwatch.StartNew();
-        var listener = new UdpServerListener(settings, () => watch.Elapsed.TotalSeconds, log);
+        var listener = new UdpServerListener(settings, () => watch.Elapsed.TotalSeconds, log, verifier);
         var manager = new NetManager(listener)
         {
             ChannelsCount = 2,

@@ -14,11 +14,11 @@ internal sealed class UdpServerListener : INetEventListener, IServerSink
     private readonly string _key;
     private int _nextId;
 
-    public UdpServerListener(RoomServerSettings settings, Func<double> clock, Action<string> log)
+    public UdpServerListener(RoomServerSettings settings, Func<double> clock, Action<string> log, Identity.ISessionVerifier? verifier)
     {
         _key = settings.ConnectionKey;
         Log = log;
-        Server = new RoomServer(settings, clock, this, log);
+        Server = new RoomServer(settings, clock, this, log, verifier);
     }
 
     public Action<string> Log { get; }
