@@ -18,6 +18,9 @@ public sealed record RoomServerSettings
     /// <summary>Lets the UDP library's own lines into the log (it writes one per bad datagram); off unless debugging.</summary>
     public bool LibraryLog { get; init; }
 
+    /// <summary>Direct socket calls on Linux and Windows (the UDP library's faster path for servers).</summary>
+    public bool NativeSockets { get; init; }
+
     /// <summary>Lines of one kind (connects, room events…) written per <see cref="LogIntervalSeconds"/>; the rest are counted in one summary line.</summary>
     public int LogLinesPerInterval { get; init; } = 20;
 

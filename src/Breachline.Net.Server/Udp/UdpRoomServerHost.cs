@@ -53,6 +53,7 @@ public sealed class UdpRoomServerHost : IDisposable
             UpdateTime = 5,
             DisconnectTimeout = (int)(settings.TimeoutSeconds * 1000),
             IPv6Enabled = address.AddressFamily == AddressFamily.InterNetworkV6,
+            UseNativeSockets = settings.NativeSockets,
         };
         listener.Manager = manager;
         var started = address.AddressFamily == AddressFamily.InterNetworkV6
@@ -93,9 +94,18 @@ public sealed class UdpRoomServerHost : IDisposable
         var listener = _listener!;
         while (!_stop.IsSet)
         {
+            var before = listener.Events;
             manager.PollEvents();
             listener.Server.Tick();
-            _stop.Wait(1);
+            if (listener.Events == before)
+            {
+                _stop.Wait(1);
+                continue;
+            }
+
+            // Replies go out now rather than at the library's next send period, which under load is what relay
+            // latency is made of; and with more events waiting there is no reason to sleep.
+            manager.TriggerUpdate();
         }
     }
 }

@@ -27,10 +27,14 @@ internal sealed class UdpServerListener : INetEventListener, IServerSink
 
     public NetManager? Manager { get; set; }
 
+    /// <summary>Events handled so far (the host sleeps only after a poll that handled none).</summary>
+    public long Events { get; private set; }
+
     // A full server answers with one unreliable refusal and keeps no state for the newcomer; the client retries
     // its connect a few times, so a lost refusal is answered again.
     public void OnConnectionRequest(ConnectionRequest request)
     {
+        Events++;
         var address = request.RemoteEndPoint.Address.ToString();
         if (!Server.HasRoomFor(address))
         {
@@ -57,6 +61,7 @@ internal sealed class UdpServerListener : INetEventListener, IServerSink
 
     public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
+        Events++;
         if (peer.Tag is not int id) return;
         var delivery = deliveryMethod switch
         {
