@@ -78,7 +78,7 @@ public sealed class RoomServer
     /// Whether a connection from <paramref name="address"/> (null: in-process) would be admitted now. Transports that
     /// can refuse before a connection exists ask this first, so a full server spends nothing on the newcomer.
     /// </summary>
-    public bool HasRoomFor(string? address) => _admission.HasRoom(address);
+    public bool HasRoomFor(string? address) => _admission.HasRoom(address, Time);
 
     /// <summary>Counts a connection refused before it reached <see cref="OnConnected"/>.</summary>
     public void CountRefusedFull() => Stats.RefusedFull++;
@@ -91,7 +91,7 @@ public sealed class RoomServer
     {
         if (_sessions.ContainsKey(connectionId)) return true;
         var session = new ClientSession(connectionId, address, Time, _settings);
-        if (!_admission.HasRoom(address))
+        if (!_admission.HasRoom(address, session.LastHeard))
         {
             Stats.RefusedFull++;
             _out.Send(session, new OperationFailed(MessageType.Hello, NetErrorCode.ServerFull, "server full"));
@@ -170,6 +170,7 @@ public sealed class RoomServer
     {
         var now = Time;
         _log.Tick(now);
+        _admission.Sweep(now);
         ApplyVerified();
         _expired.Clear();
         foreach (var session in _sessions.Values)
@@ -479,6 +480,7 @@ public sealed class RoomServer
     {
         if (s.Closed) return;
         Stats.ConnectionsClosedForFlooding++;
+        _admission.Bar(s.Address, Time + _settings.FloodBarSeconds);
         if (_log.Allow("flooding")) _log.Write($"closing #{s.ConnectionId} '{LogText.Clip(s.NickName)}' for flooding ({why})");
         _out.Close(s, RoomLinkCloseReasons.Flooding);
         OnDisconnected(s.ConnectionId, "flooding: " + why);

@@ -16,11 +16,15 @@ public sealed class BenchUdpClient : INetEventListener
     private readonly NetManager _manager;
     private NetPeer? _peer;
 
-    public BenchUdpClient()
+    /// <param name="bind">The loopback address to send from (127.0.0.x); the server counts connections per address.</param>
+    public BenchUdpClient(IPAddress? bind = null)
     {
         _manager = new NetManager(this) { ChannelsCount = 2, AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 30_000 };
-        _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Any, 0);
+        _manager.StartInManualMode(bind ?? IPAddress.Loopback, IPAddress.IPv6Any, 0);
     }
+
+    /// <summary>The connection ended (refused, closed by the server, or timed out).</summary>
+    public bool Gone { get; private set; }
 
     public bool Connected => _peer?.ConnectionState == ConnectionState.Connected;
 
@@ -93,9 +97,7 @@ public sealed class BenchUdpClient : INetEventListener
     {
     }
 
-    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
-    {
-    }
+    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => Gone = true;
 
     public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
     {

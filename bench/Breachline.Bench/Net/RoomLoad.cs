@@ -17,9 +17,10 @@ public sealed class RoomLoad : IDisposable
     private readonly BenchUdpClient[] _clients;
     private readonly BenchClientDriver _driver;
 
-    public RoomLoad(int port, int rooms, string key, int workers, string prefix = "room")
+    /// <param name="roomAddress">The loopback address each room's clients send from (a household each); null: all from 127.0.0.1.</param>
+    public RoomLoad(int port, int rooms, string key, int workers, string prefix = "room", Func<int, System.Net.IPAddress>? roomAddress = null)
     {
-        _clients = Enumerable.Range(0, rooms * PerRoom).Select(_ => new BenchUdpClient()).ToArray();
+        _clients = Enumerable.Range(0, rooms * PerRoom).Select(i => new BenchUdpClient(roomAddress?.Invoke(i / PerRoom))).ToArray();
         _driver = new BenchClientDriver(_clients, workers) { StampCalls = true };
         foreach (var c in _clients) c.Connect(port, key);
         Wait(() => _clients.All(c => c.Connected), "connect");
@@ -92,6 +93,16 @@ public sealed class RoomLoad : IDisposable
         var latencies = _clients.SelectMany(c => c.Latencies).Order().ToArray();
         return new LoadResult(_clients.Length, expected, received, (streams1 - streams0) * (PerRoom - 1), _clients.Sum(c => c.StreamsReceived),
             Percentile(latencies, 0.5), Percentile(latencies, 0.99));
+    }
+
+    /// <summary>Drops the kept relay times (so they do not count as the server's memory).</summary>
+    public void ClearSamples()
+    {
+        foreach (var c in _clients)
+        {
+            c.Latencies.Clear();
+            c.Latencies.TrimExcess();
+        }
     }
 
     public void Dispose() => _driver.Dispose();

@@ -22,7 +22,7 @@ public sealed record RoomServerSettings
     public bool NativeSockets { get; init; }
 
     /// <summary>Lines of one kind (connects, room events…) written per <see cref="LogIntervalSeconds"/>; the rest are counted in one summary line.</summary>
-    public int LogLinesPerInterval { get; init; } = 20;
+    public int LogLinesPerInterval { get; init; } = 10;
 
     public double LogIntervalSeconds { get; init; } = 10;
 
@@ -55,6 +55,9 @@ public sealed record RoomServerSettings
 
     /// <summary>Refused messages (well-formed but not allowed) a connection may pile up (refilled at a tenth of this per second) before it is closed.</summary>
     public double MaxRefusedBurst { get; init; } = 200;
+
+    /// <summary>Seconds an address closed for flooding may not connect again (short: players behind one router share it).</summary>
+    public double FloodBarSeconds { get; init; } = 10;
 
     /// <summary>Open connections from one remote address (players behind one router share one).</summary>
     public int MaxConnectionsPerAddress { get; init; } = 32;

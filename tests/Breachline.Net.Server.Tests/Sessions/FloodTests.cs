@@ -99,4 +99,23 @@ public class FloodTests
         Assert.True(racer.Endpoint.IsOpen);
         Assert.True(master.Endpoint.IsOpen);
     }
+
+    [Fact]
+    public void An_address_closed_for_flooding_is_barred_for_a_short_while_and_other_addresses_are_not()
+    {
+        var rig = new ServerRig();
+        var server = rig.Server.Server;
+        const string flooder = "203.0.113.5";
+        Assert.True(server.OnConnected(9001, flooder));
+        server.OnMessage(9001, MessageCodec.ToBytes(RawClient.HelloFor("f")), Breachline.Net.Transport.NetDelivery.ReliableOrdered);
+        var ping = MessageCodec.ToBytes(new Ping(1));
+        for (var i = 0; i < 10_000 && server.SessionCount > 0; i++) server.OnMessage(9001, ping, Breachline.Net.Transport.NetDelivery.ReliableOrdered);
+
+        Assert.Equal(1, rig.Stats.ConnectionsClosedForFlooding);
+        Assert.False(server.HasRoomFor(flooder));
+        Assert.True(server.HasRoomFor("203.0.113.6"));
+        rig.Now += server.Settings.FloodBarSeconds + 1;
+        rig.Step();
+        Assert.True(server.HasRoomFor(flooder));
+    }
 }
