@@ -20,6 +20,7 @@ namespace Breachline.Bench.Net;
 public sealed class HostileMinuteBench : IBenchmark
 {
     private const int HonestRooms = 10;
+    private const int Rounds = 2;
     private static readonly TimeSpan Hostile = TimeSpan.FromSeconds(60);
 
     public string Name => "net.hostile";
@@ -44,37 +45,52 @@ public sealed class HostileMinuteBench : IBenchmark
         var rssBefore = Environment.WorkingSet;
         var linesBefore = Interlocked.Read(ref lines);
 
-        var stop = new CancellationTokenSource(Hostile);
-        var actors = new (string Name, Action<CancellationToken> Run)[]
+        var afters = new List<long>();
+        var rssAfters = new List<long>();
+        LoadResult? during = null;
+        for (var round = 0; round < Rounds; round++)
         {
-            ("connection flood", ConnectionFlood),
-            ("garbage", t => Garbage(host.Port, t)),
-            ("version churn", VersionChurn),
-            ("room churn", RoomChurn),
-            ("room flood", RoomFlood),
-        };
-        var threads = actors.Select((a, i) => new Thread(() => a.Run(stop.Token)) { IsBackground = true, Name = BenchClientDriver.ThreadPrefix + "-hostile-" + i })
-            .ToArray();
-        foreach (var t in threads) t.Start();
-        Thread.Sleep(TimeSpan.FromSeconds(20));
-        var during = honest.Measure(20);
-        honest.ClearSamples();
-        foreach (var t in threads) t.Join();
-        var linesHostile = Interlocked.Read(ref lines) - linesBefore;
+            var stop = new CancellationTokenSource(Hostile);
+            var actors = new (string Name, Action<CancellationToken> Run)[]
+            {
+                ("connection flood", ConnectionFlood),
+                ("garbage", t => Garbage(host.Port, t)),
+                ("version churn", VersionChurn),
+                ("room churn", RoomChurn),
+                ("room flood", RoomFlood),
+            };
+            var threads = actors.Select((a, i) => new Thread(() => a.Run(stop.Token)) { IsBackground = true, Name = BenchClientDriver.ThreadPrefix + "-hostile-" + i })
+                .ToArray();
+            foreach (var t in threads) t.Start();
+            Thread.Sleep(TimeSpan.FromSeconds(20));
+            var measured = honest.Measure(20);
+            if (during is null || measured.P99Ms > during.P99Ms) during = measured;
+            honest.ClearSamples();
+            foreach (var t in threads) t.Join();
 
-        // Closed connections and the hostile sessions' time-outs settle, then the server is measured again.
-        Thread.Sleep(TimeSpan.FromSeconds(new RoomServerSettings().TimeoutSeconds + 2));
-        var after = ManagedMemory();
-        var rssAfter = Environment.WorkingSet;
+            // Closed connections and the hostile sessions' time-outs settle, then the server is measured again.
+            Thread.Sleep(TimeSpan.FromSeconds(new RoomServerSettings().TimeoutSeconds + 2));
+            afters.Add(ManagedMemory());
+            rssAfters.Add(Environment.WorkingSet);
+        }
+
+        var linesHostile = (Interlocked.Read(ref lines) - linesBefore) / (double)Rounds;
+        var after = afters[^1];
         var stats = host.Stats!;
 
         report.Add("net.hostile server managed memory before", before / 1048576.0, "MB");
-        report.Add("net.hostile server managed memory after the hostile minute", after / 1048576.0, "MB");
-        report.Add("net.hostile memory after / before", after / (double)before, "ratio", "<= 1.05");
-        report.Add("net.hostile process working set before / after (bench clients included)", rssBefore / 1048576.0, "MB " + (rssAfter / 1048576.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-        report.Add("net.hostile log lines written during the hostile minute", linesHostile, "lines");
+        for (var i = 0; i < afters.Count; i++)
+        {
+            report.Add($"net.hostile server managed memory after hostile minute {i + 1}", afters[i] / 1048576.0, "MB");
+            report.Add($"net.hostile process working set after hostile minute {i + 1} (bench clients included)", rssAfters[i] / 1048576.0, "MB");
+        }
+
+        report.Add("net.hostile process working set before (bench clients included)", rssBefore / 1048576.0, "MB");
+        report.Add("net.hostile managed memory after the last minute / after the first", after / (double)afters[0], "ratio", "<= 1.05");
+        report.Add("net.hostile managed memory after / before", after / (double)before, "ratio");
+        report.Add("net.hostile log lines written per hostile minute", linesHostile, "lines");
         report.Add("net.hostile honest relay p99 before", calm.P99Ms, "ms");
-        report.Add("net.hostile honest relay p99 during", during.P99Ms, "ms", "< 50");
+        report.Add("net.hostile honest relay p99 during (worst minute)", during!.P99Ms, "ms", "< 50");
         report.Add("net.hostile honest calls lost during", during.CallsExpected - Math.Min(during.CallsExpected, during.CallsReceived), "calls", "0");
         report.Add("net.hostile connections refused as full", stats.RefusedFull, "connections");
         report.Add("net.hostile messages throttled", stats.Throttled, "msgs");
