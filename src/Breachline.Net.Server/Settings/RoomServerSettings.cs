@@ -46,9 +46,9 @@ public sealed record RoomServerSettings
     public double MessageBurst { get; init; } = 2000;
 
     /// <summary>Bytes a connection may send per second on average; past it (and its burst) messages are dropped.</summary>
-    public double BytesPerSecond { get; init; } = 128 * 1024;
+    public double BytesPerSecond { get; init; } = 64 * 1024;
 
-    public double ByteBurst { get; init; } = 512 * 1024;
+    public double ByteBurst { get; init; } = 256 * 1024;
 
     /// <summary>Dropped messages a connection may pile up (refilled at a tenth of this per second) before it is closed.</summary>
     public double MaxDroppedBurst { get; init; } = 500;
