@@ -54,8 +54,10 @@ public sealed class RoomLoad : IDisposable
 
     public double RoomThreadCpuShare { get; private set; }
 
-    private static (double Server, double Room) ServerCpu() =>
-        (ThreadCpu.SecondsExcluding(BenchClientDriver.ThreadPrefix), ThreadCpu.SecondsOf("room-server"));
+    public double GeneratorCpuShare { get; private set; }
+
+    private static (double Server, double Room, double Generator) ServerCpu() =>
+        (ThreadCpu.SecondsExcluding(BenchClientDriver.ThreadPrefix), ThreadCpu.SecondsOf("room-server"), ThreadCpu.SecondsOf(BenchClientDriver.ThreadPrefix));
 
     public void Start() => _driver.LoadOn = true;
 
@@ -83,6 +85,7 @@ public sealed class RoomLoad : IDisposable
         var (calls1, streams1, cpu1) = (_driver.CallsSent, _driver.StreamsSent, ServerCpu());
         ServerCpuShare = (cpu1.Server - cpu0.Server) / seconds;
         RoomThreadCpuShare = (cpu1.Room - cpu0.Room) / seconds;
+        GeneratorCpuShare = (cpu1.Generator - cpu0.Generator) / seconds;
         Thread.Sleep(TimeSpan.FromSeconds(1));
         foreach (var c in _clients) c.RecordLatency = false;
         Thread.Sleep(50);

@@ -21,6 +21,9 @@ public sealed record RoomServerSettings
     /// <summary>Direct socket calls on Linux and Windows (the UDP library's faster path for servers).</summary>
     public bool NativeSockets { get; init; }
 
+    /// <summary>Wake the UDP library's sender right after a poll that handled events instead of at its next send period.</summary>
+    public bool FlushAfterPoll { get; init; } = true;
+
     /// <summary>Lines of one kind (connects, room events…) written per <see cref="LogIntervalSeconds"/>; the rest are counted in one summary line.</summary>
     public int LogLinesPerInterval { get; init; } = 10;
 

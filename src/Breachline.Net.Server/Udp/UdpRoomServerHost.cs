@@ -92,6 +92,7 @@ public sealed class UdpRoomServerHost : IDisposable
     {
         var manager = _manager!;
         var listener = _listener!;
+        var flush = listener.Server.Settings.FlushAfterPoll;
         while (!_stop.IsSet)
         {
             var before = listener.Events;
@@ -105,7 +106,7 @@ public sealed class UdpRoomServerHost : IDisposable
 
             // Replies go out now rather than at the library's next send period, which under load is what relay
             // latency is made of; and with more events waiting there is no reason to sleep.
-            manager.TriggerUpdate();
+            if (flush) manager.TriggerUpdate();
         }
     }
 }
