@@ -125,7 +125,7 @@ public static class HudTouchControls
         back.Color = new Color(1f, 1f, 1f, 0.45f);
         var knob = Widgets.Hud.Box(baseRect, "StickKnob", Middle, size * 0.42f, Vector2.Zero, Middle);
         var knobImage = knob.GameObject.AddComponent<Image>();
-        knobImage.Sprite = SpriteShapes.Circle(64);
+        knobImage.Sprite = SpriteShapes.Circle(128);
         knobImage.Color = new Color(1f, 1f, 1f, 0.6f);
         knobImage.RaycastTarget = false;
         var stick = root.GameObject.AddComponent<qf_Joystick>();
@@ -140,7 +140,7 @@ public static class HudTouchControls
         var spot = HudTouchLayout.Spot(name);
         var rt = Place(parent, spot);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = spot.Size.X == spot.Size.Y ? SpriteShapes.Circle(64) : Widgets.Hud.ButtonSprite;
+        image.Sprite = spot.Size.X == spot.Size.Y ? SpriteShapes.Circle(128) : Widgets.Hud.ButtonSprite;
         if (spot.Size.X != spot.Size.Y) image.Type = ImageType.Sliced;
         image.Color = color;
         var fontSize = spot.Size.Y >= 120f ? 26 : spot.Size.Y >= 80f ? 16 : 13;

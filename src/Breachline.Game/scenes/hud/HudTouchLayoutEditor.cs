@@ -49,7 +49,7 @@ public static class HudTouchLayoutEditor
         {
             var copy = HudTouchControls.Place(copies, spot with { Name = spot.Name + CopySuffix });
             var image = copy.GameObject.AddComponent<Image>();
-            image.Sprite = spot.Size.X == spot.Size.Y ? SpriteShapes.Circle(64) : Widgets.Hud.ButtonSprite;
+            image.Sprite = spot.Size.X == spot.Size.Y ? SpriteShapes.Circle(128) : Widgets.Hud.ButtonSprite;
             if (spot.Size.X != spot.Size.Y) image.Type = ImageType.Sliced;
             image.Color = new Color(1f, 0.54f, 0.24f, 0.35f);
             var caption = spot.Caption.Length > 0 ? spot.Caption : "MOVE";
@@ -105,6 +105,21 @@ public static class HudTouchLayoutEditor
             }).RectTransform.Pivot = Middle;
         }
 
+        return panel;
+    }
+
+    /// <summary>
+    /// The lobby's editor: the same copies with no controls to mirror (the next match reads what was saved), opened
+    /// from a button on a settings page and drawn above every lobby screen while open.
+    /// </summary>
+    public static GameObject AddToLobby(Canvas canvas, RectTransform page, Vector2 buttonPosition)
+    {
+        var panel = Build(canvas, null, null);
+        Widgets.Menu.Button(page, "TouchLayoutButton", Middle, new Vector2(240f, 46f), buttonPosition, "TOUCH LAYOUT", () =>
+        {
+            panel.Transform.Parent?.SetAsLastSibling();
+            panel.SetActive(true);
+        });
         return panel;
     }
 

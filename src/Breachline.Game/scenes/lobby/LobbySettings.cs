@@ -3,6 +3,7 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -52,6 +53,7 @@ public static class LobbySettings
         options.ReloadAlertToggle = SettingToggle(game, "Reload Alert", 4, options.OnChangeReloadAlert);
         options.PurchaseConfirmToggle = SettingToggle(game, "Confirm Purchases", 5, options.OnChangePurchaseConfirm);
         options.StaticJoyStickToggle = SettingToggle(game, "Fixed Joystick", 6, options.OnChangeJoystick);
+        HudTouchLayoutEditor.AddToLobby(canvas, game.GetComponent<RectTransform>()!, new Vector2(-200f, -30f));
 
         var audio = pages[1]!.Transform;
         options.VolumeSlider = SettingSlider(audio, "Master Volume", 0, 0f, 1f, options.OnVolumeChannge);
