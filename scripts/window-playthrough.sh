@@ -150,6 +150,7 @@ expect_text "tutorial" "100/100"
 hold_mouse 3
 sleep 0.5
 shot "fire"
+expect_text "fire" "100/100"
 
 tap_key 1
 sleep 2
@@ -162,10 +163,37 @@ shot "heal"
 tap_key Escape
 sleep 1
 shot "pause"
+expect_text "pause" "PAUSED"
 
 tap_key Escape
 sleep 1
 shot "resume"
+if tesseract "$previous" - 2>/dev/null | grep -q "PAUSED"; then fail "resume" "the pause menu is still open"; fi
+
+# Back to the lobby through the pause menu, as a player leaves.
+tap_key Escape
+sleep 1
+click 640 398
+sleep 1
+shot "leave-asked"
+expect_text "leave-asked" "LEAVE THIS MATCH"
+click 555 402
+sleep 10
+shot "lobby"
+expect_text "lobby" "QUICK MATCH"
+
+# A quick match of team death match: the room is found or made, the map loads and the player is spawned.
+click 895 298
+sleep 0.5
+click 230 200
+sleep 20
+shot "quick-match"
+expect_text "quick-match" "DEPLOY"
+
+click 640 460
+sleep 3
+shot "spawned"
+expect_text "spawned" "/100"
 
 if grep -q "^\[Error\]" "$log"; then
   fail "log" "the game logged errors: $(grep -m 3 '^\[Error\]' "$log" | tr '\n' ' ')"

@@ -79,13 +79,16 @@ public static class MatchScene
         BotTemplates.Register();
     }
 
-    /// <summary>The frame hub and the network relay; returns the network object.</summary>
+    /// <summary>
+    /// The frame hub, the network relay, the kept game singleton, view culling and the screenshot key; returns the
+    /// relay's object.
+    /// </summary>
     public static GameObject CoreServices()
     {
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
         network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<qf_NetGame>();
+        CoreServicesBuilder.Build();
         return network;
     }
 
@@ -394,6 +397,8 @@ public static class MatchScene
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
+        // One camera serves the map view, the player's eyes, the kill camera and the podium: culling follows it.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
         view.AddComponent<AudioListener>();
         return camera;
     }
