@@ -22,9 +22,21 @@ public static class LobbySettings
         var window = Widgets.Menu.Window(canvas, "Settings");
         window.GameObject.SetActive(false);
         var options = Screen(window, "Lobby Music", lobby.ChangeServerCloud, out var regions);
+        TouchLayoutButton(canvas, window);
         lobby.ServerButtons = regions;
         lobby.m_Options = options;
         return window.GameObject;
+    }
+
+    // The lobby opens the touch layout editor from the game page; a match has its own editor behind the pause menu.
+    private static void TouchLayoutButton(Canvas canvas, RectTransform window)
+    {
+        foreach (var page in window.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            if (page.GameObject.Name != "Page GAME") continue;
+            HudTouchLayoutEditor.AddToLobby(canvas, page, new Vector2(-200f, -30f));
+            return;
+        }
     }
 
     /// <summary>
@@ -67,7 +79,6 @@ public static class LobbySettings
         options.ReloadAlertToggle = SettingToggle(game, "Reload Alert", 4, options.OnChangeReloadAlert);
         options.PurchaseConfirmToggle = SettingToggle(game, "Confirm Purchases", 5, options.OnChangePurchaseConfirm);
         options.StaticJoyStickToggle = SettingToggle(game, "Fixed Joystick", 6, options.OnChangeJoystick);
-        HudTouchLayoutEditor.AddToLobby(canvas, game.GetComponent<RectTransform>()!, new Vector2(-200f, -30f));
 
         var audio = pages[1]!.Transform;
         options.VolumeSlider = SettingSlider(audio, "Master Volume", 0, 0f, 1f, options.OnVolumeChannge);
