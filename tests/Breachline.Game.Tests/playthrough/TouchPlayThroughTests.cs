@@ -6,7 +6,8 @@ namespace Breachline.Game.Tests.Playthrough;
 public sealed class TouchPlayThroughTests : TouchMatchTest
 {
     private static readonly Vector2 MoveSpot = new(220f, 480f);
-    private static readonly Vector2 LookSpot = new(820f, 300f);
+    // Low in the middle of the screen, where the kill banners show: a faded banner must not swallow the finger.
+    private static readonly Vector2 LookSpot = new(760f, 520f);
 
     [Fact]
     public void Fingers_alone_walk_look_aim_fire_reload_switch_weapon_and_pause()

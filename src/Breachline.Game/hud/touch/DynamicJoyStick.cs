@@ -57,6 +57,9 @@ public sealed class DynamicJoyStick : Behaviour, IPointerDownHandler, IInitializ
 
     private void SetAlpha(float alpha)
     {
-        if (EngineObject.Exists(JoystickCanvas)) JoystickCanvas.Alpha = alpha;
+        if (!EngineObject.Exists(JoystickCanvas)) return;
+        JoystickCanvas.Alpha = alpha;
+        // A hidden stick lets presses through to the area, which brings it under the finger.
+        JoystickCanvas.BlocksRaycasts = alpha > 0f;
     }
 }

@@ -25,6 +25,9 @@ public static class HudTouchLayoutEditor
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    // The pause menu's buttons stand one every 60 units.
+    private const float PauseRow = 60f;
+
     /// <summary>
     /// Builds the editor under <paramref name="parent"/> (a full-screen canvas); each copy mirrors onto the control of
     /// its name in <paramref name="ingame"/> when there is one. <paramref name="closed"/> runs after the panel closes.
@@ -98,7 +101,14 @@ public static class HudTouchLayoutEditor
         var panel = Build(hub.CommonCanvas!, controls, () => hub.PauseMenuUI?.SetActive(true));
         if (hub.PauseMenus.Length > 0 && hub.PauseMenus[0]?.GetComponent<RectTransform>() is { } tab)
         {
-            Widgets.Hud.Button(tab, "TouchLayoutButton", Middle, new Vector2(240f, 46f), new Vector2(0f, -100f), "TOUCH LAYOUT", () =>
+            // One more row under the pause menu's buttons: the panel and its main tab grow by it.
+            foreach (var rect in new[] { hub.PauseMenuUI?.GetComponent<RectTransform>(), tab })
+                if (rect is not null) rect.SizeDelta += new Vector2(0f, PauseRow);
+            var lowest = float.MaxValue;
+            foreach (var button in tab.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+                lowest = MathF.Min(lowest, button.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+            var y = (lowest == float.MaxValue ? 0f : lowest) - PauseRow;
+            Widgets.Hud.Button(tab, "TouchLayoutButton", Middle, new Vector2(240f, 46f), new Vector2(0f, y), "TOUCH LAYOUT", () =>
             {
                 hub.PauseMenuUI?.SetActive(false);
                 panel.SetActive(true);
