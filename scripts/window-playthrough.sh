@@ -173,7 +173,7 @@ if tesseract "$previous" - 2>/dev/null | grep -q "PAUSED"; then fail "resume" "t
 # Back to the lobby through the pause menu, as a player leaves.
 tap_key Escape
 sleep 1
-click 640 398
+click 640 458
 sleep 1
 shot "leave-asked"
 expect_text "leave-asked" "LEAVE THIS MATCH"

@@ -51,6 +51,8 @@ public static class HudBuilder
         BuildPlay(hub, play);
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
+        HudNamePlates.Build(hub, pools);
+        HudKillCam.Build(hub, overlay);
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
         notifier.UI = hub;

@@ -375,16 +375,9 @@ public static class MatchScene
         var figures = new EmoteAnim[3];
         for (var i = 0; i < figures.Length; i++)
         {
-            // A plain figure: the soldier model carries hit boxes and a player's drivers that a podium must not have.
-            var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, "MVP " + (i + 1));
-            go.Transform.SetParent(root.Transform, false);
             // The best in the middle, second to his right, third to his left, each facing the camera.
-            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 1f, 0f);
-            go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
-            var emote = go.AddComponent<EmoteAnim>();
-            emote.m_Animator = go.AddComponent<Animator>();
-            go.SetActive(false);
-            figures[i] = emote;
+            figures[i] = PodiumSoldier.Build("MVP " + (i + 1), root.Transform, new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 0f, 0f), 180f);
+            figures[i].GameObject.SetActive(false);
         }
 
         return figures;
@@ -400,6 +393,10 @@ public static class MatchScene
         // One camera serves the map view, the player's eyes, the kill camera and the podium: culling follows it.
         view.AddComponent<CameraInUse>().m_Camera = camera;
         view.AddComponent<AudioListener>();
+        // The one camera of the match: whatever follows it (body, kill camera, map view), it is the view that culls
+        // the soldiers and places their name plates.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
+        view.AddComponent<CullingManager>();
         return camera;
     }
 
