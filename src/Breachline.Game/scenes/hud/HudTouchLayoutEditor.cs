@@ -41,10 +41,10 @@ public static class HudTouchLayoutEditor
         var shade = panel.GameObject.AddComponent<Image>();
         shade.Sprite = Widgets.Hud.PlainSprite;
         shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.72f);
-        var title = Widgets.Hud.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(640f, 40f), new Vector2(0f, -16f), 26,
+        var title = Widgets.Hud.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(640f, 40f), new Vector2(0f, -96f), 26,
             "<b>TOUCH LAYOUT</b>");
         title.RaycastTarget = false;
-        Widgets.Hud.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(640f, 24f), new Vector2(0f, -54f), 15,
+        Widgets.Hud.Label(panel, "Hint", new Vector2(0.5f, 1f), new Vector2(640f, 24f), new Vector2(0f, -134f), 15,
             "Drag a control to move it; select it and set its size below.", color: Widgets.Hud.MutedText);
 
         var copies = Widgets.Hud.Fill(panel, "Copies");
