@@ -474,6 +474,8 @@ public static class HudBuilder
     {
         var banner = Widgets.Hud.Panel(parent, name, Centre, new Vector2(460f, 64f), position, new Color(0f, 0f, 0f, 0.6f));
         banner.RectTransform.Pivot = Centre;
+        // A banner only shows; faded out it would still swallow the fingers and clicks beneath it.
+        banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>();
         banner.GameObject.AddComponent<Animator>();
         icon = Widgets.Hud.Tile(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(10f, 0f), Widgets.Hud.Accent);

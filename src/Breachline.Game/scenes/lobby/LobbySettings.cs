@@ -3,6 +3,7 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -21,9 +22,21 @@ public static class LobbySettings
         var window = Widgets.Menu.Window(canvas, "Settings");
         window.GameObject.SetActive(false);
         var options = Screen(window, "Lobby Music", lobby.ChangeServerCloud, out var regions);
+        TouchLayoutButton(canvas, window);
         lobby.ServerButtons = regions;
         lobby.m_Options = options;
         return window.GameObject;
+    }
+
+    // The lobby opens the touch layout editor from the game page; a match has its own editor behind the pause menu.
+    private static void TouchLayoutButton(Canvas canvas, RectTransform window)
+    {
+        foreach (var page in window.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            if (page.GameObject.Name != "Page GAME") continue;
+            HudTouchLayoutEditor.AddToLobby(canvas, page, new Vector2(-200f, -30f));
+            return;
+        }
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ public static class MatchScene
         Lights(layout);
         var hub = Interface();
         var controls = DesktopControls();
-        TouchControls(controls);
+        TouchControls(hub, controls);
         var bots = Bots(hub);
         var streaks = Streaks();
         StreakStation(layout, streaks);
@@ -270,23 +270,22 @@ public static class MatchScene
         return pool;
     }
 
-    // The touch hub and weapon switcher, with the desktop keys and mouse mapped onto them.
+    // The touch hub and the input source, with the desktop keys and mouse mapped onto them.
     private static GameObject DesktopControls()
     {
         var input = new GameObject("TouchControls");
         var touch = input.AddComponent<qf_TouchHelper>();
         input.AddComponent<MobileInputManager>();
-        var switcher = input.AddComponent<qf_WeaponMobileSwitcher>();
-        switcher.TouchHelper = touch;
         var desktop = input.AddComponent<DesktopControls>();
         desktop.TouchHelper = touch;
-        desktop.WeaponSwitcher = switcher;
         return input;
     }
 
-    // Empty: no joystick, look pad or buttons are placed, so a touch screen drives nothing but the desktop mapping.
-    private static void TouchControls(GameObject input)
+    // The on-screen stick, look area and buttons in the interface, and their layout editor behind the pause menu.
+    private static void TouchControls(qf_UIReferences hub, GameObject input)
     {
+        var controls = HudTouchControls.Build(hub, input);
+        HudTouchLayoutEditor.AddToMatch(hub, controls);
     }
 
     // Where the battle station may land: the map's middle and its two objective sites.
