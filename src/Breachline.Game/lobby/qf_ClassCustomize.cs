@@ -59,6 +59,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
     private Action<string>? succeeded;
     private Action<string>? failed;
+    private bool listening;
 
     private static qf_ClassManager? Data => qf_ClassManager.Instance;
 
@@ -68,22 +69,9 @@ public sealed partial class qf_ClassCustomize : Behaviour
         UnlockBought();
     }
 
-    protected override void OnEnable()
-    {
-        succeeded ??= OnPurchaseSucceeded;
-        failed ??= OnPurchaseFailed;
-        IAPManager.purchaseSucceededEvent += succeeded;
-        IAPManager.purchaseFailedEvent += failed;
-    }
-
-    protected override void OnDisable()
-    {
-        IAPManager.purchaseSucceededEvent -= succeeded;
-        IAPManager.purchaseFailedEvent -= failed;
-    }
-
     protected override void OnDestroy()
     {
+        StopListening();
         if (Instance == this) Instance = null;
     }
 
@@ -441,13 +429,35 @@ public sealed partial class qf_ClassCustomize : Behaviour
             return;
         }
 
+        // Purchases start from the weapon window, where this screen's own window is hidden: the answer is awaited
+        // from the moment of asking, not only while the screen is shown, or the waiting shade would never go.
+        StartListening();
         Show(PurchasingWindow, true);
         IAPManager.PurchaseProduct(productKey);
+    }
+
+    private void StartListening()
+    {
+        if (listening) return;
+        succeeded ??= OnPurchaseSucceeded;
+        failed ??= OnPurchaseFailed;
+        IAPManager.purchaseSucceededEvent += succeeded;
+        IAPManager.purchaseFailedEvent += failed;
+        listening = true;
+    }
+
+    private void StopListening()
+    {
+        if (!listening) return;
+        IAPManager.purchaseSucceededEvent -= succeeded;
+        IAPManager.purchaseFailedEvent -= failed;
+        listening = false;
     }
 
     private void OnPurchaseSucceeded(string id)
     {
         if (!IsOwnProduct(id)) return;
+        StopListening();
         UnlockBought();
         Show(PurchasingWindow, false);
         TakeCurrentClass();
@@ -456,7 +466,11 @@ public sealed partial class qf_ClassCustomize : Behaviour
         RefreshDetail();
     }
 
-    private void OnPurchaseFailed(string message) => Show(PurchasingWindow, false);
+    private void OnPurchaseFailed(string message)
+    {
+        StopListening();
+        Show(PurchasingWindow, false);
+    }
 
     private bool IsOwnProduct(string id)
     {
