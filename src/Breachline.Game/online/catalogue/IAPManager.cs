@@ -154,6 +154,13 @@ public sealed class IAPManager : Behaviour
     /// <summary>Grants an item the backend has confirmed and raises the success event.</summary>
     public void PurchaseVerified(string id) => Grant(id, chargedCode: null);
 
+    /// <summary>Grants an item the backend has already placed in the inventory by other means than its shop price (a crate).</summary>
+    public static void GrantGranted(string id)
+    {
+        if (GetInstance() is { } manager) manager.Grant(id, chargedCode: null);
+        else OnPurchaseFailed("The catalogue is not ready.");
+    }
+
     public static void OnPurchaseFailed(string error)
     {
         if (isDebug) Log.Info("IAPManager reports: PurchaseFailed. Error: " + error);
