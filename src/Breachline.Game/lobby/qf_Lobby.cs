@@ -427,9 +427,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     {
         Log.Info("We joined the lobby. " + Network.LocalPlayer.UserId);
         RefreshFriends();
-        var shown = RichText.Escape(PlayerProperties.NickNameAndRole(Network.LocalPlayer));
-        if (PlayerNameText) PlayerNameText!.Value = shown;
-        if (ProfileNameText) ProfileNameText!.Value = shown;
+        ShowPlayerName();
 
         var stored = (uint)CurrentRegion < (uint)ServerRegion.Length ? ServerRegion[CurrentRegion] : null;
         if (stored is not null && !string.Equals(Network.CloudRegion, stored, StringComparison.Ordinal))
@@ -456,6 +454,21 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         }
 
         Show(NetConnectionFailedUI, false);
+    }
+
+    /// <summary>
+    /// The player's name with his rank and clan tag. The tag and rank are the game's own markup (the clan name in them
+    /// is escaped when the tag is made); only the nickname, which the player typed, is escaped here.
+    /// </summary>
+    public void ShowPlayerName()
+    {
+        var player = Network.LocalPlayer;
+        var props = player.CustomProperties;
+        var shown = (PlayerProperties.TextOf(props, PropertiesKeys.UserRole) ?? string.Empty)
+                    + (ClanPages.Live is { } pages && pages.ClanName.Length > 0 ? pages.ClanTag(pages.ClanName) : string.Empty)
+                    + RichText.Escape(player.NickName);
+        if (PlayerNameText) PlayerNameText!.Value = shown;
+        if (ProfileNameText) ProfileNameText!.Value = shown;
     }
 
     public void OnLeftLobby()

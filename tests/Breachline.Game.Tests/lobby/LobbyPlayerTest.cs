@@ -2,7 +2,9 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.UI;
+using Breachline.Engine.Storage;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Lobby;
 using Vask;
 
 namespace Breachline.Game.Tests.Lobby;
@@ -15,12 +17,40 @@ public abstract class LobbyPlayerTest : SignedInLobbyTest
 {
     protected LobbyPlayerTest()
     {
+        StartUp();
+    }
+
+    /// <summary>The lobby as it is after the last start-up; <see cref="Relaunch"/> replaces it.</summary>
+    protected qf_Lobby Lobby { get; private set; } = null!;
+
+    /// <summary>Quits and starts the game again on the same device: a new login, then the lobby's start-up.</summary>
+    protected void Relaunch()
+    {
+        BackendManager.OnBackendCall -= messages.Add;
+        NewRun();
+        MakeCatalogue();
+        MakeBackendManager();
+        var keeper = new GameObject("ClassManager");
+        keeper.AddComponent<qf_ClassManager>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        SignIn();
+        BackendManager.OnBackendCall += messages.Add;
+        LobbyRig.RegisterScenes();
+        SceneManager.LoadScene(LobbyScene.SceneName);
+        FramesUntil(() => qf_Lobby.Instance is not null, 10);
+        StartUp();
+    }
+
+    private void StartUp()
+    {
         if (EngineLoop.GetSystem<InputSystem>() is null) InputSystem.Install();
         if (EngineLoop.GetSystem<UiSystem>() is null) UiSystem.Install();
         InputFeed.SetScreenSize(1280, 720);
-        // The start-up runs as at every launch and the new player names himself; without a room server to reach,
+        Lobby = qf_Lobby.Instance!;
+        // The start-up runs as at every launch and a new player names himself; without a room server to reach,
         // the lobby is then opened on its main menu the way a connected lobby ends its start-up.
-        FramesUntil(() => Shown("Name Window") || lobby.OpenWindow == qf_Lobby.MainMenuWindow, 600);
+        var startUpFrames = (int)(qf_Lobby.StartUpWait / Dt) + 30;
+        for (var i = 0; i < startUpFrames && !Shown("Name Window") && Lobby.OpenWindow != qf_Lobby.MainMenuWindow; i++) Frames(1);
         if (Shown("Name Window"))
         {
             ClickObject("Name Field");
@@ -31,10 +61,10 @@ public abstract class LobbyPlayerTest : SignedInLobbyTest
         }
 
         Frames(2);
-        foreach (var overlay in new[] { lobby.LoadingScreen, lobby.SetNameWindow, lobby.NetConnectionFailedUI })
+        foreach (var overlay in new[] { Lobby.LoadingScreen, Lobby.SetNameWindow, Lobby.NetConnectionFailedUI })
             if (overlay)
                 overlay!.SetActive(false);
-        lobby.ChangeWindow(qf_Lobby.MainMenuWindow);
+        Lobby.ChangeWindow(qf_Lobby.MainMenuWindow);
         Frames(1);
     }
 
