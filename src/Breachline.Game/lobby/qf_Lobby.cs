@@ -63,6 +63,9 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public InputField? NameField;
     public GameObject? UpdateNotice;
     public GameObject? ConnectFailedUI;
+
+    /// <summary>Shown when the profile could not be read; closing it (its retry button) tries again.</summary>
+    public GameObject? ProfileFailedUI;
     public GameObject? NetConnectionFailedUI;
     public GameObject? KickMessageUI;
     public Text? KickMessageText;
@@ -168,7 +171,17 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         if (Network.NickName.Length == 0 && BackendManager.GetInstance() is not null && BackendManager.userId is not null && !BackendManager.ProfileLoaded)
         {
             ShowLoading("LOADING YOUR PROFILE…");
-            yield return new WaitUntil(static () => BackendManager.ProfileLoaded);
+            while (!BackendManager.ProfileLoaded)
+            {
+                yield return new WaitUntil(static () => BackendManager.ProfileLoaded || BackendManager.ProfileFailed);
+                if (BackendManager.ProfileLoaded) break;
+                // Every attempt failed: the player chooses when to try again instead of waiting on a spinner for ever.
+                HideLoading();
+                Show(ProfileFailedUI, true);
+                yield return new WaitUntil(() => ProfileFailedUI is null || !ProfileFailedUI.ActiveSelf);
+                ShowLoading("LOADING YOUR PROFILE…");
+                BackendManager.RetryProfileRead();
+            }
         }
 
         GetPlayerName();

@@ -24,21 +24,31 @@ public abstract class LobbyPlayerTest : SignedInLobbyTest
     protected qf_Lobby Lobby { get; private set; } = null!;
 
     /// <summary>Quits and starts the game again on the same device: a new login, then the lobby's start-up.</summary>
-    protected void Relaunch()
+    /// <param name="awaitProfile">False to open the lobby as soon as the login answers, before the profile is read.</param>
+    /// <param name="startUp">False to leave the lobby's start-up to the test.</param>
+    protected void Relaunch(bool awaitProfile = true, bool startUp = true)
     {
         BackendManager.OnBackendCall -= messages.Add;
         NewRun();
+        Breachline.Net.Client.Network.Current = new Breachline.Net.Client.NetClient();
         MakeCatalogue();
         MakeBackendManager();
         var keeper = new GameObject("ClassManager");
         keeper.AddComponent<qf_ClassManager>();
         EngineObject.DontDestroyOnLoad(keeper);
-        SignIn();
+        if (awaitProfile) SignIn();
+        else
+        {
+            BackendManager.LoginAccountNative();
+            FramesUntil(() => BackendManager.userId is not null, 100);
+        }
+
         BackendManager.OnBackendCall += messages.Add;
         LobbyRig.RegisterScenes();
         SceneManager.LoadScene(LobbyScene.SceneName);
         FramesUntil(() => qf_Lobby.Instance is not null, 10);
-        StartUp();
+        Lobby = qf_Lobby.Instance!;
+        if (startUp) StartUp();
     }
 
     private void StartUp()

@@ -35,6 +35,11 @@ public static class LobbyOverlays
             "A newer version of the game is out. Update the game to play online.", ("QUIT", () => lobby.QuitGame(true))).GameObject;
         lobby.ConnectFailedUI = Widgets.Menu.Dialog(canvas, "Connect Failed", "<color=#ff8a3d><b>NOT SIGNED IN</b></color>",
             "Your account could not be loaded. Restart the game to sign in again.", ("QUIT", () => lobby.QuitGame(true))).GameObject;
+        DialogParts? profile = null;
+        profile = Widgets.Menu.Dialog(canvas, "Profile Failed", "<color=#ff8a3d><b>PROFILE NOT LOADED</b></color>",
+            "Your profile could not be read. Check your connection, then retry.", ("RETRY", () => profile!.GameObject.SetActive(false)));
+        profile.GameObject.SetActive(false);
+        lobby.ProfileFailedUI = profile.GameObject;
         DialogParts? failed = null;
         failed = Widgets.Menu.Dialog(canvas, "Connection Lost", "<color=#ff8a3d><b>CONNECTION LOST</b></color>",
             "The game server can't be reached. Check your connection, then retry.", ("RETRY", () =>
