@@ -58,6 +58,17 @@ public sealed class IAPManager : Behaviour
 
     public static IReadOnlyList<IAPCurrency> GetCurrencies() => GetInstance()?.currencies ?? (IReadOnlyList<IAPCurrency>)Array.Empty<IAPCurrency>();
 
+    /// <summary>The display name of the catalogue group with that id, or null when the catalogue has none.</summary>
+    public static string? GetGroupName(string groupId)
+    {
+        var manager = GetInstance();
+        if (manager is null) return null;
+        foreach (var group in manager.IAPs)
+            if (group.id == groupId)
+                return group.name;
+        return null;
+    }
+
     public static string? GetIAPObjectGroupName(string id)
     {
         var manager = GetInstance();

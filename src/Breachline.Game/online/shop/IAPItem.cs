@@ -39,11 +39,15 @@ public sealed class IAPItem : Behaviour
 
         if (title is not null) title.Value = titleText;
         if (description is not null) description.Value = descriptionText;
-        if (obj.editorType == IAPType.Virtual && obj.virtualPrice.Count > 0)
+        // Currency packs are bought with the other currency, so they carry prices like any item. A currency the
+        // item is not sold for (amount 0) leaves its label empty rather than offering it for nothing.
+        if (obj.editorType is IAPType.Virtual or IAPType.Currency)
         {
-            for (var i = 0; i < price.Length && i < obj.virtualPrice.Count; i++)
+            for (var i = 0; i < price.Length; i++)
             {
-                if (price[i] is { } label) label.Value = obj.virtualPrice[i].amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (price[i] is not { } label) continue;
+                var amount = i < obj.virtualPrice.Count ? obj.virtualPrice[i].amount : 0;
+                label.Value = amount > 0 ? amount.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
             }
         }
 
