@@ -66,7 +66,7 @@ public static class LobbyEconomyWindows
             var caption = (IAPManager.GetGroupName(ShopGroups[i]) ?? ShippedGroupName(ShopGroups[i])).ToUpperInvariant();
             buttons[i] = Widgets.Menu.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
                 () => lobby.ChangeShopWindow(id));
-            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
+            Widgets.Menu.AsChoice(buttons[i]!);
             var mark = Widgets.Menu.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();

@@ -89,6 +89,7 @@ public static class LobbyMainMenu
             var x = -195f + (i % 4) * 130f;
             var y = -80f - (i / 4) * 56f;
             buttons[i] = Widgets.Menu.Button(panel, "Mode " + caption, new Vector2(0.5f, 1f), new Vector2(120f, 46f), new Vector2(x, y), caption, () => lobby.SelectGameMode(id));
+            Widgets.Menu.AsChoice(buttons[i]!);
         }
 
         lobby.GameModeButtons = buttons;
