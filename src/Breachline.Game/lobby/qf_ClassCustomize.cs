@@ -419,7 +419,20 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
     private KillStreakInfo? Perk(int id) => (uint)id < (uint)GameData.AllPerks.Count ? GameData.AllPerks[id] : null;
 
-    private static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey);
+    /// <summary>
+    /// Whether an item must be bought before it can be chosen. The catalogue's free items (no price in any currency:
+    /// the standard banner and emote) belong to every player, new ones included.
+    /// </summary>
+    private static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey) && !IsFree(productKey);
+
+    private static bool IsFree(string productKey)
+    {
+        if (IAPManager.GetIAPObject(productKey) is not { } item) return false;
+        foreach (var price in item.virtualPrice)
+            if (price.amount > 0)
+                return false;
+        return true;
+    }
 
     private void StartPurchase(string productKey)
     {

@@ -46,4 +46,15 @@ public sealed class LobbyPurchaseTests : LobbyPlayerTest
         }
         else AssertUsable();
     }
+
+    [Fact]
+    public void ANewPlayerOwnsTheStandardBannerAndEmoteWithoutBuyingThem()
+    {
+        Click("LOADOUT");
+
+        Assert.Equal(("Default", "Salute"), (Reads("Banner"), Reads("Emote")));
+        Assert.False(Shown("Buy Banner"), "the standard banner is offered for sale");
+        Assert.False(Shown("Buy Emote"), "the standard emote is offered for sale");
+        Assert.True(Shown("Play Emote"));
+    }
 }

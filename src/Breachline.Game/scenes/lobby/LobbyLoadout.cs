@@ -178,7 +178,7 @@ public static class LobbyLoadout
         markImage.Sprite = SpriteShapes.Rectangle();
         markImage.Color = Widgets.Menu.Accent;
         item.Selected = mark.GameObject;
-        item.Locked = Widgets.Menu.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(20f, 20f), new Vector2(-12f, 0f), 14, "$", color: Widgets.Menu.MutedText).GameObject;
+        item.Locked = LobbyPadlock.Build(rt, 20f, 12f);
         item.m_Button = go.AddComponent<Button>();
         item.m_Button.OnClick.AddListener(item.OnSelect);
         return item;
