@@ -4,6 +4,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 using Vask;
 
 namespace Breachline.Game.Lobby;
@@ -506,5 +507,6 @@ public sealed partial class qf_ClassCustomize : Behaviour
         if (target) target!.SetActive(shown);
     }
 
-    private static Sprite? SpriteOf(string name) => string.IsNullOrEmpty(name) || !Resources.Exists(name) ? null : Resources.Load<Sprite>(name);
+    // The icon set draws what the resources lack, so the loadout shows the same pictures as the match.
+    private static Sprite? SpriteOf(string name) => HudIcons.Get(name);
 }

@@ -3,7 +3,9 @@ using Breachline.Backend.Client;
 using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 using Vask;
 
 namespace Breachline.Game.Online;
@@ -93,11 +95,7 @@ public sealed class CrateSystem : Behaviour
         }
 
         LastDrawn = drawn;
-        if (ItemUI is not null && item.icon.Length > 0 && Breachline.Engine.Storage.Resources.Exists(item.icon) &&
-            Breachline.Engine.Storage.Resources.Load<Sprite>(item.icon) is { } icon)
-        {
-            ItemUI.Sprite = icon;
-        }
+        if (ItemUI is not null && HudIcons.Get(GameIcons.Has(item.icon) ? item.icon : item.id) is { } icon) ItemUI.Sprite = icon;
 
         if (ItemTextUI is not null) ItemTextUI.Value = item.title;
         if (ItemTypeUI is not null) ItemTypeUI.Value = drawn.m_ItemType;

@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Vask;
 
@@ -26,7 +27,7 @@ public sealed class IAPItem : Behaviour
     public void Init(IAPObject obj)
     {
         productId = obj.id;
-        if (icon is not null && obj.icon.Length > 0 && Resources.Exists(obj.icon) && Resources.Load<Sprite>(obj.icon) is { } sprite) icon.Sprite = sprite;
+        if (icon is not null && HudIcons.Get(obj.icon.Length > 0 ? obj.icon : obj.id) is { } sprite) icon.Sprite = sprite;
         var titleText = obj.title;
         var descriptionText = obj.description.Replace("\\n", "\n", StringComparison.Ordinal);
         var lockText = obj.req.labelText;

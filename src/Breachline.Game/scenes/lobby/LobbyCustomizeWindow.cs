@@ -163,7 +163,11 @@ public static class LobbyCustomizeWindow
         bg.Color = Widgets.Menu.QuietColor;
         go.AddComponent<LayoutElement>().PreferredHeight = 29f;
         var row = go.AddComponent<qf_ClassInfoUI>();
-        row.NameText = Widgets.Menu.Label(rt, "Name", Center, new Vector2(200f, 26f), new Vector2(-6f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
+        row.NameText = Widgets.Menu.Label(rt, "Name", Center, new Vector2(140f, 26f), new Vector2(-36f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
+        var icon = Widgets.Menu.Box(rt, "Icon", new Vector2(1f, 0.5f), new Vector2(64f, 24f), new Vector2(-70f, 0f)).GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        row.Icon = icon;
         row.LevelLock = LobbyPadlock.Build(rt, 24f, 16f);
         var mark = Widgets.Menu.Box(rt, "Selected", new Vector2(0f, 0.5f), new Vector2(5f, 26f), new Vector2(5f, 0f));
         var markImage = mark.GameObject.AddComponent<Image>();
