@@ -60,6 +60,7 @@ public static class LobbySettings
             var id = i;
             tabs[i] = Widgets.Menu.Button(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
                 () => options.ChangeWindow(id));
+            Widgets.Menu.AsChoice(tabs[i]!);
             var mark = Widgets.Menu.Box(tabs[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(150f, 4f), new Vector2(0f, -6f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
@@ -79,6 +80,7 @@ public static class LobbySettings
         options.ReloadAlertToggle = SettingToggle(game, "Reload Alert", 4, options.OnChangeReloadAlert);
         options.PurchaseConfirmToggle = SettingToggle(game, "Confirm Purchases", 5, options.OnChangePurchaseConfirm);
         options.StaticJoyStickToggle = SettingToggle(game, "Fixed Joystick", 6, options.OnChangeJoystick);
+        options.HideHUDToggle = SettingToggle(game, "Hide All HUD", 7, options.OnHideAllHUD);
 
         var audio = pages[1]!.Transform;
         options.VolumeSlider = SettingSlider(audio, "Master Volume", 0, 0f, 1f, options.OnVolumeChannge);
@@ -88,7 +90,7 @@ public static class LobbySettings
 
         var graphics = pages[2]!.Transform;
         options.GraphicButtons = Choice(graphics, "Quality", 0, new[] { "V.LOW", "LOW", "MED", "HIGH", "V.HIGH", "ULTRA" }, options.ChangeGameQuality);
-        options.PostEffectButtons = Choice(graphics, "Post Effects", 1, new[] { "OFF", "LOW", "HIGH" }, options.OnChangePostEffect);
+        options.PostEffectButtons = Choice(graphics, "Post Effects", 1, new[] { "OFF", "LOW", "MED", "HIGH" }, options.OnChangePostEffect);
         options.EffectButtons = Choice(graphics, "Impact Effects", 2, new[] { "LOW", "MED", "HIGH" }, options.OnChangeEffect);
         options.ScreenScale = Choice(graphics, "Screen Scale", 3, new[] { "60%", "80%", "100%" }, options.ChangeScreenScale);
         options.VSyncToggle = SettingToggle(graphics, "Vertical Sync", 4, options.OnChangeVSync);
@@ -135,6 +137,7 @@ public static class LobbySettings
         {
             var id = i;
             buttons[i] = Widgets.Menu.Button(rt, caption + " " + values[i], Center, new Vector2(92f, 40f), new Vector2(-170f + i * 100f, y), values[i], () => chosen(id));
+            Widgets.Menu.AsChoice(buttons[i]!);
         }
 
         return buttons;
