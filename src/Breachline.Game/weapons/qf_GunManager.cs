@@ -257,6 +257,8 @@ public class qf_GunManager : qf_Behaviour
         {
             m_Manager.m_RoomCamera.Transform.SetParent(CameraRoot, false);
             m_Manager.ResetCameraPos();
+            // The camera is the match's, lent to this life: the shaker learns it only now.
+            if (Shaker is not null) Shaker.MainCamera = m_Manager.m_RoomCamera.Transform;
         }
 
         GetClass();
@@ -799,7 +801,9 @@ public class qf_GunManager : qf_Behaviour
         gun.GManager = this;
         gun.Setup(true);
         if (gun.Transform.Parent != Transform) gun.Transform.SetParent(Transform, false);
-        gun.bullet = Data.GetWeapon(GrenadeID).Projectile;
+        // A launcher fires its own shells; every other weapon throws the loadout's grenade.
+        var own = gun.Info?.Projectile;
+        gun.bullet = gun.Info is { Type: GunType.Grenade } && !string.IsNullOrEmpty(own) ? own : Data.GetWeapon(GrenadeID).Projectile;
     }
 
     private void DropWeapon(int id)

@@ -89,7 +89,7 @@ public static class MatchScene
         return network;
     }
 
-    // Players' bodies and bomb blasts; grenades and launcher shells have no pools yet.
+    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off.
     private static void Pools()
     {
         var pools = PoolManager();
@@ -242,10 +242,7 @@ public static class MatchScene
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
     }
 
-    // Empty: no match grenade or launcher-shell template is registered for the grenade pools to be filled from.
-    private static void ProjectilePools(CustomPoolManager pools)
-    {
-    }
+    private static void ProjectilePools(CustomPoolManager pools) => ProjectilePoolsBuilder.Build(pools);
 
     private static void ExplosionPools(CustomPoolManager pools) => pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
 
