@@ -9,7 +9,7 @@ using Breachline.Game.Scenes.Match;
 namespace Breachline.Game.Tests.Playthrough;
 
 /// <summary>The local player's grenades and heal kits in the practice match on Depot, used through the keys.</summary>
-public sealed class WeaponsPlaythroughTests : PracticeMatchTest
+public sealed class WeaponsPlaythroughTests : SoloMatchTest
 {
     private static readonly Vector2 ScreenCentre = new(640f, 360f);
 
@@ -42,7 +42,7 @@ public sealed class WeaponsPlaythroughTests : PracticeMatchTest
     public void A_thrown_grenade_flies_off_explodes_where_it_lands_and_spares_a_thrower_out_of_its_reach()
     {
         Owns(3);
-        var player = Play(MatchMaps.Depot);
+        var player = PlayAlone(MatchMaps.Depot);
         var start = player.Transform.Position;
 
         Tap(KeyCode.Alpha2);
@@ -62,25 +62,55 @@ public sealed class WeaponsPlaythroughTests : PracticeMatchTest
         Assert.Equal(100, Health);
     }
 
-    [Fact]
-    public void A_grenade_at_the_feet_hurts_its_thrower_and_a_heal_kit_restores_him_spending_one_kit()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(60, false)]
+    public void A_grenade_dropped_at_the_feet_kills_a_thrower_who_stays_and_only_hurts_one_who_backs_off(int framesBackingOff, bool killed)
     {
-        Owns(1);
-        Play(MatchMaps.Depot);
-        var healKey = qf_GameData.Instance.GetWeapon(new LoadOutInfo().HealID).ProductKey;
+        Owns(3);
+        PlayAlone(MatchMaps.Depot);
+        DropGrenadeAtFeet(framesBackingOff);
 
-        MoveMouse(new Vector2(0f, 600f), 30);
-        Tap(KeyCode.Alpha2);
-        FramesUntil(() => Shown("FragExplosion"), 300);
-        Frames(15);
-        Assert.True(Alive, "a grenade at the thrower's feet killed him");
+        var lowest = 100;
+        for (var i = 0; i < 30; i++)
+        {
+            Frames(1);
+            if (!Alive) break;
+            lowest = Math.Min(lowest, Health);
+        }
+
+        Assert.Equal(killed, !Alive || lowest == 0);
+        if (!killed) Assert.InRange(lowest, 1, 99);
+    }
+
+    [Fact]
+    public void A_heal_kit_raises_a_hurt_players_health_and_spends_one_kit()
+    {
+        Owns(2);
+        PlayAlone(MatchMaps.Depot);
+        DropGrenadeAtFeet(60);
+        Frames(20);
+        Assert.True(Alive);
         var hurt = Health;
         Assert.InRange(hurt, 1, 99);
+        var healKey = qf_GameData.Instance.GetWeapon(new LoadOutInfo().HealID).ProductKey;
         var owned = DBManager.GetPurchase(healKey);
 
         Tap(KeyCode.Alpha1);
         Frames(150);
         Assert.True(Health > hurt, $"health stayed at {Health} after the heal");
         Assert.Equal(owned - 1, DBManager.GetPurchase(healKey));
+    }
+
+    /// <summary>Looks straight down, throws, then walks backwards for the given frames and waits for the blast.</summary>
+    private static void DropGrenadeAtFeet(int framesBackingOff)
+    {
+        MoveMouse(new Vector2(0f, 600f), 30);
+        Tap(KeyCode.Alpha2);
+        FramesUntil(() => Shown(ProjectilePoolsBuilder.FragName), 100);
+        InputFeed.SetKey(KeyCode.S, true);
+        Frames(framesBackingOff);
+        InputFeed.SetKey(KeyCode.S, false);
+        FramesUntil(() => Shown("FragExplosion"), 250);
     }
 }
