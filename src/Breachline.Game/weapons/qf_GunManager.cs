@@ -257,8 +257,6 @@ public class qf_GunManager : qf_Behaviour
         {
             m_Manager.m_RoomCamera.Transform.SetParent(CameraRoot, false);
             m_Manager.ResetCameraPos();
-            // The camera is the match's, lent to this life: the shaker learns it only now.
-            if (Shaker is not null) Shaker.MainCamera = m_Manager.m_RoomCamera.Transform;
         }
 
         GetClass();

@@ -6,6 +6,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Game.Content.Sounds;
 using Breachline.Game.Content.Weapons;
 using Breachline.Game.Core;
+using Breachline.Game.Hud;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Scenes.Match;
@@ -27,13 +28,13 @@ public static class ProjectilePoolsBuilder
     public const int ExplosionsPerPool = 6;
 
     /// <summary>What a projectile kind is and sets off.</summary>
-    public sealed record Kind(string Name, string Explosion, ExplosionType Type, float Radius, int Fuse, bool OnHit, float Size, Color Color);
+    public sealed record Kind(string Name, string Explosion, ExplosionType Type, float Radius, int Fuse, bool OnHit, float Size, Color Color, string Icon);
 
     public static readonly IReadOnlyList<Kind> Kinds = new[]
     {
-        new Kind(FragName, "FragExplosion", ExplosionType.Normal, 8f, 3, false, 0.14f, new Color(0.25f, 0.32f, 0.2f)),
-        new Kind(FlashName, "FlashExplosion", ExplosionType.Flash, 15f, 2, false, 0.13f, new Color(0.55f, 0.58f, 0.62f)),
-        new Kind(LauncherName, "LauncherExplosion", ExplosionType.Normal, 6f, 6, true, 0.09f, new Color(0.55f, 0.5f, 0.2f)),
+        new Kind(FragName, "FragExplosion", ExplosionType.Normal, 8f, 3, false, 0.14f, new Color(0.25f, 0.32f, 0.2f), "Icon_FragGrenade"),
+        new Kind(FlashName, "FlashExplosion", ExplosionType.Flash, 15f, 2, false, 0.13f, new Color(0.55f, 0.58f, 0.62f), "Icon_FlashGrenade"),
+        new Kind(LauncherName, "LauncherExplosion", ExplosionType.Normal, 6f, 6, true, 0.09f, new Color(0.55f, 0.5f, 0.2f), "Icon_GrenadeLauncher"),
     };
 
     public static void Build(CustomPoolManager pools)
@@ -85,6 +86,18 @@ public static class ProjectilePoolsBuilder
         return culling;
     }
 
+    // The world marker of a projectile in flight, switched on at each launch for a thrower with the marker perk.
+    private static qf_Hud Marker(GameObject go, Kind kind)
+    {
+        var marker = go.AddComponent<qf_Hud>();
+        marker.HudInfo.m_Icon = kind.Icon;
+        marker.HudInfo.m_Color = new Color(1f, 0.45f, 0.2f);
+        marker.HudInfo.ShowDistance = false;
+        marker.HudInfo.m_MaxSize = 28f;
+        marker.Enabled = false;
+        return marker;
+    }
+
     private static PoolGrenadeObject Projectiles(Transform root, Kind kind, GameObject explosion)
     {
         var pool = new PoolGrenadeObject { Name = kind.Name };
@@ -108,6 +121,7 @@ public static class ProjectilePoolsBuilder
             grenade.OnHit = kind.OnHit;
             grenade.TimeToExploit = kind.Fuse;
             grenade.explosion = explosion;
+            grenade.m_HUD = Marker(go, kind);
             pool.PoolList.Add(grenade);
         }
 

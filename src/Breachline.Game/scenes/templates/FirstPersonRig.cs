@@ -23,8 +23,10 @@ public static class FirstPersonRig
     public const string HealClip = "Healing";
     public const float HealLength = 1.3f;
 
-    /// <summary>The camera the match lends each life: the camera clips move it under the camera root.</summary>
-    public const string CameraName = "Room Camera";
+    public const string ShakePivotName = "ShakePivot";
+
+    /// <summary>The camera the match lends each life, under the shake pivot: the camera clips move it.</summary>
+    public const string CameraPath = ShakePivotName + "/Room Camera";
 
     public sealed record Parts(
         GameObject Root,
@@ -52,9 +54,13 @@ public static class FirstPersonRig
         weapons.genericParticle = Templates.GetAsset(WeaponEffects.ImpactName);
         weapons.bloodParticle = Templates.GetAsset(WeaponEffects.BloodName);
 
+        // The lent camera hangs under its own pivot, which the shaker turns while the look turns the camera root.
+        var shakePivot = Point(ShakePivotName, p.CameraRoot, Vector3.Zero);
+        weapons.CameraRoot = shakePivot;
         var shaker = p.CameraRoot.GameObject.AddComponent<qf_CameraShaker>();
         shaker.KickRoot = p.KickPivot;
         shaker.Shaker = p.KickPivot;
+        shaker.MainCamera = shakePivot;
         weapons.Shaker = shaker;
 
         CameraClips(p.CameraMotion);
@@ -117,13 +123,13 @@ public static class FirstPersonRig
         motion.AddClip(Bob("Run", 0.6f, 0.04f));
         motion.AddClip(Bob("Fall", 1f, 0f));
         motion.AddClip(new AnimationClip("Jump") { WrapMode = WrapMode.Once }
-            .SetPositionCurves(CameraName, null, AnimationCurve.SmoothKeys((0f, 0f), (0.15f, 0.05f), (0.35f, 0f)), null));
+            .SetPositionCurves(CameraPath, null, AnimationCurve.SmoothKeys((0f, 0f), (0.15f, 0.05f), (0.35f, 0f)), null));
         motion.AddClip(new AnimationClip("Land") { WrapMode = WrapMode.Once }
-            .SetPositionCurves(CameraName, null, AnimationCurve.SmoothKeys((0f, 0f), (0.1f, -0.12f), (0.4f, 0f)), null));
+            .SetPositionCurves(CameraPath, null, AnimationCurve.SmoothKeys((0f, 0f), (0.1f, -0.12f), (0.4f, 0f)), null));
     }
 
     private static AnimationClip Bob(string name, float length, float height) =>
-        new AnimationClip(name) { WrapMode = WrapMode.Loop }.SetPositionCurves(CameraName,
+        new AnimationClip(name) { WrapMode = WrapMode.Loop }.SetPositionCurves(CameraPath,
             AnimationCurve.SmoothKeys((0f, 0f), (length * 0.25f, height * 0.5f), (length * 0.75f, -height * 0.5f), (length, 0f)),
             AnimationCurve.SmoothKeys((0f, 0f), (length * 0.25f, -height), (length * 0.5f, 0f), (length * 0.75f, -height), (length, 0f)),
             null);
