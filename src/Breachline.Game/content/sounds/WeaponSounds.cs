@@ -26,6 +26,11 @@ public static class WeaponSounds
         _ => SynthBuffer.Noise(0.25f, NoiseColor.Pink, 59).BandPass(2400f, 1.5f).Decay(0.05f).Gain(0.6f),
     });
 
+    /// <summary>A suppressed shot: the crack is gone, a short muffled puff stays.</summary>
+    public static AudioClip Suppressed(GunType type) => Get(type, "suppressed", () =>
+        SynthBuffer.Noise(0.12f, NoiseColor.Pink, 67 + (int)type).LowPass(type == GunType.Pistol ? 1400f : 1000f).Decay(0.02f)
+            .Mix(Latch(type).Gain(0.6f), 1f, 0.01f).Normalize(0.6f));
+
     /// <summary>Bringing the weapon up: a cloth rustle and a latch whose pitch follows the weapon's size.</summary>
     public static AudioClip Draw(GunType type) => Get(type, "draw", () =>
         SynthBuffer.Noise(0.1f, NoiseColor.Pink, 61 + (int)type).BandPass(1400f, 2f).Decay(0.03f)
