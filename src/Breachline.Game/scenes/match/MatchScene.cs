@@ -192,10 +192,8 @@ public static class MatchScene
     {
     }
 
-    // Empty: no weapon pick-ups or item manager are placed; the layouts name no pick-up spots.
-    private static void PickUps(MapLayout layout)
-    {
-    }
+    // The item manager that lays and takes weapon drops; the maps place no weapons of their own.
+    private static void PickUps(MapLayout layout) => PickUpsBuilder.Build();
 
     // A map opened outside a room starts a practice match of its own.
     private static void Start(MapLayout layout)

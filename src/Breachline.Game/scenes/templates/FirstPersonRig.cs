@@ -45,7 +45,7 @@ public static class FirstPersonRig
         var weapons = p.Weapons;
         weapons.Hand = Hand(p.WeaponHolder, p.Damage, p.Instance);
         weapons.GrenadePoint = Point("GrenadePoint", p.CameraRoot, new Vector3(0.15f, -0.1f, 0.9f));
-        weapons.ThrowPoint = Point("ThrowPoint", p.Root.Transform, new Vector3(0f, 0f, 1.2f));
+        weapons.ThrowPoint = Point("ThrowPoint", p.Root.Transform, new Vector3(0f, -0.95f, 1.2f));
         weapons.GrenadeThrowSound = WeaponSounds.Throw;
         weapons.MeleeSound = WeaponSounds.Melee;
         weapons.MeleeHitSound = WeaponSounds.MeleeHit;
