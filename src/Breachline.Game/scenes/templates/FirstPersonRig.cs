@@ -80,6 +80,39 @@ public static class FirstPersonRig
         damage.BreathSource = Source(p.Root, true, WeaponSounds.Breath);
     }
 
+    /// <summary>Registers the bomb hands template named by the configuration (once): hands holding the charge, clip "Plant".</summary>
+    public static void RegisterBombHands(qf_GameData data)
+    {
+        var name = data.OtherHands.Length > 0 ? data.OtherHands[0] : string.Empty;
+        if (string.IsNullOrEmpty(name) || Templates.IsRegistered(name)) return;
+        Templates.Register(name, () => BombHands(name));
+    }
+
+    private static GameObject BombHands(string name)
+    {
+        var root = new GameObject(name);
+        var model = new GameObject("BombModel");
+        model.Transform.SetParent(root.Transform, false);
+        var skin = new Material(Shader.StandardName) { Name = "Hands", Color = new Color(0.8f, 0.64f, 0.5f) };
+        var charge = new Material(Shader.StandardName) { Name = "Charge", Color = new Color(0.35f, 0.3f, 0.2f) };
+        var light = new Material(Shader.UnlitName) { Name = "Charge light", Color = new Color(1f, 0.1f, 0.1f) };
+        Box(model, "Charge", new Vector3(0f, -0.02f, 0f), new Vector3(0.22f, 0.08f, 0.14f), charge);
+        Box(model, "Light", new Vector3(0.06f, 0.025f, 0.03f), new Vector3(0.02f, 0.01f, 0.02f), light);
+        Box(model, "Left", new Vector3(-0.13f, -0.04f, -0.06f), new Vector3(0.06f, 0.05f, 0.16f), skin);
+        Box(model, "Right", new Vector3(0.13f, -0.04f, -0.06f), new Vector3(0.06f, 0.05f, 0.16f), skin);
+        var clips = root.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        var rest = new Vector3(0f, -0.25f, 0.4f);
+        var plant = new AnimationClip("Plant") { WrapMode = WrapMode.Once };
+        plant.SetPositionCurves("BombModel", null,
+            AnimationCurve.SmoothKeys((0f, rest.Y), (0.8f, rest.Y - 0.2f), (3f, rest.Y - 0.25f), (3.5f, rest.Y)),
+            AnimationCurve.SmoothKeys((0f, rest.Z), (3.5f, rest.Z)));
+        plant.Length = 3.5f;
+        clips.AddClip(plant, "Plant");
+        root.SetActive(false);
+        return root;
+    }
+
     // The hand brings a kit up into view and presses it; the clip's middle starts the healing.
     private static Animation Hand(Transform holder, qf_PlayerDamageManager damage, InstanceManager instance)
     {

@@ -31,6 +31,7 @@ public static class FirstPersonWeapons
     public static void RegisterAll(qf_GameData data)
     {
         Content.Weapons.WeaponEffects.Register();
+        FirstPersonRig.RegisterBombHands(data);
         for (var id = 0; id < data.AllWeapons.Count; id++)
         {
             var info = data.AllWeapons[id];
