@@ -4,7 +4,9 @@ using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Vask;
+using Breachline.Game.Match;
 using Breachline.Game.Scenes.Match;
+using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Tests.Playthrough;
 
@@ -80,7 +82,36 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         }
 
         Assert.Equal(killed, !Alive || lowest == 0);
-        if (!killed) Assert.InRange(lowest, 1, 99);
+        if (killed) return;
+        Assert.InRange(lowest, 1, 99);
+        Assert.True(Shown("DamageIndicator"), "the hurt player sees no arrow toward the blast");
+    }
+
+    [Fact]
+    public void A_weapon_dropped_at_death_lies_on_the_ground_and_the_next_life_takes_it_with_the_use_key()
+    {
+        Owns(3);
+        PlayAlone(MatchMaps.Depot);
+        DropGrenadeAtFeet(0);
+        FramesUntil(() => !Alive, 60);
+        FramesUntil(() => Alive, 600);
+        Frames(30);
+        var dropped = LyingWeapons().Single();
+        var name = dropped.GameObject.Name;
+        Assert.StartsWith("PickUp_M4A1", name);
+
+        WalkTo(dropped.Transform.Position, () => Shown("PickUp"));
+        Assert.True(Shown("PickUp"), "standing at the weapon shows no pick-up prompt");
+        Assert.Equal("M4A1", Reads("Text"));
+
+        Tap(KeyCode.E);
+        Frames(5);
+        var lying = LyingWeapons();
+        Assert.DoesNotContain(lying, w => w.GameObject.Name == name);
+        // The weapon he carried now lies where he stands, and the prompt offers it back.
+        Assert.Single(lying);
+        Assert.True(Shown("PickUp"));
+        Assert.False(Errors.Any(), string.Join("; ", Errors));
     }
 
     [Fact]
@@ -100,6 +131,37 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         Frames(150);
         Assert.True(Health > hurt, $"health stayed at {Health} after the heal");
         Assert.Equal(owned - 1, DBManager.GetPurchase(healKey));
+    }
+
+    /// <summary>The weapons the player can see lying in the map.</summary>
+    private static List<qf_GunPickUp> LyingWeapons() =>
+        EngineObject.FindObjectsByType<qf_GunPickUp>().Where(p => p.GameObject.ActiveInHierarchy).ToList();
+
+    /// <summary>Turns the view toward the point with the mouse and walks forward until <paramref name="arrived"/>.</summary>
+    private static void WalkTo(Vector3 point, Func<bool> arrived)
+    {
+        MoveMouse(new Vector2(0f, -300f), 15);
+        for (var step = 0; step < 400 && !arrived(); step++)
+        {
+            var body = qf_GameManager.Instance!.OurPlayer!.Transform.Position;
+            var to = point - body;
+            to.Y = 0f;
+            var look = ViewForward;
+            look.Y = 0f;
+            var angle = MathF.Atan2(Vector3.Cross(look, to).Y, Vector3.Dot(look, to)) * 180f / MathF.PI;
+            if (MathF.Abs(angle) > 4f)
+            {
+                InputFeed.SetKey(KeyCode.W, false);
+                MoveMouse(new Vector2(Math.Clamp(angle, -20f, 20f), 0f), 2);
+                continue;
+            }
+
+            InputFeed.SetKey(KeyCode.W, true);
+            Frames(2);
+        }
+
+        InputFeed.SetKey(KeyCode.W, false);
+        Frames(2);
     }
 
     /// <summary>Looks straight down, throws, then walks backwards for the given frames and waits for the blast.</summary>
