@@ -213,6 +213,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
 
     private void Publish()
     {
+        RemoteViewReader.Publish();
         PublishedValues.Set("probe.failures", _failures);
         PublishedValues.Set("net.connected", Network.IsConnected);
         PublishedValues.Set("net.inRoom", Network.InRoom);

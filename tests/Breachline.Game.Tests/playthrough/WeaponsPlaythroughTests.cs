@@ -27,13 +27,16 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         }
     }
 
-    private static void MoveMouse(Vector2 pixels, int frames)
+    private Vector2 _mouse = ScreenCentre;
+
+    /// <summary>Moves the mouse on from where it is by <paramref name="pixels"/>, evenly over the frames.</summary>
+    private void MoveMouse(Vector2 pixels, int frames)
     {
-        InputFeed.SetMousePosition(ScreenCentre);
-        Frames(1);
+        var from = _mouse;
         for (var i = 1; i <= frames; i++)
         {
-            InputFeed.SetMousePosition(ScreenCentre + pixels * (i / (float)frames));
+            _mouse = from + pixels * (i / (float)frames);
+            InputFeed.SetMousePosition(_mouse);
             Frames(1);
         }
     }
@@ -73,15 +76,17 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         PlayAlone(MatchMaps.Depot);
         DropGrenadeAtFeet(framesBackingOff);
 
+        var life = qf_GameManager.Instance!.OurPlayer;
         var lowest = 100;
         for (var i = 0; i < 30; i++)
         {
             Frames(1);
-            if (!Alive) break;
+            if (!Alive || !ReferenceEquals(life, qf_GameManager.Instance!.OurPlayer)) break;
             lowest = Math.Min(lowest, Health);
         }
 
-        Assert.Equal(killed, !Alive || lowest == 0);
+        var died = !Alive || !ReferenceEquals(life, qf_GameManager.Instance!.OurPlayer) || lowest == 0;
+        Assert.True(killed == died, $"killed: {died}, lowest health {lowest}");
         if (killed) return;
         Assert.InRange(lowest, 1, 99);
         Assert.True(Shown("DamageIndicator"), "the hurt player sees no arrow toward the blast");
@@ -101,7 +106,8 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         Assert.StartsWith("PickUp_M4A1", name);
 
         WalkTo(dropped.Transform.Position, () => Shown("PickUp"));
-        Assert.True(Shown("PickUp"), "standing at the weapon shows no pick-up prompt");
+        Assert.True(Shown("PickUp"),
+            $"standing at {qf_GameManager.Instance!.OurPlayer!.Transform.Position} by the weapon at {dropped.Transform.Position}, looking {ViewForward}, shows no pick-up prompt");
         Assert.Equal("M4A1", Reads("Text"));
 
         Tap(KeyCode.E);
@@ -138,21 +144,27 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         EngineObject.FindObjectsByType<qf_GunPickUp>().Where(p => p.GameObject.ActiveInHierarchy).ToList();
 
     /// <summary>Turns the view toward the point with the mouse and walks forward until <paramref name="arrived"/>.</summary>
-    private static void WalkTo(Vector3 point, Func<bool> arrived)
+    private void WalkTo(Vector3 point, Func<bool> arrived)
     {
-        MoveMouse(new Vector2(0f, -300f), 15);
         for (var step = 0; step < 400 && !arrived(); step++)
         {
+            if (MathF.Abs(ViewForward.Y) > 0.3f)
+            {
+                InputFeed.SetKey(KeyCode.W, false);
+                Pitch(0f);
+                continue;
+            }
+
             var body = qf_GameManager.Instance!.OurPlayer!.Transform.Position;
             var to = point - body;
             to.Y = 0f;
             var look = ViewForward;
             look.Y = 0f;
             var angle = MathF.Atan2(Vector3.Cross(look, to).Y, Vector3.Dot(look, to)) * 180f / MathF.PI;
-            if (MathF.Abs(angle) > 4f)
+            if (MathF.Abs(angle) > 10f)
             {
                 InputFeed.SetKey(KeyCode.W, false);
-                MoveMouse(new Vector2(Math.Clamp(angle, -20f, 20f), 0f), 2);
+                MoveMouse(new Vector2(MathF.Sign(angle) * Math.Clamp(MathF.Abs(angle), 6f, 30f), 0f), 1);
                 continue;
             }
 
@@ -164,10 +176,18 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         Frames(2);
     }
 
+    /// <summary>Moves the mouse up or down until the view's height component is near <paramref name="y"/>: down lowers the view.</summary>
+    private void Pitch(float y)
+    {
+        for (var i = 0; i < 40 && MathF.Abs(ViewForward.Y - y) > 0.05f; i++)
+            MoveMouse(new Vector2(0f, (ViewForward.Y - y) * 60f), 2);
+    }
+
     /// <summary>Looks straight down, throws, then walks backwards for the given frames and waits for the blast.</summary>
-    private static void DropGrenadeAtFeet(int framesBackingOff)
+    private void DropGrenadeAtFeet(int framesBackingOff)
     {
         MoveMouse(new Vector2(0f, 600f), 30);
+        Assert.True(ViewForward.Y < -0.9f, $"the view looks along {ViewForward}, not down");
         Tap(KeyCode.Alpha2);
         FramesUntil(() => Shown(ProjectilePoolsBuilder.FragName), 100);
         InputFeed.SetKey(KeyCode.S, true);

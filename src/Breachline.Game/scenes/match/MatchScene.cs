@@ -79,13 +79,16 @@ public static class MatchScene
         BotTemplates.Register();
     }
 
-    /// <summary>The frame hub and the network relay; returns the network object.</summary>
+    /// <summary>
+    /// The frame hub, the network relay, the kept game singleton, view culling and the screenshot key; returns the
+    /// relay's object.
+    /// </summary>
     public static GameObject CoreServices()
     {
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
         network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<qf_NetGame>();
+        CoreServicesBuilder.Build();
         return network;
     }
 
@@ -368,16 +371,9 @@ public static class MatchScene
         var figures = new EmoteAnim[3];
         for (var i = 0; i < figures.Length; i++)
         {
-            // A plain figure: the soldier model carries hit boxes and a player's drivers that a podium must not have.
-            var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, "MVP " + (i + 1));
-            go.Transform.SetParent(root.Transform, false);
             // The best in the middle, second to his right, third to his left, each facing the camera.
-            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 1f, 0f);
-            go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
-            var emote = go.AddComponent<EmoteAnim>();
-            emote.m_Animator = go.AddComponent<Animator>();
-            go.SetActive(false);
-            figures[i] = emote;
+            figures[i] = PodiumSoldier.Build("MVP " + (i + 1), root.Transform, new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 0f, 0f), 180f);
+            figures[i].GameObject.SetActive(false);
         }
 
         return figures;
@@ -390,7 +386,13 @@ public static class MatchScene
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
+        // One camera serves the map view, the player's eyes, the kill camera and the podium: culling follows it.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
         view.AddComponent<AudioListener>();
+        // The one camera of the match: whatever follows it (body, kill camera, map view), it is the view that culls
+        // the soldiers and places their name plates.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
+        view.AddComponent<CullingManager>();
         return camera;
     }
 
