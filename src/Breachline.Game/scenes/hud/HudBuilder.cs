@@ -49,6 +49,7 @@ public static class HudBuilder
         hub.HUDM.UI = hub;
 
         BuildPlay(hub, play);
+        HudWeapons.Build(hub, play);
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
         HudNamePlates.Build(hub, pools);

@@ -92,7 +92,7 @@ public static class MatchScene
         return network;
     }
 
-    // Players' bodies and bomb blasts; grenades and launcher shells have no pools yet.
+    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off.
     private static void Pools()
     {
         var pools = PoolManager();
@@ -195,10 +195,8 @@ public static class MatchScene
     {
     }
 
-    // Empty: no weapon pick-ups or item manager are placed; the layouts name no pick-up spots.
-    private static void PickUps(MapLayout layout)
-    {
-    }
+    // The item manager that lays and takes weapon drops; the maps place no weapons of their own.
+    private static void PickUps(MapLayout layout) => PickUpsBuilder.Build();
 
     // A map opened outside a room starts a practice match of its own.
     private static void Start(MapLayout layout)
@@ -245,10 +243,7 @@ public static class MatchScene
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
     }
 
-    // Empty: no match grenade or launcher-shell template is registered for the grenade pools to be filled from.
-    private static void ProjectilePools(CustomPoolManager pools)
-    {
-    }
+    private static void ProjectilePools(CustomPoolManager pools) => ProjectilePoolsBuilder.Build(pools);
 
     private static void ExplosionPools(CustomPoolManager pools) => pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
 
