@@ -4,6 +4,7 @@ using Breachline.Engine.Input;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Hud.Touch;
+using Breachline.Game.Match;
 
 namespace Breachline.Game.Tests.Playthrough;
 
@@ -99,7 +100,11 @@ public abstract class TouchMatchTest : PracticeMatchTest
     protected static int Ammo => int.TryParse(Reads("AmmoText"), out var rounds) ? rounds : -1;
 
     /// <summary>The compass heading of the view in degrees.</summary>
-    protected static float Heading => MathF.Atan2(ViewForward.X, ViewForward.Z) * 180f / MathF.PI;
+    /// <summary>The way the player's body faces: the look turns the body, and no camera switch can fake it.</summary>
+    protected static float Heading =>
+        qf_GameManager.Instance?.OurPlayer is { } body && EngineObject.Exists(body)
+            ? MathF.Atan2(body.Transform.Forward.X, body.Transform.Forward.Z) * 180f / MathF.PI
+            : float.NaN;
 
     protected static float Degrees(Vector3 a, Vector3 b) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;

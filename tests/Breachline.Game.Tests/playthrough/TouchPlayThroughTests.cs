@@ -57,7 +57,7 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
     }
 
     [Fact]
-    public void Two_fingers_walk_and_look_at_once_and_a_finger_that_starts_on_a_button_never_turns_the_view()
+    public void Two_fingers_walk_and_look_at_once_and_a_third_fires_without_taking_the_view()
     {
         Play("Depot");
         RevealControls();
@@ -66,12 +66,16 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
         var view = ViewForward;
         Down(1, MoveSpot);
         Down(2, LookSpot);
-        Slide(40, (1, MoveSpot, new Vector2(0f, -2f)), (2, LookSpot, new Vector2(6f, 0f)));
+        // A gentle turn, so the walk keeps heading away from the spawn wall whatever way the spawn faces.
+        Slide(40, (1, MoveSpot, new Vector2(0f, -2f)), (2, LookSpot, new Vector2(2f, 0f)));
         Assert.True(Vector3.Distance(start, CameraPosition) > 0.5f, "walking stopped while looking");
         Assert.True(Degrees(view, ViewForward) > 5f, "looking stopped while walking");
 
-        // A third finger fires while the second still holds the view: it shoots, and sliding it does not turn the view
-        // (the recoil may lift the view, so only the heading is compared); the second finger still turns it.
+        // The walk stops (a running soldier does not shoot); a third finger fires while the second still holds the
+        // view: it shoots, and sliding it does not turn the view (the recoil may lift the view, so only the heading is
+        // compared); the second finger still turns it.
+        Lift(1);
+        Frames(30);
         var full = Ammo;
         var fire = Centre("FireButton");
         var look = LookSpot + new Vector2(240f, 0f);
@@ -86,13 +90,16 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
         Assert.True(MathF.Abs(Heading - heading) > 5f, "the looking finger lost the view to the firing one");
         Lift(3);
         Lift(2);
-        Lift(1);
+    }
 
-        // The recoil settles first; then a slide that starts on a button leaves the heading alone.
-        Frames(120);
+    [Fact]
+    public void A_slide_that_starts_on_a_button_never_turns_the_view()
+    {
+        Play("Depot");
+        RevealControls();
         foreach (var button in new[] { "ReloadButton", "JumpButton", "CrouchButton", "AimButton" })
         {
-            heading = Heading;
+            var heading = Heading;
             var at = Centre(button);
             Down(6, at);
             Slide(20, (6, at, new Vector2(-10f, 4f)));
