@@ -114,30 +114,7 @@ public sealed class RoomLoad : IDisposable
 
     private static double Percentile(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
-    /// <summary>One view's player-like stream entry: position, rotation, weapon state and id, head pitch, movement state.</summary>
-    private static byte[] StreamBatch(int viewId)
-    {
-        var w = new NetWriter();
-        StreamBatchFormat.BeginClientBatch(w, 0);
-        var slot = StreamBatchFormat.BeginEntry(w, viewId);
-        ValueCodec.Write(w, new Vector3(10, 2, 30));
-        ValueCodec.Write(w, Quaternion.Identity);
-        ValueCodec.Write(w, 1);
-        ValueCodec.Write(w, 4);
-        ValueCodec.Write(w, 350f);
-        ValueCodec.Write(w, 2);
-        StreamBatchFormat.EndEntry(w, slot);
-        StreamBatchFormat.SetCount(w, 1);
-        return w.ToArray();
-    }
+    private static byte[] StreamBatch(int viewId) => BenchTraffic.StreamBatch(viewId);
 
-    private static void Wait(Func<bool> condition, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > 120) throw new TimeoutException($"bench clients could not {what}");
-            Thread.Sleep(10);
-        }
-    }
+    private static void Wait(Func<bool> condition, string what) => BenchTraffic.Wait(condition, what, 120);
 }
