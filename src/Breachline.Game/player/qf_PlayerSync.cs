@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
@@ -140,6 +141,12 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         if (EngineObject.Exists(m_CController)) m_CController.Enabled = false;
     }
 
+    /// <summary>
+    /// The layer of the owner's own soldier meshes: the match camera leaves it out, so a player never sees his own
+    /// arms and weapon copy in front of his eyes, while others see the soldier and its hit boxes stay where they are.
+    /// </summary>
+    public const int OwnBodyLayer = 12;
+
     private void BuildModel()
     {
         var name = qf_GameData.Instance.ThirdPersonModel;
@@ -161,7 +168,14 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
             TPInstance.SetUp(PlayerProperties.GetPlayerTeam(Network.LocalPlayer));
         }
 
+        if (!IsCopy) HideFromOwnEyes(model);
         model.SetActive(true);
+    }
+
+    private static void HideFromOwnEyes(GameObject model)
+    {
+        foreach (var renderer in model.GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (renderer.GameObject.GetComponent<Collider>() is null) renderer.GameObject.Layer = OwnBodyLayer;
     }
 
     private void RefreshTeam(NetPlayer? owner)

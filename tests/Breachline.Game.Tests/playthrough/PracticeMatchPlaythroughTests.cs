@@ -21,6 +21,19 @@ public sealed class PracticeMatchPlaythroughTests : PracticeMatchTest
     }
 
     [Fact]
+    public void The_match_camera_never_draws_the_players_own_soldier_but_draws_the_others()
+    {
+        var me = Play("Depot");
+        var camera = Breachline.Engine.Rendering.Camera.Main!;
+        bool Drawn(Breachline.Engine.Rendering.Renderer r) => (camera.CullingMask & (1 << r.GameObject.Layer)) != 0;
+        var own = me.TPInstance!.GetComponentsInChildren<Breachline.Engine.Rendering.Renderer>(includeInactive: true);
+        Assert.NotEmpty(own);
+        Assert.DoesNotContain(own, Drawn);
+        var bot = Breachline.Engine.Core.EngineObject.FindObjectsByType<Breachline.Game.Bots.qf_AIShooterAgent>()[0];
+        Assert.Contains(bot.GetComponentsInChildren<Breachline.Engine.Rendering.Renderer>(includeInactive: true), Drawn);
+    }
+
+    [Fact]
     public void Escape_opens_the_pause_menu_and_closes_it_again()
     {
         Play("Depot");

@@ -385,8 +385,7 @@ public static class MatchScene
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
-        // One camera serves the map view, the player's eyes, the kill camera and the podium: culling follows it.
-        view.AddComponent<CameraInUse>().m_Camera = camera;
+        camera.CullingMask = ~(1 << qf_PlayerSync.OwnBodyLayer);
         view.AddComponent<AudioListener>();
         // The one camera of the match: whatever follows it (body, kill camera, map view), it is the view that culls
         // the soldiers and places their name plates.
