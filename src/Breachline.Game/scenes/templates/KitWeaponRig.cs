@@ -47,18 +47,7 @@ public static class KitWeaponRig
         var muzzle = Part(PrimitiveType.Quad, "muzzle", model, new Vector3(0f, body.Y * 0.2f, barrelEnd + 0.03f),
             new Vector3(0.12f, 0.12f, 0.12f), new Color(1f, 0.85f, 0.4f));
         muzzle.GameObject.SetActive(false);
-        var sparks = Node("muzzle particles", model, muzzle.LocalPosition);
-        var system = sparks.GameObject.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.Loop = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = 300f;
-        system.StartLifetime = 0.12f;
-        system.StartSpeed = 3f;
-        system.StartSize = 0.03f;
-        system.ShapeAngle = 15f;
-        system.ShapeRadius = 0.01f;
-        system.StartColor = new Color(1f, 0.8f, 0.3f);
+        var sparks = Sparks(model, muzzle.LocalPosition, 300f, 0.12f, 0.03f);
         var port = Node("shell port", model, new Vector3(body.X / 2f + 0.02f, body.Y * 0.3f, body.Z * 0.1f));
         return new KitWeaponParts(root, model, clips, voice, fireVoice, muzzle, sparks, magazine, port);
     }
@@ -95,18 +84,7 @@ public static class KitWeaponRig
         var muzzle = Part(PrimitiveType.Quad, "muzzle", gun, new Vector3(0f, body.Y * 0.2f, barrelEnd + 0.03f),
             new Vector3(0.08f, 0.08f, 0.08f), new Color(1f, 0.85f, 0.4f));
         muzzle.GameObject.SetActive(false);
-        var sparks = Node("muzzle particles", gun, muzzle.LocalPosition);
-        var system = sparks.GameObject.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.Loop = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = 200f;
-        system.StartLifetime = 0.1f;
-        system.StartSpeed = 3f;
-        system.StartSize = 0.025f;
-        system.ShapeAngle = 15f;
-        system.ShapeRadius = 0.01f;
-        system.StartColor = new Color(1f, 0.8f, 0.3f);
+        var sparks = Sparks(gun, muzzle.LocalPosition, 200f, 0.1f, 0.025f);
         // Ports face outwards so the two streams of cases do not cross.
         var side = x < 0f ? -1f : 1f;
         var port = Node("shell port", gun, new Vector3(side * (body.X / 2f + 0.02f), body.Y * 0.3f, body.Z * 0.1f));
@@ -161,4 +139,22 @@ public static class KitWeaponRig
     }
 
     private static Color Darker(Color c) => new(c.R * 0.6f, c.G * 0.6f, c.B * 0.6f, c.A);
+
+    /// <summary>The short burst of sparks at a muzzle, played with each shot.</summary>
+    private static Transform Sparks(Transform parent, Vector3 at, float rate, float lifetime, float size)
+    {
+        var sparks = Node("muzzle particles", parent, at);
+        var system = sparks.GameObject.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Loop = false;
+        system.Duration = 0.05f;
+        system.EmissionRate = rate;
+        system.StartLifetime = lifetime;
+        system.StartSpeed = 3f;
+        system.StartSize = size;
+        system.ShapeAngle = 15f;
+        system.ShapeRadius = 0.01f;
+        system.StartColor = new Color(1f, 0.8f, 0.3f);
+        return sparks;
+    }
 }
