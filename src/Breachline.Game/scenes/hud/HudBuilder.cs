@@ -58,6 +58,7 @@ public static class HudBuilder
         notifier.Notifier = Banner<qf_KillNotifier>(overlay, "KillNotifier", new Vector2(0f, -150f), out var logo, out var text);
         notifier.Notifier.KillLogo = logo;
         notifier.Notifier.KillText = text;
+        hub.BlackScreen?.Transform.SetAsLastSibling();
         return hub;
     }
 
@@ -346,6 +347,7 @@ public static class HudBuilder
         Widgets.Hud.Panel(scores, "Team2", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team2Color, 0.75f));
         hub.Team2ScoreText = Widgets.Hud.Label(scores, "Team2Score", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
         hub.RoomTDMMenu = scores.GameObject;
+        HudModeBoards.Build(hub, overlay, scores);
         hub.WaitingPlayersText = Widgets.Hud.Label(overlay, "Waiting", TopCentre, new Vector2(500f, 30f), new Vector2(0f, -100f), 18,
             "WAITING FOR PLAYERS…", color: Widgets.Hud.MutedText).GameObject;
         hub.WaitingPlayersText.SetActive(false);
@@ -374,9 +376,15 @@ public static class HudBuilder
         board.RectTransform.Pivot = Centre;
         hub.ScoreboardUI = board.GameObject;
         Widgets.Hud.Label(board, "Title", TopCentre, new Vector2(900f, 40f), new Vector2(0f, -10f), 26, "<b>SCOREBOARD</b>");
-        hub.Team1Panel = Column(board, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -72f), qf_GameData.Instance.Team1Color);
-        hub.Team2Panel = Column(board, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -72f), qf_GameData.Instance.Team2Color);
-        var ffa = Widgets.Hud.Box(board, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
+        // The mode shows one of the two layouts: two team columns, or one list of everybody.
+        var two = Widgets.Hud.Fill(board, "TwoTeamsScoreboard");
+        hub.TwoTeamsScoreboard = two.GameObject;
+        var one = Widgets.Hud.Fill(board, "OneTeamScoreboard");
+        hub.OneTeamScoreboard = one.GameObject;
+        one.GameObject.SetActive(false);
+        hub.Team1Panel = Column(two, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -72f), qf_GameData.Instance.Team1Color);
+        hub.Team2Panel = Column(two, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -72f), qf_GameData.Instance.Team2Color);
+        var ffa = Widgets.Hud.Box(one, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
         ffa.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
         hub.FFAPanel = ffa.Transform;
         var rowStore = Widgets.Hud.Box(board, "Rows", Centre, Vector2.Zero);

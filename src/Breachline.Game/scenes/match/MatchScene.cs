@@ -14,6 +14,7 @@ using Breachline.Game.Player;
 using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Weapons;
+using Breachline.Game.Content.Match;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Match;
@@ -58,7 +59,7 @@ public static class MatchScene
         StreakStore(streaks);
         StreakCrate(streaks);
         var (manager, menu) = MatchFlow(layout, hub, streaks);
-        var gunRace = GunRace(hub, bots);
+        var gunRace = GunRace(hub, bots, controls);
         Spawns(layout.DeltaSpawns, Team.Delta, manager);
         Spawns(layout.ReconSpawns, Team.Recon, manager);
         var flags = Flags(layout);
@@ -104,8 +105,6 @@ public static class MatchScene
     private static qf_UIReferences Interface()
     {
         var hub = HudBuilder.Build();
-        hub.StartCountDown ??= Widgets.Hud.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
-            new Vector2(0f, 120f), 48, string.Empty);
         HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
         return hub;
     }
@@ -159,13 +158,16 @@ public static class MatchScene
         return (manager, menu);
     }
 
-    private static qf_GunRace GunRace(qf_UIReferences hub, qf_AIMananger bots)
+    private static qf_GunRace GunRace(qf_UIReferences hub, qf_AIMananger bots, GameObject controls)
     {
         var gunRace = new GameObject("GunRace").AddComponent<qf_GunRace>();
         gunRace.UI = hub;
         gunRace.AIManager = bots;
         gunRace.GunOrderList.AddRange(GunOrder());
+        gunRace.LevelUpSource = gunRace.GameObject.AddComponent<AudioSource>();
+        gunRace.LevelUpSource.Clip = MatchSounds.LevelUp();
         hub.GunRace = gunRace;
+        hub.Switcher = controls.GetComponent<qf_WeaponMobileSwitcher>();
         return gunRace;
     }
 
@@ -475,10 +477,12 @@ public static class MatchScene
         return site;
     }
 
+    // Only the ids the catalogue holds: a shorter catalogue gives a shorter race rather than a level with no gun.
     private static IEnumerable<int> GunOrder()
     {
         var count = qf_GameData.Instance.AllWeapons.Count;
-        for (var i = 0; i < Math.Min(count, 10); i++) yield return i;
+        foreach (var id in GunRaceOrder.Weapons)
+            if (id < count) yield return id;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 position)

@@ -1,0 +1,36 @@
+using Breachline.Engine.Audio;
+
+namespace Breachline.Game.Content.Match;
+
+/// <summary>The match interface's synthesised stings, made once on first use; the same on every client.</summary>
+public static class MatchSounds
+{
+    private static AudioClip? _levelUp;
+    private static AudioClip? _announce;
+    private static AudioClip? _notice;
+
+    /// <summary>Three rising notes: a new gun in the race.</summary>
+    public static AudioClip LevelUp() => _levelUp ??= Note(523f, 0.09f)
+        .Append(Note(659f, 0.09f))
+        .Append(Note(784f, 0.22f))
+        .Normalize(0.7f)
+        .ToClip("level up");
+
+    /// <summary>A low swell under a bright ping: the announcer's banner.</summary>
+    public static AudioClip Announcement() => _announce ??= SynthBuffer.Sweep(180f, 360f, 0.45f, Waveform.Sawtooth)
+        .LowPass(1200f)
+        .Shape(Envelope.Percussive(0.04f, 0.4f))
+        .Mix(Note(1046f, 0.3f), 0.6f, 0.05f)
+        .Normalize(0.7f)
+        .ToClip("announcement");
+
+    /// <summary>A short double hit: a kill banner of the notifier.</summary>
+    public static AudioClip KillNotice() => _notice ??= Note(880f, 0.07f, Waveform.Square)
+        .Append(Note(1320f, 0.12f, Waveform.Square), 0.02f)
+        .LowPass(3000f)
+        .Normalize(0.6f)
+        .ToClip("kill notice");
+
+    private static SynthBuffer Note(float frequency, float seconds, Waveform waveform = Waveform.Triangle) =>
+        SynthBuffer.Tone(frequency, seconds, waveform).Shape(Envelope.Percussive(0.005f, seconds));
+}
