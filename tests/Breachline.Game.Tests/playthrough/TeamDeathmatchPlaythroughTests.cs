@@ -1,0 +1,43 @@
+using Breachline.Game.Core;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>A team death match played out on the shipped maps: the score boxes, the results and the boards agree.</summary>
+public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
+{
+    [Theory]
+    [InlineData(MatchMaps.Depot)]
+    [InlineData(MatchMaps.Harbor)]
+    public void AMatchRunsOutAndTheResultsCopyTheScoreBoxesThatCountedEveryKill(string map)
+    {
+        PlayMode(map, GameMode.TDM, 45, 50);
+        Assert.True(Shown("RoomTDMMenu"));
+        Assert.False(Shown("RoomFFAMenu"));
+        Assert.Matches("^00:[0-4][0-9]$", Reads("Time"));
+
+        // The player stands where he spawned; the bots fight around him until the clock runs out.
+        var team1 = Reads("Team1Score");
+        var team2 = Reads("Team2Score");
+        for (var i = 0; i < 4000 && !Shown("FinalNotice") && !Shown("Results"); i++)
+        {
+            Frames(1);
+            if (Reads("Team1Score") is { } a) team1 = a;
+            if (Reads("Team2Score") is { } b) team2 = b;
+        }
+
+        UntilResults(1000);
+        Assert.Equal(team1, Reads("Team1Final"));
+        Assert.Equal(team2, Reads("Team2Final"));
+        Assert.True(Number(team1) + Number(team2) > 0, "the bots scored in the match");
+
+        // The results' scoreboard lists every kill under the team that made it.
+        Click("SCOREBOARDTab");
+        Frames(30);
+        Assert.True(Shown("TwoTeamsScoreboard"));
+        Assert.False(Shown("OneTeamScoreboard"));
+        Assert.Equal(Number(team1), SumUnder("Team1Panel", "Kills"));
+        Assert.Equal(Number(team2), SumUnder("Team2Panel", "Kills"));
+        Assert.Empty(Errors);
+    }
+}
