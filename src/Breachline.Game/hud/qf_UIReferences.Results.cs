@@ -125,6 +125,8 @@ public partial class qf_UIReferences
         manager?.SetCameraPosition(2);
         if (manager is not null && Exists(manager.m_RoomCamera)) manager.m_RoomCamera.FieldOfView = 40f;
         if (qf_GunRace.Instance?.PlayerList is not { Count: > 0 } ranking) return;
+        // Fewer entries than places: the places nobody took stay empty rather than showing a made-up score.
+        for (var i = ranking.Count; i < MVPPlayers.Length; i++) MVPPlayers[i]?.Root?.SetActive(false);
         for (var i = 0; i < 3 && i < ranking.Count; i++)
         {
             if (ranking[i] is not { } entry) continue;

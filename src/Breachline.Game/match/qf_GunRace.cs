@@ -53,6 +53,18 @@ public class qf_GunRace : qf_Behaviour
 
     public RoomPlayerList? Get2Player => PlayerList.Count > 1 ? PlayerList[1] : null;
 
+    /// <summary>
+    /// The entry that won, ranked afresh: none when nobody scored or the first two share the best score, since the
+    /// order among equal scores is no ranking and a match nobody scored in has no winner.
+    /// </summary>
+    public RoomPlayerList? GetWinner()
+    {
+        SortPlayerList();
+        var first = GetWinnerPlayer;
+        if (first is null || first.Score <= 0) return null;
+        return Get2Player is { } second && second.Score == first.Score ? null : first;
+    }
+
     /// <summary>The weapon id of the local player's level.</summary>
     public int GetCurrentGun => GunOrderList.Count == 0 ? 0 : GunOrderList[CurrentLocalGun];
 

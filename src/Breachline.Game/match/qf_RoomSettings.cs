@@ -315,12 +315,7 @@ public class qf_RoomSettings : qf_Behaviour
         get
         {
             if (MatchRules.IsFreeForAll(m_GameMode))
-            {
-                // Ranked afresh: bot records change on events this list may have missed, and a stale list would
-                // crown whoever led when it was last sorted.
-                GunRace?.SortPlayerList();
-                return GunRace?.GetWinnerPlayer?.PlayerName ?? qf_GameTexts.NoOneWonName;
-            }
+                return GunRace?.GetWinner()?.PlayerName ?? qf_GameTexts.NoOneWonName;
             return MatchRules.TeamWinner(Team_1_Score, Team_2_Score, qf_GameTexts.NoOneWonName);
         }
     }

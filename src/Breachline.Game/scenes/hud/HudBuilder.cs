@@ -455,7 +455,7 @@ public static class HudBuilder
             {
                 Root = slot.GameObject,
                 MVPPlayerText = Widgets.Hud.Label(slot, "Name", TopCentre, new Vector2(240f, 40f), new Vector2(0f, -12f), 20, string.Empty),
-                TotalScoreText = Widgets.Hud.Label(slot, "Score", new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(0f, 12f), 26, "0000",
+                TotalScoreText = Widgets.Hud.Label(slot, "Score", new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(0f, 12f), 26, string.Empty,
                     color: Widgets.Hud.Accent),
             };
         }

@@ -14,6 +14,7 @@ using Breachline.Game.Player;
 using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Weapons;
+using Breachline.Game.Content;
 using Breachline.Game.Content.Match;
 using Breachline.Net.Client;
 
@@ -373,16 +374,21 @@ public static class MatchScene
         root.Transform.Position = position;
         root.SetActive(false);
         var figures = new EmoteAnim[3];
+        var skin = new Material(Material.Default) { Name = "Podium Skin", Color = new Color(0.85f, 0.7f, 0.6f, 1f) };
+        var dark = new Material(Material.Default) { Name = "Podium Dark", Color = new Color(0.15f, 0.15f, 0.15f, 1f) };
+        var suits = new[] { new Color(0.85f, 0.68f, 0.2f, 1f), new Color(0.7f, 0.72f, 0.75f, 1f), new Color(0.6f, 0.4f, 0.25f, 1f) };
         for (var i = 0; i < figures.Length; i++)
         {
             // A plain figure: the soldier model carries hit boxes and a player's drivers that a podium must not have.
-            var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, "MVP " + (i + 1));
+            var suit = new Material(Material.Default) { Name = "Podium Suit " + (i + 1), Color = suits[i] };
+            var go = HumanoidFigure.Build("MVP " + (i + 1), suit, skin, dark).Root;
             go.Transform.SetParent(root.Transform, false);
             // The best in the middle, second to his right, third to his left, each facing the camera.
-            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 1f, 0f);
+            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 0f, 0f);
             go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
             var emote = go.AddComponent<EmoteAnim>();
             emote.m_Animator = go.AddComponent<Animator>();
+            emote.m_Animator.Controller = EmoteClips.Controller();
             go.SetActive(false);
             figures[i] = emote;
         }
