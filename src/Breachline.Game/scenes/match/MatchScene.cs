@@ -50,7 +50,7 @@ public static class MatchScene
         Geometry(layout);
         Navigation();
         Lights(layout);
-        var hub = Interface();
+        var (hub, chat) = Interface();
         var controls = DesktopControls();
         TouchControls(controls);
         var bots = Bots(hub);
@@ -59,11 +59,11 @@ public static class MatchScene
         StreakAircraft(layout, streaks);
         StreakStore(streaks);
         StreakCrate(streaks);
-        var (manager, menu) = MatchFlow(layout, hub, streaks);
+        var (manager, menu) = MatchFlow(layout, hub, streaks, chat);
         var gunRace = GunRace(hub, bots, controls);
         Spawns(layout.DeltaSpawns, Team.Delta, manager);
         Spawns(layout.ReconSpawns, Team.Recon, manager);
-        var flags = Flags(layout);
+        var flags = Flags(layout, hub);
         var bombSites = BombSites(layout);
         Points(layout);
         var clock = Clock(manager, menu, streaks, gunRace);
@@ -103,11 +103,11 @@ public static class MatchScene
     private static void Navigation() => new GameObject("Navigation").AddComponent<MapNavBaker>();
 
     // The match interface with its networked parts (kill feed, chat) and the start count-down.
-    private static qf_UIReferences Interface()
+    private static (qf_UIReferences Hub, qf_ChatRoom Chat) Interface()
     {
         var hub = HudBuilder.Build();
-        HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
-        return hub;
+        var (_, chat) = HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
+        return (hub, chat);
     }
 
     /// <summary>
@@ -147,12 +147,14 @@ public static class MatchScene
     }
 
     // The game manager, the room menu with its cameras and results podium, and the room camera.
-    private static (qf_GameManager Manager, qf_RoomMenu Menu) MatchFlow(MapLayout layout, qf_UIReferences hub, KillStreakManager streaks)
+    private static (qf_GameManager Manager, qf_RoomMenu Menu) MatchFlow(MapLayout layout, qf_UIReferences hub, KillStreakManager streaks,
+        qf_ChatRoom chat)
     {
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<qf_GameManager>();
         var menu = BuildRoomMenu(layout, manager);
         manager.RoomMenu = menu;
+        menu.m_Chat = chat;
         hub.RoomMenu = menu;
         streaks.RoomMenu = menu;
         manager.m_RoomCamera = BuildRoomCamera(menu);
@@ -421,33 +423,14 @@ public static class MatchScene
         }
     }
 
-    private static GameObject Flags(MapLayout layout)
+    private static GameObject Flags(MapLayout layout, qf_UIReferences hub)
     {
         // Hidden until a mode shows them: the modes that do not use them leave the scene as it is.
         var root = new GameObject("CTFObjects");
         root.SetActive(false);
-        Flag(root, Team.Delta, layout.DeltaFlag, FirstModeViewId);
-        Flag(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1);
+        FlagBuilder.Build(root, Team.Delta, layout.DeltaFlag, FirstModeViewId, hub);
+        FlagBuilder.Build(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1, hub);
         return root;
-    }
-
-    private static void Flag(GameObject root, Team team, Vector3 position, int viewId)
-    {
-        var go = new GameObject(team + " Flag");
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.Position = position + new Vector3(0f, 0.5f, 0f);
-        go.AddComponent<NetworkView>().SceneViewId = viewId;
-        var body = go.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.3f, 1f, 0.3f);
-        var touch = go.AddComponent<SphereCollider>();
-        touch.IsTrigger = true;
-        touch.Radius = 1f;
-        var rigidbody = go.AddComponent<Rigidbody>();
-        rigidbody.IsKinematic = true;
-        var flag = go.AddComponent<qf_FlagInfo>();
-        flag.m_Team = team;
-        flag.m_Col = body;
-        flag.m_RigidBody = rigidbody;
     }
 
     private static qf_BombDefuse BombSites(MapLayout layout)
