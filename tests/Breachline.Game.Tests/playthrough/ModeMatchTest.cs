@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
@@ -24,11 +25,12 @@ public abstract class ModeMatchTest : PracticeMatchTest
     protected ModeMatchTest() => UiSystem.Install();
 
     /// <summary>Makes the offline room of the mode and plays the map in it until the local player has spawned.</summary>
-    protected static qf_PlayerSync PlayMode(string map, GameMode mode, int seconds, int goal)
+    protected static qf_PlayerSync PlayMode(string map, GameMode mode, int seconds, int goal,
+        int botDifficulty = MapDirectStart.PracticeBotDifficulty)
     {
         Network.OfflineMode = true;
         Network.NickName = "Player";
-        var options = LobbyRooms.Options(Players, seconds, mode.ToString(), map, goal, bots: true, MapDirectStart.PracticeBotDifficulty);
+        var options = LobbyRooms.Options(Players, seconds, mode.ToString(), map, goal, bots: true, botDifficulty);
         Assert.True(Network.CreateRoom(map + " " + mode, options));
         FramesUntil(() => Network.InRoom, 50);
         return Play(map);
@@ -51,6 +53,50 @@ public abstract class ModeMatchTest : PracticeMatchTest
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : -1;
 
     protected static int SumUnder(string parent, string label) => ReadsUnder(parent, label).Sum(Number);
+
+    /// <summary>Where the player's eyes are.</summary>
+    protected static Vector3 ViewPosition => Camera.Main is { } camera ? camera.Transform.Position : Vector3.Zero;
+
+    /// <summary>
+    /// One frame of walking at a point on the ground: the view turns toward it with the mouse and W is held while
+    /// it lies roughly ahead. Returns whether the point is reached (within <paramref name="near"/>, ignoring height).
+    /// </summary>
+    protected static bool StepTowards(Vector3 point, float near = 0.8f)
+    {
+        var to = point - ViewPosition;
+        to.Y = 0f;
+        if (to.Length() < near)
+        {
+            InputFeed.SetKey(KeyCode.W, false);
+            InputFeed.SetAxis("Mouse X", 0f);
+            return true;
+        }
+
+        var forward = ViewForward;
+        forward.Y = 0f;
+        var turn = MathF.Atan2(forward.X * to.Z - forward.Z * to.X, forward.X * to.X + forward.Z * to.Z) * 180f / MathF.PI;
+        // Left-handed and y up: a target to the right is a clockwise turn, which the mouse makes moving right.
+        InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.05f, -1.5f, 1.5f));
+        InputFeed.SetKey(KeyCode.W, MathF.Abs(turn) < 35f);
+        Frames(1);
+        return false;
+    }
+
+    /// <summary>Walks the points in turn; false when the frames run out first.</summary>
+    protected static bool WalkRoute(IReadOnlyList<Vector3> route, int maxFrames, Func<bool>? stop = null)
+    {
+        var next = 0;
+        for (var i = 0; i < maxFrames && next < route.Count; i++)
+        {
+            if (stop?.Invoke() == true) break;
+            if (StepTowards(route[next])) next++;
+        }
+
+        InputFeed.SetKey(KeyCode.W, false);
+        InputFeed.SetAxis("Mouse X", 0f);
+        Frames(1);
+        return next >= route.Count || stop?.Invoke() == true;
+    }
 
     /// <summary>A left click on the middle of the named element as it was last drawn.</summary>
     protected static void Click(string name)
