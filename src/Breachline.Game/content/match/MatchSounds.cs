@@ -8,6 +8,7 @@ public static class MatchSounds
     private static AudioClip? _levelUp;
     private static AudioClip? _announce;
     private static AudioClip? _notice;
+    private static AudioClip? _bip;
 
     /// <summary>Three rising notes: a new gun in the race.</summary>
     public static AudioClip LevelUp() => _levelUp ??= Note(523f, 0.09f)
@@ -30,6 +31,12 @@ public static class MatchSounds
         .LowPass(3000f)
         .Normalize(0.6f)
         .ToClip("kill notice");
+
+    /// <summary>The planted bomb's beep, repeated faster as the fuse burns down.</summary>
+    public static AudioClip BombBeep() => _bip ??= SynthBuffer.Tone(2200f, 0.08f, Waveform.Square)
+        .Shape(Envelope.Percussive(0.002f, 0.07f))
+        .Gain(0.4f)
+        .ToClip("bomb beep");
 
     private static SynthBuffer Note(float frequency, float seconds, Waveform waveform = Waveform.Triangle) =>
         SynthBuffer.Tone(frequency, seconds, waveform).Shape(Envelope.Percussive(0.005f, seconds));

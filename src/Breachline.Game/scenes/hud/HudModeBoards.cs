@@ -74,10 +74,10 @@ public static class HudModeBoards
     // Over the clock of the team box: a planted bomb's fuse takes the clock's place while it burns.
     private static void BombTimer(qf_UIReferences hub, RectTransform teamScores)
     {
-        var timer = Widgets.Hud.Label(teamScores, "BombTimer", Centre, new Vector2(140f, 40f), Vector2.Zero, 22, string.Empty,
+        var root = Widgets.Hud.Box(teamScores, "BombTimerRoot", Centre, new Vector2(140f, 40f));
+        hub.BombTimer = Widgets.Hud.Label(root, "BombTimer", Centre, new Vector2(140f, 40f), Vector2.Zero, 22, string.Empty,
             color: new Color(1f, 0.35f, 0.25f, 1f));
-        hub.BombTimer = timer;
-        timer.GameObject.SetActive(false);
+        root.GameObject.SetActive(false);
     }
 
     private static void Domination(qf_UIReferences hub, Canvas overlay)

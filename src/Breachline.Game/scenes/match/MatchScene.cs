@@ -64,7 +64,7 @@ public static class MatchScene
         Spawns(layout.DeltaSpawns, Team.Delta, manager);
         Spawns(layout.ReconSpawns, Team.Recon, manager);
         var flags = Flags(layout, hub);
-        var bombSites = BombSites(layout);
+        var bombSites = BombSites(layout, hub);
         Points(layout);
         var clock = Clock(manager, menu, streaks, gunRace);
         Destructibles(layout);
@@ -225,6 +225,13 @@ public static class MatchScene
         settings.GunRace = gunRace;
         settings.CTFObjects = flags;
         settings.BombDefuse = bombSites;
+        foreach (var site in new[] { bombSites, bombSites.OtherBomb })
+        {
+            if (site is null) continue;
+            site.TimeManager = clock;
+            site.SettingsPropierties = settings;
+        }
+
         clock.RoomSettings = settings;
         manager.RoomSetting = settings;
         menu.RoomSetting = settings;
@@ -433,12 +440,14 @@ public static class MatchScene
         return root;
     }
 
-    private static qf_BombDefuse BombSites(MapLayout layout)
+    private static qf_BombDefuse BombSites(MapLayout layout, qf_UIReferences hub)
     {
         var root = new GameObject("BombRoot");
         root.SetActive(false);
         var a = Site(root, "Bomb Site A", layout.BombSiteA, FirstModeViewId + 2);
         var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
+        BombSiteBuilder.Dress(a, "A", hub);
+        BombSiteBuilder.Dress(b, "B", hub);
         a.BombRoot = b.BombRoot = root;
         a.OtherBomb = b;
         b.OtherBomb = a;
