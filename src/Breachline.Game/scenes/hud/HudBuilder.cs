@@ -51,6 +51,7 @@ public static class HudBuilder
         BuildPlay(hub, play);
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
+        HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
         notifier.UI = hub;

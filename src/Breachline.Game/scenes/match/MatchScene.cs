@@ -152,7 +152,7 @@ public static class MatchScene
     {
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<qf_GameManager>();
-        var menu = BuildRoomMenu(layout, manager);
+        var menu = BuildRoomMenu(layout, manager, hub);
         manager.RoomMenu = menu;
         menu.m_Chat = chat;
         hub.RoomMenu = menu;
@@ -351,7 +351,7 @@ public static class MatchScene
         light.Intensity = layout.IsTutorial ? 1f : 0.85f;
     }
 
-    private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager)
+    private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager, qf_UIReferences hub)
     {
         var menuObject = new GameObject("RoomMenu");
         menuObject.AddComponent<NetworkView>().SceneViewId = RoomMenuViewId;
@@ -365,6 +365,8 @@ public static class MatchScene
         var spectator = new GameObject("SpecCam");
         spectator.Transform.Position = new Vector3(0f, 3f, 0f);
         menu.SpecCam = spectator.AddComponent<qf_PlayerSpectator>();
+        menu.SpecCam.Manager = manager;
+        menu.SpecCam.UI = hub;
         spectator.SetActive(false);
         var podium = new GameObject("MVPCamera");
         podium.Transform.Position = new Vector3(0f, 2f, -4f);
