@@ -52,6 +52,8 @@ public static class HudBuilder
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
         HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
+        HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
+            ? pools.KillFeedList[0].Transform.Parent?.GameObject : null);
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
         notifier.UI = hub;
