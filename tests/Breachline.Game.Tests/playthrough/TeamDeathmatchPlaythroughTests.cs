@@ -19,12 +19,19 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
         // The player stands where he spawned; the bots fight around him until the clock runs out.
         var team1 = Reads("Team1Score");
         var team2 = Reads("Team2Score");
+        var announced = new HashSet<string>();
         for (var i = 0; i < 4000 && !Shown("FinalNotice") && !Shown("Results"); i++)
         {
             Frames(1);
             if (Reads("Team1Score") is { } a) team1 = a;
             if (Reads("Team2Score") is { } b) team2 = b;
+            if (Shown("Announcement")) announced.UnionWith(ReadsUnder("Announcement", "Text"));
         }
+
+        // The announcer names the mode at the start, a lead as soon as a side takes one, and the last seconds.
+        Assert.Contains("ELIMINATE THE ENEMY", announced);
+        Assert.Contains(announced, line => line.EndsWith("TAKES THE LEAD", StringComparison.Ordinal));
+        Assert.Contains("TEN SECONDS LEFT", announced);
 
         UntilResults(1000);
         Assert.Equal(team1, Reads("Team1Final"));

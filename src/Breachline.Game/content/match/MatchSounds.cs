@@ -9,6 +9,9 @@ public static class MatchSounds
     private static AudioClip? _announce;
     private static AudioClip? _notice;
     private static AudioClip? _bip;
+    private static AudioClip? _good;
+    private static AudioClip? _bad;
+    private static AudioClip? _unstoppable;
 
     /// <summary>Three rising notes: a new gun in the race.</summary>
     public static AudioClip LevelUp() => _levelUp ??= Note(523f, 0.09f)
@@ -31,6 +34,23 @@ public static class MatchSounds
         .LowPass(3000f)
         .Normalize(0.6f)
         .ToClip("kill notice");
+
+    /// <summary>A rising major third: news for the player's side.</summary>
+    public static AudioClip GoodNews() => _good ??= Note(587f, 0.12f).Append(Note(740f, 0.28f)).Normalize(0.65f).ToClip("good news");
+
+    /// <summary>A falling minor third over a low hum: news against the player's side.</summary>
+    public static AudioClip BadNews() => _bad ??= Note(440f, 0.12f).Append(Note(370f, 0.3f))
+        .Mix(SynthBuffer.Tone(110f, 0.42f, Waveform.Sawtooth).LowPass(400f).Shape(Envelope.Percussive(0.02f, 0.4f)), 0.5f)
+        .Normalize(0.65f)
+        .ToClip("bad news");
+
+    /// <summary>A long rising roar with a bright ping: somebody is on a streak nobody stops.</summary>
+    public static AudioClip Unstoppable() => _unstoppable ??= SynthBuffer.Sweep(90f, 420f, 0.8f, Waveform.Sawtooth)
+        .LowPass(1600f)
+        .Shape(Envelope.Percussive(0.05f, 0.7f))
+        .Mix(Note(1318f, 0.4f), 0.5f, 0.35f)
+        .Normalize(0.7f)
+        .ToClip("unstoppable");
 
     /// <summary>The planted bomb's beep, repeated faster as the fuse burns down.</summary>
     public static AudioClip BombBeep() => _bip ??= SynthBuffer.Tone(2200f, 0.08f, Waveform.Square)

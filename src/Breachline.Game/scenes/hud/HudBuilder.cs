@@ -21,7 +21,6 @@ public static class HudBuilder
     public const int LocalNotes = 4;
     public const int ScoreboardRows = 24;
     public const int AliveIcons = 8;
-    public const int AnnouncementCount = 33;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -61,6 +60,7 @@ public static class HudBuilder
         notifier.Notifier = Banner<qf_KillNotifier>(overlay, "KillNotifier", new Vector2(0f, -150f), out var logo, out var text);
         notifier.Notifier.KillLogo = logo;
         notifier.Notifier.KillText = text;
+        HudAnnouncements.Fill(notifier);
         hub.BlackScreen?.Transform.SetAsLastSibling();
         return hub;
     }
@@ -360,7 +360,7 @@ public static class HudBuilder
 
         // Announcer banners, drawn over the scoreboard and the results.
         var announcer = overlay.GameObject.AddComponent<qf_AnnouncerManager>();
-        for (var i = 0; i < AnnouncementCount; i++) announcer.KillsStreaks.Add(new qf_AnInfo());
+        HudAnnouncements.Fill(announcer);
         announcer.Notifier = Banner<qf_Announcer>(overlay, "Announcement", new Vector2(0f, 190f), out var noIcon, out var text);
         noIcon.GameObject.SetActive(false);
         announcer.Notifier.KillText = text;
@@ -472,6 +472,9 @@ public static class HudBuilder
         unlock.IconNotifier.KillText = rewardIconText;
         unlock.IconNotifier.m_Icon = rewardIcon;
         hub.m_UnlockAnnouncer = unlock;
+        unlock.aSource = hub.aSource;
+        unlock.VoiceSource = hub.aSource;
+        HudAnnouncements.FillRewards(unlock);
         hub.m_UnlockIcons = new[] { "RewardKill", "RewardHeadshot", "RewardMelee", "RewardAssist", "RewardExperience", "RewardCredits" };
         final.GameObject.SetActive(false);
     }
