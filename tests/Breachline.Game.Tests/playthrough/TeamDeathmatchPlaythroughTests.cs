@@ -1,3 +1,4 @@
+using Breachline.Engine.Input;
 using Breachline.Game.Core;
 using Breachline.Game.Scenes.Match;
 
@@ -45,6 +46,31 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
         Assert.False(Shown("OneTeamScoreboard"));
         Assert.Equal(Number(team1), SumUnder("Team1Panel", "Kills"));
         Assert.Equal(Number(team2), SumUnder("Team2Panel", "Kills"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TOpensTheChatEnterSendsTheLineToTheFeedAndTClosesItAgain()
+    {
+        PlayMode(MatchMaps.Depot, GameMode.TDM, 120, 50, botDifficulty: 0);
+        Assert.False(Shown("ChatInput"));
+        Tap(KeyCode.T);
+        Assert.True(Shown("ChatInput"));
+
+        InputFeed.AddText("cover the bay");
+        Frames(2);
+        Tap(KeyCode.Return);
+        FramesUntil(() => ReadsUnder("KillFeed", "Killed").Concat(ReadsUnder("KillFeed", "Killer")).Any(t => t.Contains("cover the bay")), 20);
+        Assert.Contains(ReadsUnder("KillFeed", "Killer").Concat(ReadsUnder("KillFeed", "Killed")), t => t.Contains("Player:"));
+
+        // Sent, the field lets go of the keys: T now closes it, and opens it again empty.
+        Tap(KeyCode.T);
+        Assert.False(Shown("ChatInput"));
+        Tap(KeyCode.T);
+        Assert.True(Shown("ChatInput"));
+        Assert.Equal(string.Empty, ReadsUnder("ChatInput", "Text").Single());
+        Tap(KeyCode.Return);
+        Assert.False(Shown("ChatInput"), "Enter on an empty field closes it");
         Assert.Empty(Errors);
     }
 }

@@ -82,8 +82,20 @@ public static class HudBuilder
         chatObject.AddComponent<NetworkView>().SceneViewId = chatViewId;
         var chat = chatObject.AddComponent<qf_ChatRoom>();
         chat.UI = hub;
+        chatObject.AddComponent<ChatKeys>().Chat = chat;
         chatObject.SetActive(true);
+        ChatButtons(hub, chat);
         return (feed, chat);
+    }
+
+    // The touch way into the chat: a button that opens and closes the field, and one that sends its line.
+    private static void ChatButtons(qf_UIReferences hub, qf_ChatRoom chat)
+    {
+        if (hub.CommonCanvas is not { } menus || hub.ChatInputField is not { } field) return;
+        Widgets.Hud.Button(menus, "ChatButton", BottomLeft, new Vector2(80f, 36f), new Vector2(24f, 150f), "CHAT", chat.SetChat);
+        var send = Widgets.Hud.Button(field.GameObject.GetComponent<RectTransform>()!, "ChatSend", new Vector2(1f, 0.5f), new Vector2(80f, 34f),
+            new Vector2(86f, 0f), "SEND", () => chat.SetChat(field.Text));
+        send.RectTransform.Pivot = new Vector2(1f, 0.5f);
     }
 
     private static void BuildPlay(qf_UIReferences hub, Canvas play)
