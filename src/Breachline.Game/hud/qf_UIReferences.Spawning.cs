@@ -12,6 +12,8 @@ public partial class qf_UIReferences
     public void SetSpawnMenu()
     {
         var manager = qf_GameManager.Instance;
+        // A kill camera that runs out after the last kill must not bring the spawn menu over the results.
+        if (manager is { GameFinish: true }) return;
         manager?.SetCameraPosition(0);
         if (Exists(m_ClassSystem)) m_ClassSystem.TakeCurrentClass();
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;

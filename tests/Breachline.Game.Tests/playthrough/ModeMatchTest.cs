@@ -49,6 +49,11 @@ public abstract class ModeMatchTest : PracticeMatchTest
         return found;
     }
 
+    /// <summary>Whether a body of that name stands in the world (interface rows of the same name do not count).</summary>
+    protected static bool StandsOnMap(string name) =>
+        EngineObject.FindObjectsByType<Transform>().Any(t => t.GameObject.Name == name && t.GameObject.ActiveInHierarchy
+            && t.GameObject.GetComponent<RectTransform>() is null);
+
     protected static int Number(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : -1;
 

@@ -46,6 +46,13 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
         Assert.False(Shown("OneTeamScoreboard"));
         Assert.Equal(Number(team1), SumUnder("Team1Panel", "Kills"));
         Assert.Equal(Number(team2), SumUnder("Team2Panel", "Kills"));
+
+        // Nothing of the match shows through the results, and the bots have left the map.
+        Assert.False(Shown("MenuRoot"));
+        Assert.False(Shown("Message"), string.Join("|", ReadsUnder("Message", "Text")));
+        var names = ReadsUnder("Team1Panel", "Name").Concat(ReadsUnder("Team2Panel", "Name")).Where(n => n != "Player").ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, name => Assert.False(StandsOnMap(name), name + " still stands on the map"));
         Assert.Empty(Errors);
     }
 
