@@ -46,6 +46,7 @@ public static class HudBuilder
         hub.aSource = root.AddComponent<AudioSource>();
         hub.HUDM = root.AddComponent<qf_HudManager>();
         hub.HUDM.UI = hub;
+        root.AddComponent<qf_RayHelper>();
 
         BuildPlay(hub, play);
         BuildMenus(hub, menus);
