@@ -14,7 +14,7 @@ rm -rf "$out_dir"
 mkdir -p "$out_dir"
 out_dir=$(cd "$out_dir" && pwd)
 
-for tool in Xvfb xdotool import compare tesseract; do
+for tool in Xvfb xdotool import compare convert tesseract; do
   if ! command -v "$tool" >/dev/null 2>&1; then
     echo "window playthrough: $tool is missing (apt-get install xvfb xdotool imagemagick tesseract-ocr)"
     exit 1
@@ -109,11 +109,33 @@ shot() {
   echo "window playthrough: $1 ok"
 }
 
+# read_screen FILE: the text on a screenshot, read twice (as shot, and in grey at double size, which reads
+# light text on the dark panels).
+read_screen() {
+  local big="$out_dir/.read.png"
+  tesseract "$1" - 2>/dev/null | tr '\n' ' '
+  convert "$1" -colorspace Gray -resize 200% "$big" 2>/dev/null && tesseract "$big" - 2>/dev/null | tr '\n' ' '
+  rm -f "$big"
+}
+
 # expect_text STEP REGEX: what the player reads on the last screenshot (OCR) must match REGEX.
 expect_text() {
   local text
-  text=$(tesseract "$previous" - 2>/dev/null | tr '\n' ' ')
+  text=$(read_screen "$previous")
   if ! grep -Eqi -- "$2" <<<"$text"; then fail "$1" "the screen does not show /$2/ (read: ${text:0:200})"; fi
+}
+
+# shot_when STEP REGEX SECONDS: waits (up to SECONDS) until the screen shows REGEX, then takes the step's shot;
+# slow machines load scenes at their own pace, so the steps that load one wait for what they lead to.
+shot_when() {
+  local deadline=$((SECONDS + $3)) probe="$out_dir/.probe.png"
+  while [ $SECONDS -lt $deadline ] && alive; do
+    import -window root "$probe" 2>/dev/null && read_screen "$probe" | grep -Eqi -- "$2" && break
+    sleep 1
+  done
+  rm -f "$probe"
+  shot "$1"
+  expect_text "$1" "$2"
 }
 
 wait_for_window() {
@@ -131,9 +153,7 @@ if ! wait_for_window; then
 fi
 
 # Sign-in runs by itself and opens the lobby on the name window for a new player.
-sleep 8
-shot "signin-name-window"
-expect_text "signin-name-window" "CHOOSE YOUR NAME"
+shot_when "signin-name-window" "CHOOSE YOUR NAME" 60
 
 click 640 370
 sleep 0.3
@@ -142,14 +162,13 @@ sleep 0.3
 shot "name-typed"
 
 click 640 444
-sleep 10
-shot "tutorial"
-expect_text "tutorial" "100/100"
+shot_when "tutorial" "100/100" 60
 
 # Three seconds of automatic fire must leave the player standing with the view above the floor.
 hold_mouse 3
 sleep 0.5
 shot "fire"
+expect_text "fire" "100/100"
 
 tap_key 1
 sleep 2
@@ -162,10 +181,31 @@ shot "heal"
 tap_key Escape
 sleep 1
 shot "pause"
+expect_text "pause" "PAUSED"
 
 tap_key Escape
 sleep 1
 shot "resume"
+if read_screen "$previous" | grep -q "PAUSED"; then fail "resume" "the pause menu is still open"; fi
+
+# Back to the lobby through the pause menu, as a player leaves.
+tap_key Escape
+sleep 1
+click 640 458
+sleep 1
+shot "leave-asked"
+expect_text "leave-asked" "LEAVE THIS MATCH"
+click 555 402
+shot_when "lobby" "QUICK MATCH" 60
+
+# A quick match of team death match: the room is found or made, the map loads and the player is spawned.
+click 895 298
+sleep 0.5
+click 230 200
+shot_when "quick-match" "DEPLOY" 90
+
+click 640 460
+shot_when "spawned" "/100" 30
 
 if grep -q "^\[Error\]" "$log"; then
   fail "log" "the game logged errors: $(grep -m 3 '^\[Error\]' "$log" | tr '\n' ' ')"

@@ -1,7 +1,11 @@
 using Breachline.Hosting.Net;
 using Breachline.Net.Codec;
 using Breachline.Net.Protocol;
+using System.Collections.Concurrent;
+using Breachline.Net.Server.Budgets;
+using Breachline.Net.Server.Identity;
 using Breachline.Net.Server.Lobbies;
+using Breachline.Net.Server.Logging;
 using Breachline.Net.Server.Rooms;
 using Breachline.Net.Server.Settings;
 using Breachline.Net.Server.Sessions;
@@ -19,25 +23,32 @@ public sealed class RoomServer
     private readonly RoomServerSettings _settings;
     private readonly Func<double> _clock;
     private readonly double _start;
-    private readonly Action<string>? _log;
+    private readonly ServerLog _log;
     private readonly ServerOutput _out;
     private readonly RoomMembership _membership;
     private readonly RoomTraffic _traffic;
     private readonly Dictionary<int, ClientSession> _sessions = new();
     private readonly Dictionary<(string Region, string Version), Lobby> _lobbies = new();
     private readonly List<ClientSession> _expired = new();
+    private readonly PropertySizes _sizes = new();
+    private readonly ConnectionAdmission _admission;
+    private readonly ISessionVerifier? _verifier;
+    private readonly ConcurrentQueue<(int ConnectionId, VerifiedAccount? Account)> _verified = new();
     private long _roomSequence;
 
     /// <param name="clock">Seconds from any fixed origin; server time counts from the first reading.</param>
-    public RoomServer(RoomServerSettings settings, Func<double> clock, IServerSink sink, Action<string>? log = null)
+    /// <param name="verifier">The paired backend's ticket check; with one, a hello is admitted only with a ticket of the account it names.</param>
+    public RoomServer(RoomServerSettings settings, Func<double> clock, IServerSink sink, Action<string>? log = null, ISessionVerifier? verifier = null)
     {
+        _verifier = verifier;
         _settings = settings;
         _clock = clock;
         _start = clock();
-        _log = log;
+        _log = new ServerLog(log, settings.LogLinesPerInterval, settings.LogIntervalSeconds, 0);
         _out = new ServerOutput(sink, Stats);
-        _membership = new RoomMembership(_out, Stats, log);
-        _traffic = new RoomTraffic(_out, Stats, settings, () => Timestamp);
+        _admission = new ConnectionAdmission(settings.MaxConnections, settings.MaxConnectionsPerAddress);
+        _membership = new RoomMembership(_out, Stats, _log, _sizes);
+        _traffic = new RoomTraffic(_out, Stats, settings, () => Timestamp, _sizes);
     }
 
     public ServerStats Stats { get; } = new();
@@ -52,21 +63,51 @@ public sealed class RoomServer
 
     public int SessionCount => _sessions.Count;
 
-    public int RoomCount => _lobbies.Values.Sum(l => l.RoomCount);
+    /// <summary>Open connections (for the bench and tests: what each one sent).</summary>
+    public IReadOnlyCollection<ClientSession> Sessions => _sessions.Values;
+
+    public int RoomCount => (int)(Stats.RoomsCreated - Stats.RoomsClosed);
+
+    public int LobbyCount => _lobbies.Count;
 
     /// <summary>The names of the rooms of one region and version, in list order (for tests and logs).</summary>
     public IReadOnlyList<string> RoomNames(string region, string version) =>
         _lobbies.TryGetValue((region, version), out var lobby) ? lobby.Rooms.Select(r => r.Name).ToArray() : Array.Empty<string>();
 
-    public void OnConnected(int connectionId)
+    /// <summary>
+    /// Whether a connection from <paramref name="address"/> (null: in-process) would be admitted now. Transports that
+    /// can refuse before a connection exists ask this first, so a full server spends nothing on the newcomer.
+    /// </summary>
+    public bool HasRoomFor(string? address) => _admission.HasRoom(address, Time);
+
+    /// <summary>Counts a connection refused before it reached <see cref="OnConnected"/>.</summary>
+    public void CountRefusedFull() => Stats.RefusedFull++;
+
+    /// <summary>
+    /// A new connection. When the server is full it is told so and closed with <see cref="RoomLinkCloseReasons.ServerFull"/>;
+    /// returns whether it was admitted.
+    /// </summary>
+    public bool OnConnected(int connectionId, string? address = null)
     {
-        if (_sessions.ContainsKey(connectionId)) return;
-        _sessions[connectionId] = new ClientSession(connectionId, Time);
+        if (_sessions.ContainsKey(connectionId)) return true;
+        var session = new ClientSession(connectionId, address, Time, _settings);
+        if (!_admission.HasRoom(address, session.LastHeard))
+        {
+            Stats.RefusedFull++;
+            _out.Send(session, new OperationFailed(MessageType.Hello, NetErrorCode.ServerFull, "server full"));
+            _out.Close(session, RoomLinkCloseReasons.ServerFull);
+            return false;
+        }
+
+        _admission.Add(address);
+        _sessions[connectionId] = session;
+        return true;
     }
 
     public void OnDisconnected(int connectionId, string reason)
     {
         if (!_sessions.Remove(connectionId, out var session)) return;
+        _admission.Remove(session.Address);
         Forget(session, reason);
     }
 
@@ -75,7 +116,18 @@ public sealed class RoomServer
         if (!_sessions.TryGetValue(connectionId, out var session) || session.Closed) return;
         Stats.MessagesReceived++;
         Stats.BytesReceived += message.Length;
-        session.LastHeard = Time;
+        var now = Time;
+        session.LastHeard = now;
+        session.MessagesIn++;
+        session.BytesIn += message.Length;
+        if (!session.Messages.TryTake(now) || !session.Bytes.TryTake(now, message.Length))
+        {
+            Stats.Throttled++;
+            session.Dropped++;
+            if (!session.Drops.TryTake(now)) Flooding(session, "over its message rate");
+            return;
+        }
+
         if (message.Length == 0)
         {
             Stats.Malformed++;
@@ -92,8 +144,12 @@ public sealed class RoomServer
 
         try
         {
-            // Refusals are counted but not held against the sender: honest clients race (a transfer, a destroy) too.
-            if (!Dispatch(session, (MessageType)message[0], message[1..], delivery)) Stats.Refused++;
+            // Refusals are counted; only a high rate of them is held against the sender, since honest clients race (a transfer, a destroy) too.
+            if (!Dispatch(session, (MessageType)message[0], message[1..], delivery))
+            {
+                Stats.Refused++;
+                if (!session.Refusals.TryTake(now)) Flooding(session, "sending refused messages");
+            }
         }
         catch (NetProtocolException)
         {
@@ -104,7 +160,7 @@ public sealed class RoomServer
         {
             // A fault of ours must not take the server down; the message is dropped and the fault logged.
             Stats.Malformed++;
-            _log?.Invoke($"error handling {(MessageType)message[0]} from connection {connectionId}: {e.GetType().Name}: {e.Message}");
+            if (_log.Allow("error")) _log.Write($"error handling {(MessageType)message[0]} from connection {connectionId}: {e.GetType().Name}: {LogText.Clip(e.Message, 200)}");
             Violation(session);
         }
     }
@@ -113,6 +169,9 @@ public sealed class RoomServer
     public void Tick()
     {
         var now = Time;
+        _log.Tick(now);
+        _admission.Sweep(now);
+        ApplyVerified();
         _expired.Clear();
         foreach (var session in _sessions.Values)
         {
@@ -216,24 +275,73 @@ public sealed class RoomServer
     {
         var hello = Protocol.Hello.ReadBody(ref r);
         MessageCodec.ExpectEnd(ref r);
-        if (s.Welcomed) throw new NetProtocolException("a second hello");
-        if (hello.ProtocolVersion != MessageCodec.ProtocolVersion || !_settings.Regions.Contains(hello.Region, StringComparer.Ordinal))
-        {
-            Fail(s, MessageType.Hello, NetErrorCode.InvalidRequest,
-                hello.ProtocolVersion != MessageCodec.ProtocolVersion ? "protocol version not served" : $"region '{hello.Region}' not served");
-            _out.Close(s, RoomLinkCloseReasons.Refused);
-            return true;
-        }
+        if (s.Welcomed || s.Verifying) throw new NetProtocolException("a second hello");
+        var refusal = hello.ProtocolVersion != MessageCodec.ProtocolVersion ? "protocol version not served"
+            : !_settings.Regions.Contains(hello.Region, StringComparer.Ordinal) ? "region not served"
+            : hello.GameVersion.Length > _settings.MaxGameVersionLength ? "game version longer than " + _settings.MaxGameVersionLength + " characters"
+            : !_lobbies.ContainsKey((hello.Region, hello.GameVersion)) && _lobbies.Count >= _settings.MaxLobbies ? "no more game versions are served"
+            : null;
+        if (refusal is not null) return Refuse(s, NetErrorCode.InvalidRequest, refusal);
+        if (_sizes.Of(hello.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return Refuse(s, NetErrorCode.OverBudget, "player properties over budget");
+        if (_verifier is null) return Welcome(s, hello, hello.UserId);
+        if (hello.SessionTicket.Length == 0) return Refuse(s, NetErrorCode.NotAllowed, "this server admits signed-in players only");
 
+        s.Verifying = true;
+        s.PendingHello = hello;
+        var id = s.ConnectionId;
+        _verifier.Verify(hello.SessionTicket, account => _verified.Enqueue((id, account)));
+        ApplyVerified();
+        return true;
+    }
+
+    // The backend's answers, applied on the server's thread; a connection gone meanwhile is skipped.
+    private void ApplyVerified()
+    {
+        while (_verified.TryDequeue(out var answer))
+        {
+            if (!_sessions.TryGetValue(answer.ConnectionId, out var s) || s.Closed || !s.Verifying || s.PendingHello is not { } hello) continue;
+            s.Verifying = false;
+            s.PendingHello = null;
+            if (answer.Account is not { } account)
+            {
+                Refuse(s, NetErrorCode.NotAllowed, "the session ticket is not valid; sign in again");
+                continue;
+            }
+
+            // An empty user id takes the account's own; any other must be this account's.
+            if (hello.UserId.Length > 0 && !account.Owns(hello.UserId))
+            {
+                Refuse(s, NetErrorCode.NotAllowed, "the user id is not the signed-in player's");
+                continue;
+            }
+
+            Welcome(s, hello, hello.UserId.Length > 0 ? hello.UserId : account.DisplayName ?? account.AccountId);
+        }
+    }
+
+    private bool Welcome(ClientSession s, Hello hello, string userId)
+    {
+        var properties = WithoutNulls(hello.PlayerProperties);
         s.Welcomed = true;
         s.Region = hello.Region;
         s.GameVersion = hello.GameVersion;
         s.NickName = hello.NickName;
-        s.UserId = hello.UserId;
-        s.Properties = WithoutNulls(hello.PlayerProperties);
+        s.UserId = userId;
+        s.Properties = properties;
         s.Lobby = LobbyOf(hello.Region, hello.GameVersion);
+        s.Lobby.SessionCount++;
         _out.Send(s, new Welcome(hello.Region, _settings.Regions.ToArray(), Time));
-        _log?.Invoke($"connect #{s.ConnectionId} '{hello.NickName}' region {hello.Region} version {hello.GameVersion}");
+        if (_log.Allow("connect"))
+            _log.Write($"connect #{s.ConnectionId} '{LogText.Clip(hello.NickName)}' region {hello.Region} version {LogText.Clip(hello.GameVersion)}");
+        return true;
+    }
+
+    private bool Refuse(ClientSession s, NetErrorCode code, string why)
+    {
+        Fail(s, MessageType.Hello, code, why);
+        if (_log.Allow("refused")) _log.Write($"refused #{s.ConnectionId} ({why})");
+        _out.Close(s, RoomLinkCloseReasons.Refused);
+        OnDisconnected(s.ConnectionId, "refused");
         return true;
     }
 
@@ -258,7 +366,9 @@ public sealed class RoomServer
         var lobby = s.Lobby!;
         if (lobby.Find(msg.Name) is not null) return Fail(s, op, NetErrorCode.RoomNameTaken, $"a room named '{msg.Name}' exists");
         if (msg.MaxPlayers is < 0 or > 255) return Fail(s, op, NetErrorCode.InvalidRequest, "player limit out of range");
-        if (lobby.RoomCount >= _settings.MaxRoomsPerLobby) return Fail(s, op, NetErrorCode.NotAllowed, "no more rooms can be created");
+        if (_sizes.Of(msg.Properties) > _settings.MaxRoomPropertyBytes) return OverBudget(s, op, "room properties");
+        if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
+        if (RoomCount >= _settings.MaxRooms) return Fail(s, op, NetErrorCode.NotAllowed, "no more rooms can be created");
 
         var room = new Room(lobby, msg.Name, ++_roomSequence)
         {
@@ -273,9 +383,11 @@ public sealed class RoomServer
             if (value is not null) room.Properties[key] = value;
         }
 
+        room.PropertyBytes = _sizes.Of(room.Properties);
+
         lobby.Add(room);
         Stats.RoomsCreated++;
-        _log?.Invoke($"room created {lobby.Region}/{room.Name} by #{s.ConnectionId}");
+        if (_log.Allow("room created")) _log.Write($"room created {lobby.Region}/{LogText.Clip(room.Name)} by #{s.ConnectionId}");
         StopWatching(s);
         _membership.Enter(s, room, msg.PlayerProperties, created: true);
         return true;
@@ -290,6 +402,7 @@ public sealed class RoomServer
         if (room is null) return Fail(s, op, NetErrorCode.RoomNotFound, $"no room named '{msg.Name}'");
         if (!room.IsOpen) return Fail(s, op, NetErrorCode.RoomClosed, "the room is closed");
         if (room.IsFull(_settings.MaxPlayersPerRoom) || room.NextActor > ViewIds.MaxActor) return Fail(s, op, NetErrorCode.RoomFull, "the room is full");
+        if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
         StopWatching(s);
         _membership.Enter(s, room, msg.PlayerProperties, created: false);
         return true;
@@ -300,6 +413,7 @@ public sealed class RoomServer
         MessageCodec.ExpectEnd(ref r);
         const MessageType op = MessageType.JoinRandomRoom;
         if (s.Room is not null) return Fail(s, op, NetErrorCode.NotAllowed, "already in a room");
+        if (_sizes.Of(msg.PlayerProperties) > _settings.MaxPlayerPropertyBytes) return OverBudget(s, op, "player properties");
         foreach (var room in s.Lobby!.Rooms)
         {
             if (!room.IsOpen || !room.IsVisible || room.IsFull(_settings.MaxPlayersPerRoom) || room.NextActor > ViewIds.MaxActor) continue;
@@ -343,7 +457,8 @@ public sealed class RoomServer
     {
         _membership.Leave(session);
         StopWatching(session);
-        if (session.Welcomed) _log?.Invoke($"disconnect #{session.ConnectionId} '{session.NickName}' ({reason})");
+        if (session.Lobby is { } lobby && session.Welcomed && --lobby.SessionCount <= 0) _lobbies.Remove((lobby.Region, lobby.GameVersion));
+        if (session.Welcomed && _log.Allow("disconnect")) _log.Write($"disconnect #{session.ConnectionId} '{LogText.Clip(session.NickName)}' ({reason})");
     }
 
     private void StopWatching(ClientSession s)
@@ -359,6 +474,23 @@ public sealed class RoomServer
         Stats.ConnectionsClosedForViolations++;
         _out.Close(s, RoomLinkCloseReasons.ProtocolViolation);
         OnDisconnected(s.ConnectionId, "protocol violations");
+    }
+
+    private void Flooding(ClientSession s, string why)
+    {
+        if (s.Closed) return;
+        Stats.ConnectionsClosedForFlooding++;
+        _admission.Bar(s.Address, Time + _settings.FloodBarSeconds);
+        if (_log.Allow("flooding")) _log.Write($"closing #{s.ConnectionId} '{LogText.Clip(s.NickName)}' for flooding ({why})");
+        _out.Close(s, RoomLinkCloseReasons.Flooding);
+        OnDisconnected(s.ConnectionId, "flooding: " + why);
+    }
+
+    private bool OverBudget(ClientSession s, MessageType op, string what)
+    {
+        Stats.OverBudget++;
+        Fail(s, op, NetErrorCode.OverBudget, what + " over budget");
+        return false;
     }
 
     private bool Fail(ClientSession s, MessageType op, NetErrorCode code, string message)

@@ -3,6 +3,7 @@ using Breachline.Backend.Http;
 using Breachline.Backend.Service;
 using Breachline.Backend.Storage;
 using Breachline.Hosting;
+using Breachline.Net.Server.Identity;
 using Breachline.Net.Server.Settings;
 using Breachline.Net.Server.Udp;
 
@@ -60,8 +61,11 @@ public static class Program
             await using (http.ConfigureAwait(false))
             {
                 var roomSettings = RoomServerSettingsFile.Load(Path.Combine(dataFolder, RoomServerSettingsFile.FileName), Console.Error.WriteLine);
+                // The room server admits a player's user id only with a session ticket of the backend it is paired with.
+                using var remote = options.BackendUrl is null ? null : new HttpBackendChannel(options.BackendUrl);
+                var verifier = new BackendSessionVerifier(remote is null ? service : remote);
                 using var rooms = new UdpRoomServerHost();
-                if (!rooms.Start(options.Bind.ToString(), options.UdpPort, roomSettings, Console.WriteLine))
+                if (!rooms.Start(options.Bind.ToString(), options.UdpPort, roomSettings, Console.WriteLine, verifier))
                 {
                     Console.Error.WriteLine("The room server could not listen on UDP " + options.Bind + ":" + options.UdpPort + "; is another server running?");
                     return 1;

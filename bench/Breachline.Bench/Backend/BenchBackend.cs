@@ -26,7 +26,7 @@ public sealed class BenchBackend : IAsyncDisposable
     public static async Task<BenchBackend> StartAsync(bool fullSync = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "breachline-bench", Guid.NewGuid().ToString("N"));
-        var service = new BackendService(Path.Combine(folder, "data"), new BackendSettings { RequestsPerSecond = 0, FullSync = fullSync });
+        var service = new BackendService(Path.Combine(folder, "data"), new BackendSettings { RequestsPerSecond = 0, LoginsPerSecond = 0, FullSync = fullSync });
         return new BenchBackend(folder, service, await BackendHttpHost.StartAsync(service, IPAddress.Loopback, 0));
     }
 

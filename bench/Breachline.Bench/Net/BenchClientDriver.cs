@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using LiteNetLib;
@@ -26,6 +27,16 @@ public sealed class BenchClientDriver : IDisposable
     }
 
     public volatile bool LoadOn;
+
+    /// <summary>When on, each call's last 8 bytes are overwritten with its send time (the call must end in a long argument).</summary>
+    public bool StampCalls { get; set; }
+
+    public long CallsSent => Interlocked.Read(ref _callsSent);
+
+    public long StreamsSent => Interlocked.Read(ref _streamsSent);
+
+    private long _callsSent;
+    private long _streamsSent;
 
     public void Send(int client, byte[] message, byte channel, DeliveryMethod method) => _outbox[client % _workers].Enqueue((client, message, channel, method));
 
@@ -63,12 +74,15 @@ public sealed class BenchClientDriver : IDisposable
                     {
                         nextStream[i] += 100;
                         client.Send(load.Stream, 1, DeliveryMethod.Sequenced);
+                        Interlocked.Increment(ref _streamsSent);
                     }
 
                     if (now >= nextCall[i])
                     {
                         nextCall[i] += 500;
+                        if (StampCalls) BinaryPrimitives.WriteInt64LittleEndian(load.Call.AsSpan(load.Call.Length - 8), Stopwatch.GetTimestamp());
                         client.Send(load.Call, 0, DeliveryMethod.ReliableOrdered);
+                        Interlocked.Increment(ref _callsSent);
                     }
                 }
                 else

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Breachline.Net.Protocol;
@@ -14,15 +16,34 @@ public sealed class BenchUdpClient : INetEventListener
     private readonly NetManager _manager;
     private NetPeer? _peer;
 
-    public BenchUdpClient()
+    /// <param name="bind">The loopback address to send from (127.0.0.x); the server counts connections per address.</param>
+    public BenchUdpClient(IPAddress? bind = null)
     {
         _manager = new NetManager(this) { ChannelsCount = 2, AutoRecycle = true, IPv6Enabled = false, DisconnectTimeout = 30_000 };
-        _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Any, 0);
+        _manager.StartInManualMode(bind ?? IPAddress.Loopback, IPAddress.IPv6Any, 0);
     }
+
+    /// <summary>The connection ended (refused, closed by the server, or timed out).</summary>
+    public bool Gone { get; private set; }
 
     public bool Connected => _peer?.ConnectionState == ConnectionState.Connected;
 
     public long Received;
+
+    /// <summary>Relayed calls received while <see cref="RecordLatency"/> was on, and their send-to-receive times in ms.</summary>
+    public long CallsReceived;
+
+    public List<double> Latencies { get; } = new();
+
+    /// <summary>Calls carry their send time in their last 8 bytes (see <see cref="BenchClientDriver"/>); on, their relay time is kept.</summary>
+    public volatile bool RecordLatency;
+
+    public long StreamsReceived;
+
+    /// <summary>Only calls sent inside this window (Stopwatch ticks) are counted.</summary>
+    public long WindowStart;
+
+    public long WindowEnd = long.MaxValue;
 
     /// <summary>The type byte of each message received before the load starts (welcome, joined room…).</summary>
     public List<MessageType> Replies { get; } = new();
@@ -47,8 +68,26 @@ public sealed class BenchUdpClient : INetEventListener
     public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
         Received++;
-        if (!RecordReplies || reader.UserDataSize == 0) return;
+        if (reader.UserDataSize == 0) return;
         var message = reader.RawData.AsSpan(reader.UserDataOffset, reader.UserDataSize);
+        if (RecordLatency)
+        {
+            if ((MessageType)message[0] == MessageType.RpcRelay && message.Length > 8)
+            {
+                var sent = BinaryPrimitives.ReadInt64LittleEndian(message[^8..]);
+                if (sent >= WindowStart && sent <= Volatile.Read(ref WindowEnd))
+                {
+                    CallsReceived++;
+                    Latencies.Add((Stopwatch.GetTimestamp() - sent) * 1000.0 / Stopwatch.Frequency);
+                }
+            }
+            else if ((MessageType)message[0] == MessageType.StreamRelay)
+            {
+                StreamsReceived++;
+            }
+        }
+
+        if (!RecordReplies) return;
         if ((MessageType)message[0] == MessageType.JoinedRoom)
             LastJoinedActor = ((JoinedRoom)MessageCodec.Decode(message, Breachline.Net.Codec.NetLimits.Default)).LocalActor;
         Replies.Add((MessageType)message[0]);
@@ -58,9 +97,7 @@ public sealed class BenchUdpClient : INetEventListener
     {
     }
 
-    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
-    {
-    }
+    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => Gone = true;
 
     public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
     {

@@ -11,7 +11,12 @@ public static class ThreadCpu
     public static bool Available => Directory.Exists("/proc/self/task");
 
     /// <summary>CPU seconds of every thread whose name does not start with <paramref name="excludedPrefix"/>.</summary>
-    public static double SecondsExcluding(string excludedPrefix)
+    public static double SecondsExcluding(string excludedPrefix) => Seconds(name => !name.StartsWith(excludedPrefix, StringComparison.Ordinal));
+
+    /// <summary>CPU seconds of the threads whose name starts with <paramref name="prefix"/>.</summary>
+    public static double SecondsOf(string prefix) => Seconds(name => name.StartsWith(prefix, StringComparison.Ordinal));
+
+    private static double Seconds(Func<string, bool> counted)
     {
         if (!Available) return Environment.ProcessorCount > 0 ? System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds : 0;
         double total = 0;
@@ -20,7 +25,7 @@ public static class ThreadCpu
             try
             {
                 var name = File.ReadAllText(Path.Combine(task, "comm")).Trim();
-                if (name.StartsWith(excludedPrefix, StringComparison.Ordinal)) continue;
+                if (!counted(name)) continue;
                 var stat = File.ReadAllText(Path.Combine(task, "stat"));
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
                 // After the name: state is field 3 of stat, so utime (14) and stime (15) sit at 11 and 12 here.

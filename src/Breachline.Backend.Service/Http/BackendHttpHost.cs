@@ -58,6 +58,13 @@ public sealed class BackendHttpHost : IAsyncDisposable
         {
             options.AddServerHeader = false;
             options.Limits.MaxRequestBodySize = service.Settings.MaxBodyBytes;
+            // Slow or idle clients must not hold the host: a cap on open connections, short header and keep-alive
+            // times, a minimum upload rate, and a deadline per request (below).
+            options.Limits.MaxConcurrentConnections = service.Settings.MaxHttpConnections;
+            options.Limits.MaxConcurrentUpgradedConnections = service.Settings.MaxHttpConnections;
+            options.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(Math.Min(10, service.Settings.RequestTimeoutSeconds));
+            options.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+            options.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(bytesPerSecond: 1024, gracePeriod: TimeSpan.FromSeconds(2));
             options.Listen(address, port);
         });
 
@@ -100,10 +107,12 @@ public sealed class BackendHttpHost : IAsyncDisposable
         }
 
         string body;
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+        deadline.CancelAfter(TimeSpan.FromSeconds(_service.Settings.RequestTimeoutSeconds));
         try
         {
             using var buffer = new MemoryStream();
-            await context.Request.Body.CopyToAsync(buffer, context.RequestAborted).ConfigureAwait(false);
+            await context.Request.Body.CopyToAsync(buffer, deadline.Token).ConfigureAwait(false);
             if (buffer.Length > limit)
             {
                 await WriteErrorAsync(context, 413, ErrorCodes.BodyTooLarge, "The body is larger than " + limit + " bytes.").ConfigureAwait(false);
@@ -129,10 +138,17 @@ public sealed class BackendHttpHost : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
+            if (!context.RequestAborted.IsCancellationRequested)
+            {
+                // The deadline passed while the body trickled in: answer, then drop the connection.
+                context.Response.Headers.Connection = "close";
+                await WriteErrorAsync(context, 408, ErrorCodes.InvalidRequest, "The request took too long to arrive.").ConfigureAwait(false);
+            }
+
             return;
         }
 
-        var reply = _service.Call(name, body, Ticket(context.Request));
+        var reply = _service.Call(name, body, Ticket(context.Request), context.Connection.RemoteIpAddress?.ToString() ?? "unknown");
         await WriteAsync(context, reply.Status, reply.Json).ConfigureAwait(false);
     }
 

@@ -25,6 +25,7 @@ public sealed class BackendService : IBackendChannel, IDisposable
     private readonly SqliteStore _store;
     private readonly SessionTickets _tickets;
     private readonly RateLimiter _rates;
+    private readonly RateLimiter _logins;
     private readonly Dictionary<string, RequestHandler> _handlers;
     private readonly TimeProvider _time;
     private readonly Action<string> _log;
@@ -68,6 +69,7 @@ public sealed class BackendService : IBackendChannel, IDisposable
         _store = new SqliteStore(Path.Combine(DataFolder, SqliteStore.FileName), settings.FullSync);
         _tickets = new SessionTickets(_store, settings.SessionHours);
         _rates = new RateLimiter(settings.RequestsPerSecond, settings.RequestBurst);
+        _logins = new RateLimiter(settings.LoginsPerSecond, settings.LoginBurst);
         _handlers = RequestTable.Build(
             new AccountRequests(_tickets, settings),
             new PlayerDataRequests(settings, TitleData),
@@ -90,11 +92,14 @@ public sealed class BackendService : IBackendChannel, IDisposable
 
     public IReadOnlyCollection<string> RequestNames => _handlers.Keys;
 
-    public BackendChannelReply Call(string requestName, string requestJson, string? sessionTicket)
+    public BackendChannelReply Call(string requestName, string requestJson, string? sessionTicket) => Call(requestName, requestJson, sessionTicket, null);
+
+    /// <param name="caller">The caller's network address (the HTTP host gives it); logins are rate-limited per address.</param>
+    public BackendChannelReply Call(string requestName, string requestJson, string? sessionTicket, string? caller)
     {
         try
         {
-            return new BackendChannelReply(200, Run(requestName, requestJson ?? "", sessionTicket));
+            return new BackendChannelReply(200, Run(requestName, requestJson ?? "", sessionTicket, caller));
         }
         catch (BackendException e)
         {
@@ -123,7 +128,7 @@ public sealed class BackendService : IBackendChannel, IDisposable
 
     public void Dispose() => _store.Dispose();
 
-    private string Run(string requestName, string json, string? ticket)
+    private string Run(string requestName, string json, string? ticket, string? caller)
     {
         if (!_handlers.TryGetValue(requestName ?? "", out var handler))
         {
@@ -141,6 +146,11 @@ public sealed class BackendService : IBackendChannel, IDisposable
         {
             session = _tickets.Resolve(ticket, now);
             _rates.Take(session.AccountId, now);
+        }
+        else if (caller is not null)
+        {
+            // Requests without a session (the login, which may create an account) are limited per address instead.
+            _logins.Take("address " + caller, now);
         }
 
         Faults.Apply(handler.Name, session?.AccountId);

@@ -29,6 +29,21 @@ public sealed class BackendSettings
     /// <summary>How many requests a session may make at once before the average applies.</summary>
     public int RequestBurst { get; set; } = 200;
 
+    /// <summary>Logins per second one caller address may make on average over HTTP; 0 for no limit.</summary>
+    public int LoginsPerSecond { get; set; } = 2;
+
+    /// <summary>Logins one caller address may make at once before the average applies (a household or a café behind one router).</summary>
+    public int LoginBurst { get; set; } = 30;
+
+    /// <summary>Open HTTP connections the host accepts at once.</summary>
+    public int MaxHttpConnections { get; set; } = 2000;
+
+    /// <summary>Seconds one HTTP request may take to arrive and be answered; a slower one is cut off.</summary>
+    public int RequestTimeoutSeconds { get; set; } = 15;
+
+    /// <summary>Most the "Score" statistic may rise in one update: more than any one match can give.</summary>
+    public int MaxScorePerMatch { get; set; } = 100_000;
+
     public int SessionHours { get; set; } = 24;
 
     /// <summary>Days until a group application or invitation expires.</summary>
@@ -87,6 +102,11 @@ public sealed class BackendSettings
         MaxBodyBytes = Fix(MaxBodyBytes, 1024, 16 * 1024 * 1024, defaults.MaxBodyBytes, nameof(MaxBodyBytes), wrong);
         RequestsPerSecond = Fix(RequestsPerSecond, 0, 1_000_000, defaults.RequestsPerSecond, nameof(RequestsPerSecond), wrong);
         RequestBurst = Fix(RequestBurst, 1, 1_000_000, defaults.RequestBurst, nameof(RequestBurst), wrong);
+        LoginsPerSecond = Fix(LoginsPerSecond, 0, 1_000_000, defaults.LoginsPerSecond, nameof(LoginsPerSecond), wrong);
+        LoginBurst = Fix(LoginBurst, 1, 1_000_000, defaults.LoginBurst, nameof(LoginBurst), wrong);
+        MaxHttpConnections = Fix(MaxHttpConnections, 1, 1_000_000, defaults.MaxHttpConnections, nameof(MaxHttpConnections), wrong);
+        RequestTimeoutSeconds = Fix(RequestTimeoutSeconds, 1, 3600, defaults.RequestTimeoutSeconds, nameof(RequestTimeoutSeconds), wrong);
+        MaxScorePerMatch = Fix(MaxScorePerMatch, 1, int.MaxValue, defaults.MaxScorePerMatch, nameof(MaxScorePerMatch), wrong);
         SessionHours = Fix(SessionHours, 1, 24 * 365, defaults.SessionHours, nameof(SessionHours), wrong);
         GroupRequestDays = Fix(GroupRequestDays, 1, 365, defaults.GroupRequestDays, nameof(GroupRequestDays), wrong);
         MaxGroupMembers = Fix(MaxGroupMembers, 1, 100_000, defaults.MaxGroupMembers, nameof(MaxGroupMembers), wrong);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Breachline.Backend.Requests;
 
@@ -18,8 +19,9 @@ public static class NameRules
     public static string DisplayName(string? name)
     {
         var trimmed = Common(name, "DisplayName", DisplayNameMin, DisplayNameMax);
-        // "|" separates names in the friends record and "Null" is that record's placeholder.
-        if (trimmed.Contains('|')) throw Refused("DisplayName", "A display name may not contain \"|\".");
+        // The lobby's own rule: "[" and "{" open the role and clan tags, "<" and ">" rich-text markup, and "|"
+        // separates names in the friends record ("Null" is that record's placeholder).
+        if (trimmed.IndexOfAny(DisplayNameMarks) >= 0) throw Refused("DisplayName", "A display name may not contain [ { < > or |.");
         if (string.Equals(trimmed, "Null", StringComparison.OrdinalIgnoreCase)) throw Refused("DisplayName", "This display name is reserved.");
         return trimmed;
     }
@@ -36,12 +38,24 @@ public static class NameRules
             throw Refused(field, "A name needs between " + min + " and " + max + " characters.");
         }
 
-        foreach (var c in trimmed)
+        foreach (var rune in trimmed.EnumerateRunes())
         {
-            if (char.IsControl(c)) throw Refused(field, "A name may not contain control characters.");
+            if (IsHidden(rune)) throw Refused(field, "A name may not contain control or invisible characters.");
         }
 
         return trimmed;
+    }
+
+    private static readonly char[] DisplayNameMarks = ['[', '{', '<', '>', '|'];
+
+    /// <summary>Characters that show nothing or change how the text around them shows (zero-width, direction overrides, fillers).</summary>
+    public static bool IsHidden(Rune rune)
+    {
+        if (rune.Value == ' ') return false;
+        if (rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x034F or 0xFFFD) return true;
+        return Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.SpaceSeparator
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse
+            or UnicodeCategory.OtherNotAssigned or UnicodeCategory.Surrogate;
     }
 
     private static BackendException Refused(string field, string text) =>

@@ -24,6 +24,7 @@ public static class RequestTable
 
         Add<LoginRequest, LoginResult>(RequestNames.Login, Writes, accounts.Login, needsSession: false);
         Add<GetProfileRequest, GetProfileResult>(RequestNames.GetProfile, Reads, accounts.GetProfile);
+        Add<EmptyRequest, GetAccountInfoResult>(RequestNames.GetAccountInfo, Reads, accounts.GetAccountInfo);
         Add<SetDisplayNameRequest, SetDisplayNameResult>(RequestNames.SetDisplayName, Writes, accounts.SetDisplayName);
         Add<FindAccountRequest, FindAccountResult>(RequestNames.FindAccount, Reads, accounts.FindAccount);
         Add<LinkCustomIdRequest, EmptyResult>(RequestNames.LinkCustomId, Writes, accounts.LinkCustomId);

@@ -16,6 +16,13 @@ public sealed class StatisticTable
                     "updated_ms = CASE WHEN statistics.value = excluded.value THEN statistics.updated_ms ELSE excluded.updated_ms END",
             ("$a", accountId), ("$n", name), ("$v", value), ("$t", nowMs));
 
+    /// <summary>The stored value; null when the account has none under that name.</summary>
+    public int? Get(string accountId, string name)
+    {
+        using var reader = _tx.Query("SELECT value FROM statistics WHERE account_id = $a AND name = $n", ("$a", accountId), ("$n", name));
+        return reader.Read() ? reader.GetInt32(0) : null;
+    }
+
     /// <summary>Best first; equal values in the order they were reached.</summary>
     public List<LeaderboardRow> Top(string name, int start, int count)
     {

@@ -5,6 +5,9 @@ public static class RequestNames
 {
     public const string Login = "Login";
     public const string GetProfile = "GetProfile";
+
+    /// <summary>The session's own account; what a room server asks to confirm who presents a ticket.</summary>
+    public const string GetAccountInfo = "GetAccountInfo";
     public const string SetDisplayName = "SetDisplayName";
     public const string FindAccount = "FindAccount";
     public const string GetTitleData = "GetTitleData";

@@ -145,6 +145,7 @@ public sealed class DesktopApp
         {
             if (window.CloseRequested || Application.QuitRequested) break;
             var dt = frame == 1 ? FirstFrameSeconds : Math.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
+            var frameStart = Raylib.GetTime();
             window.BeginFrame();
             input.Feed(window.Width, window.Height);
             EngineLoop.Step(dt);
@@ -156,6 +157,7 @@ public sealed class DesktopApp
             if (frame == lastFrame && options.Screenshot is { } shot && !Screenshot.Save(shot)) status = RunFailed;
             Raylib.EndDrawing();
             audio?.Pump();
+            if (window.FrameSeconds > 0) input.WaitForNextFrame(frameStart + window.FrameSeconds);
 
             var now = clock.Elapsed.TotalSeconds;
             if (frame == BenchWarmUpFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();

@@ -1,3 +1,4 @@
+using Breachline.Engine.Input;
 using Breachline.Engine.Rendering;
 using Raylib_cs;
 
@@ -6,7 +7,8 @@ namespace Breachline.Desktop.Hosting;
 /// <summary>
 /// The OS window: resizable, titled "Breachline", with vertical sync and the frame-rate cap taken from the engine's
 /// quality settings, full screen on request (F11 or Alt+Enter, or the game's <see cref="Screen"/>), and the
-/// drawable size reported back to the engine every frame.
+/// drawable size reported back to the engine every frame. The frame-rate cap is kept here rather than by the
+/// windowing layer, so the input can poll while the frame waits (see <see cref="FrameSeconds"/>).
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -20,6 +22,9 @@ internal sealed class DesktopWindow : IDisposable
     public int Width { get; private set; }
 
     public int Height { get; private set; }
+
+    /// <summary>The shortest frame the cap allows in seconds; 0 for no cap (vertical sync, or as fast as it goes).</summary>
+    public double FrameSeconds { get; private set; }
 
     /// <summary>Opens the window; false when there is no display to open it on.</summary>
     public bool Open(DesktopOptions options)
@@ -51,11 +56,15 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Start of a frame: carry out the game's requests and report the size that will be drawn.</summary>
+    /// <summary>
+    /// Start of a frame: carry out the game's requests and report the size that will be drawn. The full-screen keys
+    /// are read from the engine's input of the frame before, where a press shorter than a poll is not lost.
+    /// </summary>
     public void BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
-            ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Engine.Input.Input.GetKeyDown(KeyCode.F11) ||
+            ((Engine.Input.Input.GetKey(KeyCode.LeftAlt) || Engine.Input.Input.GetKey(KeyCode.RightAlt)) &&
+             Engine.Input.Input.GetKeyDown(KeyCode.Return)))
             Raylib.ToggleFullscreen();
         if (Screen.RequestVersion != _seenRequest)
         {
@@ -81,7 +90,8 @@ internal sealed class DesktopWindow : IDisposable
         var rate = vsync > 0 ? 0 : QualitySettings.TargetFrameRate;
         if (rate != _appliedFrameRate)
         {
-            Raylib.SetTargetFPS(rate);
+            Raylib.SetTargetFPS(0);
+            FrameSeconds = rate > 0 ? 1.0 / rate : 0;
             _appliedFrameRate = rate;
         }
     }

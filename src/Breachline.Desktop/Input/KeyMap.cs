@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Engine, KeyboardKey Raylib)[] Keys = Build();
 
+    private static readonly KeyCode[] ByRaylib = BuildReverse();
+
+    /// <summary>The engine key a Raylib key reads as; None for a key the engine does not know.</summary>
+    public static KeyCode ToEngine(KeyboardKey key) => (uint)key < (uint)ByRaylib.Length ? ByRaylib[(int)key] : KeyCode.None;
+
+    private static KeyCode[] BuildReverse()
+    {
+        var size = 0;
+        foreach (var (_, raylib) in Keys) size = Math.Max(size, (int)raylib + 1);
+        var table = new KeyCode[size];
+        foreach (var (engine, raylib) in Keys) table[(int)raylib] = engine;
+        return table;
+    }
+
     private static (KeyCode, KeyboardKey)[] Build()
     {
         var list = new List<(KeyCode, KeyboardKey)>();

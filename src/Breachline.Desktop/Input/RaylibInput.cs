@@ -5,13 +5,17 @@ using Raylib_cs;
 namespace Breachline.Desktop.Input;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, typed text and touches once per frame, before the engine steps, and hands
-/// them to the engine through <see cref="InputFeed"/>; applies the game's cursor flags to the OS cursor. The named
-/// buttons and axes ("Horizontal", "Mouse X", "Fire1", …) come from the engine's binding table over these.
+/// Reads the window's keyboard, mouse, typed text and touches and hands them to the engine through
+/// <see cref="InputFeed"/>; applies the game's cursor flags to the OS cursor. The named buttons and axes
+/// ("Horizontal", "Mouse X", "Fire1", …) come from the engine's binding table over these.
+/// The windowing layer keeps only the last state of each key and button per poll, so a click whose press and
+/// release arrive in one poll would be lost: <see cref="WaitForNextFrame"/> polls often while the frame waits, and
+/// every poll's presses (with the key queue, which keeps presses already let go) are latched by the engine's feed.
 /// </summary>
 internal sealed class RaylibInput
 {
     private const int MaxTouches = 10;
+    private const double PollSeconds = 0.002;
 
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly int[] _seenIds = new int[MaxTouches];
@@ -24,14 +28,10 @@ internal sealed class RaylibInput
     private const int FramesAfterCursorWarp = 2;
     private int _warpFrames = FramesAfterCursorWarp;
 
+    /// <summary>Once per frame, before the engine steps: the pointer, the last poll's state, the cursor.</summary>
     public void Feed(int width, int height)
     {
         InputFeed.SetScreenSize(width, height);
-        var keys = KeyMap.Keys;
-        for (var i = 0; i < keys.Length; i++) InputFeed.SetKey(keys[i].Engine, Raylib.IsKeyDown(keys[i].Raylib));
-        InputFeed.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        InputFeed.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        InputFeed.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         if (_warpFrames > 0)
         {
             _warpFrames--;
@@ -41,6 +41,43 @@ internal sealed class RaylibInput
         {
             InputFeed.SetMousePosition(Raylib.GetMousePosition());
         }
+
+        Sample();
+        ApplyCursor();
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="until"/> seconds on the window's clock, polling the windowing layer every couple
+    /// of milliseconds and passing on what each poll saw. Returns at once when the time has passed (no frame cap).
+    /// </summary>
+    public void WaitForNextFrame(double until)
+    {
+        // The frame's own poll (at the end of drawing) comes first: its presses go before the next poll clears them.
+        Sample();
+        while (true)
+        {
+            var left = until - Raylib.GetTime();
+            if (left <= 0) return;
+            Raylib.WaitTime(Math.Min(left, PollSeconds));
+            Raylib.PollInputEvents();
+            Sample();
+        }
+    }
+
+    /// <summary>What the last poll saw: presses first (so one already let go still counts), then held state.</summary>
+    private void Sample()
+    {
+        for (var raylib = Raylib.GetKeyPressed(); raylib != 0; raylib = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.ToEngine((KeyboardKey)raylib);
+            if (key != KeyCode.None) InputFeed.SetKey(key, true);
+        }
+
+        var keys = KeyMap.Keys;
+        for (var i = 0; i < keys.Length; i++) InputFeed.SetKey(keys[i].Engine, Raylib.IsKeyDown(keys[i].Raylib));
+        SampleButton(0, MouseButton.Left);
+        SampleButton(1, MouseButton.Right);
+        SampleButton(2, MouseButton.Middle);
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) InputFeed.AddScroll(wheel);
@@ -52,8 +89,10 @@ internal sealed class RaylibInput
 
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) InputFeed.AddText('\b');
         FeedTouches();
-        ApplyCursor();
     }
+
+    private static void SampleButton(int button, MouseButton raylib) =>
+        InputFeed.SetMouseButton(button, Raylib.IsMouseButtonDown(raylib));
 
     /// <summary>
     /// Touches. The desktop windowing layer reports the left mouse button as touch 0 as well; that one is already the

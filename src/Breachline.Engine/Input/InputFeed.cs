@@ -7,7 +7,8 @@ namespace Breachline.Engine.Input;
 /// from a script. Positions are window pixels with the origin at the top-left (y down), as windows report them.
 /// Calls only record; the input system commits everything at the start of the next frame, so what
 /// <see cref="Input"/> reports changes once per frame. A press and release between two frames still shows the
-/// key held (and down) for one frame, then up. Main thread only.
+/// key held (and down) for one frame, then up; a held key let go and pressed again between two frames shows a new
+/// press; the same holds for mouse buttons, scripted buttons and touches. Main thread only.
 /// </summary>
 public static class InputFeed
 {
@@ -99,7 +100,8 @@ public static class InputFeed
         foreach (var c in text) AddText(c);
     }
 
-    /// <summary>Holds a named virtual button regardless of its keys until released here (scripted hosts).</summary>
+    /// <summary>Holds a named virtual button regardless of its keys until released here (scripted hosts); a hold
+    /// released before the next frame still presses the button for that frame.</summary>
     public static void SetButton(string name, bool held) => InputState.ForceButton(name, held);
 
     /// <summary>Forces a named axis to a value until <see cref="ClearAxis"/> (scripted hosts); non-finite means 0.</summary>
@@ -113,7 +115,7 @@ public static class InputFeed
     {
         for (var k = 1; k < InputState.KeySlots; k++) InputState.FeedKeyHeld[k] = false;
         foreach (var slot in InputState.FeedTouches) slot.Held = false;
-        InputState.ClearForced();
+        InputState.ReleaseForced();
     }
 
     private static void Finish(int fingerId, bool canceled)

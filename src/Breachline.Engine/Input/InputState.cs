@@ -7,6 +7,8 @@ namespace Breachline.Engine.Input;
 /// <summary>
 /// What hosts reported (the feed side) and what this frame reads (the committed side). <see cref="Commit"/>
 /// turns the first into the second once per frame, so edges (down/up, touch began/ended) last exactly one frame.
+/// Presses are latched on the feed side: a press released before the frame still shows the key held and down for
+/// that frame, and a key let go and pressed again between two frames shows a fresh press.
 /// </summary>
 internal static class InputState
 {
@@ -24,6 +26,7 @@ internal static class InputState
     public static Vector2 FeedScroll;
     public static readonly StringBuilder FeedText = new();
     private static readonly Dictionary<string, bool> ForcedButtons = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> ForcedPressed = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, float> ForcedAxes = new(StringComparer.Ordinal);
     private static bool _forcedDirty = true;
 
@@ -77,7 +80,7 @@ internal static class InputState
         for (var k = 1; k < KeyCount; k++)
         {
             var now = FeedKeyHeld[k] || FeedKeyPressed[k];
-            KeyDown[k] = now && !KeyHeld[k];
+            KeyDown[k] = now && (!KeyHeld[k] || FeedKeyPressed[k]);
             KeyUp[k] = !now && KeyHeld[k];
             KeyHeld[k] = now;
             FeedKeyPressed[k] = false;
@@ -124,9 +127,12 @@ internal static class InputState
         for (var i = 0; i < InputBindings.Count; i++)
         {
             var axis = InputBindings.At(i);
-            var held = _forcedHeld[i] || IsHeld(axis.Positive) || IsHeld(axis.AltPositive) ||
+            var tapped = ForcedPressed.Count > 0 && ForcedPressed.Contains(axis.Name);
+            var held = tapped || _forcedHeld[i] || IsHeld(axis.Positive) || IsHeld(axis.AltPositive) ||
                        IsHeld(axis.Negative) || IsHeld(axis.AltNegative);
-            ButtonDown[i] = held && !_buttonHeld[i];
+            // A bound key pressed afresh while another kept the button held is a new press of the button too.
+            var pressed = tapped || IsDown(axis.Positive) || IsDown(axis.AltPositive) || IsDown(axis.Negative) || IsDown(axis.AltNegative);
+            ButtonDown[i] = held && (!_buttonHeld[i] || pressed);
             ButtonUp[i] = !held && _buttonHeld[i];
             _buttonHeld[i] = held;
 
@@ -160,6 +166,8 @@ internal static class InputState
             AxisRaw[i] = raw;
             AxisValue[i] = value;
         }
+
+        ForcedPressed.Clear();
     }
 
     private static float Smooth(float current, float raw, InputAxis axis, float dt)
@@ -172,6 +180,8 @@ internal static class InputState
     }
 
     private static bool IsHeld(KeyCode key) => key != KeyCode.None && KeyHeld[(int)key];
+
+    private static bool IsDown(KeyCode key) => key != KeyCode.None && KeyDown[(int)key];
 
     private static void EnsureBindingArrays()
     {
@@ -201,8 +211,17 @@ internal static class InputState
 
     public static void ForceButton(string name, bool held)
     {
-        if (held) ForcedButtons[name] = true;
-        else ForcedButtons.Remove(name);
+        if (held)
+        {
+            // Latched, so a scripted tap released before the frame still presses the button once.
+            if (!ForcedButtons.ContainsKey(name)) ForcedPressed.Add(name);
+            ForcedButtons[name] = true;
+        }
+        else
+        {
+            ForcedButtons.Remove(name);
+        }
+
         _forcedDirty = true;
     }
 
@@ -214,6 +233,13 @@ internal static class InputState
     }
 
     public static void ClearForced()
+    {
+        ForcedPressed.Clear();
+        ReleaseForced();
+    }
+
+    /// <summary>Lets go of forced buttons and axes; a tap made before it still counts in the coming frame.</summary>
+    public static void ReleaseForced()
     {
         ForcedButtons.Clear();
         ForcedAxes.Clear();

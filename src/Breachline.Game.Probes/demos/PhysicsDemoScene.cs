@@ -101,7 +101,6 @@ public static class PhysicsDemoScene
         var dark = new Material(Shader.StandardName) { Name = "Gear", Color = new Color(0.15f, 0.16f, 0.18f) };
 
         var walkerFigure = HumanoidFigure.Build("Agent", body, skin, dark);
-        AddHands(walkerFigure);
         var agentObject = walkerFigure.Root;
         agentObject.Transform.Position = AgentStart;
         var agent = agentObject.AddComponent<NavMeshAgent>();
@@ -127,12 +126,6 @@ public static class PhysicsDemoScene
         player.AddClip(PhysicsDemoContent.Cheer());
         player.Clip = PhysicsDemoContent.Wave();
         host.Root.AddComponent<PhysicsDemoWaver>();
-    }
-
-    private static void AddHands(HumanoidFigure figure)
-    {
-        Pivot("LeftHand", figure.LeftForearm, new Vector3(0f, -0.3f, 0f));
-        Pivot("RightHand", figure.RightForearm, new Vector3(0f, -0.3f, 0f));
     }
 
     private static void BuildViewer()
@@ -163,12 +156,5 @@ public static class PhysicsDemoScene
         go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
         go.AddComponent<BoxCollider>();
         return go;
-    }
-
-    private static void Pivot(string name, Transform parent, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
     }
 }

@@ -213,6 +213,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
 
     private void Publish()
     {
+        RemoteViewReader.Publish();
         PublishedValues.Set("probe.failures", _failures);
         PublishedValues.Set("net.connected", Network.IsConnected);
         PublishedValues.Set("net.inRoom", Network.InRoom);
@@ -243,6 +244,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 PublishedValues.Set("body.x", (double)p.X);
                 PublishedValues.Set("body.y", (double)p.Y);
                 PublishedValues.Set("body.z", (double)p.Z);
+                // The height of the view's direction: above zero the player looks above the horizon.
+                var pitch = weapons?.PlayerCamera is { } view ? view.Transform.Forward.Y : 0f;
+                PublishedValues.Set("body.lookUp", (double)pitch);
             }
         }
 
@@ -283,6 +287,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         {
             PublishedValues.Set("menu.spectating", menu.OnSpectator);
             PublishedValues.Set("menu.open", menu.isMenuOpen);
+            PublishedValues.Set("menu.scoreboard", menu.UIReferences is { } shown && shown.isScoreboardActive && shown.ScoreboardUI is { ActiveSelf: true });
             PublishedValues.Set("menu.leaving", menu.LeavingRoom);
         }
 

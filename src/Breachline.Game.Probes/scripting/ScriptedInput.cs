@@ -3,7 +3,9 @@ namespace Breachline.Game.Probes.Scripting;
 /// <summary>
 /// The input a host scripts into a windowless client (held keys and buttons, forced axes, pointer, touches of
 /// the coming frame). The client entry fills it between frames; the engine's input feed takes it from here at
-/// the start of each frame. Touches last one frame; everything else holds until changed or cleared.
+/// the start of each frame. Touches last one frame; everything else holds until changed or cleared. Presses are
+/// remembered until the frame takes them, so a key, button or pointer button pressed and let go again before the
+/// frame still counts as one press.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -11,6 +13,8 @@ public sealed class ScriptedInput
     private readonly HashSet<string> buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly List<ScriptedTouch> touches = new();
+    private readonly HashSet<string> pressedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pressedButtons = new(StringComparer.Ordinal);
 
     public IReadOnlySet<string> HeldKeys => keys;
 
@@ -28,16 +32,25 @@ public sealed class ScriptedInput
     /// <summary>Held mouse buttons: bit 0 left, 1 right, 2 middle.</summary>
     public int PointerButtons { get; private set; }
 
+    /// <summary>Keys pressed since the last frame, whether or not they are still held.</summary>
+    public IReadOnlySet<string> PressedKeys => pressedKeys;
+
+    /// <summary>Buttons pressed since the last frame, whether or not they are still held.</summary>
+    public IReadOnlySet<string> PressedButtons => pressedButtons;
+
+    /// <summary>Mouse buttons pressed since the last frame, as <see cref="PointerButtons"/> bits.</summary>
+    public int PressedPointerButtons { get; private set; }
+
     public void SetKey(string key, bool held)
     {
-        if (held) keys.Add(key);
-        else keys.Remove(key);
+        if (held && keys.Add(key)) pressedKeys.Add(key);
+        else if (!held) keys.Remove(key);
     }
 
     public void SetButton(string button, bool held)
     {
-        if (held) buttons.Add(button);
-        else buttons.Remove(button);
+        if (held && buttons.Add(button)) pressedButtons.Add(button);
+        else if (!held) buttons.Remove(button);
     }
 
     public void SetAxis(string axis, float value) => axes[axis] = float.IsFinite(value) ? Math.Clamp(value, -1000f, 1000f) : 0f;
@@ -46,7 +59,9 @@ public sealed class ScriptedInput
     {
         PointerX = float.IsFinite(x) ? x : 0f;
         PointerY = float.IsFinite(y) ? y : 0f;
-        PointerButtons = buttonMask & 0b111;
+        var mask = buttonMask & 0b111;
+        PressedPointerButtons |= mask & ~PointerButtons;
+        PointerButtons = mask;
     }
 
     /// <summary>Adds a touch for the coming frame; an unknown phase name is ignored and false returned.</summary>
@@ -57,8 +72,14 @@ public sealed class ScriptedInput
         return true;
     }
 
-    /// <summary>Called once the frame has taken the touches.</summary>
-    public void EndFrame() => touches.Clear();
+    /// <summary>Called once the frame has taken the touches and the presses.</summary>
+    public void EndFrame()
+    {
+        touches.Clear();
+        pressedKeys.Clear();
+        pressedButtons.Clear();
+        PressedPointerButtons = 0;
+    }
 
     public void Clear()
     {

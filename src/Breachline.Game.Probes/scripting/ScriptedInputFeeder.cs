@@ -6,10 +6,15 @@ namespace Breachline.Game.Probes.Scripting;
 /// <summary>
 /// Hands a harness or headless script's input to the engine's input feed once per frame, so scripted clients are
 /// driven through the same path as a player at the keyboard: held keys, buttons and axes are fed as held, and what
-/// the script let go of since the last frame is released.
+/// the script let go of since the last frame is released. A press the script made and let go of between two frames
+/// is fed as a press and a release, and a key let go and pressed again as a release and a press, so the engine's
+/// latch counts it as it counts the window's input.
 /// </summary>
 public sealed class ScriptedInputFeeder
 {
+    private static readonly Action<string, bool> SetKey = static (name, held) => InputFeed.SetKey(name, held);
+    private static readonly Action<string, bool> SetButton = static (name, held) => InputFeed.SetButton(name, held);
+
     private readonly HashSet<string> fedKeys = new(StringComparer.Ordinal);
     private readonly HashSet<string> fedButtons = new(StringComparer.Ordinal);
     private readonly HashSet<string> fedAxes = new(StringComparer.Ordinal);
@@ -21,8 +26,10 @@ public sealed class ScriptedInputFeeder
     public void Feed(ScriptedInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        FeedHeld(input.HeldKeys, fedKeys, static (name, held) => InputFeed.SetKey(name, held));
-        FeedHeld(input.HeldButtons, fedButtons, static (name, held) => InputFeed.SetButton(name, held));
+        FeedPresses(input.PressedKeys, fedKeys, SetKey);
+        FeedHeld(input.HeldKeys, fedKeys, SetKey);
+        FeedPresses(input.PressedButtons, fedButtons, SetButton);
+        FeedHeld(input.HeldButtons, fedButtons, SetButton);
 
         released.Clear();
         foreach (var axis in fedAxes)
@@ -50,6 +57,13 @@ public sealed class ScriptedInputFeeder
         for (var button = 0; button < 3; button++)
         {
             var bit = 1 << button;
+            if ((input.PressedPointerButtons & bit) != 0)
+            {
+                if ((fedPointerButtons & bit) != 0) InputFeed.SetMouseButton(button, false);
+                InputFeed.SetMouseButton(button, true);
+                fedPointerButtons |= bit;
+            }
+
             if ((input.PointerButtons & bit) != (fedPointerButtons & bit))
                 InputFeed.SetMouseButton(button, (input.PointerButtons & bit) != 0);
         }
@@ -57,6 +71,18 @@ public sealed class ScriptedInputFeeder
         fedPointerButtons = input.PointerButtons;
         foreach (var touch in input.Touches)
             InputFeed.ReportTouch(touch.FingerId, ToPhase(touch.Phase), new Vector2(touch.X, touch.Y));
+    }
+
+    /// <summary>Every press since the last frame reaches the engine as a fresh press; the held pass then lets go of
+    /// what is no longer held.</summary>
+    private static void FeedPresses(IReadOnlySet<string> pressed, HashSet<string> fed, Action<string, bool> set)
+    {
+        foreach (var name in pressed)
+        {
+            if (fed.Contains(name)) set(name, false);
+            set(name, true);
+            fed.Add(name);
+        }
     }
 
     private void FeedHeld(IReadOnlySet<string> held, HashSet<string> fed, Action<string, bool> set)

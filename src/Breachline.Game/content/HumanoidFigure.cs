@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 
@@ -21,6 +22,8 @@ public sealed class HumanoidFigure
     public Transform RightUpperArm { get; private set; } = null!;
     public Transform LeftForearm { get; private set; } = null!;
     public Transform RightForearm { get; private set; } = null!;
+    public Transform LeftHand { get; private set; } = null!;
+    public Transform RightHand { get; private set; } = null!;
     public Transform LeftThigh { get; private set; } = null!;
     public Transform RightThigh { get; private set; } = null!;
     public Transform LeftShin { get; private set; } = null!;
@@ -47,6 +50,8 @@ public sealed class HumanoidFigure
             f.Part(PrimitiveType.Capsule, "Arm", upper, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.17f, 0.11f), body);
             var fore = Pivot(side < 0 ? "LeftForearm" : "RightForearm", upper, new Vector3(0f, -0.32f, 0f));
             f.Part(PrimitiveType.Capsule, "Forearm", fore, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.15f, 0.09f), skin);
+            var hand = Pivot(side < 0 ? "LeftHand" : "RightHand", fore, new Vector3(0f, -0.28f, 0f));
+            f.Part(PrimitiveType.Cube, "Glove", hand, new Vector3(0f, -0.03f, 0f), new Vector3(0.07f, 0.08f, 0.09f), dark);
             var thigh = Pivot(side < 0 ? "LeftThigh" : "RightThigh", f.Hips, new Vector3(0.1f * side, -0.05f, 0f));
             f.Part(PrimitiveType.Capsule, "Thigh", thigh, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.23f, 0.14f), dark);
             var shin = Pivot(side < 0 ? "LeftShin" : "RightShin", thigh, new Vector3(0f, -0.44f, 0f));
@@ -56,6 +61,7 @@ public sealed class HumanoidFigure
             {
                 f.LeftUpperArm = upper;
                 f.LeftForearm = fore;
+                f.LeftHand = hand;
                 f.LeftThigh = thigh;
                 f.LeftShin = shin;
             }
@@ -63,12 +69,38 @@ public sealed class HumanoidFigure
             {
                 f.RightUpperArm = upper;
                 f.RightForearm = fore;
+                f.RightHand = hand;
                 f.RightThigh = thigh;
                 f.RightShin = shin;
             }
         }
 
         return f;
+    }
+
+    /// <summary>The humanoid bone map of the figure, for animator masks, bone look-ups and limb IK.</summary>
+    public static Avatar CreateAvatar()
+    {
+        var avatar = new Avatar("Humanoid");
+        avatar.Map(HumanBodyBones.Hips, "Hips")
+            .Map(HumanBodyBones.Spine, "Hips/Spine")
+            .Map(HumanBodyBones.Head, "Hips/Spine/Head");
+        foreach (var (side, upper, lower, hand, thigh, shin) in new[]
+                 {
+                     ("Left", HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand,
+                         HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg),
+                     ("Right", HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand,
+                         HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg),
+                 })
+        {
+            avatar.Map(upper, $"Hips/Spine/{side}UpperArm")
+                .Map(lower, $"Hips/Spine/{side}UpperArm/{side}Forearm")
+                .Map(hand, $"Hips/Spine/{side}UpperArm/{side}Forearm/{side}Hand")
+                .Map(thigh, $"Hips/{side}Thigh")
+                .Map(shin, $"Hips/{side}Thigh/{side}Shin");
+        }
+
+        return avatar;
     }
 
     private static Transform Pivot(string name, Transform parent, Vector3 localPosition)

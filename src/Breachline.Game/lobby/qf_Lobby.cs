@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Breachline.Backend.Client;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
@@ -64,6 +65,12 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public GameObject? UpdateNotice;
     public GameObject? ConnectFailedUI;
     public GameObject? NetConnectionFailedUI;
+
+    /// <summary>The body of <see cref="NetConnectionFailedUI"/>: why the game server could not be joined.</summary>
+    public Text? NetConnectionFailedText;
+
+    public const string ServerUnreachableText = "The game server can't be reached. Check your connection, then retry.";
+    public const string ServerFullText = "The game server is full right now. Retry in a moment.";
     public GameObject? KickMessageUI;
     public Text? KickMessageText;
     public GameObject? LeaveAlert;
@@ -290,7 +297,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public void ConnectNetwork()
     {
         if (Network.IsConnected) return;
-        Network.AuthValues = new AuthenticationValues(Network.NickName);
+        Network.AuthValues = new AuthenticationValues(Network.NickName, BackendApi.Client.SessionTicket ?? string.Empty);
         if (PendingRegion == -1)
         {
             Network.GameVersion = AppVersion;
@@ -414,6 +421,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         if (cause != NetDisconnectCause.ClientDisconnect)
         {
             HideLoading();
+            if (NetConnectionFailedText) NetConnectionFailedText!.Value = cause == NetDisconnectCause.ServerFull ? ServerFullText : ServerUnreachableText;
             Show(NetConnectionFailedUI, true);
             Log.Warning("Disconnected from the server: " + cause);
             return;

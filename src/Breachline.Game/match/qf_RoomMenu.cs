@@ -91,9 +91,22 @@ public class qf_RoomMenu : qf_Behaviour
         if (ReferenceEquals(cacheinstace, this)) cacheinstace = null;
     }
 
+    /// <summary>
+    /// The match's keys have this one handler: the desktop controls leave the pause key alone, so one press toggles
+    /// the menu once.
+    /// </summary>
     public override void OnUpdate()
     {
-        if (Input.GetKeyDown(PauseMenuKey) && Manager is { isEnterinGamePlay: true } && !isFinish) TogglePause();
+        if (Manager is not { isEnterinGamePlay: true } || isFinish) return;
+        if (Input.GetKeyDown(PauseMenuKey)) TogglePause();
+        else if (Input.GetKeyDown(ScoreboardKey)) ToggleScoreboard();
+    }
+
+    /// <summary>Shows the scoreboard, or hides it again; not over the pause menu.</summary>
+    private void ToggleScoreboard()
+    {
+        if (UIReferences is not { } hub || hub.isMenuActive) return;
+        hub.ShowScoreboard(!hub.isScoreboardActive);
     }
 
     /// <summary>The touch pause button.</summary>

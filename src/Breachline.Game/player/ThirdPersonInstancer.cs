@@ -14,6 +14,7 @@ namespace Breachline.Game.Player;
 public class ThirdPersonInstancer : qf_Behaviour
 {
     public qf_PlayerAnimations? m_Animator;
+    public qf_BodyPartManager? m_BodyPartManager;
     public ThirdPersonWeaponManager? WeaponManager;
     public CustomCulling? CullingManager;
     public qf_PlayerSync? m_Sync;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 
@@ -22,7 +23,7 @@ public class qf_DrawName : qf_NetHelper
     public Color HealthBarTeam = new(0f, 1f, 0f, 0.9f);
     public float m_dist;
     public qf_PlayerSync? Sync;
-    public Behaviour? AIDamage;
+    public qf_AIShooterAgent? AIDamage;
     public qf_DrawNameUI? cacheUI;
     public qf_UIReferences? UI;
     private bool _isFriend;
@@ -75,6 +76,7 @@ public class qf_DrawName : qf_NetHelper
     public virtual void OnCheck()
     {
         if (EngineObject.Exists(Sync)) _isFriend = Sync.isFriend;
+        else if (EngineObject.Exists(AIDamage)) _isFriend = AIDamage.isFriend;
         if (cacheUI is null) return;
         var colour = _isFriend ? HealthBarTeam : HealthBarColor;
         if (EngineObject.Exists(cacheUI.PlayerName)) cacheUI.PlayerName.Color = colour;
@@ -116,7 +118,11 @@ public class qf_DrawName : qf_NetHelper
         if (near)
         {
             if (EngineObject.Exists(cacheUI.PlayerName)) cacheUI.PlayerName.Value = _playerName;
-            if (EngineObject.Exists(cacheUI.HealthBar) && EngineObject.Exists(Sync) && EngineObject.Exists(Sync.PDM)) cacheUI.HealthBar.Value = Sync.PDM.health;
+            if (EngineObject.Exists(cacheUI.HealthBar))
+            {
+                if (EngineObject.Exists(Sync) && EngineObject.Exists(Sync.PDM)) cacheUI.HealthBar.Value = Sync.PDM.health;
+                else if (EngineObject.Exists(AIDamage)) cacheUI.HealthBar.Value = AIDamage.Health;
+            }
         }
 
         if (EngineObject.Exists(cacheUI.Near)) cacheUI.Near.SetActive(near);

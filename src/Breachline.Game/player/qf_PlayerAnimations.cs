@@ -143,6 +143,17 @@ public class qf_PlayerAnimations : qf_Behaviour
         if (clip is not null) m_animator.Play(clip, 1, 0f);
     }
 
+    /// <summary>A take-down starts or ends; the victim's side plays the victim's form (type 1), the attacker's type 0.</summary>
+    public void OnTakeDown(bool isVictim, bool active)
+    {
+        if (!EngineObject.Exists(m_animator)) return;
+        m_animator.SetBool("OnTakeDown", active);
+        m_animator.SetInteger("TakeDownType", isVictim ? 1 : 0);
+    }
+
+    /// <summary>The heading of a direction about the vertical axis, in degrees: 0 ahead (+z), 90 to the right (+x).</summary>
+    public static float HorizontalAngle(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
+
     public virtual void OnGetHit()
     {
         r = Rng.Range(0, 2);

@@ -448,7 +448,7 @@ public class qf_Gun : qf_Behaviour
         var view = ViewTransform;
         var local = new Vector3(Rng.Range(-SpreadJitter, SpreadJitter) * spread, Rng.Range(-SpreadJitter, SpreadJitter) * spread, 1f);
         var direction = Vector3.Normalize(view.TransformDirection(local));
-        if (Physics.Raycast(view.Position, direction, out hit, BulletReach, HitMask)) BulletHit(hit, true, DestructibleBulletDamage);
+        if (CastPastOwnBody(view.Position, direction, BulletReach, out hit)) BulletHit(hit, true, DestructibleBulletDamage);
         Crosshair?.OnFire();
         PlaySound(FireSound);
     }
@@ -542,7 +542,7 @@ public class qf_Gun : qf_Behaviour
             StartCoroutine(KnifeSendFire());
             isHit = false;
             var view = ViewTransform;
-            if (Physics.Raycast(view.Position, view.Forward, out hit, Info?.Range ?? 0, HitMask)) MeleeHit(hit);
+            if (CastPastOwnBody(view.Position, view.Forward, Info?.Range ?? 0, out hit)) MeleeHit(hit);
             PlaySound(isHit ? KnifeHitSound : FireSound);
             Animat?.KnifeFire();
             GManager?.PlayerSync?.KnifeFire();
@@ -844,7 +844,7 @@ public class qf_Gun : qf_Behaviour
         ForgetHits();
         isHit = false;
         var view = ViewTransform;
-        if (Physics.Raycast(view.Position, view.Forward, out hit, GManager?.MeleeRange ?? 3, HitMask)) MeleeHit(hit);
+        if (CastPastOwnBody(view.Position, view.Forward, GManager?.MeleeRange ?? 3, out hit)) MeleeHit(hit);
         PlaySound(isHit ? GManager?.MeleeHitSound : GManager?.MeleeSound);
         GManager?.PlayerSync?.KnifeFire();
     }
@@ -953,6 +953,12 @@ public class qf_Gun : qf_Behaviour
     // ---- helpers ----------------------------------------------------------------------------------------------
 
     private int HitMask => GManager?.HitMask ?? Physics.DefaultRaycastLayers;
+
+    private bool CastPastOwnBody(Vector3 origin, Vector3 direction, float reach, out RaycastHit nearest) =>
+        OwnBodyRay.Cast(origin, direction, reach, HitMask, OwnBody, out nearest);
+
+    /// <summary>The root of the player carrying this weapon: its synchroniser's object, else the top of the rig.</summary>
+    private Transform? OwnBody => GManager?.PlayerSync is { } sync && Exists(sync) ? sync.Transform : Transform.Root;
 
     private Transform ViewTransform => GManager?.PlayerCamera is { } camera ? camera.Transform : Transform;
 

@@ -600,7 +600,8 @@ public class qf_GunManager : qf_Behaviour
         var camera = PlayerCamera;
         if (camera is null) return;
         var view = camera.Transform;
-        if (!Physics.Raycast(view.Position, view.Forward, out Ray, CrosshairReach, CrosshairMask)) return;
+        var own = EngineObject.Exists(PlayerSync) ? PlayerSync.Transform : Transform.Root;
+        if (!OwnBodyRay.Cast(view.Position, view.Forward, CrosshairReach, CrosshairMask, own, out Ray)) return;
         var crosshair = Crosshair;
         var hit = Ray.GameObject;
         if (hit is not null && hit.Layer == Layers.HitBox)

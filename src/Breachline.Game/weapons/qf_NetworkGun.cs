@@ -45,7 +45,8 @@ public class qf_NetworkGun : qf_Behaviour
     {
         base.Awake();
         Info ??= qf_GameData.Instance.GetWeaponCopy(WeaponID);
-        if (Template() is { } template) Fire_Sound = template.FireSound;
+        // The first-person weapon's report is the one its owner hears; the copy keeps its own when that has none.
+        if (Template() is { FireSound: { } sound }) Fire_Sound = sound;
     }
 
     protected override void OnEnable()
@@ -82,7 +83,9 @@ public class qf_NetworkGun : qf_Behaviour
     /// <summary>The owner's knife or melee stroke: its swing sound.</summary>
     public void KnifeFire()
     {
-        if (Template() is { FireSound: { } sound } && Source is not null) Source.PlayOneShot(sound);
+        if (Source is null) return;
+        var sound = Template() is { FireSound: { } own } ? own : Fire_Sound;
+        if (sound is not null) Source.PlayOneShot(sound);
     }
 
     /// <summary>The owner launched a projectile: a visual copy that does no damage.</summary>

@@ -8,4 +8,8 @@ public static class RoomLinkCloseReasons
     public const int TimedOut = 2;
     public const int ProtocolViolation = 3;
     public const int Refused = 4;
+    public const int ServerFull = 5;
+
+    /// <summary>The client kept sending past its rate, or kept sending what it may not.</summary>
+    public const int Flooding = 6;
 }

@@ -26,6 +26,9 @@ public sealed class Lobby
 
     public int RoomCount => _rooms.Count;
 
+    /// <summary>Welcomed connections of this region and version; at 0 the lobby has no rooms either and is dropped.</summary>
+    public int SessionCount { get; set; }
+
     /// <summary>Rooms in creation order.</summary>
     public IReadOnlyList<Room> Rooms => _ordered;
 

@@ -15,7 +15,9 @@ public sealed class LoopbackRoomServer
     private byte[] _scratch = new byte[4096];
 
     /// <param name="clock">Seconds; inject the harness's fake clock for deterministic server time. Defaults to a wall-clock stopwatch.</param>
-    public LoopbackRoomServer(RoomServerSettings? settings = null, Func<double>? clock = null, Action<string>? log = null)
+    /// <param name="verifier">The paired backend's ticket check (see <see cref="RoomServer"/>); none admits any user id.</param>
+    public LoopbackRoomServer(RoomServerSettings? settings = null, Func<double>? clock = null, Action<string>? log = null,
+        Identity.ISessionVerifier? verifier = null)
     {
         if (clock is null)
         {
@@ -23,7 +25,7 @@ public sealed class LoopbackRoomServer
             clock = () => watch.Elapsed.TotalSeconds;
         }
 
-        Server = new RoomServer(settings ?? new RoomServerSettings(), clock, _hub, log);
+        Server = new RoomServer(settings ?? new RoomServerSettings(), clock, _hub, log, verifier);
     }
 
     public IRoomLink Link => _hub;

@@ -1,3 +1,4 @@
+using Breachline.Net.Server.Budgets;
 using Breachline.Net.Server.Lobbies;
 
 namespace Breachline.Net.Server.Rooms;
@@ -43,7 +44,16 @@ public sealed class Room
 
     public int NextActor { get; set; } = 1;
 
+    /// <summary>Wire size of <see cref="Properties"/>.</summary>
+    public long PropertyBytes { get; set; }
+
     public List<NetObjectRecord> Objects { get; } = new();
+
+    /// <summary>Bytes of the kept instantiation messages, per creator.</summary>
+    public ByteLedger ObjectBytes { get; } = new();
+
+    /// <summary>Bytes of the buffered calls and cached events, per sender.</summary>
+    public ByteLedger BufferedBytes { get; } = new();
 
     public Dictionary<int, NetObjectRecord> ObjectsByView { get; } = new();
 
@@ -51,6 +61,51 @@ public sealed class Room
     public Dictionary<int, int> ViewOwners { get; } = new();
 
     public List<BufferedItem> Buffer { get; } = new();
+
+    public void AddBuffered(BufferedItem item)
+    {
+        Buffer.Add(item);
+        BufferedBytes.Add(item.Sender, item.Message.Length);
+    }
+
+    /// <summary>Drops every buffered item that <paramref name="match"/> selects, keeping the rest in order.</summary>
+    public void RemoveBuffered(Func<BufferedItem, bool> match)
+    {
+        var kept = 0;
+        for (var i = 0; i < Buffer.Count; i++)
+        {
+            var item = Buffer[i];
+            if (match(item)) BufferedBytes.Remove(item.Sender, item.Message.Length);
+            else Buffer[kept++] = item;
+        }
+
+        Buffer.RemoveRange(kept, Buffer.Count - kept);
+    }
+
+    public void AddObject(NetObjectRecord record)
+    {
+        Objects.Add(record);
+        ObjectBytes.Add(record.Creator, record.Message.Length);
+        foreach (var id in record.ViewIds)
+        {
+            ObjectsByView[id] = record;
+            ViewOwners[id] = record.Creator;
+        }
+    }
+
+    /// <summary>Forgets a network object, its views' owners and every buffered call on its views.</summary>
+    public void RemoveObject(NetObjectRecord record)
+    {
+        if (!Objects.Remove(record)) return;
+        ObjectBytes.Remove(record.Creator, record.Message.Length);
+        foreach (var id in record.ViewIds)
+        {
+            ObjectsByView.Remove(id);
+            ViewOwners.Remove(id);
+        }
+
+        RemoveBuffered(b => b.Kind == BufferedKind.Call && Array.IndexOf(record.ViewIds, b.ViewId) >= 0);
+    }
 
     public bool IsFull(int serverCap) => _members.Count >= (MaxPlayers > 0 ? Math.Min(MaxPlayers, serverCap) : serverCap);
 

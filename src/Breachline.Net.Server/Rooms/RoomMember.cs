@@ -18,6 +18,9 @@ public sealed class RoomMember
 
     public Dictionary<string, object?> Properties { get; }
 
+    /// <summary>Wire size of <see cref="Properties"/>.</summary>
+    public long PropertyBytes { get; set; }
+
     /// <summary>First view id this actor may allocate; its range is [ViewBase + 1, ViewBase + 999].</summary>
     public int ViewBase => Actor * ViewIds.PerActor;
 }

@@ -1,4 +1,6 @@
 using Breachline.Net.Protocol;
+using Breachline.Net.Server.Budgets;
+using Breachline.Net.Server.Logging;
 using Breachline.Net.Server.Sessions;
 
 namespace Breachline.Net.Server.Rooms;
@@ -11,10 +13,12 @@ public sealed class RoomMembership
 {
     private readonly ServerOutput _out;
     private readonly ServerStats _stats;
-    private readonly Action<string>? _log;
+    private readonly ServerLog _log;
+    private readonly PropertySizes _sizes;
 
-    public RoomMembership(ServerOutput output, ServerStats stats, Action<string>? log)
+    public RoomMembership(ServerOutput output, ServerStats stats, ServerLog log, PropertySizes sizes)
     {
+        _sizes = sizes;
         _out = output;
         _stats = stats;
         _log = log;
@@ -29,7 +33,10 @@ public sealed class RoomMembership
         }
 
         session.Properties = props;
-        var member = new RoomMember(room.NextActor++, session, new Dictionary<string, object?>(props, StringComparer.Ordinal));
+        var member = new RoomMember(room.NextActor++, session, new Dictionary<string, object?>(props, StringComparer.Ordinal))
+        {
+            PropertyBytes = _sizes.Of(props),
+        };
         if (room.Members.Count == 0) room.MasterActor = member.Actor;
         _out.Broadcast(room, new PlayerJoined(Describe(member)), 0);
         room.Add(member);
@@ -67,11 +74,11 @@ public sealed class RoomMembership
         {
             foreach (var obj in room.Objects.Where(o => o.Creator == actor).ToList())
             {
-                RemoveObject(room, obj);
+                room.RemoveObject(obj);
                 _out.Broadcast(room, new Destroyed(actor, obj.FirstViewId), 0);
             }
 
-            room.Buffer.RemoveAll(b => b.Kind == BufferedKind.Event && b.Sender == actor);
+            room.RemoveBuffered(b => b.Kind == BufferedKind.Event && b.Sender == actor);
         }
 
         _out.Broadcast(room, new ActorMessage(MessageType.PlayerLeft, actor), 0);
@@ -79,7 +86,7 @@ public sealed class RoomMembership
         {
             room.Lobby.Remove(room);
             _stats.RoomsClosed++;
-            _log?.Invoke($"room closed {room.Lobby.Region}/{room.Name}");
+            if (_log.Allow("room closed")) _log.Write($"room closed {room.Lobby.Region}/{LogText.Clip(room.Name)}");
             if (room.IsVisible) room.Lobby.Dirty = true;
             return;
         }
@@ -91,19 +98,6 @@ public sealed class RoomMembership
         }
 
         if (room.IsVisible) room.Lobby.Dirty = true;
-    }
-
-    /// <summary>Forgets a network object, its views' owners and every buffered call on its views.</summary>
-    public static void RemoveObject(Room room, NetObjectRecord obj)
-    {
-        room.Objects.Remove(obj);
-        foreach (var id in obj.ViewIds)
-        {
-            room.ObjectsByView.Remove(id);
-            room.ViewOwners.Remove(id);
-        }
-
-        room.Buffer.RemoveAll(b => b.Kind == BufferedKind.Call && Array.IndexOf(obj.ViewIds, b.ViewId) >= 0);
     }
 
     public static PlayerData Describe(RoomMember m) => new(m.Actor, m.Session.NickName, m.Session.UserId, m.Properties);

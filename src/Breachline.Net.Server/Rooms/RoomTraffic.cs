@@ -1,5 +1,6 @@
 using Breachline.Net.Codec;
 using Breachline.Net.Protocol;
+using Breachline.Net.Server.Budgets;
 using Breachline.Net.Server.Settings;
 using Breachline.Net.Server.Sessions;
 using Breachline.Net.Transport;
@@ -17,13 +18,15 @@ public sealed class RoomTraffic
     private readonly ServerStats _stats;
     private readonly RoomServerSettings _settings;
     private readonly Func<int> _timestamp;
+    private readonly PropertySizes _sizes;
     private readonly NetWriter _relay = new(2048);
     private readonly Func<int, bool> _mayStream;
     private Room? _streamRoom;
     private int _streamActor;
 
-    public RoomTraffic(ServerOutput output, ServerStats stats, RoomServerSettings settings, Func<int> timestamp)
+    public RoomTraffic(ServerOutput output, ServerStats stats, RoomServerSettings settings, Func<int> timestamp, PropertySizes sizes)
     {
+        _sizes = sizes;
         _out = output;
         _stats = stats;
         _settings = settings;
@@ -65,11 +68,20 @@ public sealed class RoomTraffic
             return false;
         }
 
+        var bytes = _sizes.After(table, BytesOf(room, msg.TargetActor), msg.Properties);
+        if (bytes > BudgetOf(msg.TargetActor))
+        {
+            Reject(sender, msg.TargetActor, table, msg.Properties.Keys);
+            return OverBudget(sender, MessageType.SetProperties, msg.TargetActor == 0 ? "room properties" : "player properties");
+        }
+
         foreach (var (key, value) in msg.Properties)
         {
             if (value is null) table.Remove(key);
             else table[key] = value;
         }
+
+        SetBytes(room, msg.TargetActor, bytes);
 
         _out.Broadcast(room, new PropertiesChanged(msg.TargetActor, sender.Actor, msg.Properties), 0);
         if (msg.TargetActor == 0 && room.IsVisible && msg.Properties.Keys.Any(k => Array.IndexOf(room.LobbyKeys, k) >= 0)) room.Lobby.Dirty = true;
@@ -90,8 +102,16 @@ public sealed class RoomTraffic
             return false;
         }
 
-        table[msg.Key] = sum;
         var changed = new Dictionary<string, object?>(StringComparer.Ordinal) { [msg.Key] = sum };
+        var bytes = _sizes.After(table, BytesOf(room, msg.TargetActor), changed);
+        if (bytes > BudgetOf(msg.TargetActor))
+        {
+            Reject(sender, msg.TargetActor, table, new[] { msg.Key });
+            return OverBudget(sender, MessageType.AddProperty, msg.TargetActor == 0 ? "room properties" : "player properties");
+        }
+
+        table[msg.Key] = sum;
+        SetBytes(room, msg.TargetActor, bytes);
         _out.Broadcast(room, new PropertiesChanged(msg.TargetActor, sender.Actor, changed), 0);
         if (msg.TargetActor == 0 && room.IsVisible && Array.IndexOf(room.LobbyKeys, msg.Key) >= 0) room.Lobby.Dirty = true;
         return true;
@@ -170,7 +190,7 @@ public sealed class RoomTraffic
                 return true;
         }
 
-        if (buffered) return Buffer(room, new BufferedItem(BufferedKind.Call, sender.Actor, viewId, 0, w.ToArray()));
+        if (buffered) return Buffer(room, sender, MessageType.Rpc, new BufferedItem(BufferedKind.Call, sender.Actor, viewId, 0, w.ToArray()));
         return true;
     }
 
@@ -187,12 +207,9 @@ public sealed class RoomTraffic
 
         var made = new Instantiated(sender.Actor, _timestamp(), msg.Template, msg.Position, msg.Rotation, msg.Data, msg.ViewIds);
         var record = new NetObjectRecord(sender.Actor, msg.ViewIds, MessageCodec.ToBytes(made));
-        room.Objects.Add(record);
-        foreach (var id in msg.ViewIds)
-        {
-            room.ObjectsByView[id] = record;
-            room.ViewOwners[id] = sender.Actor;
-        }
+        if (!room.ObjectBytes.Fits(sender.Actor, record.Message.Length, _settings.MaxObjectBytesPerRoom, _settings.MaxObjectBytesPerActor))
+            return OverBudget(sender, MessageType.Instantiate, "network objects");
+        room.AddObject(record);
 
         _out.Broadcast(room, record.Message, sender.Actor);
         return true;
@@ -205,7 +222,7 @@ public sealed class RoomTraffic
         if (!room.ObjectsByView.TryGetValue(msg.ViewId, out var record)) return false;
         var actor = sender.Actor;
         if (actor != record.Creator && actor != room.MasterActor && room.Controller(record.FirstViewId) != actor) return false;
-        RoomMembership.RemoveObject(room, record);
+        room.RemoveObject(record);
         _out.Broadcast(room, new Destroyed(actor, record.FirstViewId), actor);
         return true;
     }
@@ -273,7 +290,7 @@ public sealed class RoomTraffic
 
         if ((EventCaching)caching == EventCaching.RemoveFromRoomCache)
         {
-            room.Buffer.RemoveAll(b => b.Kind == BufferedKind.Event && b.Sender == sender.Actor && b.Code == code);
+            room.RemoveBuffered(b => b.Kind == BufferedKind.Event && b.Sender == sender.Actor && b.Code == code);
             return true;
         }
 
@@ -308,15 +325,36 @@ public sealed class RoomTraffic
                 return true;
         }
 
-        if ((EventCaching)caching == EventCaching.AddToRoomCache) return Buffer(room, new BufferedItem(BufferedKind.Event, sender.Actor, 0, code, w.ToArray()));
+        if ((EventCaching)caching == EventCaching.AddToRoomCache)
+            return Buffer(room, sender, MessageType.RaiseEvent, new BufferedItem(BufferedKind.Event, sender.Actor, 0, code, w.ToArray()));
         return true;
     }
 
-    private bool Buffer(Room room, BufferedItem item)
+    // Past a budget the call has still gone out to those present; only keeping it for late joiners is refused.
+    private bool Buffer(Room room, RoomMember sender, MessageType op, BufferedItem item)
     {
         if (room.Buffer.Count >= _settings.MaxBufferedPerRoom) return false;
-        room.Buffer.Add(item);
+        if (!room.BufferedBytes.Fits(sender.Actor, item.Message.Length, _settings.MaxBufferedBytesPerRoom, _settings.MaxBufferedBytesPerActor))
+            return OverBudget(sender, op, "buffered calls");
+        room.AddBuffered(item);
         return true;
+    }
+
+    private bool OverBudget(RoomMember sender, MessageType op, string what)
+    {
+        _stats.OverBudget++;
+        _out.Send(sender.Session, new OperationFailed(op, NetErrorCode.OverBudget, what + " over budget"));
+        return false;
+    }
+
+    private long BudgetOf(int target) => target == 0 ? _settings.MaxRoomPropertyBytes : _settings.MaxPlayerPropertyBytes;
+
+    private static long BytesOf(Room room, int target) => target == 0 ? room.PropertyBytes : room.Find(target)?.PropertyBytes ?? 0;
+
+    private static void SetBytes(Room room, int target, long bytes)
+    {
+        if (target == 0) room.PropertyBytes = bytes;
+        else if (room.Find(target) is { } member) member.PropertyBytes = bytes;
     }
 
     private static bool ViewExists(Room room, int viewId) => ViewIds.IsScene(viewId) || room.ObjectsByView.ContainsKey(viewId);

@@ -27,9 +27,18 @@ public static class RoomServerSettingsFile
 
             if (root.TryGetProperty("connectionKey", out var key) && key.ValueKind == JsonValueKind.String && key.GetString() is { Length: > 0 } k)
                 settings = settings with { ConnectionKey = k };
+            if (root.TryGetProperty("libraryLog", out var library) && library.ValueKind is JsonValueKind.True) settings = settings with { LibraryLog = true };
             if (TryPositive(root, "timeoutSeconds", out var timeout)) settings = settings with { TimeoutSeconds = timeout };
             if (TryPositive(root, "maxPlayersPerRoom", out var players)) settings = settings with { MaxPlayersPerRoom = (int)Math.Min(players, 255) };
-            if (TryPositive(root, "maxRoomsPerLobby", out var rooms)) settings = settings with { MaxRoomsPerLobby = (int)Math.Min(rooms, 1_000_000) };
+            // "maxRoomsPerLobby" is the name older files use for what is now a server-wide cap.
+            if (TryPositive(root, "maxRooms", out var rooms) || TryPositive(root, "maxRoomsPerLobby", out rooms))
+                settings = settings with { MaxRooms = (int)Math.Min(rooms, 1_000_000) };
+            if (TryPositive(root, "maxLobbies", out var lobbies)) settings = settings with { MaxLobbies = (int)Math.Min(lobbies, 100_000) };
+            if (TryPositive(root, "maxConnections", out var connections)) settings = settings with { MaxConnections = (int)Math.Min(connections, 1_000_000) };
+            if (TryPositive(root, "maxConnectionsPerAddress", out var perAddress))
+                settings = settings with { MaxConnectionsPerAddress = (int)Math.Min(perAddress, 1_000_000) };
+            if (TryPositive(root, "messagesPerSecond", out var messages)) settings = settings with { MessagesPerSecond = messages, MessageBurst = Math.Max(settings.MessageBurst, messages) };
+            if (TryPositive(root, "bytesPerSecond", out var bytes)) settings = settings with { BytesPerSecond = bytes, ByteBurst = Math.Max(settings.ByteBurst, bytes) };
             return settings;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

@@ -33,7 +33,8 @@ public sealed class UdpRoomServerHost : IDisposable
     /// Binds <paramref name="bind"/>:<paramref name="port"/> (port 0 picks a free one) and starts serving.
     /// Returns false, after logging why, when the address is not valid or the port cannot be bound.
     /// </summary>
-    public bool Start(string bind, int port, RoomServerSettings settings, Action<string> log)
+    /// <param name="verifier">The paired backend's ticket check; null admits any user id a hello names.</param>
+    public bool Start(string bind, int port, RoomServerSettings settings, Action<string> log, Identity.ISessionVerifier? verifier = null)
     {
         if (_thread is not null) throw new InvalidOperationException("the host is already running");
         if (!IPAddress.TryParse(bind, out var address))
@@ -42,8 +43,9 @@ public sealed class UdpRoomServerHost : IDisposable
             return false;
         }
 
+        Transport.LibraryLog.Route(settings.LibraryLog ? log : null);
         var watch = Stopwatch.StartNew();
-        var listener = new UdpServerListener(settings, () => watch.Elapsed.TotalSeconds, log);
+        var listener = new UdpServerListener(settings, () => watch.Elapsed.TotalSeconds, log, verifier);
         var manager = new NetManager(listener)
         {
             ChannelsCount = 2,
@@ -51,6 +53,7 @@ public sealed class UdpRoomServerHost : IDisposable
             UpdateTime = 5,
             DisconnectTimeout = (int)(settings.TimeoutSeconds * 1000),
             IPv6Enabled = address.AddressFamily == AddressFamily.InterNetworkV6,
+            UseNativeSockets = settings.NativeSockets,
         };
         listener.Manager = manager;
         var started = address.AddressFamily == AddressFamily.InterNetworkV6
@@ -89,11 +92,21 @@ public sealed class UdpRoomServerHost : IDisposable
     {
         var manager = _manager!;
         var listener = _listener!;
+        var flush = listener.Server.Settings.FlushAfterPoll;
         while (!_stop.IsSet)
         {
+            var before = listener.Events;
             manager.PollEvents();
             listener.Server.Tick();
-            _stop.Wait(1);
+            if (listener.Events == before)
+            {
+                _stop.Wait(1);
+                continue;
+            }
+
+            // Replies go out now rather than at the library's next send period, which under load is what relay
+            // latency is made of; and with more events waiting there is no reason to sleep.
+            if (flush) manager.TriggerUpdate();
         }
     }
 }

@@ -9,15 +9,16 @@ namespace Breachline.Net.Server.Udp;
 /// <summary>LiteNetLib's events, on the host thread, turned into room-server calls; also the room server's sink.</summary>
 internal sealed class UdpServerListener : INetEventListener, IServerSink
 {
+    private static readonly byte[] ServerFullRefusal = { (byte)Hosting.Net.RoomLinkCloseReasons.ServerFull };
     private readonly Dictionary<int, NetPeer> _peers = new();
     private readonly string _key;
     private int _nextId;
 
-    public UdpServerListener(RoomServerSettings settings, Func<double> clock, Action<string> log)
+    public UdpServerListener(RoomServerSettings settings, Func<double> clock, Action<string> log, Identity.ISessionVerifier? verifier)
     {
         _key = settings.ConnectionKey;
         Log = log;
-        Server = new RoomServer(settings, clock, this, log);
+        Server = new RoomServer(settings, clock, this, log, verifier);
     }
 
     public Action<string> Log { get; }
@@ -26,14 +27,31 @@ internal sealed class UdpServerListener : INetEventListener, IServerSink
 
     public NetManager? Manager { get; set; }
 
-    public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(_key);
+    /// <summary>Events handled so far (the host sleeps only after a poll that handled none).</summary>
+    public long Events { get; private set; }
 
-    public void OnPeerConnected(NetPeer peer)
+    // A full server answers with one unreliable refusal and keeps no state for the newcomer; the client retries
+    // its connect a few times, so a lost refusal is answered again.
+    public void OnConnectionRequest(ConnectionRequest request)
     {
+        Events++;
+        var address = request.RemoteEndPoint.Address.ToString();
+        if (!Server.HasRoomFor(address))
+        {
+            Server.CountRefusedFull();
+            request.RejectForce(ServerFullRefusal);
+            return;
+        }
+
+        if (request.AcceptIfKey(_key) is not NetPeer peer) return;
         var id = ++_nextId;
         peer.Tag = id;
         _peers[id] = peer;
-        Server.OnConnected(id);
+        Server.OnConnected(id, address);
+    }
+
+    public void OnPeerConnected(NetPeer peer)
+    {
     }
 
     public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
@@ -43,6 +61,7 @@ internal sealed class UdpServerListener : INetEventListener, IServerSink
 
     public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
+        Events++;
         if (peer.Tag is not int id) return;
         var delivery = deliveryMethod switch
         {

@@ -237,7 +237,7 @@ public sealed class NetClient : IReceivedMessageSink, IActorResolver
         if (_helloSent || _transport is not { State: TransportState.Connected }) return;
         _helloSent = true;
         Send(new Hello(MessageCodec.ProtocolVersion, Settings.AppId, Settings.GameVersion, _region, LocalPlayer.NickName, LocalPlayer.UserId,
-            Copy(LocalPlayer.Properties)));
+            Copy(LocalPlayer.Properties), AuthValues?.SessionTicket ?? ""));
     }
 
     // ---- the pump ---------------------------------------------------------------------------------------------

@@ -10,6 +10,9 @@ public enum NetDisconnectCause
     ServerClosed,
     ProtocolError,
 
-    /// <summary>The server refused the connection (unknown region, other protocol version).</summary>
+    /// <summary>The server refused the connection (unknown region, other protocol version, identity not confirmed).</summary>
     Refused,
+
+    /// <summary>The server holds as many connections as it admits; trying again later may succeed.</summary>
+    ServerFull,
 }

@@ -5,7 +5,7 @@ namespace Breachline.Net.Protocol;
 /// <summary>Frames messages (type byte + body) and tells room traffic from operation replies.</summary>
 public static class MessageCodec
 {
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = 2;
 
     public static void Write(NetWriter w, INetMessage message)
     {

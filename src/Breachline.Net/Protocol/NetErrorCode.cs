@@ -13,4 +13,10 @@ public enum NetErrorCode
     NotAllowed = 7,
     InvalidRequest = 8,
     NotConnected = 9,
+
+    /// <summary>Keeping what was asked would take the room or the sender past its byte budget.</summary>
+    OverBudget = 10,
+
+    /// <summary>The server holds as many connections as it admits (in total or from the sender's address).</summary>
+    ServerFull = 11,
 }

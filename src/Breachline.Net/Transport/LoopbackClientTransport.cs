@@ -22,6 +22,8 @@ public sealed class LoopbackClientTransport : IClientTransport
         RoomLinkCloseReasons.TimedOut => NetDisconnectCause.ServerTimeout,
         RoomLinkCloseReasons.ProtocolViolation => NetDisconnectCause.ProtocolError,
         RoomLinkCloseReasons.Refused => NetDisconnectCause.Refused,
+        RoomLinkCloseReasons.ServerFull => NetDisconnectCause.ServerFull,
+        RoomLinkCloseReasons.Flooding => NetDisconnectCause.ProtocolError,
         RoomLinkCloseReasons.None => NetDisconnectCause.None,
         _ => NetDisconnectCause.ServerClosed,
     };

@@ -19,6 +19,7 @@ public sealed class UdpClientTransport : IClientTransport, INetEventListener
 
     public UdpClientTransport(string host, int port, int sendRate, double timeoutSeconds, string connectionKey = DefaultConnectionKey)
     {
+        LibraryLog.SilenceUnlessRouted();
         _manager = new NetManager(this)
         {
             ChannelsCount = 2,
@@ -92,12 +93,19 @@ public sealed class UdpClientTransport : IClientTransport, INetEventListener
         Cause = info.Reason switch
         {
             DisconnectReason.Timeout => NetDisconnectCause.ServerTimeout,
-            DisconnectReason.ConnectionFailed or DisconnectReason.ConnectionRejected => NetDisconnectCause.ConnectFailed,
+            DisconnectReason.ConnectionRejected => RejectCause(info),
+            DisconnectReason.ConnectionFailed => NetDisconnectCause.ConnectFailed,
             DisconnectReason.DisconnectPeerCalled => NetDisconnectCause.ClientDisconnect,
             DisconnectReason.RemoteConnectionClose => RemoteCause(info),
             _ => NetDisconnectCause.ServerClosed,
         };
     }
+
+    // A full server says so in the refusal; any other refusal (a wrong key) is a failed connect.
+    private static NetDisconnectCause RejectCause(DisconnectInfo info) =>
+        info.AdditionalData is { AvailableBytes: >= 1 } data && data.PeekByte() == Hosting.Net.RoomLinkCloseReasons.ServerFull
+            ? NetDisconnectCause.ServerFull
+            : NetDisconnectCause.ConnectFailed;
 
     private static NetDisconnectCause RemoteCause(DisconnectInfo info)
     {
@@ -107,6 +115,8 @@ public sealed class UdpClientTransport : IClientTransport, INetEventListener
             Hosting.Net.RoomLinkCloseReasons.TimedOut => NetDisconnectCause.ServerTimeout,
             Hosting.Net.RoomLinkCloseReasons.ProtocolViolation => NetDisconnectCause.ProtocolError,
             Hosting.Net.RoomLinkCloseReasons.Refused => NetDisconnectCause.Refused,
+            Hosting.Net.RoomLinkCloseReasons.ServerFull => NetDisconnectCause.ServerFull,
+            Hosting.Net.RoomLinkCloseReasons.Flooding => NetDisconnectCause.ProtocolError,
             _ => NetDisconnectCause.ServerClosed,
         };
     }

@@ -1,4 +1,5 @@
 using Breachline.Engine.Core;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Engine.Tests.Core;
 
@@ -20,8 +21,15 @@ public abstract class EngineTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected static IEnumerable<string> Errors =>
-        Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    /// <summary>The errors logged so far; reading them to assert on them declares them expected.</summary>
+    protected static IEnumerable<string> Errors
+    {
+        get
+        {
+            UnexpectedErrorLogs.AcknowledgeSoFar();
+            return Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        }
+    }
 
     protected static void Frames(int count, float dt = 0.02f) => EngineLoop.Run(count, dt);
 }

@@ -33,6 +33,61 @@ public sealed class InputFeedTests : EngineTest
         Assert.Equal(expected, string.Join(",", states));
     }
 
+    // Each group is what the host reports between two frames, in order ('+' press, '-' release, '.' nothing); the
+    // expected text lists the state per frame (D down, H held, U up). Every input path reads the same.
+    [Theory]
+    [InlineData("+- .", "DH,U")] // a press shorter than a frame counts once
+    [InlineData("+-+- .", "DH,U")] // two presses inside one frame still count once
+    [InlineData("+ -+ . -", "DH,DH,H,U")] // let go and pressed again between frames: a fresh press, no release
+    [InlineData("+ -+- .", "DH,DH,U")]
+    [InlineData("+ . . -", "DH,H,H,U")] // held across frames: one press, one release
+    [InlineData("-+ + .", "DH,H,H")]
+    public void Presses_and_releases_are_latched_between_frames(string script, string expected)
+    {
+        var paths = new (string Name, Action<bool> Set, Func<string> Read)[]
+        {
+            ("key", held => InputFeed.SetKey(KeyCode.Space, held), () => KeyState(KeyCode.Space)),
+            ("mouse", held => InputFeed.SetMouseButton(0, held), MouseState),
+            ("bound button", held => InputFeed.SetKey(KeyCode.Space, held), () => ButtonState("Jump")),
+            ("scripted button", held => InputFeed.SetButton("Submit", held), () => ButtonState("Submit")),
+        };
+        foreach (var (name, set, read) in paths)
+        {
+            var states = new List<string>();
+            foreach (var group in script.Split(' '))
+            {
+                foreach (var step in group)
+                    if (step != '.') set(step == '+');
+                Frames(1);
+                states.Add(read());
+            }
+
+            Assert.Equal((name, expected), (name, string.Join(",", states)));
+            InputFeed.ReleaseAll();
+            Frames(2);
+        }
+    }
+
+    private static string MouseState() =>
+        $"{(Engine.Input.Input.GetMouseButtonDown(0) ? "D" : "")}{(Engine.Input.Input.GetMouseButton(0) ? "H" : "")}{(Engine.Input.Input.GetMouseButtonUp(0) ? "U" : "")}";
+
+    private static string ButtonState(string button) =>
+        $"{(Engine.Input.Input.GetButtonDown(button) ? "D" : "")}{(Engine.Input.Input.GetButton(button) ? "H" : "")}{(Engine.Input.Input.GetButtonUp(button) ? "U" : "")}";
+
+    [Fact]
+    public void A_scripted_tap_survives_a_release_of_everything_before_the_frame()
+    {
+        InputFeed.SetKey(KeyCode.E, true);
+        InputFeed.SetButton("Jump", true);
+        InputFeed.ReleaseAll();
+        Frames(1);
+        Assert.True(Engine.Input.Input.GetKeyDown(KeyCode.E));
+        Assert.True(Engine.Input.Input.GetButtonDown("Jump"));
+        Frames(1);
+        Assert.True(Engine.Input.Input.GetKeyUp(KeyCode.E));
+        Assert.True(Engine.Input.Input.GetButtonUp("Jump"));
+    }
+
     [Fact]
     public void Touch_phases_follow_the_finger_and_keep_finger_order()
     {
@@ -74,6 +129,21 @@ public sealed class InputFeedTests : EngineTest
         Assert.Equal(TouchPhase.Ended, Engine.Input.Input.GetTouch(0).Phase);
         Frames(1);
         Assert.Equal(0, Engine.Input.Input.TouchCount);
+
+        // A finger lifted and put down again between two frames: the old touch ends, the new one begins.
+        InputFeed.SetTouch(1, new Vector2(10, 10));
+        Frames(1);
+        InputFeed.EndTouch(1);
+        InputFeed.SetTouch(1, new Vector2(20, 20));
+        Frames(1);
+        Assert.Equal("1:Ended 1:Began", string.Join(" ", Touches()));
+    }
+
+    private static IEnumerable<string> Touches()
+    {
+        var list = new List<string>();
+        foreach (var t in Engine.Input.Input.Touches) list.Add(t.FingerId + ":" + t.Phase);
+        return list;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Engine.Tests.Storage;
 
@@ -232,6 +233,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    [ExpectErrorLog("Prefs: could not save")]
     public void FailedSaveKeepsOldFileAndValuesForTheNextTry()
     {
         Prefs.Open(folder.Path);

@@ -140,6 +140,31 @@ public sealed class PointerRoutingTests : UiTest
         Assert.False(EventSystem.IsPointerOverGameObject(0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_pressed_and_released_inside_one_frame_still_clicks_once(bool touch)
+    {
+        MouseAt(new Vector2(200, 300));
+        Frame();
+        Take();
+        if (touch)
+        {
+            InputFeed.SetTouch(0, ScreenSpace.ToTopLeft(new Vector2(200, 300)));
+            InputFeed.EndTouch(0);
+        }
+        else
+        {
+            InputFeed.SetMouseButton(0, true);
+            InputFeed.SetMouseButton(0, false);
+        }
+
+        Frame();
+        Frame();
+        Frame();
+        Assert.Single(Take(), e => e.StartsWith("L:click:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_mouse_hovers_and_clicks_with_its_own_pointer_id()
     {

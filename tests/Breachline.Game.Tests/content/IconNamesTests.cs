@@ -69,6 +69,7 @@ public sealed class IconNamesTests : ContentTest
     public void TheBuiltInterfacePlayerAndBotAskOnlyForIconsTheSetDraws()
     {
         SceneList.RegisterAll();
+        Breachline.Game.Probes.ProbeSceneList.RegisterAll();
         PlayerTemplate.Register();
         BotTemplates.Register();
         SceneManager.LoadScene(HudPreviewScene.SceneName);

@@ -2,6 +2,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Game.Tests.Core;
 
@@ -24,7 +25,15 @@ public abstract class CoreTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected static IEnumerable<string> Errors => Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+    /// <summary>The errors logged so far; reading them to assert on them declares them expected.</summary>
+    protected static IEnumerable<string> Errors
+    {
+        get
+        {
+            UnexpectedErrorLogs.AcknowledgeSoFar();
+            return Log.Captured.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        }
+    }
 
     protected static IEnumerable<string> Warnings => Log.Captured.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 

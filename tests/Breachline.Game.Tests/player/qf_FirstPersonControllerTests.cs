@@ -349,12 +349,12 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
     }
 
     [Theory]
-    // the ring pool hands the same body out again; the network pool retires it and hands out a fresh copy
+    // both pools hand the same body out again: the ring pool as it was, the network pool reset to its template
     [InlineData(true, true, 7.0f, 0.15f)]
     [InlineData(true, false, 6.5f, 0.30f)]
     [InlineData(false, true, 7.0f, 0.15f)]
     [InlineData(false, false, 6.5f, 0.30f)]
-    public void TheRunPerkHoldsForEveryLifeOfAPooledBodyAndIsTakenOnce(bool sameBody, bool perk, float runSpeed, float footsteps)
+    public void TheRunPerkHoldsForEveryLifeOfAPooledBodyAndIsTakenOnce(bool ringPool, bool perk, float runSpeed, float footsteps)
     {
         Floor();
         var loadout = new GameObject("loadout").AddComponent<Breachline.Game.Lobby.qf_ClassManager>();
@@ -362,7 +362,7 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
         var template = BodyTemplate(new Vector3(0, 1, 0));
         Func<GameObject> handOut;
         Action<GameObject> giveBack;
-        if (sameBody)
+        if (ringPool)
         {
             var ring = new GameObject("ring pool").AddComponent<qf_ObjectPooling>();
             ring.RegisterObject("player", template, 1);
@@ -387,7 +387,7 @@ public sealed class qf_FirstPersonControllerTests : PlayerTest
         Frames(1);
 
         var again = Started(handOut());
-        Assert.Equal(sameBody, ReferenceEquals(first.Root, again.Root));
+        Assert.Same(first.Root, again.Root);
         Assert.Equal(runSpeed, again.Controller.m_RunSpeed);
         Assert.Equal(perk, again.Controller.SilenceWalk);
         Assert.Equal(footsteps, again.Controller.FootstepVolume);

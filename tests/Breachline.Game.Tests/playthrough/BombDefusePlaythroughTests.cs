@@ -28,10 +28,11 @@ public sealed class BombDefusePlaythroughTests : ModeMatchTest
 
         // Round one: the player defends and the clock runs out; the sides change at half time.
         FramesUntil(() => Shown("HalfTime"), 3000);
-        FramesUntil(() => Alive && !Shown("HalfTime") && string.IsNullOrEmpty(Reads("StartCountDown")), 3000);
+        FramesUntil(() => !Shown("HalfTime") && Reads("StartCountDown") is { Length: > 0 }, 3000);
+        FramesUntil(() => Alive && string.IsNullOrEmpty(Reads("StartCountDown")), 3000);
         Frames(30);
 
-        Assert.True(WalkRoute(route, 3000), "the player reached the site");
+        Assert.True(WalkRoute(route, 3000), "the player reached the site, stopped at " + ViewPosition + " alive " + Alive);
         FramesUntil(() => Reads("Text") == "PLANT" && Shown("PickUp"), 100);
         Assert.False(Shown("BombTimerRoot"));
 

@@ -59,8 +59,14 @@ public abstract class ModeMatchTest : PracticeMatchTest
 
     protected static int SumUnder(string parent, string label) => ReadsUnder(parent, label).Sum(Number);
 
-    /// <summary>Where the player's eyes are.</summary>
-    protected static Vector3 ViewPosition => Camera.Main is { } camera ? camera.Transform.Position : Vector3.Zero;
+    // Steering follows the body the player moves: its place and the way the mouse has turned it.
+    private static Transform? Body =>
+        qf_GameManager.Instance?.OurPlayer is { } body && EngineObject.Exists(body) ? body.Transform : null;
+
+    /// <summary>Where the player stands.</summary>
+    protected static Vector3 ViewPosition => Body?.Position ?? Vector3.Zero;
+
+    private static Vector3 ViewDirection => Body?.Forward ?? Vector3.Zero;
 
     /// <summary>
     /// One frame of walking at a point on the ground: the view turns toward it with the mouse and W is held while
@@ -77,7 +83,7 @@ public abstract class ModeMatchTest : PracticeMatchTest
             return true;
         }
 
-        var forward = ViewForward;
+        var forward = ViewDirection;
         forward.Y = 0f;
         var turn = MathF.Atan2(forward.X * to.Z - forward.Z * to.X, forward.X * to.X + forward.Z * to.Z) * 180f / MathF.PI;
         // Left-handed and y up: a target to the right is a clockwise turn, which the mouse makes moving right.

@@ -1,3 +1,4 @@
+using Breachline.Game.Scenes;
 using System.Numerics;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
@@ -52,6 +53,8 @@ public sealed class AimFeedbackTests : WeaponTest
     /// <summary>A bot soldier with one hit box, that far ahead of the camera.</summary>
     private static qf_AIShooterAgent Bot(float distance, bool friend)
     {
+        // A soldier dresses itself in the bot model when it wakes.
+        BotTemplates.Register();
         var body = new GameObject("bot") { Layer = Layers.IgnoreRaycast };
         body.Transform.Position = new Vector3(0f, 0f, distance);
         var bot = body.AddComponent<qf_AIShooterAgent>();
@@ -63,6 +66,21 @@ public sealed class AimFeedbackTests : WeaponTest
         box.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
         box.AddComponent<qf_AIHitBox>();
         return bot;
+    }
+
+    [Fact]
+    public void The_crosshair_reads_past_the_players_own_hit_boxes()
+    {
+        var own = new GameObject("own hit box") { Tag = "BodyPart", Layer = Layers.HitBox };
+        own.Transform.SetParent(Sync.Transform, false);
+        own.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
+        own.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.1f);
+        own.AddComponent<qf_BodyPart>();
+        var enemy = Other(10f, friend: false);
+        Drawn(Record(GunType.Machinegun));
+        Frames(1, Dt);
+        Assert.Same(enemy, Set.CachePlayer);
+        Assert.Equal(Color.Red, Cross.TargetColor);
     }
 
     [Theory]

@@ -100,6 +100,23 @@ public sealed class GunFiringTests : WeaponTest
             Hits.Add((damage, weaponName, fromBot));
     }
 
+    [Theory]
+    [InlineData(GunType.Machinegun)]
+    [InlineData(GunType.Knife)]
+    public void The_shooters_own_hit_boxes_in_front_of_the_view_are_passed_through(GunType type)
+    {
+        // One of his own boxes straight ahead of his view, an enemy's further on along the same ray.
+        var own = Target(0.5f);
+        own.Transform.SetParent(Controller.Transform, true);
+        var ownPart = own.AddComponent<qf_BodyPart>();
+        var enemy = Target(2f).AddComponent<qf_BodyPart>();
+        var gun = Drawn(Record(type));
+        HoldFire(gun, 1);
+        Assert.Equal(string.Empty, ownPart.e.mWeapon);
+        Assert.Equal(gun.Info!.Name, enemy.e.mWeapon);
+        Assert.Same(enemy, gun.CacheBody);
+    }
+
     [Fact]
     public void A_hit_box_collider_with_another_tag_takes_nothing()
     {

@@ -1,3 +1,4 @@
+using Breachline.Game.Scenes;
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
@@ -124,6 +125,8 @@ public sealed class qf_BlastTests : NetTest
     [Fact]
     public void ABotWithSeveralHitBoxesInTheRadiusIsHitOnceWithTheLocalTeam()
     {
+        // A soldier dresses itself in the bot model when it wakes.
+        BotTemplates.Register();
         var bot = new GameObject("AI Zed") { Tag = "AI" };
         bot.Transform.Position = new Vector3(3, 0, 0);
         var soldier = bot.AddComponent<RecordingSoldier>();

@@ -27,4 +27,17 @@ public sealed class RoomServerSettingsFileTests : IDisposable
         Assert.Equal(complains, messages.Count > 0);
         if (content is not null) Assert.Equal(content, File.ReadAllText(path));
     }
+
+    [Fact]
+    public void The_limits_are_settings_and_the_old_per_lobby_room_cap_name_still_reads()
+    {
+        var path = Path.Combine(_dir, RoomServerSettingsFile.FileName);
+        File.WriteAllText(path, "{\"maxConnections\":900,\"maxConnectionsPerAddress\":4,\"maxLobbies\":3,\"maxRoomsPerLobby\":70," +
+                                "\"messagesPerSecond\":3000,\"libraryLog\":true,\"connectionKey\":\"k2\"}");
+
+        var s = RoomServerSettingsFile.Load(path);
+
+        Assert.Equal((900, 4, 3, 70, 3000.0, true, "k2"), (s.MaxConnections, s.MaxConnectionsPerAddress, s.MaxLobbies, s.MaxRooms, s.MessagesPerSecond, s.LibraryLog, s.ConnectionKey));
+        Assert.True(s.MessageBurst >= s.MessagesPerSecond);
+    }
 }

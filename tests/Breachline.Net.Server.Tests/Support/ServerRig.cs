@@ -35,14 +35,15 @@ public sealed class ServerRig
         return c;
     }
 
-    /// <summary>Two raw members of room "r": the first created it (actor 1, master), the second joined (actor 2).</summary>
-    public (RawClient Master, RawClient Guest) Room()
+    /// <summary>Two raw members of a room (default "r"): the first created it (actor 1, master), the second joined (actor 2).</summary>
+    public (RawClient Master, RawClient Guest) Room(string name = "r")
     {
-        var master = Welcomed("m");
-        master.Send(new CreateRoom("r", 8, true, true, true, new(), Array.Empty<string>(), new()));
+        var prefix = name == "r" ? "" : name + "-";
+        var master = Welcomed(prefix + "m");
+        master.Send(new CreateRoom(name, 8, true, true, true, new(), Array.Empty<string>(), new()));
         Step();
-        var guest = Welcomed("g");
-        guest.Send(new JoinRoom("r", new()));
+        var guest = Welcomed(prefix + "g");
+        guest.Send(new JoinRoom(name, new()));
         Step();
         master.Drain();
         guest.Drain();

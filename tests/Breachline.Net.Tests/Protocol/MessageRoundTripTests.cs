@@ -12,6 +12,7 @@ public class MessageRoundTripTests
     public static IEnumerable<object[]> Samples() => new INetMessage[]
     {
         new Hello(MessageCodec.ProtocolVersion, "app", "1.0", "eu", "Nick", "user-1", Props(("Team", "None"))),
+        new Hello(MessageCodec.ProtocolVersion, "app", "1.0", "eu", "Nick", "user-1", Props(), "ticket-abc"),
         new Ping(12.5),
         new EmptyMessage(MessageType.JoinLobby),
         new CreateRoom("Room 1", 8, false, false, true, Props(("TimeRoom", 900), ("GameMode", "TDM")), new[] { "TimeRoom", "GameMode" }, Props()),

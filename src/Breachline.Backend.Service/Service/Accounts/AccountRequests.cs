@@ -69,6 +69,21 @@ public sealed class AccountRequests
         return new GetProfileResult { PlayerProfile = new PlayerProfile { AccountId = account.AccountId, DisplayName = account.DisplayName } };
     }
 
+    public GetAccountInfoResult GetAccountInfo(RequestContext c, EmptyRequest r)
+    {
+        var account = c.Tx.Accounts.ById(c.Player.AccountId) ?? throw NotFound();
+        return new GetAccountInfoResult
+        {
+            AccountInfo = new AccountInfo
+            {
+                AccountId = account.AccountId,
+                DisplayName = account.DisplayName,
+                EntityKey = RecordViews.Player(account.EntityId),
+                Created = Times.ToDate(account.CreatedMs),
+            },
+        };
+    }
+
     public SetDisplayNameResult SetDisplayName(RequestContext c, SetDisplayNameRequest r)
     {
         var name = NameRules.DisplayName(r.DisplayName);

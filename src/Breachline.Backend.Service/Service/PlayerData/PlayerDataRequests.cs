@@ -6,6 +6,9 @@ namespace Breachline.Backend.Service.PlayerData;
 public sealed class PlayerDataRequests
 {
     public const int StatisticVersion = 1;
+
+    /// <summary>The career score the game writes after each match; checked against what one match can add.</summary>
+    public const string ScoreStatistic = "Score";
     private const int MaxKeyLength = 128;
     private const int MaxKeysPerRequest = 100;
     private const int MaxStatisticsPerRequest = 25;
@@ -95,10 +98,21 @@ public sealed class PlayerDataRequests
         foreach (var update in updates)
         {
             var name = Check.Required(Check.Required(update, "Statistics").StatisticName, "StatisticName", 64);
+            if (name == ScoreStatistic) CheckScore(c, update.Value);
             c.Tx.Statistics.Set(c.Player.AccountId, name, update.Value, c.NowMs);
         }
 
         return new EmptyResult();
+    }
+
+    // The score is a career total: it never goes below zero, and one update may add at most what one match can
+    // give, so a forged value cannot top the leaderboard in one request.
+    private void CheckScore(RequestContext c, int value)
+    {
+        if (value < 0) throw BackendException.Invalid("Value", "The score cannot be negative.");
+        var stored = c.Tx.Statistics.Get(c.Player.AccountId, ScoreStatistic) ?? 0;
+        if ((long)value - stored > _settings.MaxScorePerMatch)
+            throw BackendException.Invalid("Value", "The score cannot rise by more than " + _settings.MaxScorePerMatch + " in one update.");
     }
 
     public GetLeaderboardResult GetLeaderboard(RequestContext c, GetLeaderboardRequest r)

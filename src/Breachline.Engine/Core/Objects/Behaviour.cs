@@ -99,6 +99,20 @@ public abstract class Behaviour : Component
         if (Awoken) Lifecycle.Call(this, LifecycleHook.OnDestroy);
     }
 
+    /// <summary>
+    /// Back to the state of a behaviour that never woke, keeping its identity (an object reset in place): the next
+    /// activation runs Awake, OnEnable and Start again. Only for a behaviour whose object is inactive.
+    /// </summary>
+    internal void Rearm(bool enabled)
+    {
+        StopEverything();
+        _enabled = enabled;
+        Awoken = false;
+        Running = false;
+        Started = false;
+        StartQueued = false;
+    }
+
     internal override void ResetAfterCopy()
     {
         base.ResetAfterCopy();

@@ -85,6 +85,16 @@ public abstract class EngineObject
         return (T)ObjectCloner.FindCounterpart(original, copy);
     }
 
+    /// <summary>
+    /// Resets an inactive object made from <paramref name="template"/> to the template's state in place, so it can be
+    /// used again as if fresh: its own behaviours take the template's field values and will run Awake, OnEnable and
+    /// Start again on the next activation; engine components (colliders, bodies, renderers, …) are replaced by fresh
+    /// copies; names, tags, layers, active flags and local poses are the template's again; children and components
+    /// added since are destroyed. False (and nothing changed) when the object is active or no longer has the
+    /// template's shape (a part of it was destroyed or replaced): make a fresh one then.
+    /// </summary>
+    public static bool ResetToTemplate(GameObject target, GameObject template) => ObjectCloner.TryReset(target, template);
+
     /// <summary>Destroys at the end of the current frame (a GameObject with its children; a component alone).</summary>
     public static void Destroy(EngineObject? obj) => Destroyer.Destroy(obj, 0f);
 

@@ -116,6 +116,16 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
+    /// <summary>Puts <paramref name="fresh"/> in place of the component at <paramref name="index"/>, which is destroyed at once.</summary>
+    internal void ReplaceComponent(int index, Component fresh)
+    {
+        Destroyer.DestroyNow(Components[index]);
+        fresh.Attach(this);
+        Components.Insert(Math.Min(index, Components.Count), fresh);
+        AttachCount++;
+        if (ActiveInHierarchyFlag) Lifecycle.Activate(fresh);
+    }
+
     public int ComponentCount => Components.Count;
 
     public Component GetComponentAtIndex(int index) => Components[index];

@@ -21,6 +21,7 @@ public static class ObjectCloner
     }
 
     private static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> OwnFieldCache = new();
 
     internal static GameObject Clone(GameObject original)
     {
@@ -42,6 +43,127 @@ public static class ObjectCloner
 
         return root;
     }
+
+    /// <summary>
+    /// Puts a copy made from <paramref name="template"/> back into the template's state in place (see
+    /// <see cref="EngineObject.ResetToTemplate"/>). The result is what <see cref="Clone"/> would give, except that the
+    /// objects, transforms and the game's own behaviours keep their identity.
+    /// </summary>
+    internal static bool TryReset(GameObject target, GameObject template)
+    {
+        if (!EngineObject.Exists(target) || !EngineObject.Exists(template) || target.ActiveInHierarchyFlag ||
+            ReferenceEquals(target, template)) return false;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var nodes = new List<(GameObject Template, GameObject Target)>();
+        var extras = new List<EngineObject>();
+        if (!Match(template, target, map, nodes, extras)) return false;
+
+        foreach (var extra in extras) Destroyer.DestroyNow(extra);
+        var copies = new List<(Component Original, Component Copy)>();
+        foreach (var (source, go) in nodes)
+        {
+            go.Name = source.Name;
+            go.Tag = source.Tag;
+            go.Layer = source.Layer;
+            // The root stays as the caller holds it (inactive); below it nothing is active while it is not.
+            if (!ReferenceEquals(go, target)) go.ActiveSelfFlag = source.ActiveSelfFlag;
+            go.Transform.CopyLocalPose(source.Transform);
+            for (var i = 0; i < source.Components.Count; i++)
+            {
+                var original = source.Components[i];
+                if (original is Transform) continue;
+                var current = go.Components[i];
+                if (ResetsInPlace(original.GetType()))
+                {
+                    CopyOwnFields(original, current);
+                    if (current is Behaviour b) b.Rearm(((Behaviour)original).Enabled);
+                    copies.Add((original, current));
+                }
+                else
+                {
+                    var fresh = original.CopyFields();
+                    fresh.ResetAfterCopy();
+                    go.ReplaceComponent(i, fresh);
+                    map[original] = fresh;
+                    copies.Add((original, fresh));
+                }
+            }
+        }
+
+        foreach (var (_, copy) in copies) Remap(copy, map);
+        foreach (var (source, copy) in copies)
+        {
+            try
+            {
+                copy.OnCloned(source);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{copy.GetType().Name}.OnCloned on '{copy.Name}'");
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Pairs the template's tree with the target's; anything the target has beyond it is an extra.</summary>
+    private static bool Match(GameObject source, GameObject go, Dictionary<EngineObject, EngineObject> map,
+        List<(GameObject, GameObject)> nodes, List<EngineObject> extras)
+    {
+        var mine = source.Components;
+        var theirs = go.Components;
+        if (theirs.Count < mine.Count) return false;
+        for (var i = 0; i < mine.Count; i++)
+            if (theirs[i].GetType() != mine[i].GetType() || theirs[i].IsDestroyedFlag)
+                return false;
+        var sourceChildren = source.Transform.ChildList;
+        var children = go.Transform.ChildList;
+        if (children.Count < sourceChildren.Count) return false;
+
+        map[source] = go;
+        map[source.Transform] = go.Transform;
+        for (var i = 0; i < mine.Count; i++)
+            if (mine[i] is not Transform)
+                map[mine[i]] = theirs[i];
+        nodes.Add((source, go));
+        for (var i = mine.Count; i < theirs.Count; i++) extras.Add(theirs[i]);
+        for (var i = 0; i < sourceChildren.Count; i++)
+            if (!Match(sourceChildren[i].GameObject, children[i].GameObject, map, nodes, extras))
+                return false;
+        for (var i = sourceChildren.Count; i < children.Count; i++) extras.Add(children[i].GameObject);
+        return true;
+    }
+
+    /// <summary>
+    /// The game's own components are reset field by field and keep their identity; a type with engine state below
+    /// it (any engine component, or a game type built on one other than the plain base classes) is replaced instead,
+    /// since its fields hold handles into engine systems that a copy would orphan.
+    /// </summary>
+    private static bool ResetsInPlace(Type type)
+    {
+        var engine = typeof(Component).Assembly;
+        for (var current = type; current is not null && current != typeof(Behaviour) && current != typeof(Component);
+             current = current.BaseType)
+            if (current.Assembly == engine)
+                return false;
+        return true;
+    }
+
+    /// <summary>Copies every field the component's own types declare (the engine's base classes keep theirs).</summary>
+    private static void CopyOwnFields(Component from, Component to)
+    {
+        foreach (var field in OwnFieldsOf(from.GetType())) field.SetValue(to, field.GetValue(from));
+    }
+
+    private static FieldInfo[] OwnFieldsOf(Type type) => OwnFieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(Behaviour) && current != typeof(Component);
+             current = current.BaseType)
+            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
+                                              BindingFlags.DeclaredOnly));
+        return fields.ToArray();
+    });
 
     /// <summary>The copy's component at the same place as <paramref name="original"/> on the original's object.</summary>
     internal static Component FindCounterpart(Component original, GameObject copy)

@@ -4,10 +4,11 @@ using Breachline.Engine.Core;
 namespace Breachline.Game.Core;
 
 /// <summary>
-/// One pool of a network template. Every object it hands out is fresh (never woken): objects are built inactive up
-/// front under the pooling root, a returned object is retired and replaced by a fresh one, and when no fresh object
-/// is left a new one is built, so an object in use is never taken away and a returned one never comes back without
-/// its set-up running again. A double return is ignored and a destroyed object is never handed out.
+/// One pool of a network template. Objects are built inactive up front under the pooling root. A returned object is
+/// deactivated (its OnDisable runs) and reset to the template's state in place, so when it is handed out again its
+/// whole set-up (Awake, OnEnable, Start) runs as on a fresh one and nothing of its last use is left; one that can no
+/// longer be reset (a part of it was destroyed) is destroyed instead. A new object is built only when none is free,
+/// an object in use is never taken away, a double return is ignored and a destroyed object is never handed out.
 /// </summary>
 public sealed class PoolObject
 {
@@ -23,7 +24,7 @@ public sealed class PoolObject
     /// <summary>Every live object the pool made.</summary>
     public List<GameObject> AllPoolList = new();
 
-    /// <summary>Fresh objects waiting, inactive, under the pooling root.</summary>
+    /// <summary>Free objects waiting, inactive and reset, under the pooling root; the oldest goes out first.</summary>
     public List<GameObject> NotInUse = new();
 
     /// <summary>Objects handed out and not yet returned.</summary>
@@ -65,9 +66,10 @@ public sealed class PoolObject
     public bool Owns(GameObject go) => AllPoolList.Contains(go);
 
     /// <summary>
-    /// Takes an object back: it is deactivated at once, left at the origin under the pooling root with the pool's
-    /// name, then destroyed at the end of the frame, and a fresh object takes its place. An object that is not in use
-    /// (returned already, or never handed out) is left alone.
+    /// Takes an object back: it is deactivated at once, reset to the template, left at the origin under the pooling
+    /// root with the pool's name and queued for reuse. One that cannot be reset is destroyed at the end of the frame.
+    /// An object that is not in use (returned already, or never handed out) is left alone. A pool whose manager is
+    /// gone (scene unloading) keeps nothing.
     /// </summary>
     public bool Despawn(GameObject go, Transform? root)
     {
@@ -77,18 +79,27 @@ public sealed class PoolObject
             return false;
         }
 
-        AllPoolList.Remove(go);
-        if (EngineObject.Exists(go))
+        if (!EngineObject.Exists(go))
         {
-            go.SetActive(false);
-            if (root is not null && EngineObject.Exists(root)) go.Transform.SetParent(root, false);
-            go.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            go.Name = m_Name;
+            AllPoolList.Remove(go);
+            return true;
+        }
+
+        go.SetActive(false);
+        if (root is not null && EngineObject.Exists(root)) go.Transform.SetParent(root, false);
+        var reset = EngineObject.Exists(m_Manager) && EngineObject.Exists(ObjectPrefab) && EngineObject.ResetToTemplate(go, ObjectPrefab);
+        go.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        go.Name = m_Name;
+        if (reset)
+        {
+            NotInUse.Add(go);
+        }
+        else
+        {
+            AllPoolList.Remove(go);
             EngineObject.Destroy(go);
         }
 
-        // A pool whose manager is gone (scene unloading) builds nothing more.
-        if (EngineObject.Exists(m_Manager) && NotInUse.Count < MaxSpawnCount && Build(root) is { } fresh) NotInUse.Add(fresh);
         return true;
     }
 
@@ -96,8 +107,8 @@ public sealed class PoolObject
     {
         while (NotInUse.Count > 0)
         {
-            var candidate = NotInUse[^1];
-            NotInUse.RemoveAt(NotInUse.Count - 1);
+            var candidate = NotInUse[0];
+            NotInUse.RemoveAt(0);
             if (EngineObject.Exists(candidate)) return candidate;
             AllPoolList.Remove(candidate);
         }

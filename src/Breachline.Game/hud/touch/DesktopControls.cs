@@ -5,8 +5,9 @@ namespace Breachline.Game.Hud.Touch;
 
 /// <summary>
 /// Mouse and keyboard drive the same hub operations as the touch buttons: left button fire, right button aim, R
-/// reload, Space jump, C crouch, E use (click and hold), Esc pause, 1–3 items, Q next weapon. Held flags are set
-/// only on a change of the key, so a touch button held at the same time is not overridden.
+/// reload, Space jump, C crouch, E use (click and hold), 1–3 items, Q next weapon. Held flags are set only on a
+/// change of the key, so a touch button held at the same time is not overridden. Esc and N belong to the room menu,
+/// which reads them itself; handling them here too would toggle its windows twice on one press.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -30,7 +31,6 @@ public sealed class DesktopControls : Behaviour
         }
 
         if (Input.GetKeyUp(KeyCode.E)) hub.SetPressE(false);
-        if (Input.GetKeyDown(KeyCode.Escape)) hub.OnPauseClick();
         if (Input.GetKeyDown(KeyCode.Alpha1)) hub.OnItemClicked(0);
         if (Input.GetKeyDown(KeyCode.Alpha2)) hub.OnItemClicked(1);
         if (Input.GetKeyDown(KeyCode.Alpha3)) hub.OnItemClicked(2);

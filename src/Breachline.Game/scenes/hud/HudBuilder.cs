@@ -51,6 +51,8 @@ public static class HudBuilder
         BuildPlay(hub, play);
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
+        HudNamePlates.Build(hub, pools);
+        HudKillCam.Build(hub, overlay);
         HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
         HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
             ? pools.KillFeedList[0].Transform.Parent?.GameObject : null);
@@ -299,9 +301,11 @@ public static class HudBuilder
             "<b>PAUSED</b>");
         var tabRect = tab.GetComponent<RectTransform>()!;
         Widgets.Hud.Button(tabRect, "Resume", Centre, new Vector2(240f, 46f), new Vector2(0f, 20f), "RESUME", hub.Resume).RectTransform.Pivot = Centre;
-        Widgets.Hud.Button(tabRect, "Leave", Centre, new Vector2(240f, 46f), new Vector2(0f, -40f), "LEAVE MATCH", () => hub.LeftRoom(false))
+        Widgets.Hud.Button(tabRect, "PauseSettings", Centre, new Vector2(240f, 46f), new Vector2(0f, -40f), "SETTINGS", () => hub.ChangePauseWindow(1))
             .RectTransform.Pivot = Centre;
-        hub.PauseMenus = new GameObject?[] { tab };
+        Widgets.Hud.Button(tabRect, "Leave", Centre, new Vector2(240f, 46f), new Vector2(0f, -100f), "LEAVE MATCH", () => hub.LeftRoom(false))
+            .RectTransform.Pivot = Centre;
+        hub.PauseMenus = new GameObject?[] { tab, HudSettings.Build(hub, pause.RectTransform) };
         hub.PauseMenuUI = pause.GameObject;
         pause.GameObject.SetActive(false);
 
@@ -440,6 +444,7 @@ public static class HudBuilder
         hub.FinalUI = final.GameObject;
         hub.FinalCountText = Widgets.Hud.Label(final, "Count", new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 12f), 16,
             string.Empty, color: Widgets.Hud.MutedText);
+        HudResults.FindAnotherMatchButton(hub, final);
         var tabs = new GameObject?[3];
         var bar = new GameObject?[3];
         string[] captions = { "SUMMARY", "SCOREBOARD", "REWARDS" };

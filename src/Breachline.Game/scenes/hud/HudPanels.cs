@@ -11,7 +11,7 @@ using Breachline.Game.Scenes.Ui;
 namespace Breachline.Game.Scenes.Hud;
 
 /// <summary>
-/// The hub's panels around life and death: the kill-camera panel with its fast respawn, the spectator panel with
+/// The hub's panels around life and death: the fast respawn under the kill-camera card, the spectator panel with
 /// its arrows, the grenade and heal buttons of the play view and the level bars of the results.
 /// </summary>
 public static class HudPanels
@@ -25,11 +25,15 @@ public static class HudPanels
 
     public static void Build(qf_UIReferences hub, Canvas play, Canvas menus, RectTransform summary)
     {
-        PlayerPanel(hub.KillCamUI, menus, "KillCamPanel", "KILLED BY");
-        var fast = Widgets.Hud.Button(hub.KillCamUI.Root!.GetComponent<RectTransform>()!, "FastSpawn", BottomCentre, new Vector2(260f, 40f),
-            new Vector2(0f, -48f), "RESPAWN NOW · " + qf_UIReferences.FastSpawnPrice + " GOLD", hub.FastSpawn);
-        fast.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        hub.FastSpawnUI = fast.GameObject;
+        // Under the kill-camera card: the way back into the fight without waiting for the camera.
+        if (hub.KillCamUI.Root?.GetComponent<RectTransform>() is { } card)
+        {
+            var fast = Widgets.Hud.Button(card, "FastSpawn", BottomCentre, new Vector2(260f, 40f), new Vector2(0f, -48f),
+                "RESPAWN NOW · " + qf_UIReferences.FastSpawnPrice + " GOLD", hub.FastSpawn);
+            fast.RectTransform.Pivot = new Vector2(0.5f, 1f);
+            hub.FastSpawnUI = fast.GameObject;
+        }
+
         PlayerPanel(hub.SpectatorUI, menus, "SpectatorPanel", "SPECTATING");
         var spectator = hub.SpectatorUI.Root!.GetComponent<RectTransform>()!;
         Widgets.Hud.Button(spectator, "PreviousPlayer", Left, new Vector2(44f, 44f), new Vector2(-52f, 0f), "<", () => hub.SpectatorPlayerChange(false));

@@ -18,6 +18,7 @@ public static class FriendsPageBuilder
         var ui = page.GameObject.AddComponent<qf_FriendListUI>();
         var list = page.GameObject.AddComponent<qf_FriendList>();
         list.FriendUI = ui;
+        list.NetGame = NetGameKeeper.Keep();
         ui.Owner = list;
         var field = Widgets.Menu.Field(page, "FriendName", new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(-80f, -40f), "PLAYER NAME");
         Widgets.Menu.Button(page, "Add", new Vector2(0.5f, 1f), new Vector2(120f, 44f), new Vector2(150f, -40f), "ADD", () => list.AddFriend(field));

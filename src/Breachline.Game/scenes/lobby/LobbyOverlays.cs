@@ -37,12 +37,13 @@ public static class LobbyOverlays
             "Your account could not be loaded. Restart the game to sign in again.", ("QUIT", () => lobby.QuitGame(true))).GameObject;
         DialogParts? failed = null;
         failed = Widgets.Menu.Dialog(canvas, "Connection Lost", "<color=#ff8a3d><b>CONNECTION LOST</b></color>",
-            "The game server can't be reached. Check your connection, then retry.", ("RETRY", () =>
+            qf_Lobby.ServerUnreachableText, ("RETRY", () =>
             {
                 failed!.GameObject.SetActive(false);
                 lobby.ConnectNetwork();
             }), ("QUIT", () => lobby.QuitGame(true)));
         lobby.NetConnectionFailedUI = failed.GameObject;
+        lobby.NetConnectionFailedText = failed.Body;
 
         var message = Widgets.Menu.Dialog(canvas, "Message Window", "<b>NOTICE</b>", string.Empty);
         lobby.KickMessageText = message.Body;

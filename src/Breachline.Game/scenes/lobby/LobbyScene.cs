@@ -31,6 +31,8 @@ public static class LobbyScene
             EngineObject.DontDestroyOnLoad(keeper);
         }
 
+        // From here on the run has its game singleton, so a match can hand the lobby the choice to find another.
+        NetGameKeeper.Keep();
         MapPictures();
         var canvas = Widgets.Menu.Canvas("Lobby");
         Widgets.Menu.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));

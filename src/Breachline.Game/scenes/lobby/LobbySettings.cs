@@ -8,7 +8,9 @@ using Breachline.Game.Scenes.Ui;
 namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
-/// The settings screen: game, audio and graphics pages behind three tabs, and the lobby's music source.
+/// The settings screen: game, audio and graphics pages behind three tabs, and a music source. The lobby shows it as
+/// one of its windows (with the region choice); a match shows the same screen in its pause menu, without the
+/// region, which cannot change while in a room.
 /// </summary>
 public static class LobbySettings
 {
@@ -18,6 +20,18 @@ public static class LobbySettings
     {
         var window = Widgets.Menu.Window(canvas, "Settings");
         window.GameObject.SetActive(false);
+        var options = Screen(window, "Lobby Music", lobby.ChangeServerCloud, out var regions);
+        lobby.ServerButtons = regions;
+        lobby.m_Options = options;
+        return window.GameObject;
+    }
+
+    /// <summary>
+    /// Builds the screen inside <paramref name="window"/> and returns its settings, awake and showing the stored
+    /// values. With <paramref name="chooseRegion"/> the graphics page ends with the region buttons.
+    /// </summary>
+    public static AllOptions Screen(RectTransform window, string musicName, Action<int>? chooseRegion, out Button?[] regions)
+    {
         var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(900f, 540f), new Vector2(0f, -30f));
         Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -34f), 28, "<b>SETTINGS</b>");
         var pageNames = new[] { "GAME", "AUDIO", "GRAPHICS" };
@@ -65,19 +79,17 @@ public static class LobbySettings
         options.EffectButtons = Choice(graphics, "Impact Effects", 2, new[] { "LOW", "MED", "HIGH" }, options.OnChangeEffect);
         options.ScreenScale = Choice(graphics, "Screen Scale", 3, new[] { "60%", "80%", "100%" }, options.ChangeScreenScale);
         options.VSyncToggle = SettingToggle(graphics, "Vertical Sync", 4, options.OnChangeVSync);
-        var regions = Choice(graphics, "Region", 5, new[] { "US", "EU", "IN", "ASIA" }, lobby.ChangeServerCloud);
-        lobby.ServerButtons = regions;
+        regions = chooseRegion is null ? Array.Empty<Button?>() : Choice(graphics, "Region", 5, new[] { "US", "EU", "IN", "ASIA" }, chooseRegion);
 
         options.MenusUI = pages;
         options.OptionButtons = tabs;
         options.CheckMarks = marks;
-        var music = new GameObject("Lobby Music").AddComponent<AudioSource>();
+        var music = new GameObject(musicName).AddComponent<AudioSource>();
         music.Loop = true;
         options.MusicSource = music;
         optionsObject.SetActive(true);
         options.ChangeWindow(0);
-        lobby.m_Options = options;
-        return window.GameObject;
+        return options;
     }
 
     private static Slider SettingSlider(Transform page, string caption, int row, float min, float max, Action<float> changed)

@@ -22,6 +22,9 @@ public sealed class MapDirectStart : Behaviour, IMatchmakingCallbacks
     public string MapName = string.Empty;
 
     private bool _asked;
+    private bool _startedInRoom;
+
+    protected override void Awake() => _startedInRoom = Network.InRoom;
 
     protected override void OnEnable() => Network.AddCallbackTarget(this);
 
@@ -35,7 +38,8 @@ public sealed class MapDirectStart : Behaviour, IMatchmakingCallbacks
             return;
         }
 
-        if (_asked) return;
+        // The map was loaded inside a room that the player has now left: the room menu takes him to the lobby.
+        if (_asked || _startedInRoom) return;
         _asked = true;
         if (!Network.IsConnected) Network.OfflineMode = true;
         if (string.IsNullOrEmpty(Network.NickName)) Network.NickName = "Player";

@@ -81,13 +81,16 @@ public static class MatchScene
         BotTemplates.Register();
     }
 
-    /// <summary>The frame hub and the network relay; returns the network object.</summary>
+    /// <summary>
+    /// The frame hub, the network relay, the kept game singleton, view culling and the screenshot key; returns the
+    /// relay's object.
+    /// </summary>
     public static GameObject CoreServices()
     {
         new GameObject("UpdateManager").AddComponent<qf_UpdateManager>();
         var network = new GameObject("Network");
         network.AddComponent<qf_NetCallbacks>();
-        network.AddComponent<qf_NetGame>();
+        CoreServicesBuilder.Build();
         return network;
     }
 
@@ -385,23 +388,11 @@ public static class MatchScene
         root.Transform.Position = position;
         root.SetActive(false);
         var figures = new EmoteAnim[3];
-        var skin = new Material(Material.Default) { Name = "Podium Skin", Color = new Color(0.85f, 0.7f, 0.6f, 1f) };
-        var dark = new Material(Material.Default) { Name = "Podium Dark", Color = new Color(0.15f, 0.15f, 0.15f, 1f) };
-        var suits = new[] { new Color(0.85f, 0.68f, 0.2f, 1f), new Color(0.7f, 0.72f, 0.75f, 1f), new Color(0.6f, 0.4f, 0.25f, 1f) };
         for (var i = 0; i < figures.Length; i++)
         {
-            // A plain figure: the soldier model carries hit boxes and a player's drivers that a podium must not have.
-            var suit = new Material(Material.Default) { Name = "Podium Suit " + (i + 1), Color = suits[i] };
-            var go = HumanoidFigure.Build("MVP " + (i + 1), suit, skin, dark).Root;
-            go.Transform.SetParent(root.Transform, false);
             // The best in the middle, second to his right, third to his left, each facing the camera.
-            go.Transform.LocalPosition = new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 0f, 0f);
-            go.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
-            var emote = go.AddComponent<EmoteAnim>();
-            emote.m_Animator = go.AddComponent<Animator>();
-            emote.m_Animator.Controller = EmoteClips.Controller();
-            go.SetActive(false);
-            figures[i] = emote;
+            figures[i] = PodiumSoldier.Build("MVP " + (i + 1), root.Transform, new Vector3(i == 0 ? 0f : i == 1 ? -1.2f : 1.2f, 0f, 0f), 180f);
+            figures[i].GameObject.SetActive(false);
         }
 
         return figures;
@@ -414,7 +405,13 @@ public static class MatchScene
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
+        // One camera serves the map view, the player's eyes, the kill camera and the podium: culling follows it.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
         view.AddComponent<AudioListener>();
+        // The one camera of the match: whatever follows it (body, kill camera, map view), it is the view that culls
+        // the soldiers and places their name plates.
+        view.AddComponent<CameraInUse>().m_Camera = camera;
+        view.AddComponent<CullingManager>();
         return camera;
     }
 

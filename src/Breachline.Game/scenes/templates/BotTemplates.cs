@@ -6,6 +6,7 @@ using Breachline.Engine.Navigation;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
+using Breachline.Game.Content.Soldier;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
@@ -72,6 +73,10 @@ public static class BotTemplates
         agentObject.Enabled = false;
         var plate = go.AddComponent<qf_DrawName>();
         plate.Enabled = false;
+        var plateAnchor = new GameObject("NameAnchor");
+        plateAnchor.Transform.SetParent(go.Transform, false);
+        plateAnchor.Transform.LocalPosition = plate.DefaultPos;
+        plate.m_Target = plateAnchor.Transform;
         var icon = go.AddComponent<qf_MiniMapItem>();
         var agent = go.AddComponent<qf_AIShooterAgent>();
         var gun = go.AddComponent<qf_AIShooterWeapon>();
@@ -82,6 +87,7 @@ public static class BotTemplates
         agent.TPRoot = root.Transform;
         agent.Agent = agentObject;
         agent.DrawName = plate;
+        plate.AIDamage = agent;
         agent.MiniMapItem = icon;
         agent.AIWeapon = gun;
         agent.FootStepSource = steps;
@@ -99,22 +105,25 @@ public static class BotTemplates
 
     public static GameObject BuildModel()
     {
-        var delta = Tinted("Delta", new Color(0.25f, 0.35f, 0.8f, 1f));
-        var recon = Tinted("Recon", new Color(0.3f, 0.6f, 0.3f, 1f));
-        var figure = HumanoidFigure.Build(ModelName, recon, Tinted("Skin", new Color(0.85f, 0.7f, 0.6f, 1f)), Tinted("Dark", new Color(0.15f, 0.15f, 0.15f, 1f)));
-        var go = figure.Root;
+        var delta = SoldierModel.Uniform("Delta", new Color(0.25f, 0.35f, 0.8f, 1f));
+        var recon = SoldierModel.Uniform("Recon", new Color(0.3f, 0.6f, 0.3f, 1f));
+        var soldier = SoldierModel.Build(ModelName, recon, SoldierAnimators.Bot());
+        var figure = soldier.Figure;
+        var go = soldier.Root;
         var model = go.AddComponent<qf_AIAnimation>();
-        foreach (var r in figure.Renderers)
-            if (ReferenceEquals(r.SharedMaterial, recon)) model.CharacterMat.Add(r);
+        model.CharacterMat.AddRange(soldier.BodyRenderers);
         model.m_Team1Mat = new[] { delta };
         model.m_Team2Mat = new[] { recon };
-        model.m_ScanMaterial = new[] { Tinted("ScanFriend", new Color(0.2f, 0.9f, 1f, 1f)), Tinted("ScanEnemy", new Color(1f, 0.2f, 0.2f, 1f)) };
-        model.m_animator = go.AddComponent<Animator>();
-        model.m_animator.Controller = Controller();
-        var audio = go.AddComponent<AudioSource>();
-        model.FireSource = audio;
-        model.HitSource = audio;
-        foreach (var _ in GunIds) model.m_AIWeapons.Add(Weapon(figure.RightForearm));
+        model.m_CacheMaterial = new[] { recon };
+        model.m_ScanMaterial = new[] { SoldierModel.Uniform("ScanFriend", new Color(0.2f, 0.9f, 1f, 1f)), SoldierModel.Uniform("ScanEnemy", new Color(1f, 0.2f, 0.2f, 1f)) };
+        model.m_animator = soldier.Animator;
+        model.FireSource = soldier.Voice;
+        model.HitSource = soldier.Voice;
+        model.HitsSound = SoldierSounds.Hits;
+        model.DieSound = SoldierSounds.Death;
+        var weapons = qf_GameData.Instance.AllWeapons;
+        foreach (var id in GunIds)
+            model.m_AIWeapons.Add(Weapon(soldier.WeaponAim, id, (uint)id < (uint)weapons.Count ? weapons[id] : null));
         model.HitBoxes.Add(HitBox(model, figure.Spine, false, new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.3f)));
         model.HitBoxes.Add(HitBox(model, figure.Hips, false, new Vector3(0f, -0.45f, 0f), new Vector3(0.4f, 0.9f, 0.3f)));
         model.HitBoxes.Add(HitBox(model, figure.Head, true, new Vector3(0f, 0.1f, 0f), new Vector3(0.3f, 0.3f, 0.3f)));
@@ -149,45 +158,17 @@ public static class BotTemplates
         return hitBox;
     }
 
-    private static AIModelWeapon Weapon(Transform hand)
+    // The bot's gun hangs from the weapon pivot like a player's copy, with its class's silhouette and flash.
+    private static AIModelWeapon Weapon(Transform pivot, int id, qf_GunInfo? info)
     {
-        var gun = Primitives.CreatePrimitive(PrimitiveType.Cube, "Gun");
-        gun.Transform.SetParent(hand, false);
-        gun.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.25f);
-        gun.Transform.LocalScale = new Vector3(0.06f, 0.1f, 0.6f);
-        var grip = new GameObject("LeftHandTarget");
-        grip.Transform.SetParent(gun.Transform, false);
-        grip.Transform.LocalPosition = new Vector3(0f, 0f, 0.35f);
-        gun.SetActive(false);
-        return new AIModelWeapon { WeaponObject = gun, LeftHandTarget = grip.Transform };
-    }
-
-    private static Material Tinted(string name, Color color) => new(Material.Default) { Name = name, Color = color };
-
-    /// <summary>Parameters and states the bot code drives; the clips come from the shared humanoid set.</summary>
-    public static AnimatorController Controller()
-    {
-        var c = new AnimatorController("Bot");
-        c.AddFloat("Vertical");
-        c.AddFloat("Horizontal");
-        c.AddFloat("Speed");
-        c.AddBool("isGround");
-        c.AddFloat("VerAimAngle");
-        c.AddBool("dead");
-        c.AddInt("GunType");
-        c.AddInt("UpperState");
-        var move = new BlendTree("Move", BlendTreeType.Simple1D, "Speed").AddChild(HumanoidClips.CreateIdle(), 0f).AddChild(HumanoidClips.CreateWalk(), 3.5f);
-        c.AddLayer("Base Layer").AddState("Move", move);
-        var upper = c.AddLayer("Upper Body");
-        upper.Mask = AvatarMask.UpperBody();
-        upper.IKPass = true;
-        upper.DefaultState = upper.AddState("Aim");
-        upper.AddState("RifleFire");
-        c.AddLayer("Extra", 0f).AddState("Empty");
-        var hits = c.AddLayer("Hits");
-        hits.DefaultState = hits.AddState("Empty");
-        hits.AddState("Left Hit");
-        hits.AddState("Right Hit");
-        return c;
+        var shape = ThirdPersonWeaponModel.Build(id, info?.Name ?? "Gun" + id, info?.Type ?? GunType.Machinegun);
+        shape.Root.Transform.SetParent(pivot, false);
+        shape.Root.SetActive(false);
+        return new AIModelWeapon
+        {
+            WeaponObject = shape.Root,
+            LeftHandTarget = shape.LeftHand,
+            MuzzleFlash = SoldierEffects.MuzzleFlash(shape.Muzzle, info?.Type ?? GunType.Machinegun),
+        };
     }
 }

@@ -5,6 +5,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
+using Breachline.Game.Content.Soldier;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
@@ -144,41 +145,50 @@ public static class PlayerTemplate
         return root;
     }
 
-    /// <summary>The humanoid other players see, with its animator driver, weapon manager and culling.</summary>
+    /// <summary>
+    /// The soldier other players see: the shared soldier with the player's state machine and its driver, the hands'
+    /// IK, a copy of every catalogue weapon on the weapon pivot, team and scan looks, hit and death sounds, culling,
+    /// hit boxes, and the owner's death sequence.
+    /// </summary>
     public static GameObject BuildModel()
     {
-        var body = new Material(Shader.StandardName) { Name = "Soldier", Color = new Color(0.35f, 0.4f, 0.3f) };
-        var skin = new Material(Shader.StandardName) { Name = "Skin", Color = new Color(0.8f, 0.65f, 0.5f) };
-        var dark = new Material(Shader.StandardName) { Name = "Gear", Color = new Color(0.15f, 0.15f, 0.17f) };
-        var figure = HumanoidFigure.Build(ModelName, body, skin, dark);
-        var root = figure.Root;
-        var clips = root.AddComponent<Animation>();
-        clips.PlayAutomatically = false;
-        clips.AddClip(HumanoidClips.CreateWalk(0.8f));
-        clips.AddClip(HumanoidClips.CreateIdle());
-
-        var weaponsRoot = new GameObject("WeaponManager");
-        weaponsRoot.Transform.SetParent(figure.RightForearm, false);
-        var weapons = weaponsRoot.AddComponent<ThirdPersonWeaponManager>();
+        var delta = SoldierModel.Uniform("Delta", new Color(0.28f, 0.34f, 0.55f));
+        var recon = SoldierModel.Uniform("Recon", new Color(0.42f, 0.4f, 0.26f));
+        var soldier = SoldierModel.Build(ModelName, recon, SoldierAnimators.Player());
+        var figure = soldier.Figure;
+        var root = soldier.Root;
 
         var culling = root.AddComponent<CustomCulling>();
-        culling.PlayerMesh = figure.Renderers.Count > 0 ? figure.Renderers[0] : null;
-        var hits = root.AddComponent<AudioSource>();
-        hits.PlayOnAwake = false;
+        culling.PlayerMesh = soldier.BodyRenderers[0];
 
         var model = root.AddComponent<ThirdPersonInstancer>();
         var driver = root.AddComponent<qf_PlayerAnimations>();
         driver.Instance = model;
+        driver.m_animator = soldier.Animator;
         model.m_Animator = driver;
-        model.WeaponManager = weapons;
         model.CullingManager = culling;
-        model.HitSource = hits;
-        foreach (var r in figure.Renderers) model.CharacterMat.Add(r);
+        model.HitSource = soldier.Voice;
+        model.HitsSound.AddRange(SoldierSounds.Hits);
+        model.DieSound = SoldierSounds.Death;
+        model.CharacterMat.AddRange(soldier.BodyRenderers);
+        model.m_Team1Mat.Add(delta);
+        model.m_Team2Mat.Add(recon);
+        model.m_CacheMaterial.Add(recon);
+        model.m_ScanMaterial.Add(SoldierModel.Uniform("ScanFriend", new Color(0.2f, 0.9f, 1f)));
+        model.m_ScanMaterial.Add(SoldierModel.Uniform("ScanEnemy", new Color(1f, 0.25f, 0.2f)));
+        model.WeaponManager = ThirdPersonWeaponsTemplate.Build(soldier.WeaponAim, model, soldier.Voice);
+
+        var hands = root.AddComponent<qf_HeatLookIK>();
+        hands.animator = soldier.Animator;
+        hands.Instance = model;
+        hands.HeatTrans = figure.Head;
 
         // Hit boxes: the head takes head shots, the chest and legs the rest.
         var parts = root.AddComponent<qf_BodyPartManager>();
         parts.Instancer = model;
         parts.PlayerAnimation = driver;
+        parts.m_Animator = soldier.Animator;
+        model.m_BodyPartManager = parts;
         HitBox(parts, model, figure.Head, "Head", new Vector3(0f, 0.1f, 0f), new Vector3(0.26f, 0.28f, 0.28f), head: true, leg: false);
         HitBox(parts, model, figure.Spine, "Chest", new Vector3(0f, 0.28f, 0f), new Vector3(0.44f, 0.56f, 0.3f), head: false, leg: false);
         HitBox(parts, model, figure.Hips, "Legs", new Vector3(0f, -0.45f, 0f), new Vector3(0.36f, 0.9f, 0.26f), head: false, leg: true);

@@ -35,6 +35,13 @@ public sealed class DisplayNameTests : IDisposable
     [InlineData("tab\there")]
     [InlineData("bar|name")]
     [InlineData("null")]
+    [InlineData("<b>x</b>")]
+    [InlineData("[MOD]Boss")]
+    [InlineData("{Clan}Boss")]
+    [InlineData("zero\u200bwidth")]
+    [InlineData("\u202eright to left")]
+    [InlineData("filler\u3164name")]
+    [InlineData("no\u00a0break")]
     public void InvalidNamesAreRefusedWithACode(string? name)
     {
         var player = _backend.NewPlayer();
@@ -43,6 +50,17 @@ public sealed class DisplayNameTests : IDisposable
 
         Assert.Equal(ErrorCodes.InvalidName, error.Code);
         Assert.Null(_backend.Ok<GetProfileResult>(RequestNames.GetProfile, new GetProfileRequest { AccountId = player.AccountId }, player).PlayerProfile.DisplayName);
+    }
+
+    [Theory]
+    [InlineData("Renée")]
+    [InlineData("玩家一号")]
+    [InlineData("Snake 🐍")]
+    [InlineData("Mr. O'Neil-2")]
+    public void NamesTheLobbyAcceptsAreKept(string name)
+    {
+        var player = _backend.NewPlayer();
+        Assert.Equal(name, _backend.Ok<SetDisplayNameResult>(RequestNames.SetDisplayName, new SetDisplayNameRequest { DisplayName = name }, player).DisplayName);
     }
 
     [Fact]

@@ -72,4 +72,24 @@ public sealed class LeaderboardTests : IDisposable
 
         Assert.Equal(ErrorCodes.InvalidRequest, error.Code);
     }
+
+    [Fact]
+    public void AScoreBelowZeroOrRisingByMoreThanOneMatchCanGiveIsRefusedAndTheBoardKeepsTheHonestValue()
+    {
+        var max = _backend.Service.Settings.MaxScorePerMatch;
+        var player = _backend.NewPlayer("Eve");
+        Score(player, 1200);
+        Score(player, 1200 + max);
+
+        foreach (var forged in new[] { -5, int.MaxValue, 1200 + 2 * max + 1 })
+        {
+            var error = _backend.Fails(RequestNames.UpdateStatistics,
+                new UpdateStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "Score", Value = forged }] }, player);
+            Assert.Equal(ErrorCodes.InvalidRequest, error.Code);
+        }
+
+        Score(player, 7, "Kills");
+        Score(player, -3, "Deaths delta");
+        Assert.Equal([("Eve", 1200 + max, 0)], Board(player));
+    }
 }

@@ -67,4 +67,40 @@ public sealed class ScriptedInputFeederTests : IDisposable
         Frame();
         Assert.True(EngineInput.GetMouseButtonUp(0));
     }
+
+    // A script's press and release between two frames, or release and press again while held, on each of its
+    // inputs: (what the script does before frame 1, before frame 2, what the engine reports on frames 1, 2 and 3).
+    [Theory]
+    [InlineData("key", "+-", "", "DH,U,")]
+    [InlineData("key", "+", "-+", "DH,DH,H")]
+    [InlineData("button", "+-", "", "DH,U,")]
+    [InlineData("button", "+", "-+-", "DH,DH,U")]
+    [InlineData("pointer", "+-", "", "DH,U,")]
+    [InlineData("pointer", "+", "-+", "DH,DH,H")]
+    public void Presses_the_script_lets_go_of_before_the_frame_still_count_once(string input, string first, string second, string expected)
+    {
+        var states = new List<string>();
+        foreach (var steps in new[] { first, second, "" })
+        {
+            foreach (var step in steps)
+            {
+                var held = step == '+';
+                if (input == "key") script.SetKey("Space", held);
+                else if (input == "button") script.SetButton("Jump", held);
+                else script.SetPointer(10, 10, held ? 1 : 0);
+            }
+
+            Frame();
+            states.Add(input switch
+            {
+                "key" => State(EngineInput.GetKeyDown(KeyCode.Space), EngineInput.GetKey(KeyCode.Space), EngineInput.GetKeyUp(KeyCode.Space)),
+                "button" => State(EngineInput.GetButtonDown("Jump"), EngineInput.GetButton("Jump"), EngineInput.GetButtonUp("Jump")),
+                _ => State(EngineInput.GetMouseButtonDown(0), EngineInput.GetMouseButton(0), EngineInput.GetMouseButtonUp(0)),
+            });
+        }
+
+        Assert.Equal(expected, string.Join(",", states));
+    }
+
+    private static string State(bool down, bool held, bool up) => (down ? "D" : "") + (held ? "H" : "") + (up ? "U" : "");
 }

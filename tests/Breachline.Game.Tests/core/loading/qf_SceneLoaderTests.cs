@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Game.Tests.Core;
 
@@ -39,6 +40,8 @@ public sealed class qf_SceneLoaderTests : ContentTest
         var holder = new GameObject("Loader");
         holder.SetActive(false);
         holder.Transform.SetParent(canvas.Transform);
+        // The first entry's background picture, as the shipped content registers its pictures.
+        if (!Resources.Exists("harbor-pic")) Resources.Register("harbor-pic", new Sprite("harbor-pic", new Rect(0f, 0f, 4f, 4f)));
         var loader = holder.AddComponent<qf_SceneLoader>();
         loader.RootUI = root;
         loader.SceneNameText = name;
@@ -142,6 +145,7 @@ public sealed class qf_SceneLoaderTests : ContentTest
     }
 
     [Fact]
+    [ExpectErrorLog("Scene 'Unbuilt' couldn't be loaded")]
     public void EntryWithoutABuilderTakesThePanelDownSoAnotherLoadCanStart()
     {
         RegisterScenes();

@@ -47,27 +47,67 @@ public sealed class CustomPoolManagerTests : CoreTest
     }
 
     [Fact]
-    public void AReturnedObjectIsRetiredAndAFreshOneTakesItsPlace()
+    public void AReturnedObjectIsResetAndReusedBeforeAnyNewOneIsBuilt()
     {
-        var manager = PoolScene.Make(count: 2);
+        var manager = PoolScene.Make(count: 1);
         var pool = manager.NetworkPool[0];
         var first = manager.SpawnNetPool(PoolScene.Soldier, At(1), Quaternion.Identity)!;
+        var probe = PoolScene.Probe(first);
+        var view = first.GetComponent<NetworkView>()!;
+
+        // A use leaves its marks: a new name, a counter, a routine, a gun added under the body, a disabled part.
         first.Name = "renamed after its owner";
+        probe.Hits = 3;
+        probe.StartCoroutine(probe.Forever());
+        var gun = new GameObject("gun");
+        gun.Transform.SetParent(first.Transform, false);
+        first.AddComponent<Breachline.Engine.Physics.BoxCollider>();
+        probe.Enabled = false;
 
         Assert.True(manager.DespawnObject(first));
         Assert.False(first.ActiveSelf);
-        Assert.Equal(PoolScene.Soldier, first.Name);
-        Assert.Equal(Vector3.Zero, first.Transform.Position);
-        Assert.Equal(2, pool.NotInUse.Count);
-        Assert.DoesNotContain(first, pool.NotInUse);
+        Assert.Equal(1, probe.Disables);
+        Assert.Equal((PoolScene.Soldier, Vector3.Zero), (first.Name, first.Transform.Position));
+        Assert.Equal((0, 1, 1), (pool.InUse.Count, pool.NotInUse.Count, pool.AllPoolList.Count));
         Frames(1);
-        Assert.False(first);
+        Assert.True(first);
 
         var next = manager.SpawnNetPool(PoolScene.Soldier, At(2), Quaternion.Identity)!;
-        var again = manager.SpawnNetPool(PoolScene.Soldier, At(3), Quaternion.Identity)!;
-        Assert.Equal((1, 1), (PoolScene.Probe(next).Awakes, PoolScene.Probe(again).Awakes));
+        Assert.Same(first, next);
+        Assert.Same(probe, PoolScene.Probe(next));
+        Assert.Same(view, next.GetComponent<NetworkView>());
+        // Its set-up ran again from the template's values; nothing of the last use is left.
+        Assert.Equal((1, 1, 0, true), (probe.Awakes, probe.Enables, probe.Hits, probe.Enabled));
+        Assert.Equal(0, probe.RunningRoutineCount);
+        Assert.False(gun);
+        Assert.Null(next.GetComponent<Breachline.Engine.Physics.BoxCollider>());
+        Assert.Equal(At(2), next.Transform.Position);
+        Frames(1);
+        Assert.Equal(1, probe.Starts);
+
+        // None free now: the next spawn builds one.
+        var another = manager.SpawnNetPool(PoolScene.Soldier, At(3), Quaternion.Identity)!;
+        Assert.NotSame(first, another);
+        Assert.Equal((2, 0, 2), (pool.InUse.Count, pool.NotInUse.Count, pool.AllPoolList.Count));
+    }
+
+    [Fact]
+    public void AReturnedObjectThatLostAPartIsDestroyedAndAFreshOneBuiltInstead()
+    {
+        var manager = PoolScene.Make(count: 1, withPart: true);
+        var pool = manager.NetworkPool[0];
+        var first = manager.SpawnNetPool(PoolScene.Soldier, At(1), Quaternion.Identity)!;
+        EngineObject.DestroyImmediate(first.Transform.GetChild(0).GameObject);
+
+        Assert.True(manager.DespawnObject(first));
+        Frames(1);
+        Assert.False(first);
+        Assert.Empty(pool.AllPoolList);
+
+        var next = manager.SpawnNetPool(PoolScene.Soldier, At(2), Quaternion.Identity)!;
         Assert.NotSame(first, next);
-        Assert.NotSame(first, again);
+        Assert.Equal(1, next.Transform.ChildCount);
+        Assert.Equal(1, PoolScene.Probe(next).Awakes);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
+using Breachline.Tests.Shared;
 
 namespace Breachline.Game.Tests.Core.Pools;
 
@@ -21,6 +22,7 @@ public sealed class EffectPoolTests : CoreTest
     }
 
     [Fact]
+    [ExpectErrorLog("Unknown template 'Unknown'")]
     public void AReturnedEffectIsReusedByTheNextSpawnOfItsNameAndASecondReturnIsIgnored()
     {
         Templates.Register("Blood", () => new GameObject("Blood"));

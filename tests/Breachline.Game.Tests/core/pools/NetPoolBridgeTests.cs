@@ -29,6 +29,25 @@ public sealed class NetPoolBridgeTests : NetTest
     }
 
     [Fact]
+    public void AReusedObjectWakesAgainWithItsNewIdAndOwnerAlreadyBound()
+    {
+        var manager = PoolScene.Make(count: 1, withBridge: true);
+        Rig.LocalInRoom();
+        var actor = Rig.Local.LocalPlayer.ActorNumber;
+        var first = (GameObject)Network.Instantiate(PoolScene.Soldier, Vector3.Zero, Quaternion.Identity)!;
+        Network.Destroy(first);
+
+        var again = (GameObject)Network.Instantiate(PoolScene.Soldier, new Vector3(0, 2, 0), Quaternion.Identity)!;
+
+        Assert.Same(first, again);
+        var probe = PoolScene.Probe(again);
+        Assert.Equal((1, actor * 1000 + 2, actor, actor * 1000 + 2), (probe.Awakes, probe.ViewIdAtWake, probe.OwnerAtWake, probe.ViewIdAtEnable));
+        Assert.NotNull(Rig.Local.GetView(actor * 1000 + 2));
+        Assert.True(again.GetComponent<NetworkView>()!.IsMine);
+        Assert.Single(manager.NetworkPool[0].AllPoolList);
+    }
+
+    [Fact]
     public void APeersSpawnAndDestroyArriveThroughThePool()
     {
         var manager = PoolScene.Make(withBridge: true);

@@ -8,9 +8,9 @@ internal static class PoolScene
 {
     public const string Soldier = "Soldier";
 
-    public static CustomPoolManager Make(int count = 6, bool withBridge = false)
+    public static CustomPoolManager Make(int count = 6, bool withBridge = false, bool withPart = false)
     {
-        Templates.Register(Soldier, () => PoolProbe.Build(Soldier));
+        Templates.Register(Soldier, () => PoolProbe.Build(Soldier, withPart));
         var go = new GameObject("Pools");
         go.SetActive(false);
         var root = new GameObject("PoolingRoot");

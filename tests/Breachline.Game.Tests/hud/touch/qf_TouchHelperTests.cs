@@ -140,12 +140,13 @@ public sealed class qf_TouchHelperTests : TouchTest
     [InlineData("Space", "jump")]
     [InlineData("C", "crouch")]
     [InlineData("R", "reload")]
-    [InlineData("Escape", "pause")]
+    [InlineData("Escape", null)] // the room menu's own key
+    [InlineData("N", null)]
     [InlineData("Mouse1", "aim")]
     [InlineData("Alpha1", "item0")]
     [InlineData("Alpha3", "item2")]
     [InlineData("E", "use")]
-    public void DesktopKeysDriveTheSameButtonEvents(string key, string expected)
+    public void DesktopKeysDriveTheSameButtonEvents(string key, string? expected)
     {
         Control<DesktopControls>("desktop").TouchHelper = Hub;
         var log = new List<string>();
@@ -160,7 +161,7 @@ public sealed class qf_TouchHelperTests : TouchTest
         EngineLoop.Run(3, 0.02f);
         InputFeed.SetKey(key, false);
         EngineLoop.Run(1, 0.02f);
-        Assert.Equal(new[] { expected }, log);
+        Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, log);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Game.Online;
+using Breachline.Tests.Shared;
 using Vask;
 
 namespace Breachline.Game.Tests.Online.Catalogue;
@@ -27,6 +28,7 @@ public sealed class CatalogueTests : OnlineTest
     }
 
     [Fact]
+    [ExpectErrorLog("without an identifier")]
     public void TheFirstItemOfAnIdWinsAndFaultyItemsAreLeftOut()
     {
         var first = new IAPObject { id = "x", title = "first" };

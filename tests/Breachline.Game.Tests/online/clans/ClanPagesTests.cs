@@ -88,7 +88,16 @@ public sealed class ClanPagesTests : ClanTest
     [Fact]
     public void ANonAdminSeesNoActionsAndRowsShowEscapedNames()
     {
-        var owner = OtherPlayer("<b>Boss</b>");
+        // The service now refuses markup in new names; an account named before that rule still holds one.
+        var owner = OtherPlayer("Boss");
+        using (var store = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Service.DatabasePath))
+        {
+            store.Open();
+            using var rename = store.CreateCommand();
+            rename.CommandText = "UPDATE accounts SET display_name = '<b>Boss</b>' WHERE display_name = 'Boss'";
+            Assert.Equal(1, rename.ExecuteNonQuery());
+        }
+
         var group = GroupOf(owner, "Bears");
         Join(group, owner, MyTicket, Me);
         var pages = MakePages();

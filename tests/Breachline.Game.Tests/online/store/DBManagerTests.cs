@@ -2,6 +2,7 @@ using Breachline.Backend.Client;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Game.Online;
+using Breachline.Tests.Shared;
 using Vask;
 
 namespace Breachline.Game.Tests.Online.Store;
@@ -89,6 +90,7 @@ public sealed class DBManagerTests : OnlineTest
     [Theory]
     [InlineData(false, "{\"Content\":{\"a\":\"1\", \"c\":\"2\"}}")]
     [InlineData(true, "{\"Content\":{\"a\":\"true\", \"b\":\"FALSE\", \"c\":\"2\"}}")]
+    [ExpectErrorLog("Currency in IAP Settings without a name")]
     public void StoredFlagsConvertUnlessACurrencyHasNoName(bool unnamedCurrency, string expected)
     {
         Prefs.Open(Root);
@@ -121,6 +123,7 @@ public sealed class DBManagerTests : OnlineTest
     }
 
     [Fact]
+    [ExpectErrorLog("could not be read; it was kept under")]
     public void AnUnreadableStoredTextIsKeptAsideNotOverwritten()
     {
         Prefs.Open(Root);

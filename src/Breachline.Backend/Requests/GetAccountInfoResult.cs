@@ -1,0 +1,6 @@
+namespace Breachline.Backend.Requests;
+
+public sealed class GetAccountInfoResult
+{
+    public AccountInfo AccountInfo { get; set; } = new();
+}

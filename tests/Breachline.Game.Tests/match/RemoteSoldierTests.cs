@@ -1,0 +1,90 @@
+using static Breachline.Game.Tests.Match.MatchClients;
+
+namespace Breachline.Game.Tests.Match;
+
+/// <summary>
+/// What one player's client shows of another on Depot: the soldier holds the weapon its owner holds, replays his
+/// shots with their report and flash, walks when he walks, looks where he looks, and falls when he is killed; name
+/// plates stand over teammates.
+/// </summary>
+public sealed class RemoteSoldierTests : IDisposable
+{
+    private MatchClients? _clients;
+
+    public void Dispose() => _clients?.Dispose();
+
+    private MatchClients Playing(bool bots = false, int maxPlayers = 8)
+    {
+        var m = _clients = new MatchClients(2);
+        m.Host("Depot", "TDM", 300, 50, bots, maxPlayers);
+        m.Join(1, "Depot");
+        m.Until(() => m.Clients.TrueForAll(c => Number(c, "clock.state") == 1), "play to start on both", 1500);
+        foreach (var c in m.Clients) c.Post("match.spawn");
+        m.Until(() => m.Clients.TrueForAll(c => Flag(c, "match.hasBody") && Number(c, "body.slots") > 0), "both to spawn armed");
+        return m;
+    }
+
+    [Fact]
+    public void TheOtherClientSeesTheSoldierArmedFiringWalkingAimingAndFalling()
+    {
+        var m = Playing();
+        var (owner, watcher) = (m[0], m[1]);
+        owner.Post("match.place", "-4|-10");
+        watcher.Post("match.place", "4|-10");
+        m.Run(1f);
+
+        // The weapon in the owner's hands is the copy the watcher sees.
+        m.Until(() => Number(watcher, "remote.p0.gun") == Number(owner, "body.weapon") && Number(owner, "body.weapon") >= 0,
+            "the watcher to see the owner's weapon");
+
+        // The owner holds the trigger: the copy plays the report, the flash and the shot pose.
+        bool sound = false, flash = false, pose = false;
+        owner.SetPointer(640f, 360f, 1);
+        m.Until(() =>
+        {
+            sound |= Flag(watcher, "remote.p0.sound");
+            flash |= Flag(watcher, "remote.p0.flash");
+            pose |= Text(watcher, "remote.p0.upper") is "RifleFire" or "PistolFire";
+            return sound && flash && pose;
+        }, "the shots replayed with sound, flash and fire pose", 150);
+        owner.SetPointer(640f, 360f, 0);
+        m.Run(1f);
+        Assert.False(Flag(watcher, "remote.p0.flash"), "no flash once the trigger is let go");
+
+        // The owner walks forward: the copy moves its legs.
+        owner.SetAxis("Vertical", 1f);
+        m.Until(() => Real(watcher, "remote.p0.speed") > 1.0 && Text(watcher, "remote.p0.base") == "Move", "the copy to walk");
+        owner.SetAxis("Vertical", 0f);
+        m.Run(1f);
+        Assert.True(Real(watcher, "remote.p0.speed") < 0.5, "the copy stands once the owner stops");
+
+        // The owner looks up: the copy's aim rises with him.
+        var level = Real(watcher, "remote.p0.aim");
+        owner.SetAxis("Mouse Y", 1f);
+        m.Run(0.4f);
+        owner.SetAxis("Mouse Y", 0f);
+        m.Until(() => Real(watcher, "remote.p0.aim") > level + 5.0, "the copy's aim to follow the owner's look up");
+
+        // The watcher shoots the owner dead: on both screens a body lies on the ground.
+        watcher.Post("match.place", "4|-10");
+        owner.Post("match.place", "-4|-10");
+        m.Until(() =>
+        {
+            if (Number(owner, "player.deaths") > 0) return true;
+            watcher.Post("match.shoot", "p0");
+            return false;
+        }, "the owner to die", 400);
+        m.Until(() => m.Clients.TrueForAll(c => Number(c, "bodies.lying") >= 1), "the dead body to fall on both screens", 100);
+        foreach (var c in m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
+    }
+
+    [Fact]
+    public void TeammatesCarryNamePlates()
+    {
+        // Two places a side: each human has a bot teammate, whose plate shows on his screen.
+        var m = Playing(bots: true, maxPlayers: 4);
+        m.Until(() => m.Clients.TrueForAll(c => Number(c, "bots.bodies") >= 2), "the bots to spawn", 1500);
+        m.Until(() => m.Clients.TrueForAll(c => Number(c, "plates.shown") >= 1), "a teammate's name plate on each screen", 600);
+        foreach (var c in m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
+    }
+}
