@@ -1,4 +1,6 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Lobby;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 using Vask;
@@ -23,6 +25,7 @@ public partial class qf_UIReferences
         RoomMenu?.FadeOut(1.5f);
         manager?.DestroyPlayer(false);
         MenuRoot?.SetActive(true);
+        ShowSpawnLoadout();
         ChangeWindow(0);
         if (IsTutorialRoom) SpawnPlayer();
     }
@@ -83,5 +86,16 @@ public partial class qf_UIReferences
         PickUpUI?.SetActive(false);
         m_BattleStation?.StoreWindow?.SetActive(false);
         MobileHUD?.SetActive(true);
+    }
+
+    /// <summary>The spawn window's list of what the player will carry: the loadout chosen in the lobby.</summary>
+    public Text? SpawnLoadoutText;
+
+    private void ShowSpawnLoadout()
+    {
+        if (SpawnLoadoutText is null) return;
+        var loadout = qf_ClassManager.Instance?.CurrentLoadOut ?? new LoadOutInfo();
+        SetText(SpawnLoadoutText, "PRIMARY  " + Data.GetWeapon(loadout.PrimaryID).Name + "\nSECONDARY  " + Data.GetWeapon(loadout.SecondaryID).Name
+            + "\nGRENADE  " + Data.GetWeapon(loadout.GrenadeID).Name);
     }
 }

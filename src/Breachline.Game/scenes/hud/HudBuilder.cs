@@ -285,8 +285,9 @@ public static class HudBuilder
         var window = Widgets.Hud.Panel(spawn, "Loadout", Centre, new Vector2(520f, 300f));
         window.RectTransform.Pivot = Centre;
         Widgets.Hud.Label(window, "Title", TopCentre, new Vector2(480f, 50f), new Vector2(0f, -16f), 30, "<b>DEPLOY</b>");
-        Widgets.Hud.Label(window, "Hint", Centre, new Vector2(480f, 60f), new Vector2(0f, 10f), 16,
-            "Choose your loadout and enter the fight.", color: Widgets.Hud.MutedText);
+        Widgets.Hud.Label(window, "Hint", TopCentre, new Vector2(480f, 30f), new Vector2(0f, -64f), 16,
+            "Your loadout for this life:", color: Widgets.Hud.MutedText);
+        hub.SpawnLoadoutText = Widgets.Hud.Label(window, "SpawnLoadout", Centre, new Vector2(460f, 90f), new Vector2(0f, 10f), 18, string.Empty);
         hub.Windows = new GameObject?[] { window.GameObject };
         Widgets.Hud.Button(window, "Spawn", new Vector2(0.5f, 0f), new Vector2(220f, 48f), new Vector2(0f, 24f), "SPAWN", hub.SpawnPlayer)
             .RectTransform.Pivot = new Vector2(0.5f, 0f);
