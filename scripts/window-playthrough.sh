@@ -109,13 +109,48 @@ shot() {
   echo "window playthrough: $1 ok"
 }
 
-# read_screen FILE: the text on a screenshot, read twice (as shot, and in grey at double size, which reads
-# light text on the dark panels).
+# The ways a screenshot is prepared for reading, all at double size and read as scattered text: as it is (the
+# match's labels over the sky), light text on dark panels (the darkest channel, inverted) and light text on the
+# orange buttons (the blue channel).
+readings=("-colorspace Gray" "-separate -evaluate-sequence min -negate" "-channel B -separate")
+
+# read_screen FILE: all the text the reader finds on a screenshot.
 read_screen() {
-  local big="$out_dir/.read.png"
+  local big="$out_dir/.read.png" way
   tesseract "$1" - 2>/dev/null | tr '\n' ' '
-  convert "$1" -colorspace Gray -resize 200% "$big" 2>/dev/null && tesseract "$big" - 2>/dev/null | tr '\n' ' '
+  for way in "${readings[@]}"; do
+    # shellcheck disable=SC2086
+    convert "$1" $way -resize 200% "$big" 2>/dev/null && tesseract "$big" - --psm 11 2>/dev/null | tr '\n' ' '
+  done
   rm -f "$big"
+}
+
+# click_text STEP LABEL: clicks the centre of the line of text that reads exactly LABEL (a button's caption) on
+# the screen as it is now, so the steps follow the layout instead of fixed coordinates.
+click_text() {
+  local shot_file="$out_dir/.click.png" big="$out_dir/.click-big.png" point="" way
+  import -window root "$shot_file" 2>/dev/null
+  for way in "${readings[@]}"; do
+    # shellcheck disable=SC2086
+    convert "$shot_file" $way -resize 200% "$big" 2>/dev/null || continue
+    point=$(tesseract "$big" - --psm 11 tsv 2>/dev/null | awk -F'\t' -v want="$2" '
+      NR > 1 && $1 == 5 && $12 != "" {
+        key = $3 "." $4 "." $5
+        if (key in text) text[key] = text[key] " " $12; else text[key] = $12
+        if (!(key in x0) || $7 < x0[key]) x0[key] = $7
+        if (!(key in y0) || $8 < y0[key]) y0[key] = $8
+        if ($7 + $9 > x1[key]) x1[key] = $7 + $9
+        if ($8 + $10 > y1[key]) y1[key] = $8 + $10
+      }
+      END {
+        for (k in text) if (toupper(text[k]) == toupper(want)) { printf "%d %d", (x0[k] + x1[k]) / 4, (y0[k] + y1[k]) / 4; exit }
+      }')
+    [ -n "$point" ] && break
+  done
+  rm -f "$shot_file" "$big"
+  if [ -z "$point" ]; then fail "$1" "no '$2' to click on the screen"; return 1; fi
+  # shellcheck disable=SC2086
+  click $point
 }
 
 # expect_text STEP REGEX: what the player reads on the last screenshot (OCR) must match REGEX.
@@ -161,7 +196,7 @@ xdotool type --delay 60 "Window$RANDOM"
 sleep 0.3
 shot "name-typed"
 
-click 640 444
+click_text "name-typed" "CONFIRM"
 shot_when "tutorial" "100/100" 60
 
 # Three seconds of automatic fire must leave the player standing with the view above the floor.
@@ -191,20 +226,20 @@ if read_screen "$previous" | grep -q "PAUSED"; then fail "resume" "the pause men
 # Back to the lobby through the pause menu, as a player leaves.
 tap_key Escape
 sleep 1
-click 640 458
+click_text "pause" "LEAVE MATCH"
 sleep 1
 shot "leave-asked"
 expect_text "leave-asked" "LEAVE THIS MATCH"
-click 555 402
+click_text "leave-asked" "LEAVE"
 shot_when "lobby" "QUICK MATCH" 60
 
 # A quick match of team death match: the room is found or made, the map loads and the player is spawned.
-click 895 298
+click_text "lobby" "TDM"
 sleep 0.5
-click 230 200
+click_text "lobby" "QUICK MATCH"
 shot_when "quick-match" "DEPLOY" 90
 
-click 640 460
+click_text "quick-match" "SPAWN"
 shot_when "spawned" "/100" 30
 
 if grep -q "^\[Error\]" "$log"; then

@@ -74,7 +74,7 @@ public sealed class BackendService : IBackendChannel, IDisposable
             new AccountRequests(_tickets, settings),
             new PlayerDataRequests(settings, TitleData),
             new EconomyRequests(Catalog, currencies),
-            new CloudScriptRequests([new AddCurrencyScript(currencies, settings), new GenerateLinkScript()]),
+            new CloudScriptRequests([new AddCurrencyScript(currencies, settings), new GenerateLinkScript(), new OpenCrateScript(Catalog, currencies)]),
             new GroupRequests(),
             new GroupInviteRequests(settings));
         var now = _time.GetUtcNow().ToUnixTimeMilliseconds();

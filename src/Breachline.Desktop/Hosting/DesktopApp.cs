@@ -100,6 +100,8 @@ public sealed class DesktopApp
         RenderingSystem.EnsureRegistered();
         DesktopScenes.RegisterAll();
         ScreenCapture.Folder = Path.Combine(dataFolder, "Screenshots");
+        Breachline.Game.Hud.Touch.TouchInputMode.Reset();
+        Breachline.Game.Hud.Touch.TouchInputMode.Forced = options.Touch;
         if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
         if (options.VSync is { } v) QualitySettings.VSyncCount = v ? 1 : 0;
         // Measured and scripted runs go as fast as they can.

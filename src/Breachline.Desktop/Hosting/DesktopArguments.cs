@@ -4,13 +4,13 @@ namespace Breachline.Desktop.Hosting;
 
 /// <summary>
 /// The desktop command line: <c>[--scene NAME] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W]
-/// [--height H] [--fullscreen] [--vsync on|off] [--quality N] [--server HOST] [--bench N]</c>.
+/// [--height H] [--fullscreen] [--touch] [--vsync on|off] [--quality N] [--server HOST] [--bench N]</c>.
 /// </summary>
 public static class DesktopArguments
 {
     public const string Usage =
         "usage: Breachline.Desktop [--scene NAME] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] " +
-        "[--height H] [--fullscreen] [--vsync on|off] [--quality N] [--server HOST] [--bench N]";
+        "[--height H] [--fullscreen] [--touch] [--vsync on|off] [--quality N] [--server HOST] [--bench N]";
 
     private static readonly string[] ValueOptions =
     {
@@ -28,6 +28,12 @@ public static class DesktopArguments
             if (option == "--fullscreen")
             {
                 options = options with { FullScreen = true };
+                continue;
+            }
+
+            if (option == "--touch")
+            {
+                options = options with { Touch = true };
                 continue;
             }
 

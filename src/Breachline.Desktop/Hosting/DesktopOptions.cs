@@ -21,6 +21,9 @@ public sealed record DesktopOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Keep the on-screen touch controls shown, to play them with the mouse.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>Null keeps the engine's setting.</summary>
     public bool? VSync { get; init; }
 

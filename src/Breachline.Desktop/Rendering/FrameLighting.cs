@@ -13,6 +13,7 @@ internal sealed class FrameLighting
     public readonly Vector4[] PointPositionRange = new Vector4[ShaderSources.MaxPointLights];
     public readonly Vector3[] PointColor = new Vector3[ShaderSources.MaxPointLights];
     private readonly float[] _pointDistance = new float[ShaderSources.MaxPointLights];
+    private int _maxPoints = ShaderSources.MaxPointLights;
 
     public Vector3 Ambient;
     public Vector3 SunDirection;
@@ -21,8 +22,10 @@ internal sealed class FrameLighting
     public Vector4 FogColor;
     public Vector4 FogParams;
 
-    public void Gather(Vector3 cameraPosition)
+    /// <param name="maxPoints">How many point lights the quality level allows (at most the shader's).</param>
+    public void Gather(Vector3 cameraPosition, int maxPoints = ShaderSources.MaxPointLights)
     {
+        _maxPoints = Math.Clamp(maxPoints, 0, PointPositionRange.Length);
         var a = RenderSettings.AmbientLight;
         var ai = RenderSettings.AmbientIntensity;
         Ambient = new Vector3(a.R, a.G, a.B) * ai;
@@ -59,8 +62,9 @@ internal sealed class FrameLighting
     /// <summary>Keeps the lights whose reach comes nearest the camera.</summary>
     private void AddPoint(Vector3 position, float range, Vector3 color, float distance)
     {
+        if (_maxPoints == 0) return;
         var slot = PointCount;
-        if (PointCount == PointPositionRange.Length)
+        if (PointCount == _maxPoints)
         {
             slot = -1;
             var worst = distance;

@@ -11,7 +11,9 @@ namespace Breachline.Desktop.Rendering;
 /// <summary>
 /// Draws the world each frame: every enabled camera in depth order into its viewport or target texture, with its
 /// clear flags and culling mask; opaque meshes first, then blended meshes, lines, trails and particles back to
-/// front; then the camera's image effects. Runs on the main thread after the engine's draw phase.
+/// front; then the camera's image effects. The graphics quality level decides how far, how sharp and with which
+/// lights, particles and effects each camera draws (see <see cref="QualityProfile"/>). Runs on the main thread
+/// after the engine's draw phase.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -30,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private int _drawCalls;
     private int _culled;
     private int _spriteQuads;
+    private QualityProfile _quality = QualityProfile.Of(QualitySettings.DefaultLevel);
 
     public SceneRenderer()
     {
@@ -49,6 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         _drawCalls = 0;
         _culled = 0;
         _spriteQuads = 0;
+        _quality = QualityProfile.Current;
         _post.BeginFrame();
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++) renderers[i].MarkDrawn(false, frame);
@@ -99,13 +103,18 @@ internal sealed class SceneRenderer : IDisposable
         var h = Math.Max(1, (int)MathF.Round(r.Height));
         if (x >= fullW || y >= fullH) return;
         var aspect = w / (float)h;
-        var offscreen = _effects.Count > 0;
+        // A scaled image is drawn off screen at its own size and stretched over the viewport by the composite. Only
+        // a camera that paints its whole view is scaled: an overlay camera (clearing depth only) would cover the
+        // world beneath it with its off-screen background.
+        var scaled = _quality.ResolutionScale != 1f && target is null && camera.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        var (dw, dh) = scaled ? (_quality.Scaled(w), _quality.Scaled(h)) : (w, h);
+        var offscreen = _effects.Count > 0 || scaled;
         CameraTargets? buffers = null;
         if (offscreen)
         {
-            buffers = _post.Targets(camera, w, h, frame);
+            buffers = _post.Targets(camera, dw, dh, frame);
             Raylib.BeginTextureMode(buffers.A);
-            Begin(0, 0, w, h);
+            Begin(0, 0, dw, dh);
         }
         else if (target is not null)
         {
@@ -118,7 +127,7 @@ internal sealed class SceneRenderer : IDisposable
             Begin(x, y, w, h);
         }
 
-        Clear(camera, w, h, offscreen);
+        Clear(camera, offscreen ? dw : w, offscreen ? dh : h, offscreen);
         DrawWorld(camera, aspect, frame);
         Rlgl.DisableScissorTest();
 
@@ -150,6 +159,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _effects.Clear();
         _effectBuffer.Clear();
+        if (!_quality.ImageEffects) return;
         camera.GameObject.GetComponents(_effectBuffer);
         foreach (var e in _effectBuffer)
             if (e.Enabled)
@@ -205,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var eye = camera.Transform.Position;
-        _lighting.Gather(eye);
+        _lighting.Gather(eye, _quality.PointLights);
         _surface.SetFrame(_lighting, RaylibFrame.Point(eye));
         GeometryUtility.CalculateFrustumPlanes(camera, _planes);
         _blendedCount = 0;
@@ -243,6 +253,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
+            if (!_quality.Particles) break;
             if (!ps.RendererEnabled || ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
             var bounds = ps.Bounds;
             if (!Visible(camera, bounds, ps.GameObject.Layer, eye))
@@ -267,7 +278,8 @@ internal sealed class SceneRenderer : IDisposable
     private bool Visible(EngineCamera camera, Bounds bounds, int layer, Vector3 eye)
     {
         if (!GeometryUtility.TestPlanesAABB(_planes, bounds)) return false;
-        var limit = camera.GetLayerCullDistance(layer);
+        var far = camera.FarClipPlane * _quality.DrawDistance;
+        var limit = MathF.Min(camera.GetLayerCullDistance(layer), far);
         return limit >= camera.FarClipPlane || bounds.SqrDistance(eye) <= limit * limit;
     }
 

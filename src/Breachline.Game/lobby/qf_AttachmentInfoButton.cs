@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Lobby;
 
@@ -25,7 +26,7 @@ public sealed class qf_AttachmentInfoButton : Behaviour
         if (m_Text) m_Text!.Value = RichText.Escape(info.Name);
         if (Icon)
         {
-            Icon!.Sprite = info.Icon.Length > 0 && Resources.Exists(info.Icon) ? Resources.Load<Sprite>(info.Icon) : null;
+            Icon!.Sprite = HudIcons.Get(info.Icon);
             Icon.Color = m_ID == 0 ? Color.Black : Color.White;
         }
 

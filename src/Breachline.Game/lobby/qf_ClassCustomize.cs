@@ -4,6 +4,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 using Vask;
 
 namespace Breachline.Game.Lobby;
@@ -59,6 +60,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
     private Action<string>? succeeded;
     private Action<string>? failed;
+    private bool listening;
 
     private static qf_ClassManager? Data => qf_ClassManager.Instance;
 
@@ -68,22 +70,9 @@ public sealed partial class qf_ClassCustomize : Behaviour
         UnlockBought();
     }
 
-    protected override void OnEnable()
-    {
-        succeeded ??= OnPurchaseSucceeded;
-        failed ??= OnPurchaseFailed;
-        IAPManager.purchaseSucceededEvent += succeeded;
-        IAPManager.purchaseFailedEvent += failed;
-    }
-
-    protected override void OnDisable()
-    {
-        IAPManager.purchaseSucceededEvent -= succeeded;
-        IAPManager.purchaseFailedEvent -= failed;
-    }
-
     protected override void OnDestroy()
     {
+        StopListening();
         if (Instance == this) Instance = null;
     }
 
@@ -431,7 +420,20 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
     private KillStreakInfo? Perk(int id) => (uint)id < (uint)GameData.AllPerks.Count ? GameData.AllPerks[id] : null;
 
-    private static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey);
+    /// <summary>
+    /// Whether an item must be bought before it can be chosen. The catalogue's free items (no price in any currency:
+    /// the standard banner and emote) belong to every player, new ones included.
+    /// </summary>
+    private static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey) && !IsFree(productKey);
+
+    private static bool IsFree(string productKey)
+    {
+        if (IAPManager.GetIAPObject(productKey) is not { } item) return false;
+        foreach (var price in item.virtualPrice)
+            if (price.amount > 0)
+                return false;
+        return true;
+    }
 
     private void StartPurchase(string productKey)
     {
@@ -441,13 +443,35 @@ public sealed partial class qf_ClassCustomize : Behaviour
             return;
         }
 
+        // Purchases start from the weapon window, where this screen's own window is hidden: the answer is awaited
+        // from the moment of asking, not only while the screen is shown, or the waiting shade would never go.
+        StartListening();
         Show(PurchasingWindow, true);
         IAPManager.PurchaseProduct(productKey);
+    }
+
+    private void StartListening()
+    {
+        if (listening) return;
+        succeeded ??= OnPurchaseSucceeded;
+        failed ??= OnPurchaseFailed;
+        IAPManager.purchaseSucceededEvent += succeeded;
+        IAPManager.purchaseFailedEvent += failed;
+        listening = true;
+    }
+
+    private void StopListening()
+    {
+        if (!listening) return;
+        IAPManager.purchaseSucceededEvent -= succeeded;
+        IAPManager.purchaseFailedEvent -= failed;
+        listening = false;
     }
 
     private void OnPurchaseSucceeded(string id)
     {
         if (!IsOwnProduct(id)) return;
+        StopListening();
         UnlockBought();
         Show(PurchasingWindow, false);
         TakeCurrentClass();
@@ -456,7 +480,11 @@ public sealed partial class qf_ClassCustomize : Behaviour
         RefreshDetail();
     }
 
-    private void OnPurchaseFailed(string message) => Show(PurchasingWindow, false);
+    private void OnPurchaseFailed(string message)
+    {
+        StopListening();
+        Show(PurchasingWindow, false);
+    }
 
     private bool IsOwnProduct(string id)
     {
@@ -479,5 +507,6 @@ public sealed partial class qf_ClassCustomize : Behaviour
         if (target) target!.SetActive(shown);
     }
 
-    private static Sprite? SpriteOf(string name) => string.IsNullOrEmpty(name) || !Resources.Exists(name) ? null : Resources.Load<Sprite>(name);
+    // The icon set draws what the resources lack, so the loadout shows the same pictures as the match.
+    private static Sprite? SpriteOf(string name) => HudIcons.Get(name);
 }

@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Lobby;
 
@@ -23,7 +24,7 @@ public sealed class qf_ClassInfoUI : Behaviour
         m_Manager = Manager;
         var gun = info.Info;
         if (NameText) NameText!.Value = RichText.Escape(gun.Name);
-        if (Icon) Icon!.Sprite = gun.GunIcon.Length > 0 && Resources.Exists(gun.GunIcon) ? Resources.Load<Sprite>(gun.GunIcon) : null;
+        if (Icon) Icon!.Sprite = HudIcons.Get(gun.GunIcon);
         if (LevelLock) LevelLock!.SetActive(info.isLocked);
     }
 

@@ -50,5 +50,6 @@ public sealed partial class qf_Lobby : IClanLobby
         if (!m_ClanPages) return;
         m_ClanPages!.RefreshClanList();
         m_ClanPages.RefreshInvitationList();
+        ShowPlayerName();
     }
 }

@@ -5,6 +5,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Lobby;
@@ -305,7 +306,7 @@ public sealed partial class qf_Lobby
         if ((uint)m_Level >= (uint)m_scenes.Count) return;
         var map = m_scenes[m_Level];
         if (MapNameText) MapNameText!.Value = map.m_name;
-        if (MapSprite) MapSprite!.Sprite = string.IsNullOrEmpty(map.m_Preview) || !Resources.Exists(map.m_Preview) ? null : Resources.Load<Sprite>(map.m_Preview);
+        if (MapSprite) MapSprite!.Sprite = HudIcons.Get(map.m_Preview);
     }
 
     /// <summary>The loading screen's maps become the playable maps; the tutorial only when it is the one there is.</summary>

@@ -5,6 +5,7 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes.Hud;
 using Vask;
 
 namespace Breachline.Game.Lobby;
@@ -262,5 +263,5 @@ public sealed partial class qf_Lobby
         if (label) label!.Value = value.ToString("0000", CultureInfo.InvariantCulture);
     }
 
-    private static Sprite? SpriteOf(string name) => string.IsNullOrEmpty(name) || !Resources.Exists(name) ? null : Resources.Load<Sprite>(name);
+    private static Sprite? SpriteOf(string name) => HudIcons.Get(name);
 }

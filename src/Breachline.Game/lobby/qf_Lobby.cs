@@ -64,6 +64,9 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     public InputField? NameField;
     public GameObject? UpdateNotice;
     public GameObject? ConnectFailedUI;
+
+    /// <summary>Shown when the profile could not be read; closing it (its retry button) tries again.</summary>
+    public GameObject? ProfileFailedUI;
     public GameObject? NetConnectionFailedUI;
 
     /// <summary>The body of <see cref="NetConnectionFailedUI"/>: why the game server could not be joined.</summary>
@@ -175,7 +178,17 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         if (Network.NickName.Length == 0 && BackendManager.GetInstance() is not null && BackendManager.userId is not null && !BackendManager.ProfileLoaded)
         {
             ShowLoading("LOADING YOUR PROFILE…");
-            yield return new WaitUntil(static () => BackendManager.ProfileLoaded);
+            while (!BackendManager.ProfileLoaded)
+            {
+                yield return new WaitUntil(static () => BackendManager.ProfileLoaded || BackendManager.ProfileFailed);
+                if (BackendManager.ProfileLoaded) break;
+                // Every attempt failed: the player chooses when to try again instead of waiting on a spinner for ever.
+                HideLoading();
+                Show(ProfileFailedUI, true);
+                yield return new WaitUntil(() => ProfileFailedUI is null || !ProfileFailedUI.ActiveSelf);
+                ShowLoading("LOADING YOUR PROFILE…");
+                BackendManager.RetryProfileRead();
+            }
         }
 
         GetPlayerName();
@@ -435,9 +448,7 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
     {
         Log.Info("We joined the lobby. " + Network.LocalPlayer.UserId);
         RefreshFriends();
-        var shown = RichText.Escape(PlayerProperties.NickNameAndRole(Network.LocalPlayer));
-        if (PlayerNameText) PlayerNameText!.Value = shown;
-        if (ProfileNameText) ProfileNameText!.Value = shown;
+        ShowPlayerName();
 
         var stored = (uint)CurrentRegion < (uint)ServerRegion.Length ? ServerRegion[CurrentRegion] : null;
         if (stored is not null && !string.Equals(Network.CloudRegion, stored, StringComparison.Ordinal))
@@ -464,6 +475,21 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
         }
 
         Show(NetConnectionFailedUI, false);
+    }
+
+    /// <summary>
+    /// The player's name with his rank and clan tag. The tag and rank are the game's own markup (the clan name in them
+    /// is escaped when the tag is made); only the nickname, which the player typed, is escaped here.
+    /// </summary>
+    public void ShowPlayerName()
+    {
+        var player = Network.LocalPlayer;
+        var props = player.CustomProperties;
+        var shown = (PlayerProperties.TextOf(props, PropertiesKeys.UserRole) ?? string.Empty)
+                    + (ClanPages.Live is { } pages && pages.ClanName.Length > 0 ? pages.ClanTag(pages.ClanName) : string.Empty)
+                    + RichText.Escape(player.NickName);
+        if (PlayerNameText) PlayerNameText!.Value = shown;
+        if (ProfileNameText) ProfileNameText!.Value = shown;
     }
 
     public void OnLeftLobby()

@@ -102,6 +102,8 @@ public class qf_PlayerDamageManager : qf_Behaviour
         base.Awake();
         GameData = qf_GameData.Instance;
         UI = qf_UIReferences.Instance;
+        // The arrow lives in the match's interface, which a body template cannot point at when it is built.
+        if (!Exists(Indicator) && Exists(UI) && UI.DamageIndicator is { } arrow) Indicator = arrow.Transform.Parent?.GetComponent<qf_DamageIndicator>();
         protecTime = 0;
         if (!Exists(Settings)) Settings = GetComponent<qf_PlayerSettings>();
     }
@@ -131,6 +133,7 @@ public class qf_PlayerDamageManager : qf_Behaviour
             qf_GameManager.isAlive = true;
             qf_GameManager.m_view = View?.ViewId ?? -1;
             GameObject.Name = LocalName;
+            if (Exists(Indicator)) Indicator.target = Transform;
         }
 
         protecTime = SpawnProtectedTime;

@@ -897,11 +897,14 @@ public class qf_Gun : qf_Behaviour
     /// <summary>Spawns the projectile; on death (<paramref name="OnDie"/>) it falls without speed, rotation or copies.</summary>
     public void FireOneProjectile(bool OnDie)
     {
+        // A hand grenade (quick throw or dropped at death) hurts and is credited as the grenade, not as the gun
+        // that happens to be drawn; a launcher's shell is its own.
+        var source = Kind == GunType.Grenade || GManager is null ? Info : qf_GameData.Instance.GetWeapon(GManager.GrenadeID);
         t_info = new qf_BulletSettings
         {
-            Damage = Info?.Damage ?? 0,
+            Damage = source?.Damage ?? 0,
             Speed = OnDie ? 0f : GManager?.GrenadeSpeed ?? 25f,
-            WeaponName = WeaponName,
+            WeaponName = source?.Name ?? WeaponName,
             Position = Controller is { } c ? c.Transform.Position : Transform.Position,
             isNetwork = false,
         };
@@ -914,7 +917,8 @@ public class qf_Gun : qf_Behaviour
 
         var point = GManager?.GrenadePoint is { } launch ? launch.Position : Transform.Position;
         var rotation = OnDie ? Quaternion.Identity : Transform.Parent?.Rotation ?? Transform.Rotation;
-        newNoobTube = pool?.SpawnGrenadePool(bullet, point, rotation);
+        var projectile = Kind != GunType.Grenade && GManager is not null ? qf_GameData.Instance.GetWeapon(GManager.GrenadeID).Projectile : bullet;
+        newNoobTube = pool?.SpawnGrenadePool(string.IsNullOrEmpty(projectile) ? bullet : projectile, point, rotation);
         if (!OnDie) GManager?.PlayerSync?.IsFireGrenade();
         newNoobTube?.SetUp(t_info);
         grenadeFired = false;

@@ -800,7 +800,9 @@ public class qf_GunManager : qf_Behaviour
         gun.GManager = this;
         gun.Setup(true);
         if (gun.Transform.Parent != Transform) gun.Transform.SetParent(Transform, false);
-        gun.bullet = Data.GetWeapon(GrenadeID).Projectile;
+        // A launcher fires its own shells; every other weapon throws the loadout's grenade.
+        var own = gun.Info?.Projectile;
+        gun.bullet = gun.Info is { Type: GunType.Grenade } && !string.IsNullOrEmpty(own) ? own : Data.GetWeapon(GrenadeID).Projectile;
     }
 
     private void DropWeapon(int id)

@@ -9,6 +9,7 @@ public class DesktopArgumentsTests
     {
         Assert.True(DesktopArguments.TryParse(Array.Empty<string>(), out var o, out _));
         Assert.Equal(("SignIn", 0, (string?)null, 1280, 720), (o.Scene, o.Frames, o.Screenshot, o.Width, o.Height));
+        Assert.False(o.Touch);
     }
 
     [Fact]
@@ -17,7 +18,7 @@ public class DesktopArgumentsTests
         var args = new[]
         {
             "--scene", "Lobby", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--width", "800",
-            "--height", "600", "--fullscreen", "--vsync", "on", "--quality", "3", "--server", "127.0.0.1", "--bench", "600",
+            "--height", "600", "--fullscreen", "--touch", "--vsync", "on", "--quality", "3", "--server", "127.0.0.1", "--bench", "600",
         };
         Assert.True(DesktopArguments.TryParse(args, out var o, out var error), error);
         Assert.Equal("Lobby", o.Scene);
@@ -25,6 +26,7 @@ public class DesktopArgumentsTests
         Assert.Equal("out/shot.png", o.Screenshot);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.FullScreen);
+        Assert.True(o.Touch);
         Assert.True(o.VSync);
         Assert.Equal(3, o.Quality);
         Assert.Equal("127.0.0.1", o.Server);

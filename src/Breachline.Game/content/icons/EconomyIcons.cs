@@ -15,10 +15,12 @@ public static class EconomyIcons
     public const string ScoreBooster = "Booster_Score";
     public const string CoinBooster = "Booster_Coin";
     public const string LevelBooster = "Booster_Level";
+    public const string Padlock = "Padlock";
 
     public static void AddTo(Dictionary<string, IconRecipe> book)
     {
         book[Coins] = IconRecipe.Square(c => Coin(c, 50, 50, 40));
+        book[Padlock] = IconRecipe.Square(DrawPadlock);
         book[Gold] = IconRecipe.Square(c => Bar(c, 50, 56, 1.4f));
         book["pack.coins.1000"] = IconRecipe.Square(c => CoinStacks(c, 1));
         book["pack.coins.5500"] = IconRecipe.Square(c => CoinStacks(c, 2));
@@ -37,6 +39,17 @@ public static class EconomyIcons
     }
 
     /// <summary>A coin: rim, face and a star struck in it.</summary>
+    /// <summary>What must be bought first: a gold padlock with its shackle closed.</summary>
+    private static void DrawPadlock(IconCanvas c)
+    {
+        c.Ring(P.Gunmetal, 50, 44, 22, 13, 180, 360);
+        c.Rect(P.Gunmetal, 28, 43, 9, 8);
+        c.Rect(P.Gunmetal, 63, 43, 9, 8);
+        c.RoundRect(P.Gold, 22, 48, 56, 40, 7);
+        c.Circle(P.GoldDark, 50, 63, 6);
+        c.Rect(P.GoldDark, 47, 63, 6, 14);
+    }
+
     public static void Coin(IconCanvas c, float cx, float cy, float r)
     {
         c.Circle(P.GoldDark, cx, cy, r);

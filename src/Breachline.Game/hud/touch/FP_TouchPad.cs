@@ -8,7 +8,7 @@ namespace Breachline.Game.Hud.Touch;
 /// A look pad: follows one finger and reports its velocity in screen pixels per second. A second finger is ignored
 /// unless the holder came through a click-through button, in which case the direct finger takes over.
 /// </summary>
-public sealed class FP_TouchPad : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class FP_TouchPad : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
     public const int Free = -2;
 
@@ -38,6 +38,9 @@ public sealed class FP_TouchPad : Behaviour, IPointerDownHandler, IDragHandler, 
         dragInput = eventData.Position;
         OnDrag(eventData);
     }
+
+    // The view follows the finger from its first pixel; a drag threshold would make small aims jump.
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData)
     {

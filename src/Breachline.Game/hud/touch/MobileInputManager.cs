@@ -50,6 +50,8 @@ public sealed class MobileInputManager : Behaviour
     public Vector2 GetInput(float sensitivity)
     {
         var touch = EngineObject.Exists(TouchPad) ? TouchPad.GetInput(sensitivity) : Vector2.Zero;
+        // Dragging an on-screen control with the mouse must not turn the view as well.
+        if (TouchInputMode.Active) return touch;
         var mouse = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * (MouseLookScale * sensitivity);
         return touch + mouse;
     }

@@ -10,7 +10,7 @@ namespace Breachline.Game.Hud.Touch;
 /// z forward) and moves the knob up to <see cref="EdgeWidth"/> of the base's size. The base's pivot is its lower-left
 /// corner, so its centre reads as zero.
 /// </summary>
-public sealed class qf_Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class qf_Joystick : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
     public float EdgeWidth = 0.5f;
     public RectTransform? StickRect;
@@ -42,6 +42,9 @@ public sealed class qf_Joystick : Behaviour, IPointerDownHandler, IDragHandler, 
         lastId = eventData.PointerId;
         OnDrag(eventData);
     }
+
+    // The stick follows the thumb from its first pixel, as the knob shows.
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData)
     {

@@ -14,6 +14,9 @@ public sealed class qf_WeaponMobileSwitcher : Behaviour, IDragHandler, IPointerU
     public qf_TouchHelper? TouchHelper;
     public bool isDraging;
 
+    /// <summary>The tutorial step that teaches the weapon display.</summary>
+    public const int WeaponStep = 5;
+
     protected override void OnEnable() => qf_EventHandler.OnLocalPlayerSpawn += OnLocalSpawn;
 
     protected override void OnDisable() => qf_EventHandler.OnLocalPlayerSpawn -= OnLocalSpawn;
@@ -32,6 +35,8 @@ public sealed class qf_WeaponMobileSwitcher : Behaviour, IDragHandler, IPointerU
             hub?.OnReloadClicked();
         }
 
+        // The tutorial's weapon step is done once the player has used the weapon display.
+        if (EngineObject.Exists(UI) && UI.IsTutorialRoom && UI.CurrentTutorialInfo == WeaponStep) UI.ChangeTutorialWindow(WeaponStep + 1);
         isDraging = false;
     }
 

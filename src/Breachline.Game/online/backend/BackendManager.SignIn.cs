@@ -56,6 +56,7 @@ public sealed partial class BackendManager
         RecordsLoaded = false;
         PlayerSectionLoaded = false;
         ProfileLoaded = false;
+        ProfileFailed = false;
         userDataAttempts = 0;
         profileAttempts = 0;
 
@@ -93,9 +94,19 @@ public sealed partial class BackendManager
     private static void RequestProfile() =>
         BackendApi.GetProfile(new GetProfileRequest { AccountId = userId }, OnGetProfileSuccess, OnProfileError);
 
+    /// <summary>The player asked to try the profile again after every attempt failed: a fresh round of attempts.</summary>
+    public static void RetryProfileRead()
+    {
+        if (ProfileLoaded || userId is null) return;
+        ProfileFailed = false;
+        profileAttempts = 0;
+        RequestProfile();
+    }
+
     private static void OnGetProfileSuccess(GetProfileResult result)
     {
         username = result.PlayerProfile.DisplayName;
+        ProfileFailed = false;
         ProfileLoaded = true;
     }
 
@@ -103,7 +114,9 @@ public sealed partial class BackendManager
     {
         if (++profileAttempts >= ReadAttempts)
         {
-            OnBackendError(error);
+            // The lobby offers its own retry for this; a second notice over it would only hide the button.
+            ProfileFailed = true;
+            LogError(error);
             return;
         }
 

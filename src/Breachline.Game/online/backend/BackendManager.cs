@@ -93,6 +93,9 @@ public sealed partial class BackendManager : Behaviour
     /// <summary>The profile has been read at this login, so <see cref="username"/> is what the backend holds.</summary>
     public static bool ProfileLoaded { get; private set; }
 
+    /// <summary>Every attempt at reading the profile failed; <see cref="RetryProfileRead"/> starts another round.</summary>
+    public static bool ProfileFailed { get; private set; }
+
     /// <summary>The account has no display name yet (new or never named): the lobby offers the name window.</summary>
     public static bool NeedsDisplayName => ProfileLoaded && string.IsNullOrEmpty(username);
 
@@ -124,7 +127,7 @@ public sealed partial class BackendManager : Behaviour
         linkSecretKey = linkExpiredKey = string.Empty;
         HasNewUpdate = false;
         NewPlayer = false;
-        RecordsLoaded = PlayerSectionLoaded = ProfileLoaded = false;
+        RecordsLoaded = PlayerSectionLoaded = ProfileLoaded = ProfileFailed = false;
         AppVersion = AppInfo.Version;
         PendingCurrency.Clear();
         loginInFlight = false;

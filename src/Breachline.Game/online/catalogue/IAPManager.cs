@@ -58,6 +58,17 @@ public sealed class IAPManager : Behaviour
 
     public static IReadOnlyList<IAPCurrency> GetCurrencies() => GetInstance()?.currencies ?? (IReadOnlyList<IAPCurrency>)Array.Empty<IAPCurrency>();
 
+    /// <summary>The display name of the catalogue group with that id, or null when the catalogue has none.</summary>
+    public static string? GetGroupName(string groupId)
+    {
+        var manager = GetInstance();
+        if (manager is null) return null;
+        foreach (var group in manager.IAPs)
+            if (group.id == groupId)
+                return group.name;
+        return null;
+    }
+
     public static string? GetIAPObjectGroupName(string id)
     {
         var manager = GetInstance();
@@ -153,6 +164,13 @@ public sealed class IAPManager : Behaviour
 
     /// <summary>Grants an item the backend has confirmed and raises the success event.</summary>
     public void PurchaseVerified(string id) => Grant(id, chargedCode: null);
+
+    /// <summary>Grants an item the backend has already placed in the inventory by other means than its shop price (a crate).</summary>
+    public static void GrantGranted(string id)
+    {
+        if (GetInstance() is { } manager) manager.Grant(id, chargedCode: null);
+        else OnPurchaseFailed("The catalogue is not ready.");
+    }
 
     public static void OnPurchaseFailed(string error)
     {

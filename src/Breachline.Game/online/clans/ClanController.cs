@@ -27,6 +27,7 @@ public static class ClanController
     public const string SendFailed = "FAILED TO SEND REQUEST";
     public const string RequestSent = "Request Sent. This Request Will Be Expire in {0}.{1}.{2}";
     public const string ReceiveFailed = "Failed To Receive Player Info";
+    public const string LastAdminLeaving = "MAKE ANOTHER MEMBER ADMIN BEFORE YOU LEAVE";
 
     public static readonly List<ClanInfo> JoinedClans = new();
     public static readonly List<ClanRequestInfo> AllRequest = new();
@@ -100,10 +101,28 @@ public static class ClanController
             {
                 var member = new ClanMemberInfo { Role = role.RoleId, BackendID = AccountOf(entity), MemberKey = entity.Key };
                 if (self is not null && entity.Key.Id == self && role.RoleId == AdminRole) clan.isClanAdmin = true;
-                AskName(entity, name => member.MemberName = name);
+                AskName(entity, name =>
+                {
+                    member.MemberName = name;
+                    Pages?.RefreshOpenClan(clan);
+                });
                 clan.ClanMember.Add(member);
             }
         }
+
+        // Applications and sent invitations are the admins' to see; a plain member asking for them is refused.
+        if (clan.isClanAdmin)
+        {
+            GetGroupRequest(clan);
+            GetGroupInvitations(clan.GroupKey);
+        }
+        else
+        {
+            clan.AllRequest.Clear();
+            clan.AllInvitation.Clear();
+        }
+
+        Pages?.RefreshOpenClan(clan);
     }
 
     public static void GetGroupRequest(ClanInfo info) =>
@@ -117,9 +136,15 @@ public static class ClanController
         foreach (var application in result.Applications)
         {
             var request = new ClanRequestInfo { RequestKey = application };
-            AskName(application.Entity, name => request.MemberName = name);
+            AskName(application.Entity, name =>
+            {
+                request.MemberName = name;
+                Pages?.RefreshOpenClan(clan);
+            });
             clan.AllRequest.Add(request);
         }
+
+        Pages?.RefreshOpenClan(clan);
     }
 
     public static void GetGroupInvitations(EntityKey m_Group) =>
@@ -163,7 +188,8 @@ public static class ClanController
             Say(Done);
             info.ClanName = result.GroupName;
             Pages?.RefreshClanList();
-        }, _ => Say(OperateFailed));
+            Pages?.RefreshOpenClan(info);
+        }, OperateError);
 
     /// <summary>The clan leaves the list at once and stays out of it even when the backend refuses.</summary>
     public static void DeleteClan(ClanInfo info)
@@ -184,7 +210,7 @@ public static class ClanController
             Pages?.RefreshClanList();
         }, error =>
         {
-            Say(LeaveFailed);
+            Say(error.Code == ErrorCodes.LastAdmin ? LastAdminLeaving : LeaveFailed);
             Log.Warning(error.ErrorMessage ?? string.Empty);
         });
 
@@ -206,6 +232,12 @@ public static class ClanController
             m_member.Role = RoleID;
             Pages?.InstanceMember();
         }, OperateError);
+
+    /// <summary>Makes a member an admin of the clan (another admin may then leave).</summary>
+    public static void PromoteMember(ClanInfo clan, ClanMemberInfo member)
+    {
+        if (member.Role != AdminRole) ChangeMemberRole(clan, member, AdminRole);
+    }
 
     // ---- applying, invitations ------------------------------------------------------------------------------------
 
@@ -327,9 +359,8 @@ public static class ClanController
             ClanName = name, ClanDescription = Description, ClanID = group.Id, IsJoined = true, GroupKey = group,
         };
         JoinedClans.Add(info);
+        // The members answer tells whether the player is an admin, who alone may list requests and invitations.
         GetJoinedClanMemeber(info);
-        GetGroupRequest(info);
-        GetGroupInvitations(info.GroupKey);
     }
 
     private static ClanInvitationInfo SentInvitation(GroupInvitation invitation)

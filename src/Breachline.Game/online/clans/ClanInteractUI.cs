@@ -19,6 +19,9 @@ public sealed class ClanInteractUI : Behaviour
     public Text? m_SideText;
     public GameObject? InteractButton;
 
+    /// <summary>A member row's second button (make admin); shown to admins for members who are not admins yet.</summary>
+    public GameObject? SecondButton;
+
     public ClanInfo? CacheClanInfo;
     public GroupApplication? m_CacheClanRequest;
     public ClanMemberInfo? m_ClanMemeber;
@@ -42,7 +45,9 @@ public sealed class ClanInteractUI : Behaviour
         SetTexts(string.Format("<color=#{1}>[{0}]</color> {2}", RichText.Escape(info.Role.ToUpperInvariant()), Green, RichText.Escape(info.MemberName)), null);
         var open = ClanPages.Live?.cacheclaninfo;
         var self = BackendManager.entityKey?.Id;
-        InteractButton?.SetActive(open is { isClanAdmin: true } && info.MemberKey.Id != self);
+        var adminOfOther = open is { isClanAdmin: true } && info.MemberKey.Id != self;
+        InteractButton?.SetActive(adminOfOther);
+        SecondButton?.SetActive(adminOfOther && info.Role != ClanController.AdminRole);
     }
 
     public void SetUpClanInvitation(ClanInvitationInfo info)

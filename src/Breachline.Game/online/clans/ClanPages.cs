@@ -119,7 +119,7 @@ public sealed class ClanPages : Behaviour
         {
             foreach (var member in clan.ClanMember)
             {
-                var row = NewRow(MemberPanel, "Member", ("KICK", r => KickMember(r.m_ClanMemeber)));
+                var row = NewRow(MemberPanel, "Member", ("KICK", r => KickMember(r.m_ClanMemeber)), ("PROMOTE", r => PromoteMember(r.m_ClanMemeber)));
                 row.GetMemberInfo(member);
                 cacheClanMemberUI.Add(row);
             }
@@ -145,6 +145,25 @@ public sealed class ClanPages : Behaviour
         ChangeClanWindow(DetailPage);
         ShowAdminButtons(false);
         InstanceMember();
+        RefreshClanRequestList();
+    }
+
+    /// <summary>An answer about <paramref name="clan"/> arrived: its detail page, when open, shows it at once.</summary>
+    public void RefreshOpenClan(ClanInfo clan)
+    {
+        if (cacheclaninfo != clan || CurrentPage != DetailPage) return;
+        if (ClanNameText is not null) ClanNameText.Value = RichText.Escape(clan.ClanName);
+        InstanceMember();
+        RefreshClanRequestList();
+    }
+
+    /// <summary>The admin's rename form: the open clan takes the name typed in <paramref name="field"/>.</summary>
+    public void RenameClan(InputField field)
+    {
+        var name = field.Text.Trim();
+        if (name.Length == 0) BackendManager.OnBackendMessageCall(NameEmpty);
+        else if (name.Contains('%')) BackendManager.OnBackendMessageCall(NameBadCharacters);
+        else if (cacheclaninfo is { isClanAdmin: true } clan) ClanController.UpdateGroupName(clan, name);
     }
 
     /// <summary>Shows one tab page and hides the others.</summary>
@@ -187,6 +206,7 @@ public sealed class ClanPages : Behaviour
         Host?.UpdateProfile();
         PurchasingMsg?.SetActive(false);
         SetMainClanInfo();
+        Host?.ShowPlayerName();
         RefreshClanList();
     }
 
@@ -269,6 +289,11 @@ public sealed class ClanPages : Behaviour
     private void KickMember(ClanMemberInfo? member)
     {
         if (member is not null && cacheclaninfo is not null) ClanController.RemoveMember(cacheclaninfo, member);
+    }
+
+    private void PromoteMember(ClanMemberInfo? member)
+    {
+        if (member is not null && cacheclaninfo is not null) ClanController.PromoteMember(cacheclaninfo, member);
     }
 
     private void ShowAdminButtons(bool show)

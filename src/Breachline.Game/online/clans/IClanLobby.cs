@@ -10,6 +10,9 @@ public interface IClanLobby
 
     void UpdateProfile();
 
+    /// <summary>Shows the player's name with the rank and clan tag again (the main clan changed).</summary>
+    void ShowPlayerName();
+
     /// <summary>Asks the player <paramref name="question"/>; runs <paramref name="onYes"/> on agreement.</summary>
     void Confirm(string question, Action onYes);
 }

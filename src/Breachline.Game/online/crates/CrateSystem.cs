@@ -1,13 +1,19 @@
+using System.Text.Json;
+using Breachline.Backend.Client;
+using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 using Vask;
 
 namespace Breachline.Game.Online;
 
 /// <summary>
-/// The lobby's crate panel: a gold-priced random draw of one crate-table item the player does not own yet, granted
-/// through the catalogue's ordinary purchase; 1000 coins when nothing can be drawn.
+/// The lobby's crate panel: a gold-priced random draw of one crate-table item the player does not own yet; 1000 coins
+/// when nothing can be drawn. The backend charges the crate and grants the drawn item in one step, so the card shows
+/// only what was granted and the item's own shop price is never charged on top.
 /// </summary>
 public sealed class CrateSystem : Behaviour
 {
@@ -37,8 +43,12 @@ public sealed class CrateSystem : Behaviour
     /// <summary>The entry drawn by the last opening; none when it paid coins instead.</summary>
     public CrateItem? LastDrawn { get; private set; }
 
+    /// <summary>True while an opening waits for the backend; a second press then does nothing.</summary>
+    public bool Opening { get; private set; }
+
     public void OnOpenCrate()
     {
+        if (Opening) return;
         LastDrawn = null;
         if (DBManager.GoldCount < CratePrice)
         {
@@ -46,7 +56,6 @@ public sealed class CrateSystem : Behaviour
             return;
         }
 
-        DBManager.DecreaseFunds("gold", CratePrice);
         AvailableItem.Clear();
         foreach (var entry in (m_GameData ?? qf_GameData.Instance).GetItemList())
         {
@@ -71,19 +80,35 @@ public sealed class CrateSystem : Behaviour
             return;
         }
 
-        LastDrawn = drawn;
-        if (ItemUI is not null && item.icon.Length > 0 && Breachline.Engine.Storage.Resources.Exists(item.icon) &&
-            Breachline.Engine.Storage.Resources.Load<Sprite>(item.icon) is { } icon)
+        Opening = true;
+        var parameter = JsonSerializer.SerializeToElement(new Dictionary<string, string> { ["itemId"] = item.id });
+        BackendApi.RunCloudScript(new RunCloudScriptRequest { FunctionName = "openCrate", FunctionParameter = parameter },
+            result => Opened(drawn, item, result), Refused);
+    }
+
+    private void Opened(CrateItem drawn, IAPObject item, RunCloudScriptResult result)
+    {
+        Opening = false;
+        if (result.FunctionResult is { ValueKind: JsonValueKind.Object } answer && answer.TryGetProperty("balance", out var balance) && balance.TryGetInt32(out var gold))
         {
-            ItemUI.Sprite = icon;
+            DBManager.FollowBackendBalance("GO", gold + BackendManager.PendingCurrencyChange("GO"));
         }
+
+        LastDrawn = drawn;
+        if (ItemUI is not null && HudIcons.Get(GameIcons.Has(item.icon) ? item.icon : item.id) is { } icon) ItemUI.Sprite = icon;
 
         if (ItemTextUI is not null) ItemTextUI.Value = item.title;
         if (ItemTypeUI is not null) ItemTypeUI.Value = drawn.m_ItemType;
         if (CardUI is not null) CardUI.Sprite = GetCardSprite(drawn.ItemRate);
         DBManager.IncreaseFunds("coins", 1);
-        IAPManager.PurchaseProduct(item);
-        OpenedUI?.SetActive(true);
+        IAPManager.GrantGranted(item.id);
+        if (OpenedUI) OpenedUI!.SetActive(true);
+    }
+
+    private void Refused(BackendError error)
+    {
+        Opening = false;
+        BackendManager.OnBackendMessageCall(error.Code == ErrorCodes.InsufficientFunds ? NotEnoughGold : "THE CRATE COULD NOT BE OPENED. TRY AGAIN.");
     }
 
     public Sprite? GetCardSprite(int Rate)
@@ -92,8 +117,10 @@ public sealed class CrateSystem : Behaviour
         return index < CardSprite.Length ? CardSprite[index] : null;
     }
 
-    private static void PayInstead()
+    private void PayInstead()
     {
+        // Nothing to draw: the crate is still spent, for the coins in its place.
+        DBManager.DecreaseFunds("gold", CratePrice);
         BackendManager.OnBackendMessageCall(AlreadyOwned);
         DBManager.IncreaseFunds("coins", Consolation);
     }

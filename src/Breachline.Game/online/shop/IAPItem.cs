@@ -1,6 +1,7 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Scenes.Hud;
 
 namespace Vask;
 
@@ -26,7 +27,7 @@ public sealed class IAPItem : Behaviour
     public void Init(IAPObject obj)
     {
         productId = obj.id;
-        if (icon is not null && obj.icon.Length > 0 && Resources.Exists(obj.icon) && Resources.Load<Sprite>(obj.icon) is { } sprite) icon.Sprite = sprite;
+        if (icon is not null && HudIcons.Get(obj.icon.Length > 0 ? obj.icon : obj.id) is { } sprite) icon.Sprite = sprite;
         var titleText = obj.title;
         var descriptionText = obj.description.Replace("\\n", "\n", StringComparison.Ordinal);
         var lockText = obj.req.labelText;
@@ -39,11 +40,15 @@ public sealed class IAPItem : Behaviour
 
         if (title is not null) title.Value = titleText;
         if (description is not null) description.Value = descriptionText;
-        if (obj.editorType == IAPType.Virtual && obj.virtualPrice.Count > 0)
+        // Currency packs are bought with the other currency, so they carry prices like any item. A currency the
+        // item is not sold for (amount 0) leaves its label empty rather than offering it for nothing.
+        if (obj.editorType is IAPType.Virtual or IAPType.Currency)
         {
-            for (var i = 0; i < price.Length && i < obj.virtualPrice.Count; i++)
+            for (var i = 0; i < price.Length; i++)
             {
-                if (price[i] is { } label) label.Value = obj.virtualPrice[i].amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (price[i] is not { } label) continue;
+                var amount = i < obj.virtualPrice.Count ? obj.virtualPrice[i].amount : 0;
+                label.Value = amount > 0 ? amount.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
             }
         }
 

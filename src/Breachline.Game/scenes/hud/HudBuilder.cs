@@ -49,6 +49,7 @@ public static class HudBuilder
         root.AddComponent<qf_RayHelper>();
 
         BuildPlay(hub, play);
+        HudWeapons.Build(hub, play);
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
         HudNamePlates.Build(hub, pools);
@@ -91,11 +92,10 @@ public static class HudBuilder
         return (feed, chat);
     }
 
-    // The touch way into the chat: a button that opens and closes the field, and one that sends its line.
+    // The touch controls open the chat; its field has the button that sends the line.
     private static void ChatButtons(qf_UIReferences hub, qf_ChatRoom chat)
     {
-        if (hub.CommonCanvas is not { } menus || hub.ChatInputField is not { } field) return;
-        Widgets.Hud.Button(menus, "ChatButton", BottomLeft, new Vector2(80f, 36f), new Vector2(24f, 150f), "CHAT", chat.SetChat);
+        if (hub.ChatInputField is not { } field) return;
         var send = Widgets.Hud.Button(field.GameObject.GetComponent<RectTransform>()!, "ChatSend", new Vector2(1f, 0.5f), new Vector2(80f, 34f),
             new Vector2(86f, 0f), "SEND", () => chat.SetChat(field.Text));
         send.RectTransform.Pivot = new Vector2(1f, 0.5f);
@@ -502,6 +502,8 @@ public static class HudBuilder
     {
         var banner = Widgets.Hud.Panel(parent, name, Centre, new Vector2(460f, 64f), position, new Color(0f, 0f, 0f, 0.6f));
         banner.RectTransform.Pivot = Centre;
+        // A banner only shows; faded out it would still swallow the fingers and clicks beneath it.
+        banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>();
         banner.GameObject.AddComponent<Animator>();
         icon = Widgets.Hud.Tile(banner, "Icon", new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(10f, 0f), Widgets.Hud.Accent);

@@ -21,7 +21,7 @@ public static class HudPanels
     private static readonly Vector2 Right = new(1f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
 
     public static void Build(qf_UIReferences hub, Canvas play, Canvas menus, RectTransform summary)
     {
@@ -76,18 +76,17 @@ public static class HudPanels
         panel.GameObject.SetActive(false);
     }
 
-    // Above the ammunition: the grenade in the loadout and the heal kit with its cool-down ring.
+    // Beside the health panel, clear of the touch controls: the grenade in the loadout and the heal kit with its
+    // cool-down ring.
     private static void Items(qf_UIReferences hub, Canvas play)
     {
-        var grenade = Widgets.Hud.Tile(play, "GrenadeIcon", BottomRight, new Vector2(48f, 48f), new Vector2(-24f, 124f), Color.White);
-        grenade.RectTransform.Pivot = new Vector2(1f, 0f);
+        var grenade = Widgets.Hud.Tile(play, "GrenadeIcon", BottomLeft, new Vector2(48f, 48f), new Vector2(428f, 32f), Color.White);
         grenade.Sprite = HudIcons.Get(qf_GameData.Instance.GetWeapon(3).GunIcon);
         hub.GrenadeIcon = grenade;
         // The same items the number keys use: the heal kit is item 0, the grenade item 1.
         grenade.GameObject.AddComponent<Button>().OnClick.AddListener(() => qf_TouchHelper.Instance?.OnItemClicked(1));
-        var heal = Widgets.Hud.Button(play, "HealIcon", BottomRight, new Vector2(48f, 48f), new Vector2(-84f, 124f), string.Empty,
+        var heal = Widgets.Hud.Button(play, "HealIcon", BottomLeft, new Vector2(48f, 48f), new Vector2(368f, 32f), string.Empty,
             () => qf_TouchHelper.Instance?.OnItemClicked(0));
-        heal.RectTransform.Pivot = new Vector2(1f, 0f);
         Widgets.Hud.Tile(heal.RectTransform, "Icon", Centre, new Vector2(40f, 40f), Vector2.Zero, Color.White).Sprite = HudIcons.Get(MarkerIcons.Heal);
         var ring = Widgets.Hud.Tile(heal.RectTransform, "HealBar", Centre, new Vector2(48f, 48f), Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         ring.Type = ImageType.Filled;

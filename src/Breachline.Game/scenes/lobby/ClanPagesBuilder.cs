@@ -34,6 +34,10 @@ public static class ClanPagesBuilder
         pages.AdminButtons.Add(invite.GameObject);
         pages.AdminButtons.Add(Widgets.Menu.Button(detail, "Invite", new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(310f, 30f), "INVITE",
             () => pages.InvitePlayerToClan(invite)).GameObject);
+        var rename = Widgets.Menu.Field(detail, "RenameName", new Vector2(0f, 0f), new Vector2(240f, 40f), new Vector2(130f, 80f), "NEW CLAN NAME");
+        pages.AdminButtons.Add(rename.GameObject);
+        pages.AdminButtons.Add(Widgets.Menu.Button(detail, "Rename", new Vector2(0f, 0f), new Vector2(100f, 40f), new Vector2(310f, 80f), "RENAME",
+            () => pages.RenameClan(rename)).GameObject);
         pages.AdminButtons.Add(Widgets.Menu.Button(detail, "AcceptAll", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-290f, 30f), "ACCEPT",
             () => pages.ManageClanRequest(true)).GameObject);
         pages.AdminButtons.Add(Widgets.Menu.Button(detail, "Delete", new Vector2(1f, 0f), new Vector2(100f, 40f), new Vector2(-180f, 30f), "DELETE",

@@ -23,9 +23,10 @@ public static class ClanRowBuilder
         for (var i = 0; i < buttons.Length; i++)
         {
             var (caption, onClick) = buttons[i];
-            var button = Widgets.Menu.Button(panel, caption, new Vector2(1f, 0.5f), new Vector2(56f, 36f), new Vector2(-34f - 62f * (buttons.Length - 1 - i), 0f),
+            var button = Widgets.Menu.Button(panel, caption, new Vector2(1f, 0.5f), new Vector2(buttons.Length > 1 ? 86f : 56f, 36f), new Vector2((buttons.Length > 1 ? -49f : -34f) - 92f * (buttons.Length - 1 - i), 0f),
                 caption, () => onClick(row));
             if (i == 0) row.InteractButton = button.GameObject;
+            else if (i == 1) row.SecondButton = button.GameObject;
         }
 
         return row;

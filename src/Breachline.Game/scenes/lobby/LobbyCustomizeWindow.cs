@@ -163,8 +163,12 @@ public static class LobbyCustomizeWindow
         bg.Color = Widgets.Menu.QuietColor;
         go.AddComponent<LayoutElement>().PreferredHeight = 29f;
         var row = go.AddComponent<qf_ClassInfoUI>();
-        row.NameText = Widgets.Menu.Label(rt, "Name", Center, new Vector2(200f, 26f), new Vector2(-6f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
-        row.LevelLock = Widgets.Menu.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: Widgets.Menu.Accent).GameObject;
+        row.NameText = Widgets.Menu.Label(rt, "Name", Center, new Vector2(140f, 26f), new Vector2(-36f, 0f), 15, string.Empty, TextAnchor.MiddleLeft);
+        var icon = Widgets.Menu.Box(rt, "Icon", new Vector2(1f, 0.5f), new Vector2(64f, 24f), new Vector2(-70f, 0f)).GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        row.Icon = icon;
+        row.LevelLock = LobbyPadlock.Build(rt, 24f, 16f);
         var mark = Widgets.Menu.Box(rt, "Selected", new Vector2(0f, 0.5f), new Vector2(5f, 26f), new Vector2(5f, 0f));
         var markImage = mark.GameObject.AddComponent<Image>();
         markImage.Sprite = SpriteShapes.Rectangle();
@@ -288,7 +292,7 @@ public static class LobbyCustomizeWindow
         row.Icon = Widgets.Menu.Box(rt, "Icon", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(22f, 0f)).GameObject.AddComponent<Image>();
         row.Icon.Sprite = SpriteShapes.RoundedRectangle(32, 0.3f);
         row.m_Text = Widgets.Menu.Label(rt, "Name", Center, new Vector2(170f, 30f), new Vector2(10f, 0f), 16, string.Empty, TextAnchor.MiddleLeft);
-        row.lockimage = Widgets.Menu.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-16f, 0f), 16, "$", color: Widgets.Menu.Accent).GameObject;
+        row.lockimage = LobbyPadlock.Build(rt, 24f, 16f);
         row.IsEquipped = Widgets.Menu.Label(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-40f, 0f), 16, "✓", color: Widgets.Menu.Accent).GameObject;
         go.AddComponent<Button>().OnClick.AddListener(row.OnSelect);
         return row;

@@ -63,10 +63,10 @@ public static class LobbyEconomyWindows
         for (var i = 0; i < ShopGroups.Length; i++)
         {
             var id = i;
-            var caption = (IAPManager.GetIAPObjectGroupName(ShopGroups[i]) is { Length: > 0 } named ? named : ShopGroups[i]).ToUpperInvariant();
+            var caption = (IAPManager.GetGroupName(ShopGroups[i]) ?? ShippedGroupName(ShopGroups[i])).ToUpperInvariant();
             buttons[i] = Widgets.Menu.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
                 () => lobby.ChangeShopWindow(id));
-            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
+            Widgets.Menu.AsChoice(buttons[i]!);
             var mark = Widgets.Menu.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
@@ -97,6 +97,9 @@ public static class LobbyEconomyWindows
         lobby.ChangeShopWindow(0);
         return window.GameObject;
     }
+
+    /// <summary>The shipped catalogue's name of a group, for a lobby opened before the catalogue manager exists.</summary>
+    private static string ShippedGroupName(string id) => IAPCatalogueContent.Groups().Find(g => g.id == id)?.name ?? id;
 
     private static GameObject ShopRow()
     {

@@ -41,9 +41,13 @@ public static class LobbyLoadout
             slotRow.GetComponent<Image>()!.Color = new Color(0.14f, 0.16f, 0.21f, 1f);
             Widgets.Menu.Label(slotRow, captions[i] + " Caption", Center, new Vector2(120f, 24f), new Vector2(-130f, 14f), 13, captions[i],
                 TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
+            var icon = Widgets.Menu.Box(slotRow, captions[i] + " Icon", Center, new Vector2(84f, 40f), new Vector2(88f, 0f)).GameObject.AddComponent<Image>();
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
             huds[i] = new HudClassContent
             {
-                WeaponNameText = Widgets.Menu.Label(slotRow, captions[i] + " Name", Center, new Vector2(300f, 30f), new Vector2(-40f, -8f), 20,
+                Icon = icon,
+                WeaponNameText = Widgets.Menu.Label(slotRow, captions[i] + " Name", Center, new Vector2(230f, 30f), new Vector2(-75f, -8f), 20,
                     string.Empty, TextAnchor.MiddleLeft),
                 ValueText = i is 3 or 5
                     ? Widgets.Menu.Label(slotRow, captions[i] + " Count", Center, new Vector2(60f, 30f), new Vector2(160f, -8f), 18, "00",
@@ -178,7 +182,7 @@ public static class LobbyLoadout
         markImage.Sprite = SpriteShapes.Rectangle();
         markImage.Color = Widgets.Menu.Accent;
         item.Selected = mark.GameObject;
-        item.Locked = Widgets.Menu.Label(rt, "Locked", new Vector2(1f, 0.5f), new Vector2(20f, 20f), new Vector2(-12f, 0f), 14, "$", color: Widgets.Menu.MutedText).GameObject;
+        item.Locked = LobbyPadlock.Build(rt, 20f, 12f);
         item.m_Button = go.AddComponent<Button>();
         item.m_Button.OnClick.AddListener(item.OnSelect);
         return item;

@@ -6,6 +6,8 @@ using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Breachline.Game.Scenes.Ui;
 
+using Vask;
+
 namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
@@ -15,6 +17,15 @@ namespace Breachline.Game.Scenes.Lobby;
 public static class LobbyMainMenu
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A balance that counts to each new value instead of jumping.</summary>
+    private static void Funds(Text label, string currency)
+    {
+        var funds = label.GameObject.AddComponent<UpdateFunds>();
+        funds.label = label;
+        funds.currency = currency;
+        funds.duration = 1f;
+    }
 
     public static GameObject TopBar(Canvas canvas, qf_Lobby lobby)
     {
@@ -34,9 +45,9 @@ public static class LobbyMainMenu
         Widgets.Menu.Label(bar, "Gold Caption", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-150f, 0f), 16, "<color=#ffd34d>GOLD</color>");
         var gold = Widgets.Menu.Label(bar, "Gold", new Vector2(1f, 0.5f), new Vector2(100f, 30f), new Vector2(-65f, 0f), 22, "0", TextAnchor.MiddleLeft);
         var top = bar.GameObject.AddComponent<LobbyTopBar>();
-        top.coinsText = coins;
-        top.goldText = gold;
         top.levelText = level;
+        Funds(coins, "coins");
+        Funds(gold, "gold");
         return bar.GameObject;
     }
 
@@ -78,6 +89,7 @@ public static class LobbyMainMenu
             var x = -195f + (i % 4) * 130f;
             var y = -80f - (i / 4) * 56f;
             buttons[i] = Widgets.Menu.Button(panel, "Mode " + caption, new Vector2(0.5f, 1f), new Vector2(120f, 46f), new Vector2(x, y), caption, () => lobby.SelectGameMode(id));
+            Widgets.Menu.AsChoice(buttons[i]!);
         }
 
         lobby.GameModeButtons = buttons;

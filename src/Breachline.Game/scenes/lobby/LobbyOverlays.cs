@@ -5,6 +5,8 @@ using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Ui;
 
+using Vask;
+
 namespace Breachline.Game.Scenes.Lobby;
 
 /// <summary>
@@ -33,8 +35,17 @@ public static class LobbyOverlays
 
         lobby.UpdateNotice = Widgets.Menu.Dialog(canvas, "Update Notice", "<b>UPDATE AVAILABLE</b>",
             "A newer version of the game is out. Update the game to play online.", ("QUIT", () => lobby.QuitGame(true))).GameObject;
-        lobby.ConnectFailedUI = Widgets.Menu.Dialog(canvas, "Connect Failed", "<color=#ff8a3d><b>NOT SIGNED IN</b></color>",
-            "Your account could not be loaded. Restart the game to sign in again.", ("QUIT", () => lobby.QuitGame(true))).GameObject;
+        UIButtonScene? toSignIn = null;
+        var notSignedIn = Widgets.Menu.Dialog(canvas, "Connect Failed", "<color=#ff8a3d><b>NOT SIGNED IN</b></color>",
+            "Your account could not be loaded. Sign in again, or quit.", ("SIGN IN", () => toSignIn?.LoadScene(SignInScene.SceneName)),
+            ("QUIT", () => lobby.QuitGame(true)));
+        toSignIn = notSignedIn.GameObject.AddComponent<UIButtonScene>();
+        lobby.ConnectFailedUI = notSignedIn.GameObject;
+        DialogParts? profile = null;
+        profile = Widgets.Menu.Dialog(canvas, "Profile Failed", "<color=#ff8a3d><b>PROFILE NOT LOADED</b></color>",
+            "Your profile could not be read. Check your connection, then retry.", ("RETRY", () => profile!.GameObject.SetActive(false)));
+        profile.GameObject.SetActive(false);
+        lobby.ProfileFailedUI = profile.GameObject;
         DialogParts? failed = null;
         failed = Widgets.Menu.Dialog(canvas, "Connection Lost", "<color=#ff8a3d><b>CONNECTION LOST</b></color>",
             qf_Lobby.ServerUnreachableText, ("RETRY", () =>

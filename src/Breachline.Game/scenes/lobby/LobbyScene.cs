@@ -35,7 +35,7 @@ public static class LobbyScene
         NetGameKeeper.Keep();
         MapPictures();
         var canvas = Widgets.Menu.Canvas("Lobby");
-        Widgets.Menu.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));
+        var backdrop = Widgets.Menu.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));
         var root = canvas.GameObject;
         var lobbyObject = new GameObject("qf_Lobby");
         lobbyObject.SetActive(false);
@@ -61,11 +61,30 @@ public static class LobbyScene
         lobby.BackButton = new GameObject?[] { back.GameObject, backAlt.GameObject };
         back.GameObject.SetActive(false);
         backAlt.GameObject.SetActive(false);
+        RaiseDialogs(canvas, backdrop.GameObject);
 
         LobbyOverlays.Build(canvas, lobby);
         LobbyOverlays.Loader(canvas, lobby);
         root.Transform.SetAsLastSibling();
         lobbyObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The screens' own dialogs and waiting shades (full-screen shades made beside their windows) go above the back
+    /// buttons, so a modal dialog is never drawn under a BACK that could be pressed through it.
+    /// </summary>
+    private static void RaiseDialogs(Canvas canvas, GameObject backdrop)
+    {
+        var shades = new List<Transform>();
+        var root = canvas.Transform;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.GameObject == backdrop || child.GameObject.GetComponent<Image>() is null) continue;
+            if (child.GameObject.GetComponent<RectTransform>() is { AnchorMin: { X: 0f, Y: 0f }, AnchorMax: { X: 1f, Y: 1f } }) shades.Add(child);
+        }
+
+        foreach (var shade in shades) shade.SetAsLastSibling();
     }
 
     /// <summary>Maps whose picture is not among the resources get the icon set's, so the room list and the loading screen show it.</summary>

@@ -3,6 +3,7 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -21,9 +22,21 @@ public static class LobbySettings
         var window = Widgets.Menu.Window(canvas, "Settings");
         window.GameObject.SetActive(false);
         var options = Screen(window, "Lobby Music", lobby.ChangeServerCloud, out var regions);
+        TouchLayoutButton(canvas, window);
         lobby.ServerButtons = regions;
         lobby.m_Options = options;
         return window.GameObject;
+    }
+
+    // The lobby opens the touch layout editor from the game page; a match has its own editor behind the pause menu.
+    private static void TouchLayoutButton(Canvas canvas, RectTransform window)
+    {
+        foreach (var page in window.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            if (page.GameObject.Name != "Page GAME") continue;
+            HudTouchLayoutEditor.AddToLobby(canvas, page, new Vector2(-200f, -30f));
+            return;
+        }
     }
 
     /// <summary>
@@ -47,6 +60,7 @@ public static class LobbySettings
             var id = i;
             tabs[i] = Widgets.Menu.Button(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
                 () => options.ChangeWindow(id));
+            Widgets.Menu.AsChoice(tabs[i]!);
             var mark = Widgets.Menu.Box(tabs[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(150f, 4f), new Vector2(0f, -6f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
@@ -66,6 +80,7 @@ public static class LobbySettings
         options.ReloadAlertToggle = SettingToggle(game, "Reload Alert", 4, options.OnChangeReloadAlert);
         options.PurchaseConfirmToggle = SettingToggle(game, "Confirm Purchases", 5, options.OnChangePurchaseConfirm);
         options.StaticJoyStickToggle = SettingToggle(game, "Fixed Joystick", 6, options.OnChangeJoystick);
+        options.HideHUDToggle = SettingToggle(game, "Hide All HUD", 7, options.OnHideAllHUD);
 
         var audio = pages[1]!.Transform;
         options.VolumeSlider = SettingSlider(audio, "Master Volume", 0, 0f, 1f, options.OnVolumeChannge);
@@ -75,7 +90,7 @@ public static class LobbySettings
 
         var graphics = pages[2]!.Transform;
         options.GraphicButtons = Choice(graphics, "Quality", 0, new[] { "V.LOW", "LOW", "MED", "HIGH", "V.HIGH", "ULTRA" }, options.ChangeGameQuality);
-        options.PostEffectButtons = Choice(graphics, "Post Effects", 1, new[] { "OFF", "LOW", "HIGH" }, options.OnChangePostEffect);
+        options.PostEffectButtons = Choice(graphics, "Post Effects", 1, new[] { "OFF", "LOW", "MED", "HIGH" }, options.OnChangePostEffect);
         options.EffectButtons = Choice(graphics, "Impact Effects", 2, new[] { "LOW", "MED", "HIGH" }, options.OnChangeEffect);
         options.ScreenScale = Choice(graphics, "Screen Scale", 3, new[] { "60%", "80%", "100%" }, options.ChangeScreenScale);
         options.VSyncToggle = SettingToggle(graphics, "Vertical Sync", 4, options.OnChangeVSync);
@@ -122,6 +137,7 @@ public static class LobbySettings
         {
             var id = i;
             buttons[i] = Widgets.Menu.Button(rt, caption + " " + values[i], Center, new Vector2(92f, 40f), new Vector2(-170f + i * 100f, y), values[i], () => chosen(id));
+            Widgets.Menu.AsChoice(buttons[i]!);
         }
 
         return buttons;

@@ -52,7 +52,7 @@ public static class MatchScene
         Lights(layout);
         var (hub, chat) = Interface();
         var controls = DesktopControls();
-        TouchControls(controls);
+        TouchControls(hub, controls);
         var bots = Bots(hub);
         var streaks = Streaks();
         StreakStation(layout, streaks);
@@ -94,7 +94,7 @@ public static class MatchScene
         return network;
     }
 
-    // Players' bodies and bomb blasts; grenades and launcher shells have no pools yet.
+    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off.
     private static void Pools()
     {
         var pools = PoolManager();
@@ -173,7 +173,7 @@ public static class MatchScene
         gunRace.LevelUpSource = gunRace.GameObject.AddComponent<AudioSource>();
         gunRace.LevelUpSource.Clip = MatchSounds.LevelUp();
         hub.GunRace = gunRace;
-        hub.Switcher = controls.GetComponent<qf_WeaponMobileSwitcher>();
+        hub.Switcher = controls.GetComponent<DesktopControls>()?.WeaponSwitcher ?? controls.GetComponent<qf_WeaponMobileSwitcher>();
         return gunRace;
     }
 
@@ -200,10 +200,8 @@ public static class MatchScene
     {
     }
 
-    // Empty: no weapon pick-ups or item manager are placed; the layouts name no pick-up spots.
-    private static void PickUps(MapLayout layout)
-    {
-    }
+    // The item manager that lays and takes weapon drops; the maps place no weapons of their own.
+    private static void PickUps(MapLayout layout) => PickUpsBuilder.Build();
 
     // A map opened outside a room starts a practice match of its own.
     private static void Start(MapLayout layout)
@@ -257,10 +255,7 @@ public static class MatchScene
         pools.NetworkPool.Add(new PoolObject { m_Name = template, ObjectPrefab = Templates.GetAsset(template), MaxSpawnCount = MaxBodies });
     }
 
-    // Empty: no match grenade or launcher-shell template is registered for the grenade pools to be filled from.
-    private static void ProjectilePools(CustomPoolManager pools)
-    {
-    }
+    private static void ProjectilePools(CustomPoolManager pools) => ProjectilePoolsBuilder.Build(pools);
 
     private static void ExplosionPools(CustomPoolManager pools) => pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
 
@@ -282,23 +277,22 @@ public static class MatchScene
         return pool;
     }
 
-    // The touch hub and weapon switcher, with the desktop keys and mouse mapped onto them.
+    // The touch hub and the input source, with the desktop keys and mouse mapped onto them.
     private static GameObject DesktopControls()
     {
         var input = new GameObject("TouchControls");
         var touch = input.AddComponent<qf_TouchHelper>();
         input.AddComponent<MobileInputManager>();
-        var switcher = input.AddComponent<qf_WeaponMobileSwitcher>();
-        switcher.TouchHelper = touch;
         var desktop = input.AddComponent<DesktopControls>();
         desktop.TouchHelper = touch;
-        desktop.WeaponSwitcher = switcher;
         return input;
     }
 
-    // Empty: no joystick, look pad or buttons are placed, so a touch screen drives nothing but the desktop mapping.
-    private static void TouchControls(GameObject input)
+    // The on-screen stick, look area and buttons in the interface, and their layout editor behind the pause menu.
+    private static void TouchControls(qf_UIReferences hub, GameObject input)
     {
+        var controls = HudTouchControls.Build(hub, input);
+        HudTouchLayoutEditor.AddToMatch(hub, controls);
     }
 
     // Where the battle station may land: the map's middle and its two objective sites.

@@ -30,6 +30,8 @@ public static class FirstPersonWeapons
     /// <summary>Registers a template for every catalogue record that names one.</summary>
     public static void RegisterAll(qf_GameData data)
     {
+        Content.Weapons.WeaponEffects.Register();
+        FirstPersonRig.RegisterBombHands(data);
         for (var id = 0; id < data.AllWeapons.Count; id++)
         {
             var info = data.AllWeapons[id];
@@ -67,6 +69,7 @@ public static class FirstPersonWeapons
         driver.Anim = clips;
         gun.Animat = driver;
         Clips(clips, driver, info.Type, model.Name);
+        FirstPersonWeaponParts.Dress(root, model, gun, clips, driver, info);
         return root;
     }
 

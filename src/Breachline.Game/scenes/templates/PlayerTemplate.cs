@@ -53,8 +53,11 @@ public static class PlayerTemplate
         cameraRoot.LocalPosition = new Vector3(0f, 0.7f, 0f);
         var cameraMotion = cameraRoot.GameObject.AddComponent<Animation>();
         cameraMotion.PlayAutomatically = false;
+        // The kick turns the pivot; the bob clips animate the holder under it, so neither undoes the other.
+        var kickPivot = new GameObject("KickPivot").Transform;
+        kickPivot.SetParent(cameraRoot, false);
         var weaponHolder = new GameObject("WeaponHolder").Transform;
-        weaponHolder.SetParent(cameraRoot, false);
+        weaponHolder.SetParent(kickPivot, false);
         var bobAnimation = weaponHolder.GameObject.AddComponent<Animation>();
         bobAnimation.PlayAutomatically = false;
         foreach (var clip in WeaponBobClips.CreateAll()) bobAnimation.AddClip(clip);
@@ -98,6 +101,8 @@ public static class PlayerTemplate
         weapons.CameraRoot = cameraRoot;
         weapons.InstancePoint = weaponHolder;
         weapons.Source = landing;
+        FirstPersonRig.Wire(new FirstPersonRig.Parts(root, cameraRoot, kickPivot, weaponHolder, cameraMotion, legAnimation, weapons, damage,
+            controller, instance));
 
         var modelAnchor = new GameObject("TPModelPos").Transform;
         modelAnchor.SetParent(root.Transform, false);

@@ -132,6 +132,18 @@ public sealed class Widgets
         return button;
     }
 
+    /// <summary>
+    /// Restyles a button of a row of choices: the screens mark the current choice by making it not pressable, so
+    /// that state is drawn in the accent colour as the chosen one, and the other choices are quiet.
+    /// </summary>
+    public Button AsChoice(Button button)
+    {
+        if (button.GetComponent<Image>() is { } image) image.Color = Color.White;
+        var quiet = QuietColor;
+        button.Colors = new ColorBlock(quiet, Color.Lerp(quiet, Color.White, 0.2f), Color.Lerp(Accent, Color.Black, 0.2f), quiet, Accent);
+        return button;
+    }
+
     /// <summary>A menu's big button in a column: 66 pixels high, one row every 78 from the column's top.</summary>
     public Button BigButton(Component parent, string name, int row, string caption, Action click, Color? color = null)
     {

@@ -56,8 +56,9 @@ public sealed class ClanControllerTests : ClanTest
         Assert.Equal(["Local"], wolves.ClanMember.Select(m => m.MemberName));
         Assert.Equal("Applicant", Assert.Single(wolves.AllRequest).MemberName);
         Assert.Empty(bears.AllRequest);
-        // Not an admin of Bears: the backend refuses its applications, which is the load failure.
-        Assert.Contains(ClanController.LoadFailed, Said.Texts);
+        // Not an admin of Bears: its applications are not asked for, so no refusal reaches the player.
+        Assert.DoesNotContain(ClanController.LoadFailed, Said.Texts);
+        Assert.DoesNotContain(Said.Texts, t => t.Contains("admins", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

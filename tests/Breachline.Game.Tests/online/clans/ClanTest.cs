@@ -85,6 +85,10 @@ public abstract class ClanTest : OnlineTest
 
         public void UpdateProfile() => Profiles++;
 
+        public int NamesShown { get; private set; }
+
+        public void ShowPlayerName() => NamesShown++;
+
         public void Confirm(string question, Action onYes)
         {
             Questions.Add(question);

@@ -1,3 +1,4 @@
+using Breachline.Backend.Requests;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
@@ -40,22 +41,32 @@ public sealed class CrateSystemTests : OnlineTest
         }
     }
 
-    [Fact]
-    public void ADrawnItemIsShownAndBoughtThroughTheCatalogue()
+    [Theory]
+    [InlineData(500)]
+    [InlineData(0)]
+    public void ADrawnItemIsGrantedAsShownAndOnlyTheCrateIsCharged(int coins)
     {
+        // The drawn camouflage sells for coins in the shop; the crate must not charge that price on top, nor refuse
+        // a player who could not afford it there.
+        if (coins < 500) Direct<CurrencyChangeResult>(RequestNames.SubtractCurrency, new CurrencyChangeRequest { VirtualCurrency = "CO", Amount = 500 - coins });
+        DBManager.PlayerCurrency = coins;
         var bought = new Heard();
         IAPManager.purchaseSucceededEvent += bought.Add;
         var crate = MakeCrate(100, Entry("camo.woodland", 0));
 
         crate.OnOpenCrate();
-        Assert.True(crate.OpenedUI!.ActiveSelf);
-        Assert.Equal(("Skin", IAPManager.GetIAPObject("camo.woodland")!.title), (crate.ItemTypeUI!.Value, crate.ItemTextUI!.Value));
         Frames(4);
 
+        Assert.True(crate.OpenedUI!.ActiveSelf);
+        Assert.Equal(("Skin", IAPManager.GetIAPObject("camo.woodland")!.title), (crate.ItemTypeUI!.Value, crate.ItemTextUI!.Value));
         Assert.Equal(["camo.woodland"], bought.Texts);
         Assert.True(DBManager.isPurchased("camo.woodland"));
-        Assert.Equal(400, DBManager.GoldCount);
-        Assert.Equal(400, Balance("GO"));
+        Assert.Equal((400, 400), (DBManager.GoldCount, Balance("GO")));
+        Assert.Equal(coins + 1, DBManager.PlayerCurrency);
+        Frames(4);
+        Assert.Equal(coins + 1, Balance("CO"));
+        Assert.Contains(Direct<GetInventoryResult>(RequestNames.GetInventory, new EmptyRequest()).Inventory, i => i.ItemId == "camo.woodland");
+        Assert.DoesNotContain(said.Texts, t => t.Contains("Insufficient", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -60,6 +60,20 @@ public sealed class ShopManagerTests : OnlineTest
     }
 
     [Fact]
+    public void APackRowShowsItsPriceAndACurrencyItIsNotSoldForStaysEmpty()
+    {
+        var pack = Item("pack");
+        pack.editorType = IAPType.Currency;
+        pack.virtualPrice = [new IAPCurrency("coins", 0), new IAPCurrency("gold", 50)];
+        MakeCatalogue([new IAPGroup { id = "g", items = [pack] }]);
+        var shop = MakeShop("g");
+
+        shop.Init();
+
+        Assert.Equal(["", "50"], ShopManager.GetIAPItem("pack")!.price.Select(p => p!.Value));
+    }
+
+    [Fact]
     public void PricesAndTheLockLabelFollowTheItem()
     {
         var item = Item("locked");

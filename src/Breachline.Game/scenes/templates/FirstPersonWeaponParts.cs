@@ -1,0 +1,177 @@
+using System.Numerics;
+using Breachline.Engine.Animation;
+using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
+using Breachline.Engine.UI;
+using Breachline.Game.Content.Sounds;
+using Breachline.Game.Content.Weapons;
+using Breachline.Game.Core;
+using Breachline.Game.Weapons;
+
+namespace Breachline.Game.Scenes;
+
+/// <summary>
+/// What a first-person weapon carries beyond its model and handling: its class's sounds (fire, draw, reload, blade
+/// hit), the muzzle flash and shell port, the attachments the lobby offers (read from the player's saved choice in
+/// the match) and, on sniper rifles, the scope with its overlay. Attachment lists follow the lobby customiser's
+/// order, so a saved choice names the same part in both places.
+/// </summary>
+public static class FirstPersonWeaponParts
+{
+    public const string ScopeName = "Scope";
+
+    /// <summary>Field of view of the scope overlay and of the long optic.</summary>
+    public const float ScopeFog = 20f;
+
+    public const float LongOpticFog = 35f;
+
+    private static List<Texture>? _camos;
+
+    public static void Dress(GameObject root, GameObject model, qf_Gun gun, Animation clips, qf_WeaponAnin driver, qf_GunInfo info)
+    {
+        var type = info.Type;
+        gun.FireSound = WeaponSounds.Fire(type);
+        gun.TakeSound = WeaponSounds.Draw(type);
+        gun.KnifeHitSound = WeaponSounds.MeleeHit;
+        if (type != GunType.Knife)
+        {
+            gun.muzzleFlash = WeaponEffects.MuzzleFlash(model.Transform, new Vector3(0f, 0.08f, 0.68f), type == GunType.Shotgun ? 0.06f : 0.035f);
+            var port = new GameObject("ShellPos").Transform;
+            port.SetParent(model.Transform, false);
+            port.LocalPosition = new Vector3(0.05f, 0.09f, 0.12f);
+            gun.ShellPos = port;
+        }
+
+        ReloadSounds(root, clips, driver, gun, type);
+        if (CustomizerContent.Customisable(type)) Attachments(root, model, gun, info);
+        if (type == GunType.Sniper) Scope(model, gun);
+    }
+
+    // The reload clip plays its sound from its first frame, through the weapon set's second source.
+    private static void ReloadSounds(GameObject root, Animation clips, qf_WeaponAnin driver, qf_Gun gun, GunType type)
+    {
+        var audio = root.AddComponent<AudioAnim>();
+        audio.Gun = gun;
+        // Heard from the weapon itself when it is held outside a weapon set (the lobby's preview, a test rig).
+        audio.CustomSource = root.AddComponent<Breachline.Engine.Audio.AudioSource>();
+        audio.CustomSource.PlayOnAwake = false;
+        audio.Sound = new[] { WeaponSounds.Reload(type) };
+        foreach (var name in new[] { driver.ReloadName, driver.ReloadEmptyName, driver.StartReloadAnim })
+            if (clips.GetClip(name) is { } clip)
+                clip.AddEvent(new AnimationEvent(0.05f, nameof(AudioAnim.Play)) { IntParameter = 0 });
+    }
+
+    private static void Attachments(GameObject root, GameObject model, qf_Gun gun, qf_GunInfo info)
+    {
+        var metal = new Material(Shader.StandardName) { Name = info.Name + " attachment", Color = new Color(0.12f, 0.12f, 0.13f) };
+        var laser = new Material(Shader.UnlitName) { Name = info.Name + " laser", Color = new Color(1f, 0.1f, 0.1f) };
+        var reader = root.AddComponent<qf_ReadCustom>();
+        reader.UniqueName = info.Name;
+        reader.CamoRenderer = model.Transform.Find("Receiver")?.GetComponent<Renderer>();
+        foreach (var part in new[] { "Receiver", "Stock" })
+            if (model.Transform.Find(part)?.GetComponent<Renderer>() is { } renderer)
+                reader.AllRenderer.Add(renderer);
+        var lists = reader.Customizer;
+
+        lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin());
+        lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin
+        {
+            m_Type = BarrelType.Silencer,
+            SilencerSound = WeaponSounds.Suppressed(info.Type),
+            model = Part(model, "Suppressor", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.72f), new Vector3(0.045f, 0.08f, 0.045f), metal, 90f),
+        });
+        lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin
+        {
+            m_Type = BarrelType.Comp,
+            model = Part(model, "Compensator", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.68f), new Vector3(0.045f, 0.03f, 0.045f), metal, 90f),
+        });
+        lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin
+        {
+            m_Type = BarrelType.MuzzleBreak,
+            model = Part(model, "LongBarrel", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.76f), new Vector3(0.035f, 0.11f, 0.035f), metal, 90f),
+        });
+
+        lists.Optics.Add(new qf_ReadCustom.qf_AttachInfoMin());
+        lists.Optics.Add(Optic(model, "RedDot", new Vector3(0.04f, 0.04f, 0.06f), metal, 0f));
+        lists.Optics.Add(Optic(model, "HoloSight", new Vector3(0.06f, 0.06f, 0.08f), metal, 0f));
+        lists.Optics.Add(Optic(model, "Acog", new Vector3(0.05f, 0.05f, 0.18f), metal, LongOpticFog));
+
+        lists.SideRail.Add(new qf_ReadCustom.qf_AttachInfoMin());
+        lists.SideRail.Add(new qf_ReadCustom.qf_AttachInfoMin
+        {
+            isLaserSight = true,
+            model = Part(model, "Laser", PrimitiveType.Cube, new Vector3(0.05f, 0.06f, 0.3f), new Vector3(0.03f, 0.03f, 0.08f), laser),
+        });
+        lists.SideRail.Add(new qf_ReadCustom.qf_AttachInfoMin
+        {
+            model = Part(model, "Foregrip", PrimitiveType.Cube, new Vector3(0f, 0f, 0.3f), new Vector3(0.03f, 0.1f, 0.03f), metal),
+        });
+
+        lists.Camo.Add(new qf_ReadCustom.qf_AttachInfoMin());
+        foreach (var texture in Camouflages()) lists.Camo.Add(new qf_ReadCustom.qf_AttachInfoMin { CamoTexture = texture, isTexture = true });
+        gun.reader = reader;
+    }
+
+    private static qf_ReadCustom.qf_AttachInfoMin Optic(GameObject model, string name, Vector3 size, Material metal, float fog) => new()
+    {
+        model = Part(model, name, PrimitiveType.Cube, new Vector3(0f, 0.19f, 0.1f), size, metal),
+        isHavingCsutomAimFog = fog > 0f,
+        aimFog = fog,
+        AimPosition = new Vector3(0f, -0.17f, 0.25f),
+    };
+
+    // The rifle's own scope: in the aimed view the overlay covers the screen and the model steps aside.
+    private static void Scope(GameObject model, qf_Gun gun)
+    {
+        var metal = new Material(Shader.StandardName) { Name = "Scope", Color = new Color(0.08f, 0.08f, 0.09f) };
+        var tube = Part(model, ScopeName, PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0.1f), new Vector3(0.06f, 0.14f, 0.06f), metal, 90f);
+        tube.SetActive(true);
+        var setting = tube.AddComponent<ScopeSetting>();
+        setting.ParentGun = gun;
+        setting.OnAimPos = tube.Transform.LocalPosition;
+        // At rest the tube shows its dark lens cap; aimed, a glint of the lens replaces it.
+        var cap = Part(model, "ScopeCap", PrimitiveType.Cylinder, new Vector3(0f, 0.19f, -0.04f), new Vector3(0.065f, 0.005f, 0.065f), metal, 90f);
+        cap.SetActive(true);
+        var glint = Part(model, "ScopeGlint", PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0.24f), new Vector3(0.05f, 0.004f, 0.05f),
+            new Material(Shader.UnlitName) { Name = "Lens", Color = new Color(0.4f, 0.7f, 1f) }, 90f);
+        setting.OnScopeDisable.Add(cap);
+        setting.OnScopeEnable.Add(glint);
+        var target = new GameObject("ScopeTarget").Transform;
+        target.SetParent(tube.Transform, false);
+        target.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var scope = model.AddComponent<qf_SniperScope>();
+        scope.m_gun = gun;
+        scope.m_ScopeTarget = target;
+        scope.Scope = ScopeSprites.Overlay;
+        scope.OriginalPos = 1f;
+        scope.OnScopeDisable.Add(model.Transform.Find("Receiver")!.GameObject);
+        scope.OnScopeDisable.Add(tube);
+        gun.AimFog = ScopeFog;
+    }
+
+    private static IEnumerable<Texture> Camouflages()
+    {
+        if (_camos is null)
+        {
+            _camos = new List<Texture>();
+            foreach (var entry in CustomizerContent.Catalogue())
+                if (entry.CamoTexture is { } texture)
+                    _camos.Add(texture);
+        }
+
+        return _camos;
+    }
+
+    private static GameObject Part(GameObject model, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, float pitch = 0f)
+    {
+        var go = Primitives.CreatePrimitive(type, name);
+        go.Layer = model.Layer;
+        go.Transform.SetParent(model.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        if (pitch != 0f) go.Transform.LocalRotation = QuaternionUtil.Euler(pitch, 0f, 0f);
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
+using Breachline.Game.Core;
+using Breachline.Game.Bots;
+using Breachline.Game.Match;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>The practice match on Depot: the player turns to the nearest enemy he can see and fires at him.</summary>
+public sealed class HitFeedbackPlaythroughTests : PracticeMatchTest
+{
+    private static readonly Vector2 ScreenCentre = new(640f, 360f);
+
+    [Fact]
+    public void Shooting_an_enemy_flashes_the_hit_marker()
+    {
+        Play(MatchMaps.Depot);
+        var seen = false;
+        InputFeed.SetMousePosition(ScreenCentre);
+        Frames(1);
+        var mouse = ScreenCentre;
+        for (var frame = 0; frame < 600 && !seen; frame++)
+        {
+            if (Enemy() is { } target && qf_GameManager.Instance?.OurPlayer is { } me && Camera.Main is { } camera)
+            {
+                // Turn a little toward the enemy's chest each frame, as a player tracks a target with the mouse.
+                var aim = target.Position + new Vector3(0f, 1.3f, 0f) - camera.Transform.Position;
+                var look = camera.Transform.Forward;
+                var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
+                var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
+                mouse += new Vector2(Math.Clamp(-yaw * 40f, -30f, 30f), Math.Clamp(-pitch * 40f, -30f, 30f));
+                InputFeed.SetMousePosition(mouse);
+                InputFeed.SetMouseButton(0, MathF.Abs(yaw) < 0.05f && MathF.Abs(pitch) < 0.05f);
+            }
+
+            Frames(1);
+            seen = Shown("HitMarker");
+        }
+
+        InputFeed.SetMouseButton(0, false);
+        Assert.True(seen, "no hit marker flashed while firing at an enemy");
+    }
+
+    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+
+    // The nearest enemy soldier standing in the map.
+    private static Transform? Enemy()
+    {
+        var me = qf_GameManager.Instance?.OurPlayer?.Transform.Position ?? Vector3.Zero;
+        var local = qf_GameManager.Instance?.LocalPlayerTeam ?? Team.None;
+        return EngineObject.FindObjectsByType<qf_AIShooterAgent>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.AITeam != local)
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, me))
+            .Select(b => b.Transform)
+            .FirstOrDefault();
+    }
+}

@@ -1,0 +1,45 @@
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Game.Core;
+using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>A sniper rifle chosen as the primary weapon, aimed with the right mouse button in a match on Depot.</summary>
+public sealed class ScopePlaythroughTests : SoloMatchTest
+{
+    /// <summary>The class manager the lobby leaves behind, with the first loadout's primary set to a sniper rifle.</summary>
+    private static void ChoosesSniper()
+    {
+        var data = qf_GameData.Instance;
+        var sniper = data.AllWeapons.FindIndex(w => w.Type == GunType.Sniper);
+        var go = new GameObject("ClassManager");
+        EngineObject.DontDestroyOnLoad(go);
+        var classes = go.AddComponent<qf_ClassManager>();
+        classes.LoadOutData.Add(new LoadOutInfo { PrimaryID = sniper });
+    }
+
+    private static void ClickRight()
+    {
+        InputFeed.SetMouseButton(1, true);
+        Frames(5);
+        InputFeed.SetMouseButton(1, false);
+        Frames(1);
+    }
+
+    [Fact]
+    public void Aiming_a_sniper_rifle_shows_the_scope_and_letting_go_hides_it()
+    {
+        ChoosesSniper();
+        PlayAlone(MatchMaps.Depot);
+        Assert.False(Shown("SniperScope"));
+
+        ClickRight();
+        Frames(40);
+        Assert.True(Shown("SniperScope"), "the aimed sniper rifle shows no scope");
+        ClickRight();
+        Frames(5);
+        Assert.False(Shown("SniperScope"), "the scope stays after the aim is let go");
+    }
+}
