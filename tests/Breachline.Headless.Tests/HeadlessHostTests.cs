@@ -137,8 +137,9 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.True(scores.GetProperty("Delta").GetInt64() >= 0 && scores.GetProperty("Recon").GetInt64() >= 0, scores.ToString());
         var hud = summary.GetProperty("hud");
         Assert.EndsWith("/100", hud.GetProperty("HealthText").GetString());
-        Assert.Equal("0", hud.GetProperty("Team1ScoreText").GetString());
-        Assert.Equal("0", hud.GetProperty("Team2ScoreText").GetString());
+        // The score boxes follow the room's scores, three digits wide.
+        Assert.Equal(scores.GetProperty("Delta").GetInt64().ToString("000"), hud.GetProperty("Team1ScoreText").GetString());
+        Assert.Equal(scores.GetProperty("Recon").GetInt64().ToString("000"), hud.GetProperty("Team2ScoreText").GetString());
         Assert.Matches("^(10:00|09:5[0-9])$", hud.GetProperty("TDMTimeText").GetString());
         Assert.True(int.Parse(hud.GetProperty("AmmoText").GetString()!) < 30, "the held button fired: " + hud);
         // The scripted match driver was not asked for, so it is not there.

@@ -15,7 +15,7 @@ public class qf_Hud : qf_Behaviour
     protected override void Awake()
     {
         base.Awake();
-        HUDM = qf_HudManager.instance;
+        if (!Exists(HUDM)) HUDM = qf_HudManager.instance;
         if (HUDM is null) return;
         HudInfo.m_Target ??= Transform;
         if (HudInfo.ShowDynamically) HudInfo.Hide = true;

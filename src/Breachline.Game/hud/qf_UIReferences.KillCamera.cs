@@ -13,6 +13,12 @@ public partial class qf_UIReferences
 {
     // ---- kill camera and spectating -------------------------------------------------------------------------------
 
+    /// <summary>The spectator panel's arrows: watch the next or the previous player.</summary>
+    public void SpectatorPlayerChange(bool next)
+    {
+        if (RoomMenu?.SpecCam is { } camera && Exists(camera)) camera.ChangeTarget(next);
+    }
+
     public void OnKillCam(bool active, string killer, string weaponName)
     {
         KillCamUI.Root?.SetActive(active);

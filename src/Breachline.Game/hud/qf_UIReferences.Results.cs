@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
@@ -63,6 +64,10 @@ public partial class qf_UIReferences
 
     public IEnumerator FinalCount(string winner)
     {
+        // Nothing of the match may show through the results: no spawn menu, message or leave question.
+        MenuRoot?.SetActive(false);
+        MessageUI?.SetActive(false);
+        LeaveComfirmUI?.SetActive(false);
         PauseMenuUI?.SetActive(false);
         ScoreboardUI?.SetActive(false);
         FinalUINotice?.SetActive(true);
@@ -74,6 +79,10 @@ public partial class qf_UIReferences
         yield return new WaitForSeconds(6f);
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
         qf_GameManager.Instance?.DestroyPlayer(false);
+        // The bots leave the map with the player, so none walks in front of the podium.
+        (AIManager ? AIManager : qf_AIMananger.Instance)?.DestroyAllBots();
+        MenuRoot?.SetActive(false);
+        MessageUI?.SetActive(false);
         LockCursor(false);
         BackendManager.UpdateWinLoseStats(hasWon);
         FinalUINotice?.SetActive(false);
@@ -125,6 +134,8 @@ public partial class qf_UIReferences
         manager?.SetCameraPosition(2);
         if (manager is not null && Exists(manager.m_RoomCamera)) manager.m_RoomCamera.FieldOfView = 40f;
         if (qf_GunRace.Instance?.PlayerList is not { Count: > 0 } ranking) return;
+        // Fewer entries than places: the places nobody took stay empty rather than showing a made-up score.
+        for (var i = ranking.Count; i < MVPPlayers.Length; i++) MVPPlayers[i]?.Root?.SetActive(false);
         for (var i = 0; i < 3 && i < ranking.Count; i++)
         {
             if (ranking[i] is not { } entry) continue;

@@ -1,4 +1,6 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.UI;
+using Breachline.Game.Lobby;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 using Vask;
@@ -12,6 +14,8 @@ public partial class qf_UIReferences
     public void SetSpawnMenu()
     {
         var manager = qf_GameManager.Instance;
+        // A kill camera that runs out after the last kill must not bring the spawn menu over the results.
+        if (manager is { GameFinish: true }) return;
         manager?.SetCameraPosition(0);
         if (Exists(m_ClassSystem)) m_ClassSystem.TakeCurrentClass();
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
@@ -21,6 +25,7 @@ public partial class qf_UIReferences
         RoomMenu?.FadeOut(1.5f);
         manager?.DestroyPlayer(false);
         MenuRoot?.SetActive(true);
+        ShowSpawnLoadout();
         ChangeWindow(0);
         if (IsTutorialRoom) SpawnPlayer();
     }
@@ -81,5 +86,16 @@ public partial class qf_UIReferences
         PickUpUI?.SetActive(false);
         m_BattleStation?.StoreWindow?.SetActive(false);
         MobileHUD?.SetActive(true);
+    }
+
+    /// <summary>The spawn window's list of what the player will carry: the loadout chosen in the lobby.</summary>
+    public Text? SpawnLoadoutText;
+
+    private void ShowSpawnLoadout()
+    {
+        if (SpawnLoadoutText is null) return;
+        var loadout = qf_ClassManager.Instance?.CurrentLoadOut ?? new LoadOutInfo();
+        SetText(SpawnLoadoutText, "PRIMARY  " + Data.GetWeapon(loadout.PrimaryID).Name + "\nSECONDARY  " + Data.GetWeapon(loadout.SecondaryID).Name
+            + "\nGRENADE  " + Data.GetWeapon(loadout.GrenadeID).Name);
     }
 }

@@ -18,4 +18,11 @@ public partial class qf_UIReferences
         ShowAlone(TutorialWindows, id);
         if ((uint)id < (uint)TutorialEvent.Length) TutorialEvent[id]?.Invoke();
     }
+
+    /// <summary>The tutorial window's button: the next step, or out of the yard after the last one.</summary>
+    public void NextTutorialStep()
+    {
+        if (CurrentTutorialInfo + 1 < TutorialWindows.Length) ChangeTutorialWindow(CurrentTutorialInfo + 1);
+        else LeftRoom(true);
+    }
 }

@@ -1,4 +1,6 @@
+using Breachline.Engine.Core;
 using Breachline.Game.Core;
+using Breachline.Game.Match;
 using Breachline.Net.Client;
 using Vask;
 
@@ -76,6 +78,14 @@ public partial class qf_UIReferences
 
     public void MessageCall(string desc)
     {
+        // Once the match is over the results own the screen: a backend answer then (a practice match played
+        // without signing in cannot store its rewards) is logged instead of covering them.
+        if (qf_GameManager.Instance is { GameFinish: true })
+        {
+            Log.Warning("Message held back while the results show: " + desc);
+            return;
+        }
+
         MessageUI?.SetActive(true);
         if (MessageText is not null) MessageText.Value = desc ?? string.Empty;
     }

@@ -59,6 +59,9 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
     /// <summary>The prompt this site offers the local player: "PLANT", "DEFUSE" or empty.</summary>
     public string Prompt = string.Empty;
 
+    /// <summary>The catalogue weapon whose icon the plant and defuse prompt shows: the charge.</summary>
+    public const int BombIconWeapon = 17;
+
     /// <summary>The last announcement asked for (-1 before any).</summary>
     public int LastAnnouncement = -1;
 
@@ -110,7 +113,9 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
         countdown = TimeToExplote;
         BombObject?.SetActive(false);
         CanUseThis = true;
-        Prompt = string.Empty;
+        SetPrompt(string.Empty);
+        ShowBar(-1f);
+        ShowFuse(false);
     }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
@@ -119,7 +124,7 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
         var team = GetTeamEnum(other.GetComponentInParent<NetworkView>(true)?.Owner ?? Network.LocalPlayer);
         if (Active) CanDesactive = team == BombTeam;
         else CanPlant = team != BombTeam;
-        Prompt = Active && CanDesactive ? "DEFUSE" : !Active && CanPlant ? "PLANT" : string.Empty;
+        SetPrompt(Active && CanDesactive ? "DEFUSE" : !Active && CanPlant ? "PLANT" : string.Empty);
     }
 
     void ITriggerHandler.OnTriggerExit(Collider other)
@@ -127,12 +132,17 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
         if (other.GameObject.Tag != "Player") return;
         if (other.GameObject.Name == ActorPlant) View?.Rpc(nameof(StartPlantBomb), RpcTarget.AllBuffered, false);
         CanPlant = CanDesactive = false;
-        Prompt = string.Empty;
+        SetPrompt(string.Empty);
     }
 
     protected override void Update()
     {
-        if (BombDone) return;
+        if (BombDone)
+        {
+            ShowFuse(false);
+            return;
+        }
+
         if (!CanUseThis)
         {
             Active = CanPlant = false;
@@ -179,7 +189,7 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
         }
 
         CancelInvoke(nameof(CountDown));
-        if (CanPlant) Prompt = "PLANT";
+        if (CanPlant) SetPrompt("PLANT");
         TimeRemaing = BarProgress = TimeToActive;
     }
 
@@ -196,7 +206,7 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
         }
 
         CancelInvoke(nameof(CountDownDesactive));
-        Prompt = string.Empty;
+        SetPrompt(string.Empty);
         TimeRemaingDesactive = BarProgressDesactive = TimeToActive;
     }
 
@@ -343,13 +353,55 @@ public class qf_BombDefuse : qf_NetHelper, ITriggerHandler
         var step = Time.DeltaTime * 0.5f;
         if (Active)
         {
-            if (!CanDesactive) Prompt = string.Empty;
-            if (isStartedDesactive) BarProgressDesactive = Mathf.Lerp(BarProgressDesactive, TimeRemaingDesactive - 1f, step);
+            if (!CanDesactive) SetPrompt(string.Empty);
+            if (isStartedDesactive)
+            {
+                BarProgressDesactive = Mathf.Lerp(BarProgressDesactive, TimeRemaingDesactive - 1f, step);
+                ShowBar(BarProgressDesactive / TimeToActive);
+            }
+            else ShowBar(-1f);
         }
-        else if (OtherBomb is not { isStart: true } && isStarted)
+        else if (OtherBomb is not { isStart: true })
         {
-            BarProgress = Mathf.Lerp(BarProgress, TimeRemaing - 1f, step);
+            if (isStarted)
+            {
+                BarProgress = Mathf.Lerp(BarProgress, TimeRemaing - 1f, step);
+                ShowBar(BarProgress / TimeToActive);
+            }
+            else ShowBar(-1f);
         }
+
+        ShowFuse(IsBombActive && !RoundFinish);
+    }
+
+    /// <summary>The progress bar of a plant or defuse under way; a negative fill hides it.</summary>
+    private void ShowBar(float fill)
+    {
+        if (Hub?.ActiveBar is not { } bar) return;
+        bar.Transform.Parent?.GameObject.SetActive(fill >= 0f);
+        if (fill >= 0f) bar.FillAmount = Math.Clamp(fill, 0f, 1f);
+    }
+
+    // While a bomb burns its fuse stands where the match clock was; the clock is frozen then anyway.
+    private void ShowFuse(bool burning)
+    {
+        if (Hub is not { } hub) return;
+        hub.TDMTimeText?.GameObject.SetActive(!burning);
+        if (hub.BombTimer is not { } timer) return;
+        timer.Transform.Parent?.GameObject.SetActive(burning);
+        if (!burning) return;
+        var site = CanUseThis && Active ? this : OtherBomb is { CanUseThis: true, Active: true } other ? other : this;
+        timer.Value = FuseText(Math.Max(0f, site.countdown));
+    }
+
+    /// <summary>The use prompt of the site, with the bomb's icon; an empty text takes it away.</summary>
+    private void SetPrompt(string text)
+    {
+        if (Prompt == text) return;
+        var had = Prompt.Length > 0;
+        Prompt = text;
+        if (text.Length > 0) Hub?.SetPickUp(true, BombIconWeapon, text);
+        else if (had) Hub?.SetPickUp(false, BombIconWeapon, string.Empty);
     }
 
     /// <summary>The fuse as the bomb timer shows it: at least two integer digits and four decimals.</summary>

@@ -33,6 +33,9 @@ public class qf_FlagInfo : qf_FlagBase
     /// <summary>The instruction the flag's world marker shows the local player.</summary>
     public string MarkerText = string.Empty;
 
+    /// <summary>The flag's world marker; its label carries <see cref="MarkerText"/>.</summary>
+    public qf_Hud? HUDIcon;
+
     /// <summary>The last announcement asked for (-1 before any).</summary>
     public int LastAnnouncement = -1;
 
@@ -40,7 +43,7 @@ public class qf_FlagInfo : qf_FlagBase
 
     protected override void Awake()
     {
-        UI = qf_UIReferences.Instance;
+        if (!Exists(UI)) UI = qf_UIReferences.Instance;
         Flag ??= this;
         m_HomePosition = Transform.Position;
         m_HomeRotation = Transform.Rotation;
@@ -102,7 +105,9 @@ public class qf_FlagInfo : qf_FlagBase
         Announce(flag.IsHome ? (logic.m_Team == local ? 14 : 12) : 13);
         qf_EventHandler.OnKillEvent("Flag Capture", 50f, false, 0);
         PlayerProperties.PostScore(Network.LocalPlayer, 50);
-        Log.Info(string.Format(qf_GameTexts.ObtainedFlag, local == Team.Delta ? "Recon" : "Delta"));
+        var line = string.Format(qf_GameTexts.ObtainedFlag, local == Team.Delta ? "Recon" : "Delta");
+        if (qf_RoomMenu.Instance?.m_Chat is { } chat) chat.SetChat(line);
+        else Log.Info(line);
     }
 
     /// <summary>Master: the carrier died, the flag falls where it is.</summary>
@@ -276,7 +281,11 @@ public class qf_FlagInfo : qf_FlagBase
         Announce(capturerTeam == PlayerProperties.GetPlayerTeam(Network.LocalPlayer) ? 20 : 19);
     }
 
-    private void WriteMarker(FlagState state) => MarkerText = MarkerFor(IsLocalTeams, state);
+    private void WriteMarker(FlagState state)
+    {
+        MarkerText = MarkerFor(IsLocalTeams, state);
+        if (HUDIcon) HUDIcon!.HudInfo.m_Text = MarkerText;
+    }
 
     private void Announce(int entry)
     {

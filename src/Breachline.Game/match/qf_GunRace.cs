@@ -3,6 +3,8 @@ using Breachline.Engine.Core;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Match;
@@ -45,9 +47,23 @@ public class qf_GunRace : qf_Behaviour
         }
     }
 
+    public const string LevelUpNotice = "LEVEL UP";
+
     public RoomPlayerList? GetWinnerPlayer => PlayerList.Count > 0 ? PlayerList[0] : null;
 
     public RoomPlayerList? Get2Player => PlayerList.Count > 1 ? PlayerList[1] : null;
+
+    /// <summary>
+    /// The entry that won, ranked afresh: none when nobody scored or the first two share the best score, since the
+    /// order among equal scores is no ranking and a match nobody scored in has no winner.
+    /// </summary>
+    public RoomPlayerList? GetWinner()
+    {
+        SortPlayerList();
+        var first = GetWinnerPlayer;
+        if (first is null || first.Score <= 0) return null;
+        return Get2Player is { } second && second.Score == first.Score ? null : first;
+    }
 
     /// <summary>The weapon id of the local player's level.</summary>
     public int GetCurrentGun => GunOrderList.Count == 0 ? 0 : GunOrderList[CurrentLocalGun];
@@ -55,13 +71,20 @@ public class qf_GunRace : qf_Behaviour
     protected override void OnEnable()
     {
         base.OnEnable();
+        qf_NetCallbacks.PlayerPropertiesUpdate -= OnPlayerPropertiesUpdate;
         qf_NetCallbacks.PlayerPropertiesUpdate += OnPlayerPropertiesUpdate;
+        qf_AIMananger.OnBotStatUpdate -= OnBotStatUpdate;
+        qf_AIMananger.OnBotStatUpdate += OnBotStatUpdate;
+        qf_AIMananger.OnBotStatChange -= OnBotStatUpdate;
+        qf_AIMananger.OnBotStatChange += OnBotStatUpdate;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         qf_NetCallbacks.PlayerPropertiesUpdate -= OnPlayerPropertiesUpdate;
+        qf_AIMananger.OnBotStatUpdate -= OnBotStatUpdate;
+        qf_AIMananger.OnBotStatChange -= OnBotStatUpdate;
     }
 
     public void OnSetUp()
@@ -79,10 +102,24 @@ public class qf_GunRace : qf_Behaviour
         CurrentLocalGun = (CurrentLocalGun + 1) % GunOrderList.Count;
         if (CurrentLocalGun == 0) return CurrentLocalGun;
         if (LevelUpSource) LevelUpSource!.Play();
+        SwitchLocalWeapon();
+        var hub = UI ? UI : qf_UIReferences.Instance;
+        hub?.OnInGameNotice(qf_GameData.Instance.GetWeapon(GetCurrentGun).GunIcon, LevelUpNotice);
         var left = GunOrderList.Count - CurrentLocalGun;
         if (left == 5) Announce(29);
         else if (left == 1) Announce(30);
         return CurrentLocalGun;
+    }
+
+    // The switcher learns the local weapon set at each spawn; a level reached before it did hands it the body's set.
+    private void SwitchLocalWeapon()
+    {
+        var hub = UI ? UI : qf_UIReferences.Instance;
+        var switcher = hub?.Switcher;
+        if (switcher is null) return;
+        if (!Exists(switcher.GunManager) && qf_GameManager.Instance?.OurPlayer is { } body && Exists(body))
+            switcher.GunManager = body.GetComponent<qf_FirstPersonController>()?.GunManager ?? body.GetComponentInChildren<qf_GunManager>();
+        if (Exists(switcher.GunManager)) switcher.GunManager!.ChangeTo(GetCurrentGun);
     }
 
     /// <summary>The weapon of a bot with that many kills; the last weapon once the order is done.</summary>
@@ -120,6 +157,7 @@ public class qf_GunRace : qf_Behaviour
         FFAPlayer1ScoreText = first is null ? string.Empty : Shown(first.Kill, gunRace);
         FFAPlayer2Text = second?.PlayerName ?? string.Empty;
         FFAPlayer2ScoreText = second is null ? string.Empty : Shown(second.Kill, gunRace);
+        (UI ? UI : qf_UIReferences.Instance)?.ShowLeaders(FFAPlayer1Text, FFAPlayer1ScoreText, FFAPlayer2Text, FFAPlayer2ScoreText);
         if (gunRace && first is not null && GunOrderList.Count > 0 && first.Kill / 2 >= GunOrderList.Count) OnPlayerWon();
     }
 

@@ -41,6 +41,7 @@ public class qf_RoomMenu : qf_Behaviour
     public GameObject? BattleStation;
     public KillStreakManager? ScoreStreak;
     public qf_ItemManager? ItemManager;
+    public qf_ChatRoom? m_Chat;
     public bool OnSpectator;
     public bool LeavingRoom;
 
@@ -153,7 +154,11 @@ public class qf_RoomMenu : qf_Behaviour
     }
 
     /// <summary>Posts the joined notice to the chat once the chat exists.</summary>
-    public void OnJoinTeam() => Log.Info(qf_GameTexts.JoinedInMatch);
+    public void OnJoinTeam()
+    {
+        if (m_Chat) m_Chat!.SetChat(qf_GameTexts.JoinedInMatch);
+        else Log.Info(qf_GameTexts.JoinedInMatch);
+    }
 
     public void OnSpectate(bool active)
     {

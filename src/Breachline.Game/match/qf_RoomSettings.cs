@@ -126,10 +126,12 @@ public class qf_RoomSettings : qf_Behaviour
     public void GetRoomInfo()
     {
         var mode = m_GameMode;
+        var hub = Hub;
         if (IsTutorial)
         {
             ShowCtf(false);
             ShowBombRoot(false);
+            hub?.ShowModeBoards(twoTeams: false, oneTeam: null, teamScores: true, leaders: false);
         }
         else
         {
@@ -137,19 +139,33 @@ public class qf_RoomSettings : qf_Behaviour
             {
                 case GameMode.FFA:
                 case GameMode.GR:
-                case GameMode.CP:
-                case GameMode.HCTDM:
                     ShowCtf(false);
                     ShowBombRoot(false);
+                    hub?.ShowModeBoards(twoTeams: false, oneTeam: true, teamScores: false, leaders: true);
                     break;
                 case GameMode.CTF:
                     ShowCtf(true);
                     ShowBombRoot(false);
+                    hub?.ShowModeBoards(twoTeams: true, oneTeam: null, teamScores: true, leaders: false);
                     FetchFlags();
+                    break;
+                case GameMode.CP:
+                    ShowCtf(false);
+                    ShowBombRoot(false);
+                    hub?.ShowModeBoards(twoTeams: true, oneTeam: null, teamScores: true, leaders: false);
+                    hub?.DominationUI?.SetActive(true);
                     break;
                 case GameMode.SND:
                     ShowCtf(false);
                     ShowBombRoot(true);
+                    hub?.ShowModeBoards(twoTeams: true, oneTeam: null, teamScores: true, leaders: false);
+                    break;
+                case GameMode.HCTDM:
+                    ShowCtf(false);
+                    ShowBombRoot(false);
+                    hub?.ShowModeBoards(twoTeams: true, oneTeam: null, teamScores: true, leaders: false);
+                    hub?.AmmoText?.GameObject.SetActive(false);
+                    hub?.HealIcon?.GameObject.SetActive(false);
                     break;
             }
         }
@@ -182,6 +198,7 @@ public class qf_RoomSettings : qf_Behaviour
         var room = Network.CurrentRoom;
         if (changed.ContainsKey(PropertiesKeys.Team1Score)) Team_1_Score = PlayerProperties.GetRoomScore(room, Team.Delta);
         if (changed.ContainsKey(PropertiesKeys.Team2Score)) Team_2_Score = PlayerProperties.GetRoomScore(room, Team.Recon);
+        Hub?.ShowTeamScores(Team_1_Score, Team_2_Score);
         var team = myTeam;
         if (Team_1_Score > Team_2_Score) AnnounceLead(team == "Delta");
         else if (Team_2_Score > Team_1_Score) AnnounceLead(team == "Recon");
@@ -298,7 +315,7 @@ public class qf_RoomSettings : qf_Behaviour
         get
         {
             if (MatchRules.IsFreeForAll(m_GameMode))
-                return GunRace?.GetWinnerPlayer?.PlayerName ?? qf_GameTexts.NoOneWonName;
+                return GunRace?.GetWinner()?.PlayerName ?? qf_GameTexts.NoOneWonName;
             return MatchRules.TeamWinner(Team_1_Score, Team_2_Score, qf_GameTexts.NoOneWonName);
         }
     }

@@ -38,7 +38,7 @@ public sealed class BotWeaponTests : BotTest
     [Fact]
     public void TheClipIsTheFirstPersonWeaponsWhenThatTemplateExists()
     {
-        var template = qf_GameData.Instance.GetWeapon(2).FPSPrefab;
+        var template = qf_GameData.Instance.GetWeapon(BotTemplates.GunIds[1]).FPSPrefab;
         Templates.Register(template, () =>
         {
             var go = new GameObject(template);
@@ -155,7 +155,7 @@ public sealed class BotWeaponTests : BotTest
         Rig.Step(2);
         var chosen = Bots.LiveBots().Select(b => b.AIWeapon!.WeaponID).ToList();
         Assert.Equal(24, chosen.Count);
-        Assert.All(chosen, id => Assert.InRange(id, 0, 1));
+        Assert.All(chosen, id => Assert.InRange(id, 0, BotTemplates.GunIds.Length - 2));
     }
 
     [Fact]
@@ -186,16 +186,16 @@ public sealed class BotWeaponTests : BotTest
         Assert.Equal(0, bot.AIWeapon.Weapon!.GunID);
     }
 
+    public static TheoryData<int> IndexesOutsideTheList => new() { -1, BotTemplates.GunIds.Length, int.MaxValue };
+
     [Theory]
-    [InlineData(-1)]
-    [InlineData(3)]
-    [InlineData(int.MaxValue)]
+    [MemberData(nameof(IndexesOutsideTheList))]
     public void AGunIndexOutsideTheListIsIgnored(int index)
     {
         var gun = Gun(GameMode.TDM, 1);
         gun.SyncAIWeapon(index);
         Assert.Equal(1, gun.WeaponID);
-        Assert.Equal(2, gun.Weapon!.GunID);
+        Assert.Equal(BotTemplates.GunIds[1], gun.Weapon!.GunID);
     }
 
     private qf_AIShooterWeapon Gun(GameMode mode, int index)

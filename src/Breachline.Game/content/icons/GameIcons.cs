@@ -42,6 +42,7 @@ public static class GameIcons
         EconomyIcons.AddTo(book);
         MapPictures.AddTo(book);
         MarkerIcons.AddTo(book);
+        ObjectiveIcons.AddTo(book);
         KitWeaponIcons.AddTo(book);
         return book;
     }

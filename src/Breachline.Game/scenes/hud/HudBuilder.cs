@@ -21,7 +21,6 @@ public static class HudBuilder
     public const int LocalNotes = 4;
     public const int ScoreboardRows = 24;
     public const int AliveIcons = 8;
-    public const int AnnouncementCount = 33;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -47,6 +46,7 @@ public static class HudBuilder
         hub.aSource = root.AddComponent<AudioSource>();
         hub.HUDM = root.AddComponent<qf_HudManager>();
         hub.HUDM.UI = hub;
+        root.AddComponent<qf_RayHelper>();
 
         BuildPlay(hub, play);
         HudWeapons.Build(hub, play);
@@ -54,6 +54,9 @@ public static class HudBuilder
         BuildOverlay(hub, pools, overlay);
         HudNamePlates.Build(hub, pools);
         HudKillCam.Build(hub, overlay);
+        HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
+        HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
+            ? pools.KillFeedList[0].Transform.Parent?.GameObject : null);
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
         notifier.UI = hub;
@@ -61,6 +64,8 @@ public static class HudBuilder
         notifier.Notifier = Banner<qf_KillNotifier>(overlay, "KillNotifier", new Vector2(0f, -150f), out var logo, out var text);
         notifier.Notifier.KillLogo = logo;
         notifier.Notifier.KillText = text;
+        HudAnnouncements.Fill(notifier);
+        hub.BlackScreen?.Transform.SetAsLastSibling();
         return hub;
     }
 
@@ -81,8 +86,19 @@ public static class HudBuilder
         chatObject.AddComponent<NetworkView>().SceneViewId = chatViewId;
         var chat = chatObject.AddComponent<qf_ChatRoom>();
         chat.UI = hub;
+        chatObject.AddComponent<ChatKeys>().Chat = chat;
         chatObject.SetActive(true);
+        ChatButtons(hub, chat);
         return (feed, chat);
+    }
+
+    // The touch controls open the chat; its field has the button that sends the line.
+    private static void ChatButtons(qf_UIReferences hub, qf_ChatRoom chat)
+    {
+        if (hub.ChatInputField is not { } field) return;
+        var send = Widgets.Hud.Button(field.GameObject.GetComponent<RectTransform>()!, "ChatSend", new Vector2(1f, 0.5f), new Vector2(80f, 34f),
+            new Vector2(86f, 0f), "SEND", () => chat.SetChat(field.Text));
+        send.RectTransform.Pivot = new Vector2(1f, 0.5f);
     }
 
     private static void BuildPlay(qf_UIReferences hub, Canvas play)
@@ -269,8 +285,9 @@ public static class HudBuilder
         var window = Widgets.Hud.Panel(spawn, "Loadout", Centre, new Vector2(520f, 300f));
         window.RectTransform.Pivot = Centre;
         Widgets.Hud.Label(window, "Title", TopCentre, new Vector2(480f, 50f), new Vector2(0f, -16f), 30, "<b>DEPLOY</b>");
-        Widgets.Hud.Label(window, "Hint", Centre, new Vector2(480f, 60f), new Vector2(0f, 10f), 16,
-            "Choose your loadout and enter the fight.", color: Widgets.Hud.MutedText);
+        Widgets.Hud.Label(window, "Hint", TopCentre, new Vector2(480f, 30f), new Vector2(0f, -64f), 16,
+            "Your loadout for this life:", color: Widgets.Hud.MutedText);
+        hub.SpawnLoadoutText = Widgets.Hud.Label(window, "SpawnLoadout", Centre, new Vector2(460f, 90f), new Vector2(0f, 10f), 18, string.Empty);
         hub.Windows = new GameObject?[] { window.GameObject };
         Widgets.Hud.Button(window, "Spawn", new Vector2(0.5f, 0f), new Vector2(220f, 48f), new Vector2(0f, 24f), "SPAWN", hub.SpawnPlayer)
             .RectTransform.Pivot = new Vector2(0.5f, 0f);
@@ -351,6 +368,7 @@ public static class HudBuilder
         Widgets.Hud.Panel(scores, "Team2", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team2Color, 0.75f));
         hub.Team2ScoreText = Widgets.Hud.Label(scores, "Team2Score", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
         hub.RoomTDMMenu = scores.GameObject;
+        HudModeBoards.Build(hub, overlay, scores);
         hub.WaitingPlayersText = Widgets.Hud.Label(overlay, "Waiting", TopCentre, new Vector2(500f, 30f), new Vector2(0f, -100f), 18,
             "WAITING FOR PLAYERS…", color: Widgets.Hud.MutedText).GameObject;
         hub.WaitingPlayersText.SetActive(false);
@@ -360,7 +378,7 @@ public static class HudBuilder
 
         // Announcer banners, drawn over the scoreboard and the results.
         var announcer = overlay.GameObject.AddComponent<qf_AnnouncerManager>();
-        for (var i = 0; i < AnnouncementCount; i++) announcer.KillsStreaks.Add(new qf_AnInfo());
+        HudAnnouncements.Fill(announcer);
         announcer.Notifier = Banner<qf_Announcer>(overlay, "Announcement", new Vector2(0f, 190f), out var noIcon, out var text);
         noIcon.GameObject.SetActive(false);
         announcer.Notifier.KillText = text;
@@ -379,9 +397,15 @@ public static class HudBuilder
         board.RectTransform.Pivot = Centre;
         hub.ScoreboardUI = board.GameObject;
         Widgets.Hud.Label(board, "Title", TopCentre, new Vector2(900f, 40f), new Vector2(0f, -10f), 26, "<b>SCOREBOARD</b>");
-        hub.Team1Panel = Column(board, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -72f), qf_GameData.Instance.Team1Color);
-        hub.Team2Panel = Column(board, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -72f), qf_GameData.Instance.Team2Color);
-        var ffa = Widgets.Hud.Box(board, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
+        // The mode shows one of the two layouts: two team columns, or one list of everybody.
+        var two = Widgets.Hud.Fill(board, "TwoTeamsScoreboard");
+        hub.TwoTeamsScoreboard = two.GameObject;
+        var one = Widgets.Hud.Fill(board, "OneTeamScoreboard");
+        hub.OneTeamScoreboard = one.GameObject;
+        one.GameObject.SetActive(false);
+        hub.Team1Panel = Column(two, "Team1Panel", new Vector2(0f, 1f), new Vector2(16f, -72f), qf_GameData.Instance.Team1Color);
+        hub.Team2Panel = Column(two, "Team2Panel", new Vector2(1f, 1f), new Vector2(-16f, -72f), qf_GameData.Instance.Team2Color);
+        var ffa = Widgets.Hud.Box(one, "FFAPanel", TopCentre, new Vector2(600f, 460f), new Vector2(0f, -60f));
         ffa.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 2f;
         hub.FFAPanel = ffa.Transform;
         var rowStore = Widgets.Hud.Box(board, "Rows", Centre, Vector2.Zero);
@@ -453,7 +477,7 @@ public static class HudBuilder
             {
                 Root = slot.GameObject,
                 MVPPlayerText = Widgets.Hud.Label(slot, "Name", TopCentre, new Vector2(240f, 40f), new Vector2(0f, -12f), 20, string.Empty),
-                TotalScoreText = Widgets.Hud.Label(slot, "Score", new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(0f, 12f), 26, "0000",
+                TotalScoreText = Widgets.Hud.Label(slot, "Score", new Vector2(0.5f, 0f), new Vector2(240f, 40f), new Vector2(0f, 12f), 26, string.Empty,
                     color: Widgets.Hud.Accent),
             };
         }
@@ -467,6 +491,9 @@ public static class HudBuilder
         unlock.IconNotifier.KillText = rewardIconText;
         unlock.IconNotifier.m_Icon = rewardIcon;
         hub.m_UnlockAnnouncer = unlock;
+        unlock.aSource = hub.aSource;
+        unlock.VoiceSource = hub.aSource;
+        HudAnnouncements.FillRewards(unlock);
         hub.m_UnlockIcons = new[] { "RewardKill", "RewardHeadshot", "RewardMelee", "RewardAssist", "RewardExperience", "RewardCredits" };
         final.GameObject.SetActive(false);
     }

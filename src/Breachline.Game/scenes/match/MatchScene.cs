@@ -14,6 +14,8 @@ using Breachline.Game.Player;
 using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Weapons;
+using Breachline.Game.Content;
+using Breachline.Game.Content.Match;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Scenes.Match;
@@ -48,7 +50,7 @@ public static class MatchScene
         Geometry(layout);
         Navigation();
         Lights(layout);
-        var hub = Interface();
+        var (hub, chat) = Interface();
         var controls = DesktopControls();
         TouchControls(hub, controls);
         var bots = Bots(hub);
@@ -57,12 +59,12 @@ public static class MatchScene
         StreakAircraft(layout, streaks);
         StreakStore(streaks);
         StreakCrate(streaks);
-        var (manager, menu) = MatchFlow(layout, hub, streaks);
-        var gunRace = GunRace(hub, bots);
+        var (manager, menu) = MatchFlow(layout, hub, streaks, chat);
+        var gunRace = GunRace(hub, bots, controls);
         Spawns(layout.DeltaSpawns, Team.Delta, manager);
         Spawns(layout.ReconSpawns, Team.Recon, manager);
-        var flags = Flags(layout);
-        var bombSites = BombSites(layout);
+        var flags = Flags(layout, hub);
+        var bombSites = BombSites(layout, hub);
         Points(layout);
         var clock = Clock(manager, menu, streaks, gunRace);
         Destructibles(layout);
@@ -104,13 +106,11 @@ public static class MatchScene
     private static void Navigation() => new GameObject("Navigation").AddComponent<MapNavBaker>();
 
     // The match interface with its networked parts (kill feed, chat) and the start count-down.
-    private static qf_UIReferences Interface()
+    private static (qf_UIReferences Hub, qf_ChatRoom Chat) Interface()
     {
         var hub = HudBuilder.Build();
-        hub.StartCountDown ??= Widgets.Hud.Label(hub.CommonCanvas!, "StartCountDown", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f),
-            new Vector2(0f, 120f), 48, string.Empty);
-        HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
-        return hub;
+        var (_, chat) = HudBuilder.AddNetworked(hub, KillFeedViewId, ChatViewId);
+        return (hub, chat);
     }
 
     /// <summary>
@@ -150,25 +150,30 @@ public static class MatchScene
     }
 
     // The game manager, the room menu with its cameras and results podium, and the room camera.
-    private static (qf_GameManager Manager, qf_RoomMenu Menu) MatchFlow(MapLayout layout, qf_UIReferences hub, KillStreakManager streaks)
+    private static (qf_GameManager Manager, qf_RoomMenu Menu) MatchFlow(MapLayout layout, qf_UIReferences hub, KillStreakManager streaks,
+        qf_ChatRoom chat)
     {
         var managerObject = new GameObject("GameManager");
         var manager = managerObject.AddComponent<qf_GameManager>();
-        var menu = BuildRoomMenu(layout, manager);
+        var menu = BuildRoomMenu(layout, manager, hub);
         manager.RoomMenu = menu;
+        menu.m_Chat = chat;
         hub.RoomMenu = menu;
         streaks.RoomMenu = menu;
         manager.m_RoomCamera = BuildRoomCamera(menu);
         return (manager, menu);
     }
 
-    private static qf_GunRace GunRace(qf_UIReferences hub, qf_AIMananger bots)
+    private static qf_GunRace GunRace(qf_UIReferences hub, qf_AIMananger bots, GameObject controls)
     {
         var gunRace = new GameObject("GunRace").AddComponent<qf_GunRace>();
         gunRace.UI = hub;
         gunRace.AIManager = bots;
         gunRace.GunOrderList.AddRange(GunOrder());
+        gunRace.LevelUpSource = gunRace.GameObject.AddComponent<AudioSource>();
+        gunRace.LevelUpSource.Clip = MatchSounds.LevelUp();
         hub.GunRace = gunRace;
+        hub.Switcher = controls.GetComponent<DesktopControls>()?.WeaponSwitcher ?? controls.GetComponent<qf_WeaponMobileSwitcher>();
         return gunRace;
     }
 
@@ -221,6 +226,13 @@ public static class MatchScene
         settings.GunRace = gunRace;
         settings.CTFObjects = flags;
         settings.BombDefuse = bombSites;
+        foreach (var site in new[] { bombSites, bombSites.OtherBomb })
+        {
+            if (site is null) continue;
+            site.TimeManager = clock;
+            site.SettingsPropierties = settings;
+        }
+
         clock.RoomSettings = settings;
         manager.RoomSetting = settings;
         menu.RoomSetting = settings;
@@ -336,7 +348,7 @@ public static class MatchScene
         light.Intensity = layout.IsTutorial ? 1f : 0.85f;
     }
 
-    private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager)
+    private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager, qf_UIReferences hub)
     {
         var menuObject = new GameObject("RoomMenu");
         menuObject.AddComponent<NetworkView>().SceneViewId = RoomMenuViewId;
@@ -350,6 +362,8 @@ public static class MatchScene
         var spectator = new GameObject("SpecCam");
         spectator.Transform.Position = new Vector3(0f, 3f, 0f);
         menu.SpecCam = spectator.AddComponent<qf_PlayerSpectator>();
+        menu.SpecCam.Manager = manager;
+        menu.SpecCam.UI = hub;
         spectator.SetActive(false);
         var podium = new GameObject("MVPCamera");
         podium.Transform.Position = new Vector3(0f, 2f, -4f);
@@ -408,41 +422,24 @@ public static class MatchScene
         }
     }
 
-    private static GameObject Flags(MapLayout layout)
+    private static GameObject Flags(MapLayout layout, qf_UIReferences hub)
     {
         // Hidden until a mode shows them: the modes that do not use them leave the scene as it is.
         var root = new GameObject("CTFObjects");
         root.SetActive(false);
-        Flag(root, Team.Delta, layout.DeltaFlag, FirstModeViewId);
-        Flag(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1);
+        FlagBuilder.Build(root, Team.Delta, layout.DeltaFlag, FirstModeViewId, hub);
+        FlagBuilder.Build(root, Team.Recon, layout.ReconFlag, FirstModeViewId + 1, hub);
         return root;
     }
 
-    private static void Flag(GameObject root, Team team, Vector3 position, int viewId)
-    {
-        var go = new GameObject(team + " Flag");
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.Position = position + new Vector3(0f, 0.5f, 0f);
-        go.AddComponent<NetworkView>().SceneViewId = viewId;
-        var body = go.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.3f, 1f, 0.3f);
-        var touch = go.AddComponent<SphereCollider>();
-        touch.IsTrigger = true;
-        touch.Radius = 1f;
-        var rigidbody = go.AddComponent<Rigidbody>();
-        rigidbody.IsKinematic = true;
-        var flag = go.AddComponent<qf_FlagInfo>();
-        flag.m_Team = team;
-        flag.m_Col = body;
-        flag.m_RigidBody = rigidbody;
-    }
-
-    private static qf_BombDefuse BombSites(MapLayout layout)
+    private static qf_BombDefuse BombSites(MapLayout layout, qf_UIReferences hub)
     {
         var root = new GameObject("BombRoot");
         root.SetActive(false);
         var a = Site(root, "Bomb Site A", layout.BombSiteA, FirstModeViewId + 2);
         var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
+        BombSiteBuilder.Dress(a, "A", hub);
+        BombSiteBuilder.Dress(b, "B", hub);
         a.BombRoot = b.BombRoot = root;
         a.OtherBomb = b;
         b.OtherBomb = a;
@@ -470,10 +467,12 @@ public static class MatchScene
         return site;
     }
 
+    // Only the ids the catalogue holds: a shorter catalogue gives a shorter race rather than a level with no gun.
     private static IEnumerable<int> GunOrder()
     {
         var count = qf_GameData.Instance.AllWeapons.Count;
-        for (var i = 0; i < Math.Min(count, 10); i++) yield return i;
+        foreach (var id in GunRaceOrder.Weapons)
+            if (id < count) yield return id;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 position)

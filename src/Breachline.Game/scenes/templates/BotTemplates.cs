@@ -32,8 +32,12 @@ public static class BotTemplates
     /// <summary>Eye height of a bot (its aim point).</summary>
     public const float EyeHeight = 1.6f;
 
-    /// <summary>The guns a bot may carry, by catalogue id (rifle, sub-machine gun, rifle).</summary>
-    public static readonly int[] GunIds = { 0, 2, 4 };
+    /// <summary>
+    /// The guns a bot may carry, by catalogue id: every level of the gun race, so a racing bot always holds its
+    /// level's gun. Outside the race a bot draws among all but the last entry, which keeps the race's knife out of
+    /// the other modes.
+    /// </summary>
+    public static readonly int[] GunIds = Breachline.Game.Scenes.Match.GunRaceOrder.Weapons;
 
     public static void Register()
     {

@@ -1,0 +1,43 @@
+using Breachline.Game.Core;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>A free-for-all on the shipped maps: the leader panel and its clock, and a results screen that crowns the leader.</summary>
+public sealed class FreeForAllPlaythroughTests : ModeMatchTest
+{
+    [Theory]
+    [InlineData(MatchMaps.Depot)]
+    [InlineData(MatchMaps.Harbor)]
+    public void OnlyTheClockEndsItAndTheLeaderNotTheIdlePlayerIsCrowned(string map)
+    {
+        PlayMode(map, GameMode.FFA, 60, 3);
+        Assert.True(Shown("RoomFFAMenu"));
+        Assert.False(Shown("RoomTDMMenu"));
+        Assert.Matches("^00:[0-5][0-9]$", Reads("FFATime"));
+
+        // The player never fires: whoever leads when the clock runs out is a bot. A goal of three kills ends nothing.
+        string? leader = null, leaderKills = null, winner = null;
+        for (var i = 0; i < 5000 && !Shown("Results"); i++)
+        {
+            Frames(1);
+            if (Reads("FFAPlayer1") is { Length: > 0 } name) leader = name;
+            if (Reads("FFAPlayer1Score") is { Length: > 0 } kills) leaderKills = kills;
+            if (Reads("Winner") is { Length: > 0 } verdict) winner = verdict;
+        }
+
+        Assert.True(Shown("Results"), "the match ended by the clock");
+        Assert.NotNull(leader);
+        Assert.NotEqual("Player", leader);
+        Assert.True(Number(leaderKills) > 3, "the leader went past the goal, which does not end a free-for-all");
+        Assert.Equal("MATCH LOSS", winner);
+        Assert.Equal(leader, ReadsUnder("MVP0", "Name").Single());
+
+        Click("SCOREBOARDTab");
+        Frames(30);
+        Assert.True(Shown("OneTeamScoreboard"));
+        Assert.False(Shown("TwoTeamsScoreboard"));
+        Assert.Contains(leaderKills, ReadsUnder("FFAPanel", "Kills").Select(k => Number(k).ToString("00")));
+        Assert.Empty(Errors);
+    }
+}

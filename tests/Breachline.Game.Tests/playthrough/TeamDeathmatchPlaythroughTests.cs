@@ -1,0 +1,83 @@
+using Breachline.Engine.Input;
+using Breachline.Game.Core;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>A team death match played out on the shipped maps: the score boxes, the results and the boards agree.</summary>
+public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
+{
+    [Theory]
+    [InlineData(MatchMaps.Depot)]
+    [InlineData(MatchMaps.Harbor)]
+    public void AMatchRunsOutAndTheResultsCopyTheScoreBoxesThatCountedEveryKill(string map)
+    {
+        PlayMode(map, GameMode.TDM, 45, 50);
+        Assert.True(Shown("RoomTDMMenu"));
+        Assert.False(Shown("RoomFFAMenu"));
+        Assert.Matches("^00:[0-4][0-9]$", Reads("Time"));
+
+        // The player stands where he spawned; the bots fight around him until the clock runs out.
+        var team1 = Reads("Team1Score");
+        var team2 = Reads("Team2Score");
+        var announced = new HashSet<string>();
+        for (var i = 0; i < 4000 && !Shown("FinalNotice") && !Shown("Results"); i++)
+        {
+            Frames(1);
+            if (Reads("Team1Score") is { } a) team1 = a;
+            if (Reads("Team2Score") is { } b) team2 = b;
+            if (Shown("Announcement")) announced.UnionWith(ReadsUnder("Announcement", "Text"));
+        }
+
+        // The announcer names the mode at the start, a lead as soon as a side takes one, and the last seconds.
+        Assert.Contains("ELIMINATE THE ENEMY", announced);
+        Assert.Contains(announced, line => line.EndsWith("TAKES THE LEAD", StringComparison.Ordinal));
+        Assert.Contains("TEN SECONDS LEFT", announced);
+
+        UntilResults(1000);
+        Assert.Equal(team1, Reads("Team1Final"));
+        Assert.Equal(team2, Reads("Team2Final"));
+        Assert.True(Number(team1) + Number(team2) > 0, "the bots scored in the match");
+
+        // The results' scoreboard lists every kill under the team that made it.
+        Click("SCOREBOARDTab");
+        Frames(30);
+        Assert.True(Shown("TwoTeamsScoreboard"));
+        Assert.False(Shown("OneTeamScoreboard"));
+        Assert.Equal(Number(team1), SumUnder("Team1Panel", "Kills"));
+        Assert.Equal(Number(team2), SumUnder("Team2Panel", "Kills"));
+
+        // Nothing of the match shows through the results, and the bots have left the map.
+        Assert.False(Shown("MenuRoot"));
+        Assert.False(Shown("Message"), string.Join("|", ReadsUnder("Message", "Text")));
+        var names = ReadsUnder("Team1Panel", "Name").Concat(ReadsUnder("Team2Panel", "Name")).Where(n => n != "Player").ToList();
+        Assert.NotEmpty(names);
+        Assert.All(names, name => Assert.False(StandsOnMap(name), name + " still stands on the map"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TOpensTheChatEnterSendsTheLineToTheFeedAndTClosesItAgain()
+    {
+        PlayMode(MatchMaps.Depot, GameMode.TDM, 120, 50, botDifficulty: 0);
+        Assert.False(Shown("ChatInput"));
+        Tap(KeyCode.T);
+        Assert.True(Shown("ChatInput"));
+
+        InputFeed.AddText("cover the bay");
+        Frames(2);
+        Tap(KeyCode.Return);
+        FramesUntil(() => ReadsUnder("KillFeed", "Killed").Concat(ReadsUnder("KillFeed", "Killer")).Any(t => t.Contains("cover the bay")), 20);
+        Assert.Contains(ReadsUnder("KillFeed", "Killer").Concat(ReadsUnder("KillFeed", "Killed")), t => t.Contains("Player:"));
+
+        // Sent, the field lets go of the keys: T now closes it, and opens it again empty.
+        Tap(KeyCode.T);
+        Assert.False(Shown("ChatInput"));
+        Tap(KeyCode.T);
+        Assert.True(Shown("ChatInput"));
+        Assert.Equal(string.Empty, ReadsUnder("ChatInput", "Text").Single());
+        Tap(KeyCode.Return);
+        Assert.False(Shown("ChatInput"), "Enter on an empty field closes it");
+        Assert.Empty(Errors);
+    }
+}
