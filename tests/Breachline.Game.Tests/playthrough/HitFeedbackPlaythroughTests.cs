@@ -22,9 +22,11 @@ public sealed class HitFeedbackPlaythroughTests : PracticeMatchTest
         InputFeed.SetMousePosition(ScreenCentre);
         Frames(1);
         var mouse = ScreenCentre;
-        for (var frame = 0; frame < 600 && !seen; frame++)
+        // The practice bots may kill the player first; he is put back in and tries again, as a player would.
+        for (var frame = 0; frame < 3000 && !seen; frame++)
         {
-            if (Enemy() is { } target && qf_GameManager.Instance?.OurPlayer is { } me && Camera.Main is { } camera)
+            if (!Alive) InputFeed.SetMouseButton(0, false);
+            else if (Enemy() is { } target && qf_GameManager.Instance?.OurPlayer is { } me && Camera.Main is { } camera)
             {
                 // Turn a little toward the enemy's chest each frame, as a player tracks a target with the mouse.
                 var aim = target.Position + new Vector3(0f, 1.3f, 0f) - camera.Transform.Position;

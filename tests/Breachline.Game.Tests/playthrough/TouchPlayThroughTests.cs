@@ -1,3 +1,4 @@
+using Breachline.Game.Scenes.Match;
 using System.Numerics;
 using Breachline.Engine.Storage;
 
@@ -9,10 +10,12 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
     // Low in the middle of the screen, where the kill banners show: a faded banner must not swallow the finger.
     private static readonly Vector2 LookSpot = new(760f, 520f);
 
+    // On the training yard: the whole sequence takes several seconds, longer than a fresh spawn lasts among the
+    // practice match's bots.
     [Fact]
     public void Fingers_alone_walk_look_aim_fire_reload_switch_weapon_and_pause()
     {
-        Play("Depot");
+        Play(MatchMaps.Tutorial);
         Assert.False(Shown("FireButton"));
         RevealControls();
 

@@ -95,12 +95,21 @@ public static class HudPanels
         ring.RaycastTarget = false;
         hub.HealIcon = heal;
         hub.HealBar = ring;
-        var pulse = new AnimationClip("Heal") { Length = 0.3f };
-        var swell = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.15f, 1.25f), new Keyframe(0.3f, 1f));
-        pulse.SetScaleCurves(string.Empty, swell, swell, null);
         hub.HealAnim = heal.GameObject.AddComponent<Animation>();
         hub.HealAnim.PlayAutomatically = false;
-        hub.HealAnim.AddClip(pulse, pulse.Name);
+        // A heal swells the kit; a hit makes it flinch; an enemy's jamming strike shakes it for a second.
+        AddScaleClip(hub.HealAnim, "Heal", new Keyframe(0f, 1f), new Keyframe(0.15f, 1.25f), new Keyframe(0.3f, 1f));
+        AddScaleClip(hub.HealAnim, "DamageHit", new Keyframe(0f, 1f), new Keyframe(0.08f, 0.82f), new Keyframe(0.2f, 1f));
+        AddScaleClip(hub.HealAnim, "EMPStrike", new Keyframe(0f, 1f), new Keyframe(0.2f, 0.6f), new Keyframe(0.45f, 1.15f),
+            new Keyframe(0.7f, 0.8f), new Keyframe(1f, 1f));
+    }
+
+    private static void AddScaleClip(Animation animation, string name, params Keyframe[] keys)
+    {
+        var clip = new AnimationClip(name) { Length = keys[^1].Time };
+        var curve = new AnimationCurve(keys);
+        clip.SetScaleCurves(string.Empty, curve, curve, null);
+        animation.AddClip(clip, name);
     }
 
     // The level the match began in, and the one it reached, as two bars over the same range.
