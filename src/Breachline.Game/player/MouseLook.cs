@@ -29,6 +29,8 @@ public sealed class MouseLook
     public Transform? character;
     public Transform? camera;
     public Quaternion RecoilValue = Quaternion.Identity;
+
+    private const float DefaultRecoilReturnSpeed = 6f;
     public float recoilMouseX;
     public float recoilMouseY;
     public Vector2 input;
@@ -67,8 +69,13 @@ public sealed class MouseLook
         {
             var d = MobileInputManager.Instance?.GetInput(XSensitivity) ?? Vector2.Zero;
             input = new Vector2(d.X, -d.Y);
-            m_CharacterTargetRot *= QuaternionUtil.Euler(0f, recoilMouseY + d.X, 0f);
-            m_CameraTargetRot *= QuaternionUtil.Euler(-d.Y + recoilMouseX, 0f, 0f);
+            // The recoil offset turns the view on every frame it lasts. Taken whole each frame, one kick turned the
+            // view nearly five times as far at 144 fps as at 30 and walked a held trigger to the pitch limit in
+            // seconds; scaled by the frame's share of the rate at which the offset returns, a kick turns the view by
+            // its own angle in all, at any frame rate.
+            var share = Time.DeltaTime * (EngineObject.Exists(GunManager) ? GunManager!.recoilReturnSpeed : DefaultRecoilReturnSpeed);
+            m_CharacterTargetRot *= QuaternionUtil.Euler(0f, recoilMouseY * share + d.X, 0f);
+            m_CameraTargetRot *= QuaternionUtil.Euler(-d.Y + recoilMouseX * share, 0f, 0f);
             if (clampVerticalRotation) m_CameraTargetRot = qf_TouchHelper.ClampRotationAroundXAxis(m_CameraTargetRot, MinimumX, MaximumX);
             camera.LocalRotation = m_CameraTargetRot;
             character.LocalRotation = m_CharacterTargetRot;

@@ -528,13 +528,16 @@ public class qf_GunManager : qf_Behaviour
     {
         var look = controller?.m_MouseLook;
         if (look is null) yield break;
-        var start = look.RecoilValue;
-        var end = start * QuaternionUtil.Euler(target.Y, -target.X, 0f);
+        // Each frame adds its share of the kick to the offset as it then stands, so the return that eases the offset
+        // back in the same frames acts on all of it. Blending from the offset at the shot instead overwrote that
+        // return, and a trigger held faster than one kick lasts piled kick on kick until the view hit its limit.
+        var kick = QuaternionUtil.Euler(target.Y, -target.X, 0f);
         var t = 0f;
         while (t < 1f)
         {
-            t += Time.DeltaTime / recoilApplyTime;
-            look.RecoilValue = QuaternionUtil.Slerp(start, end, t);
+            var share = MathF.Min(1f - t, Time.DeltaTime / recoilApplyTime);
+            t += share;
+            look.RecoilValue *= QuaternionUtil.Slerp(Quaternion.Identity, kick, share);
             yield return null;
         }
     }

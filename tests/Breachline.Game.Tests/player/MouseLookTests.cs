@@ -76,32 +76,38 @@ public sealed class MouseLookTests : PlayerTest
         Assert.Equal(270f, body.Controller.HeadRotation, 1);
     }
 
-    [Fact]
-    public void RecoilTurnsTheViewEveryFrameEvenAtThePitchLimitAndNoneAddsNothing()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void RecoilTurnsTheViewByTheSameAngleAtAnyFrameRateEvenAtThePitchLimitAndNoneAddsNothing(int fps)
     {
         Floor();
         var body = Player(new Vector3(0, 1, 0));
         body.Controller.GunManager!.PlayerEquip[0] = null;
         body.Controller.GunManager.CurrentGun = null;
         var look = body.Controller.m_MouseLook;
-        Frames(2);
+        var frame = 1f / fps;
+        Frames(2, frame);
         Assert.Equal(0f, look.recoilMouseX);
         Assert.Equal(0f, look.recoilMouseY);
         Assert.Equal(0f, body.Root.Transform.EulerAngles.Y, 3);
 
-        // Look straight down to the limit, then add a recoil offset with a pitch: the body keeps turning sideways.
+        // Look straight down to the limit, then hold a recoil offset with a pitch for half a second: the body keeps
+        // turning sideways, by the offset times the return rate (6 per second) times the time it is held.
         InputFeed.SetAxis("Mouse Y", -0.5f);
-        Frames(30);
+        Frames(30, frame);
         InputFeed.SetAxis("Mouse Y", 0f);
         look.RecoilValue = QuaternionUtil.Euler(-2f, 0f, 0f);
-        Frames(3);
+        Frames((int)MathF.Round(0.5f / frame), frame);
         Assert.Equal(-2f, look.recoilMouseY, 2);
-        Assert.Equal(354f, body.Root.Transform.EulerAngles.Y, 1);
+        Assert.Equal(354f, body.Root.Transform.EulerAngles.Y, 0);
         Assert.Equal(90f, body.CameraRoot.LocalEulerAngles.X, 1);
 
         look.RecoilValue = Quaternion.Identity;
-        Frames(2);
-        Assert.Equal(354f, body.Root.Transform.EulerAngles.Y, 1);
+        var turned = body.Root.Transform.EulerAngles.Y;
+        Frames(2, frame);
+        Assert.Equal(turned, body.Root.Transform.EulerAngles.Y, 3);
     }
 
     [Theory]

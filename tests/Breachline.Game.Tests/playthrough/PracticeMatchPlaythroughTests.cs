@@ -8,14 +8,18 @@ public sealed class PracticeMatchPlaythroughTests : PracticeMatchTest
     [Theory]
     [InlineData("Depot")]
     [InlineData("Harbor")]
-    public void Three_seconds_of_automatic_fire_leave_the_shooter_alive_and_looking_above_the_floor(string map)
+    public void Three_seconds_of_automatic_fire_leave_the_shooter_alive_and_looking_ahead(string map)
     {
         Play(map);
         var before = Reads("AmmoText");
         Assert.NotNull(before);
+        var start = ViewForward;
         HoldFire(3f);
         Assert.True(Alive, "the shooter died of his own fire");
         Assert.True(ViewForward.Y > -0.2f, $"the recoil pulled the view down to {ViewForward}");
+        // A held trigger lifts the view by the recoil of each shot, some fifteen degrees over three seconds.
+        var climb = (MathF.Asin(ViewForward.Y) - MathF.Asin(start.Y)) * 180f / MathF.PI;
+        Assert.True(climb < 30f, $"the recoil walked the view up by {climb:0} degrees, from {start} to {ViewForward}");
         Assert.True(before != Reads("AmmoText"), $"the ammunition still reads {before}: nothing was fired");
         Assert.Empty(Errors);
     }
