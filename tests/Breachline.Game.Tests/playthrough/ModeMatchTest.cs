@@ -28,11 +28,7 @@ public abstract class ModeMatchTest : PracticeMatchTest
     protected static qf_PlayerSync PlayMode(string map, GameMode mode, int seconds, int goal,
         int botDifficulty = MapDirectStart.PracticeBotDifficulty)
     {
-        Network.OfflineMode = true;
-        Network.NickName = "Player";
-        var options = LobbyRooms.Options(Players, seconds, mode.ToString(), map, goal, bots: true, botDifficulty);
-        Assert.True(Network.CreateRoom(map + " " + mode, options));
-        FramesUntil(() => Network.InRoom, 50);
+        OfflineRoom.Open(map, mode.ToString(), Players, seconds, goal, botDifficulty);
         return Play(map);
     }
 

@@ -1,8 +1,5 @@
 using Breachline.Game.Core;
-using Breachline.Game.Lobby;
 using Breachline.Game.Player;
-using Breachline.Game.Scenes.Match;
-using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Playthrough;
 
@@ -15,12 +12,7 @@ public abstract class SoloMatchTest : PracticeMatchTest
 {
     protected static qf_PlayerSync PlayAlone(string map)
     {
-        Network.OfflineMode = true;
-        if (string.IsNullOrEmpty(Network.NickName)) Network.NickName = "Player";
-        var options = LobbyRooms.Options(1, MapDirectStart.PracticeSeconds, nameof(GameMode.TDM), map, MapDirectStart.PracticeGoal,
-            bots: true, MapDirectStart.PracticeBotDifficulty);
-        Assert.True(Network.CreateRoom(map + " solo", options), "the offline room could not be made");
-        FramesUntil(() => Network.InRoom, 100);
+        OfflineRoom.Open(map, nameof(GameMode.TDM), players: 1);
         return Play(map);
     }
 }

@@ -10,8 +10,8 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
     // Low in the middle of the screen, where the kill banners show: a faded banner must not swallow the finger.
     private static readonly Vector2 LookSpot = new(760f, 520f);
 
-    // On the training yard: the whole sequence takes several seconds, longer than a fresh spawn lasts among the
-    // practice match's bots.
+    // These checks play on the training yard: a fresh spawn among the practice match's bots may be killed within
+    // seconds, and the next life faces another way, which reads as a turn the fingers never made.
     [Fact]
     public void Fingers_alone_walk_look_aim_fire_reload_switch_weapon_and_pause()
     {
@@ -62,7 +62,7 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
     [Fact]
     public void Two_fingers_walk_and_look_at_once_and_a_third_fires_without_taking_the_view()
     {
-        Play("Depot");
+        Play(MatchMaps.Tutorial);
         RevealControls();
 
         var start = CameraPosition;
@@ -98,7 +98,7 @@ public sealed class TouchPlayThroughTests : TouchMatchTest
     [Fact]
     public void A_slide_that_starts_on_a_button_never_turns_the_view()
     {
-        Play("Depot");
+        Play(MatchMaps.Tutorial);
         RevealControls();
         foreach (var button in new[] { "ReloadButton", "JumpButton", "CrouchButton", "AimButton" })
         {

@@ -6,6 +6,7 @@ using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Scenes;
 using Breachline.Game.Tests.Online;
+using Breachline.Game.Tests.Playthrough;
 using Breachline.Net.Client;
 
 namespace Breachline.Game.Tests.Scenes;
@@ -66,11 +67,7 @@ public sealed class ShippedSceneWiringTests : OnlineTest
         NetworkSetup.Install();
         BackendSetup.InstallPump();
         SceneList.RegisterAll();
-        Network.OfflineMode = true;
-        if (string.IsNullOrEmpty(Network.NickName)) Network.NickName = "Wiring";
-        Assert.True(Network.CreateRoom(map + " " + mode, LobbyRooms.Options(6, 600, mode, map, 50, bots: true, 2)),
-            $"{map} {mode}: in room {Network.InRoom}, connected {Network.IsConnected}, offline {Network.OfflineMode}");
-        Frames(2);
+        OfflineRoom.Open(map, mode);
         SceneManager.LoadScene(map);
         // Long enough for the countdown, the spawn of the local player and the bots.
         for (var i = 0; i < 1500 && !EngineObject.Exists(qf_GameManager.Instance?.OurPlayer); i++) Frames(1);
