@@ -99,7 +99,6 @@ public abstract class TouchMatchTest : PracticeMatchTest
 
     protected static int Ammo => int.TryParse(Reads("AmmoText"), out var rounds) ? rounds : -1;
 
-    /// <summary>The compass heading of the view in degrees.</summary>
     /// <summary>The way the player's body faces: the look turns the body, and no camera switch can fake it.</summary>
     protected static float Heading =>
         qf_GameManager.Instance?.OurPlayer is { } body && EngineObject.Exists(body)
