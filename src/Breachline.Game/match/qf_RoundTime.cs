@@ -148,7 +148,8 @@ public class qf_RoundTime : qf_Behaviour
             }
             else
             {
-                Hub?.SetWaitingPlayersText(true);
+                // The training yard is played alone: nobody is awaited there, and the notice would sit over its steps.
+                Hub?.SetWaitingPlayersText(!IsTutorial);
                 m_CurrentState = 1;
                 if (mode == GameMode.CTF) ShowCtf(false);
                 if (mode == GameMode.SND)
@@ -201,7 +202,7 @@ public class qf_RoundTime : qf_Behaviour
             return;
         }
 
-        Hub?.SetWaitingPlayersText(true);
+        Hub?.SetWaitingPlayersText(!IsTutorial);
         Initialized = false;
         m_CurrentState = 1;
     }
@@ -500,7 +501,7 @@ public class qf_RoundTime : qf_Behaviour
     /// <summary>Back to waiting for players.</summary>
     public void ResetTimer()
     {
-        Hub?.SetWaitingPlayersText(true);
+        Hub?.SetWaitingPlayersText(!IsTutorial);
         Initialized = false;
         m_CurrentState = 1;
     }

@@ -20,6 +20,7 @@ public sealed class TutorialPlaythroughTests : ModeMatchTest
         Assert.True(Shown("TutorialRoot"));
         Assert.False(Shown("KillFeed"), "the yard hides what only a match needs");
         Assert.False(Shown("Points"));
+        Assert.False(Shown("Waiting"), "the yard is played alone: nobody is awaited there");
         Assert.Equal(new[] { "<b>WELCOME TO THE TRAINING YARD</b>" }, ReadsUnder("TutorialRoot", "TutorialTitle"));
 
         var seen = new List<string>();
