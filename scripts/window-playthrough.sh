@@ -160,6 +160,16 @@ expect_text() {
   if ! grep -Eqi -- "$2" <<<"$text"; then fail "$1" "the screen does not show /$2/ (read: ${text:0:200})"; fi
 }
 
+# expect_text_at STEP GEOMETRY REGEX: as expect_text, read from one part of the screen (WxH+X+Y) only, where a
+# busy frame would scatter the reader's attention (the health panel under the weapon and the notices).
+expect_text_at() {
+  local part="$out_dir/.part.png" text
+  convert "$previous" -crop "$2" +repage "$part" 2>/dev/null
+  text=$(read_screen "$part")
+  rm -f "$part"
+  if ! grep -Eqi -- "$3" <<<"$text"; then fail "$1" "the screen's part $2 does not show /$3/ (read: ${text:0:200})"; fi
+}
+
 # shot_when STEP REGEX SECONDS: waits (up to SECONDS) until the screen shows REGEX, then takes the step's shot;
 # slow machines load scenes at their own pace, so the steps that load one wait for what they lead to.
 shot_when() {
@@ -203,7 +213,7 @@ shot_when "tutorial" "100/100" 60
 hold_mouse 3
 sleep 0.5
 shot "fire"
-expect_text "fire" "100/100"
+expect_text_at "fire" "380x110+0+610" "100/100"
 
 tap_key 1
 sleep 2
