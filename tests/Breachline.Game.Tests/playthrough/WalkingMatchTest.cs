@@ -97,16 +97,17 @@ public abstract class WalkingMatchTest : SoloMatchTest
     protected void Pitch(float y)
     {
         for (var i = 0; i < 40 && MathF.Abs(ViewForward.Y - y) > 0.05f; i++)
-            MoveMouse(new Vector2(0f, (ViewForward.Y - y) * 60f), 2);
+            MoveMouse(new Vector2(0f, (ViewForward.Y - y) * 15f), 2);
     }
 
     /// <summary>Looks straight down and throws: the grenade falls at the player's feet.</summary>
-    protected void ThrowAtFeet()
+    protected void ThrowAtFeet(string projectile = ProjectilePoolsBuilder.FragName)
     {
-        MoveMouse(new Vector2(0f, 600f), 30);
+        // Far enough for the look to stop at straight down, near enough to keep the pointer on the screen.
+        MoveMouse(new Vector2(0f, 150f), 15);
         Assert.True(ViewForward.Y < -0.9f, $"the view looks along {ViewForward}, not down");
         Tap(KeyCode.Alpha2);
-        FramesUntil(() => Shown(ProjectilePoolsBuilder.FragName), 100);
+        FramesUntil(() => Shown(projectile), 100);
     }
 
     protected static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
