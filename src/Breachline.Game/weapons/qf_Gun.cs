@@ -637,6 +637,9 @@ public class qf_Gun : qf_Behaviour
         CanFire = false;
         if (source is not null) source.Loop = false;
         StartCoroutine(DrawRoutine());
+        // The other clients dress their copy of the weapon in hand: the text goes with every draw, and a weapon
+        // without attachments sends the plain one so the copy sheds the last weapon's parts.
+        GManager?.PlayerSync?.SyncCustomizeData(reader is { m_Read.Length: > 0 } ? reader.m_Read : qf_ReadCustom.DefaultText);
         if (!_subscribed)
         {
             qf_EventHandler.OnRoundEnd += OnRoundEnd;
