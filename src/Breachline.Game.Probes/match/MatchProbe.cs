@@ -53,6 +53,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     /// <summary>Argument: a player's nickname; the local body aims its view at that player's copy and fires one bullet of the weapon in hand.</summary>
     public const string Shoot = "match.shoot";
 
+    /// <summary>Argument: a weapon's unique name; value: its attachment text ("barrel-optic-camo-side-rail"), saved for the loadout in use as the lobby's customiser saves it.</summary>
+    public const string Customise = "match.customise";
+
     /// <summary>Opens the scoreboard, so its rows are filled and published.</summary>
     public const string Scoreboard = "match.scoreboard";
 
@@ -106,6 +109,10 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             case Scoreboard:
                 qf_UIReferences.Instance?.ShowScoreboard(true);
                 break;
+            case Customise:
+                if (string.IsNullOrEmpty(command.Argument) || !qf_ReadCustom.TryParse(command.Value, out _)) Fail();
+                else Prefs.SetString(Breachline.Game.Lobby.qf_Customizer.KeyOf(command.Argument, Breachline.Game.Lobby.qf_Customizer.LoadoutIndex), command.Value);
+                break;
             case AddTeamScore:
                 var team = command.Argument == nameof(Team.Recon) ? Team.Recon : Team.Delta;
                 if (!Int(command.Value, out var points) || !PlayerProperties.AddRoomScore(team, points)) Fail();
@@ -125,6 +132,17 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 Fail();
                 break;
         }
+    }
+
+    // The attachment models the drawn weapon shows, by name, in the customiser's list order.
+    private static string ShownParts(qf_ReadCustom reader)
+    {
+        var lists = reader.Customizer;
+        var names = new List<string>();
+        foreach (var list in new[] { lists.Barrel, lists.Optics, lists.Mag, lists.SideRail })
+            foreach (var part in list)
+                if (part.model is { } model && model && model.ActiveSelf) names.Add(model.Name);
+        return string.Join(",", names);
     }
 
     private static bool PlaceBody(string at)
@@ -239,6 +257,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 PublishedValues.Set("body.health", (double)(ours.GetComponent<qf_PlayerDamageManager>()?.health ?? -1f));
                 var weapons = ours.GetComponentInChildren<qf_GunManager>();
                 PublishedValues.Set("body.weapon", weapons?.GetCurrentWeapon()?.GunID ?? -1L);
+                var drawn = weapons?.GetCurrentWeapon();
+                PublishedValues.Set("body.weapon.report", drawn?.FireSound?.Name ?? string.Empty);
+                PublishedValues.Set("body.weapon.parts", drawn?.reader is { } reader ? ShownParts(reader) : string.Empty);
                 PublishedValues.Set("body.slots", (long)(weapons is null ? 0 : CountArmed(weapons)));
                 var p = ours.Transform.Position;
                 PublishedValues.Set("body.x", (double)p.X);

@@ -5,7 +5,7 @@ namespace Breachline.Game.Probes.Values;
 
 /// <summary>
 /// Publishes what this client shows of the OTHER players: for each copy, by its owner's nickname, the weapon in its
-/// hands, whether a shot sound and a muzzle flash are playing, the states of its animator and the aim angle it was
+/// hands, whether a shot sound and a muzzle flash are playing, its report and the attachment models it shows, the states of its animator and the aim angle it was
 /// given, its speed, and whether its name plate is up; and how many dead bodies lie on the ground.
 /// </summary>
 public static class RemoteViewReader
@@ -37,6 +37,8 @@ public static class RemoteViewReader
             PublishedValues.Set(key + "gun", shown ? gun!.WeaponID : -1L);
             PublishedValues.Set(key + "sound", shown && gun!.Source is { IsPlaying: true });
             PublishedValues.Set(key + "flash", shown && gun!.MuzzleFlash is { IsPlaying: true });
+            PublishedValues.Set(key + "report", shown ? gun!.Fire_Sound?.Name ?? string.Empty : string.Empty);
+            PublishedValues.Set(key + "parts", shown ? string.Join(",", gun!.TPAttachments.Where(a => a && a.ActiveSelf).Select(a => a.Name)) : string.Empty);
             var animator = EngineObject.Exists(model) && EngineObject.Exists(model.m_Animator) ? model.m_Animator.m_animator : null;
             PublishedValues.Set(key + "base", animator?.GetCurrentAnimatorStateInfo(0).Name ?? string.Empty);
             PublishedValues.Set(key + "upper", animator?.GetCurrentAnimatorStateInfo(1).Name ?? string.Empty);

@@ -12,8 +12,10 @@ public sealed class LoadOutInfo
     public int SecondaryID = 1;
     public int MeleeID = 5;
     public int GrenadeID = 3;
-    public int ArmorID = 5;
-    public int HealID = 3;
+    // The armour and heal slots start on the catalogue's own body armour and heal kit: any other record there
+    // would spend grenades or knives as heal kits.
+    public int ArmorID = 20;
+    public int HealID = 19;
 
     /// <summary>The id in a slot (0 to 5); -1 for any other slot number.</summary>
     public int Get(int slot) => slot switch

@@ -322,7 +322,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     [NetRpc]
     private void SyncAttachments(string text, NetCallInfo info)
     {
-        if (FromOwner(info) && text is not null) TPInstance?.ShownWeapon?.Read(text);
+        if (FromOwner(info) && text is not null && TPInstance is { } model && EngineObject.Exists(model.WeaponManager)) model.WeaponManager.ReadAttachments(text);
     }
 
     // The weapon relays show what this player's weapon did: only its owner may report that.

@@ -8,6 +8,9 @@ public class ThirdPersonWeaponManager : Behaviour
     /// <summary>One copy per weapon id, index = id.</summary>
     public List<qf_NetworkGun?> NetworkGuns = new();
 
+    /// <summary>The owner's last attachment text, applied to each copy as it is shown.</summary>
+    public string AttachmentText = qf_ReadCustom.DefaultText;
+
     private qf_NetworkGun? _current;
 
     /// <summary>The copy shown.</summary>
@@ -34,5 +37,17 @@ public class ThirdPersonWeaponManager : Behaviour
         if (CurrentGun is null) return;
         CurrentGun.SetUpType();
         CurrentGun.GameObject.SetActive(true);
+        CurrentGun.Read(AttachmentText);
+    }
+
+    /// <summary>
+    /// The owner drew a weapon dressed by this text. It may come before the stream shows that weapon, or before any
+    /// is shown at all, so it is kept and handed to every copy the model shows from now on.
+    /// </summary>
+    public void ReadAttachments(string text)
+    {
+        if (!qf_ReadCustom.TryParse(text, out _)) return;
+        AttachmentText = text;
+        if (CurrentGun is { } gun && Exists(gun) && gun.GameObject.ActiveSelf) gun.Read(text);
     }
 }

@@ -34,6 +34,12 @@ public class qf_Gun : qf_Behaviour
     public const float KnifeSwingTime = 0.5f;
     public const string MissingPoolText = "Weapon Pooler Is Null";
 
+    /// <summary>The ring pool the spent cases come from; a scene without one throws none.</summary>
+    public const string ShellPoolName = "ShellCasing";
+
+    /// <summary>Speed of a spent case out of the port: sideways, a little up and back.</summary>
+    public static readonly Vector3 ShellKick = new(1.8f, 1.4f, -0.4f);
+
     /// <summary>This weapon's own copy of its catalogue record.</summary>
     public qf_GunInfo? Info;
 
@@ -631,6 +637,9 @@ public class qf_Gun : qf_Behaviour
         CanFire = false;
         if (source is not null) source.Loop = false;
         StartCoroutine(DrawRoutine());
+        // The other clients dress their copy of the weapon in hand: the text goes with every draw, and a weapon
+        // without attachments sends the plain one so the copy sheds the last weapon's parts.
+        GManager?.PlayerSync?.SyncCustomizeData(reader is { m_Read.Length: > 0 } ? reader.m_Read : qf_ReadCustom.DefaultText);
         if (!_subscribed)
         {
             qf_EventHandler.OnRoundEnd += OnRoundEnd;
@@ -979,7 +988,23 @@ public class qf_Gun : qf_Behaviour
         CacheDestructible = null;
     }
 
-    private void PlayMuzzle() => muzzleFlash?.Play();
+    private void PlayMuzzle()
+    {
+        muzzleFlash?.Play();
+        EjectShell();
+    }
+
+    private void EjectShell()
+    {
+        if (ShellPos is null || qf_ObjectPooling.Instance is not { } ring) return;
+        var shell = ring.Instantiate(ShellPoolName, ShellPos.Position, ShellPos.Rotation);
+        if (shell?.GetComponent<Rigidbody>() is not { } body) return;
+        var carried = GManager?.controller?.m_CharacterController is { } mover ? mover.Velocity : Vector3.Zero;
+        // Varied by the round in the chamber rather than by the shared random stream, which the spread draws from.
+        var vary = 0.8f + (bulletsLeft % 5) * 0.1f;
+        body.Velocity = carried + ShellPos.TransformDirection(new Vector3(ShellKick.X * vary, ShellKick.Y * (2f - vary), ShellKick.Z));
+        body.AngularVelocity = new Vector3(15f * vary, -10f, 20f * (2f - vary));
+    }
 
     private void PlaySound(AudioClip? clip)
     {

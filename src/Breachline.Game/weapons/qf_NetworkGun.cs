@@ -41,12 +41,16 @@ public class qf_NetworkGun : qf_Behaviour
 
     private qf_PlayerSync? Sync => TPInstance?.m_Sync;
 
+    // The unsuppressed report, back in place when a later text names no silencer.
+    private AudioClip? _report;
+
     protected override void Awake()
     {
         base.Awake();
         Info ??= qf_GameData.Instance.GetWeaponCopy(WeaponID);
         // The first-person weapon's report is the one its owner hears; the copy keeps its own when that has none.
         if (Template() is { FireSound: { } sound }) Fire_Sound = sound;
+        _report = Fire_Sound;
     }
 
     protected override void OnEnable()
@@ -114,20 +118,21 @@ public class qf_NetworkGun : qf_Behaviour
         if (Info is { Type: GunType.Grenade } && DesactiveOnOffAmmo is not null) DesactiveOnOffAmmo.SetActive(active);
     }
 
-    /// <summary>The owner's attachment text: a silencer changes the shot sound, side rail 1 shows its model.</summary>
+    /// <summary>
+    /// The owner's attachment text: a silencer changes the shot sound and hides the muzzle device, side rail 1 shows
+    /// its model. Each text is applied whole, so one meant for another of the owner's weapons is undone by the next.
+    /// </summary>
     public void Read(string text)
     {
         // Another client's text: anything but five decimal ids is ignored.
         if (!qf_ReadCustom.TryParse(text, out var ids)) return;
         (CustomizeData[0], CustomizeData[1], CustomizeData[2], CustomizeData[3], CustomizeData[4]) = ids;
-        if (ids.Barrel == 1)
-        {
-            if (TPAttachments.Count > 0 && TPAttachments[0] is { } first) first.SetActive(false);
-            var barrels = Template()?.reader?.Customizer.Barrel;
-            if (barrels is { Count: > 1 } && barrels[1].SilencerSound is { } silenced) Fire_Sound = silenced;
-        }
-
-        if (ids.Side == 1 && TPAttachments.Count > 1 && TPAttachments[1] is { } second) second.SetActive(true);
+        var silenced = ids.Barrel == 1;
+        if (TPAttachments.Count > 0 && TPAttachments[0] is { } first && first.ActiveSelf == silenced) first.SetActive(!silenced);
+        var barrels = Template()?.reader?.Customizer.Barrel;
+        Fire_Sound = silenced && barrels is { Count: > 1 } && barrels[1].SilencerSound is { } quiet ? quiet : _report ?? Fire_Sound;
+        var rail = ids.Side == 1;
+        if (TPAttachments.Count > 1 && TPAttachments[1] is { } second && second.ActiveSelf != rail) second.SetActive(rail);
     }
 
     private qf_Gun? Template()

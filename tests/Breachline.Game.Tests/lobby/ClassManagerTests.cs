@@ -41,7 +41,7 @@ public sealed class ClassManagerTests : OnlineTest
         Assert.True(manager.m_Ready);
         Assert.Equal(2, manager.LoadOutData.Count);
         Assert.Equal(0, manager.CurrentSlot);
-        Assert.Equal("2-0-0-1-5-3-5-3-0-1-5-3-5-3", Stored("LoadoutInfo"));
+        Assert.Equal("2-0-0-1-5-3-20-19-0-1-5-3-20-19", Stored("LoadoutInfo"));
         Assert.Equal([0, 0, 0, 0], manager.Perks);
         Assert.True(manager.IsPerkEnable(0));
         Assert.Same(manager, qf_ClassManager.Instance);

@@ -9,16 +9,16 @@ public sealed class LoadoutRecordsTests
     [Fact]
     public void LoadoutsRoundTripWithCountAndCurrentSlotFirst()
     {
-        var loadouts = new List<LoadOutInfo> { new(), new(), new() { PrimaryID = 7, HealID = 19 } };
+        var loadouts = new List<LoadOutInfo> { new(), new(), new() { PrimaryID = 7, HealID = 8 } };
         var text = LoadoutRecords.WriteLoadouts(2, loadouts);
 
         Assert.Equal(20, text.Split('-').Length);
-        Assert.StartsWith("3-2-0-1-5-3-5-3-", text);
+        Assert.StartsWith("3-2-0-1-5-3-20-19-", text);
         Assert.True(LoadoutRecords.TryReadLoadouts(text, 10, out var slot, out var read));
         Assert.Equal(2, slot);
         Assert.Equal(7, read[2].PrimaryID);
-        Assert.Equal(19, read[2].HealID);
-        Assert.Equal("2-1-0-1-5-3-5-3-0-1-5-3-5-3", LoadoutRecords.WriteLoadouts(1, [new(), new()]));
+        Assert.Equal(8, read[2].HealID);
+        Assert.Equal("2-1-0-1-5-3-20-19-0-1-5-3-20-19", LoadoutRecords.WriteLoadouts(1, [new(), new()]));
     }
 
     [Theory]

@@ -11,38 +11,8 @@ using Breachline.Game.Weapons;
 namespace Breachline.Game.Tests.Playthrough;
 
 /// <summary>The local player's grenades and heal kits in the practice match on Depot, used through the keys.</summary>
-public sealed class WeaponsPlaythroughTests : SoloMatchTest
+public sealed class WeaponsPlaythroughTests : WalkingMatchTest
 {
-    private static readonly Vector2 ScreenCentre = new(640f, 360f);
-
-    /// <summary>The player's store holds <paramref name="count"/> of the items his loadout names for grenade and heal.</summary>
-    private static void Owns(int count)
-    {
-        MakeCatalogue();
-        var loadout = new LoadOutInfo();
-        foreach (var id in new[] { loadout.GrenadeID, loadout.HealID })
-        {
-            var key = qf_GameData.Instance.GetWeapon(id).ProductKey;
-            DBManager.IncreasePlayerData(key, count - DBManager.GetPurchase(key));
-        }
-    }
-
-    private Vector2 _mouse = ScreenCentre;
-
-    /// <summary>Moves the mouse on from where it is by <paramref name="pixels"/>, evenly over the frames.</summary>
-    private void MoveMouse(Vector2 pixels, int frames)
-    {
-        var from = _mouse;
-        for (var i = 1; i <= frames; i++)
-        {
-            _mouse = from + pixels * (i / (float)frames);
-            InputFeed.SetMousePosition(_mouse);
-            Frames(1);
-        }
-    }
-
-    private static int Health => int.Parse(Reads("HealthText")!.Split('/')[0]);
-
     [Fact]
     public void A_thrown_grenade_flies_off_explodes_where_it_lands_and_spares_a_thrower_out_of_its_reach()
     {
@@ -99,7 +69,8 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
         PlayAlone(MatchMaps.Depot);
         DropGrenadeAtFeet(0);
         FramesUntil(() => !Alive, 60);
-        FramesUntil(() => Alive, 600);
+        // The kill camera names the killer over a stand-in body first; the next life starts when it closes.
+        FramesUntil(() => Alive && Reads("Killer") is null, 900);
         Frames(30);
         var dropped = LyingWeapons().Single();
         var name = dropped.GameObject.Name;
@@ -143,53 +114,10 @@ public sealed class WeaponsPlaythroughTests : SoloMatchTest
     private static List<qf_GunPickUp> LyingWeapons() =>
         EngineObject.FindObjectsByType<qf_GunPickUp>().Where(p => p.GameObject.ActiveInHierarchy).ToList();
 
-    /// <summary>Turns the view toward the point with the mouse and walks forward until <paramref name="arrived"/>.</summary>
-    private void WalkTo(Vector3 point, Func<bool> arrived)
-    {
-        for (var step = 0; step < 400 && !arrived(); step++)
-        {
-            if (MathF.Abs(ViewForward.Y) > 0.3f)
-            {
-                InputFeed.SetKey(KeyCode.W, false);
-                Pitch(0f);
-                continue;
-            }
-
-            var body = qf_GameManager.Instance!.OurPlayer!.Transform.Position;
-            var to = point - body;
-            to.Y = 0f;
-            var look = ViewForward;
-            look.Y = 0f;
-            var angle = MathF.Atan2(Vector3.Cross(look, to).Y, Vector3.Dot(look, to)) * 180f / MathF.PI;
-            if (MathF.Abs(angle) > 10f)
-            {
-                InputFeed.SetKey(KeyCode.W, false);
-                MoveMouse(new Vector2(MathF.Sign(angle) * Math.Clamp(MathF.Abs(angle), 6f, 30f), 0f), 1);
-                continue;
-            }
-
-            InputFeed.SetKey(KeyCode.W, true);
-            Frames(2);
-        }
-
-        InputFeed.SetKey(KeyCode.W, false);
-        Frames(2);
-    }
-
-    /// <summary>Moves the mouse up or down until the view's height component is near <paramref name="y"/>: down lowers the view.</summary>
-    private void Pitch(float y)
-    {
-        for (var i = 0; i < 40 && MathF.Abs(ViewForward.Y - y) > 0.05f; i++)
-            MoveMouse(new Vector2(0f, (ViewForward.Y - y) * 60f), 2);
-    }
-
     /// <summary>Looks straight down, throws, then walks backwards for the given frames and waits for the blast.</summary>
     private void DropGrenadeAtFeet(int framesBackingOff)
     {
-        MoveMouse(new Vector2(0f, 600f), 30);
-        Assert.True(ViewForward.Y < -0.9f, $"the view looks along {ViewForward}, not down");
-        Tap(KeyCode.Alpha2);
-        FramesUntil(() => Shown(ProjectilePoolsBuilder.FragName), 100);
+        ThrowAtFeet();
         InputFeed.SetKey(KeyCode.S, true);
         Frames(framesBackingOff);
         InputFeed.SetKey(KeyCode.S, false);

@@ -106,6 +106,23 @@ public sealed class NetworkGunTests : CoreTest
     }
 
     [Fact]
+    public void A_text_that_comes_before_the_copy_is_shown_dresses_it_and_the_next_draw_undresses_it()
+    {
+        var rifle = Copy(GunType.Machinegun);
+        var pistol = Copy(GunType.Pistol);
+        // The owner's draw reaches this client before the stream has said which weapon he holds.
+        _weapons.ReadAttachments("1-0-0-1-0");
+        _weapons.SyncTPVGun(0);
+        Assert.Equal((false, true, _silenced), (rifle.TPAttachments[0].ActiveSelf, rifle.TPAttachments[1].ActiveSelf, rifle.Fire_Sound));
+
+        // He draws his plain pistol: its text may land while the rifle is still shown, and must not leave it dressed.
+        _weapons.ReadAttachments("0-0-0-0-0");
+        Assert.Equal((true, false, _shot), (rifle.TPAttachments[0].ActiveSelf, rifle.TPAttachments[1].ActiveSelf, rifle.Fire_Sound));
+        _weapons.SyncTPVGun(1);
+        Assert.Equal((true, false, _shot), (pistol.TPAttachments[0].ActiveSelf, pistol.TPAttachments[1].ActiveSelf, pistol.Fire_Sound));
+    }
+
+    [Fact]
     public void A_visual_grenade_carries_no_damage()
     {
         var gun = Copy(GunType.Grenade);

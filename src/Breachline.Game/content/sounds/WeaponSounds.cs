@@ -11,7 +11,7 @@ public static class WeaponSounds
 {
     private static readonly Dictionary<(GunType, string), AudioClip> Made = new();
     private static AudioClip? _melee, _meleeHit, _throw, _blast, _flashBang, _ringing, _breath, _hitMarker, _land;
-    private static AudioClip[]? _steps;
+    private static AudioClip[]? _steps, _shells;
 
     /// <summary>The shot of a weapon class: short and dry for pistols, long and deep for snipers and shotguns.</summary>
     public static AudioClip Fire(GunType type) => Get(type, "fire", () => type switch
@@ -86,12 +86,24 @@ public static class WeaponSounds
         SynthBuffer.Noise(0.09f, NoiseColor.Pink, 109).LowPass(600f).Decay(0.02f).ToClip("footstep d"),
     };
 
+    /// <summary>A spent case on hard ground: a short bright ring, three pitches so a burst does not repeat itself.</summary>
+    public static IReadOnlyList<AudioClip> ShellDrops => _shells ??= new[]
+    {
+        Tink(5200f, 0.09f, 127).ToClip("shell drop a"),
+        Tink(4700f, 0.1f, 131).ToClip("shell drop b"),
+        Tink(5900f, 0.08f, 137).ToClip("shell drop c"),
+    };
+
     public static AudioClip Land => _land ??=
         SynthBuffer.Noise(0.2f, NoiseColor.Brown, 113).LowPass(400f).Decay(0.04f).Gain(0.8f).ToClip("landing");
 
     private static SynthBuffer Report(float seconds, float cutoff, float thump, float halfLife, int seed) =>
         SynthBuffer.Noise(seconds, NoiseColor.White, seed).LowPass(cutoff).Decay(halfLife)
             .Mix(SynthBuffer.Sweep(thump, thump * 0.35f, seconds * 0.5f).Decay(halfLife), 0.7f).Normalize();
+
+    private static SynthBuffer Tink(float pitch, float seconds, int seed) =>
+        SynthBuffer.Tone(pitch, seconds, Waveform.Triangle).Mix(SynthBuffer.Tone(pitch * 1.47f, seconds), 0.4f).Decay(seconds * 0.25f)
+            .Mix(SynthBuffer.Noise(0.01f, NoiseColor.White, seed).Decay(0.003f), 0.3f).Gain(0.3f);
 
     // Bigger weapons have lower, heavier mechanisms.
     private static SynthBuffer Latch(GunType type)

@@ -1,19 +1,32 @@
 using System.Numerics;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Content.Sounds;
 using Breachline.Game.Core;
+using Breachline.Game.Kit;
+using Breachline.Game.Player;
+using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Content.Weapons;
 
 /// <summary>
 /// The weapons' effects made from particles: the muzzle flash on every gun, the bullet impact and blood puffs
-/// spawned through the effect pool, and the fireball and flash of explosions. Effect templates return themselves to
-/// the effect pool once their particles have died.
+/// spawned through the effect pool, the spent cases a gun throws out, and the fireball, flash and lingering smoke of
+/// explosions. Impact templates return themselves to the effect pool once their particles have died; a blood splat
+/// runs its short scroll and is gone.
 /// </summary>
 public static class WeaponEffects
 {
     public const string ImpactName = "ImpactEffect";
     public const string BloodName = "BloodEffect";
+
+    /// <summary>The ring pool of spent cases, named as the guns ask for it.</summary>
+    public const string ShellName = qf_Gun.ShellPoolName;
+
+    /// <summary>Cases in the ring: a long burst reuses the oldest while the newest still bounce.</summary>
+    public const int ShellsInRing = 24;
 
     private static readonly Color Flame = new(1f, 0.78f, 0.35f);
 
@@ -22,9 +35,60 @@ public static class WeaponEffects
     {
         if (!Templates.IsRegistered(ImpactName))
             Templates.Register(ImpactName, () => Puff(ImpactName, new Color(0.55f, 0.5f, 0.42f), 14, 2.5f, 0.05f));
-        if (!Templates.IsRegistered(BloodName))
-            Templates.Register(BloodName, () => Puff(BloodName, new Color(0.6f, 0.03f, 0.02f), 18, 1.8f, 0.06f));
+        if (!Templates.IsRegistered(BloodName)) Templates.Register(BloodName, Blood);
+        if (!Templates.IsRegistered(ShellName)) Templates.Register(ShellName, Shell);
     }
+
+    /// <summary>The match's ring of spent cases, made inactive under <paramref name="parent"/> when the pool wakes.</summary>
+    public static qf_ObjectPooling ShellRing(Transform parent)
+    {
+        Register();
+        var go = new GameObject("ShellPool");
+        go.SetActive(false);
+        go.Transform.SetParent(parent, false);
+        var ring = go.AddComponent<qf_ObjectPooling>();
+        ring.RegistreOnStart.Add(new ObjectPoolEntry { Name = ShellName, Prefab = Templates.GetAsset(ShellName), Lenght = ShellsInRing });
+        go.SetActive(true);
+        return ring;
+    }
+
+    // A brass case: a small body that tumbles, bounces and rings on the ground, on a layer no bullet or view ray meets.
+    private static GameObject Shell()
+    {
+        var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, ShellName);
+        go.Layer = Layers.IgnoreRaycast;
+        go.Transform.LocalScale = new Vector3(0.012f, 0.02f, 0.012f);
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.StandardName) { Name = "Brass", Color = new Color(0.78f, 0.6f, 0.22f) };
+        go.AddComponent<BoxCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 0.01f;
+        body.Drag = 0.1f;
+        body.AngularDrag = 0.5f;
+        var audio = go.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        audio.SpatialBlend = 1f;
+        audio.Volume = 0.5f;
+        var knock = go.AddComponent<ImpactAudio>();
+        knock.impactscale = 0.6f;
+        knock.myaudio = audio;
+        knock.impactSounds.AddRange(WeaponSounds.ShellDrops);
+        return go;
+    }
+
+    // A hit on a body: a spray of drops and a dark splat on the spot, whose scroll removes it in half a second.
+    private static GameObject Blood()
+    {
+        var go = Puff(BloodName, new Color(0.6f, 0.03f, 0.02f), 18, 1.8f, 0.06f, returns: false);
+        go.AddComponent<MeshFilter>().SharedMesh = _splatMesh ??= Primitives.Cube(new Vector3(0.22f, 0.004f, 0.22f));
+        var splat = new Material(Shader.UnlitName) { Name = "Blood splat", Color = new Color(0.45f, 0.02f, 0.02f, 0.85f) };
+        splat.MainTexture = _splat ??= TexturePatterns.SoftDot(32);
+        go.AddComponent<MeshRenderer>().SharedMaterial = splat;
+        go.AddComponent<bloodUvscroller>().Animtime = 0.05f;
+        return go;
+    }
+
+    private static Mesh? _splatMesh;
+    private static Texture2D? _splat;
 
     /// <summary>A short cone of sparks at the muzzle, played by the weapon on each shot.</summary>
     public static ParticleSystem MuzzleFlash(Transform parent, Vector3 localPosition, float size)
@@ -77,9 +141,38 @@ public static class WeaponEffects
         cloud.ShapeRadius = 0.6f;
         cloud.StartColor = new Color(0.25f, 0.24f, 0.22f, 0.8f);
         cloud.SizeOverLifetimeEnd = 3f;
+        Plume(blast);
     }
 
-    private static GameObject Puff(string name, Color color, int count, float speed, float size)
+    // What lingers after the blast: a thin smoke column that builds up from nothing and drifts while the
+    // explosion waits to go back to its pool.
+    private static void Plume(GameObject blast)
+    {
+        var go = new GameObject("Plume");
+        go.Transform.SetParent(blast.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.Loop = true;
+        system.EmissionRate = 12f;
+        system.StartLifetime = 1.5f;
+        system.StartSpeed = 0.8f;
+        system.StartSize = 0.6f;
+        system.GravityModifier = -0.08f;
+        system.ShapeAngle = 10f;
+        system.ShapeRadius = 0.3f;
+        system.StartColor = new Color(0.3f, 0.29f, 0.27f, 0.5f);
+        system.SizeOverLifetimeEnd = 2.5f;
+        go.AddComponent<ParticleEmission>().Particles = system;
+        var fader = go.AddComponent<qf_ParticleFader>();
+        fader.StartFadeEmit = true;
+        fader.Emission = system.EmissionRate;
+        var drift = go.AddComponent<qf_RandomRotation>();
+        drift.positionAmount = 0.15f;
+        drift.positionComponents = new Vector3(1f, 0f, 1f);
+        drift.rotationAmount = 0f;
+    }
+
+    private static GameObject Puff(string name, Color color, int count, float speed, float size, bool returns = true)
     {
         var go = new GameObject(name);
         var system = go.AddComponent<ParticleSystem>();
@@ -94,7 +187,7 @@ public static class WeaponEffects
         system.ShapeAngle = 35f;
         system.ShapeRadius = 0.02f;
         system.StartColor = color;
-        go.AddComponent<PoolAfter>().seconds = 0.6f;
+        if (returns) go.AddComponent<PoolAfter>().seconds = 0.6f;
         return go;
     }
 }

@@ -405,6 +405,7 @@ public static class MatchScene
         // the soldiers and places their name plates.
         view.AddComponent<CameraInUse>().m_Camera = camera;
         view.AddComponent<CullingManager>();
+        ViewEffectsBuilder.Dress(camera);
         return camera;
     }
 

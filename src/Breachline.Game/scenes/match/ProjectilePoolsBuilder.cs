@@ -13,8 +13,9 @@ namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// The grenade and launcher-shell pools of a match, one per projectile name the catalogue uses, each with the
-/// explosion pool its projectiles set off. A hand grenade bounces and waits its fuse; a launcher shell goes off on
-/// its first contact. Radii and fuses are chosen so a grenade clears a room and a shell a doorway.
+/// explosion pool its projectiles set off, and the ring of spent cases the guns throw out. A hand grenade bounces
+/// and waits its fuse; a launcher shell goes off on its first contact and draws a smoke trail. Radii and fuses are
+/// chosen so a grenade clears a room and a shell a doorway.
 /// </summary>
 public static class ProjectilePoolsBuilder
 {
@@ -46,6 +47,8 @@ public static class ProjectilePoolsBuilder
             pools.ExplosionPooled.Add(explosions);
             pools.GrenadePooled.Add(Projectiles(root, kind, explosions.PoolList[0].GameObject));
         }
+
+        WeaponEffects.ShellRing(root);
     }
 
     private static PoolExplosionObject Explosions(Transform root, Kind kind)
@@ -98,6 +101,30 @@ public static class ProjectilePoolsBuilder
         return marker;
     }
 
+    // A rocket-like shell leaves a short smoke ribbon whose texture streams back along it.
+    private static void Trail(GameObject shell, Kind kind)
+    {
+        var go = new GameObject("Trail") { Layer = shell.Layer };
+        go.Transform.SetParent(shell.Transform, false);
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.StartWidth = kind.Size * 1.5f;
+        trail.EndWidth = kind.Size * 4f;
+        trail.StartColor = new Color(0.85f, 0.82f, 0.78f, 0.7f);
+        trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        trail.SharedMaterial = _smoke ??= new Material(Shader.UnlitName)
+        {
+            Name = "Shell smoke",
+            MainTexture = TexturePatterns.Noise(64, 4f, new Color(0.7f, 0.7f, 0.7f), Color.White),
+        };
+        var scroll = go.AddComponent<qf_MaterialOffset>();
+        scroll.Mat = trail.Material;
+        scroll.XOffset = -2f;
+        shell.AddComponent<ParticleScaler>().particleScale = 1f;
+    }
+
+    private static Material? _smoke;
+
     private static PoolGrenadeObject Projectiles(Transform root, Kind kind, GameObject explosion)
     {
         var pool = new PoolGrenadeObject { Name = kind.Name };
@@ -122,6 +149,7 @@ public static class ProjectilePoolsBuilder
             grenade.TimeToExploit = kind.Fuse;
             grenade.explosion = explosion;
             grenade.m_HUD = Marker(go, kind);
+            if (kind.OnHit) Trail(go, kind);
             pool.PoolList.Add(grenade);
         }
 

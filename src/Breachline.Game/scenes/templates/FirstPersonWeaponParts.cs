@@ -42,9 +42,19 @@ public static class FirstPersonWeaponParts
             gun.ShellPos = port;
         }
 
+        if (type == GunType.Grenade) LoadedRound(model, gun);
         ReloadSounds(root, clips, driver, gun, type);
         if (CustomizerContent.Customisable(type)) Attachments(root, model, gun, info);
         if (type == GunType.Sniper) Scope(model, gun);
+    }
+
+    // A launcher shows its round in the muzzle while it is loaded; the empty launcher shows an empty bore.
+    private static void LoadedRound(GameObject model, qf_Gun gun)
+    {
+        var brass = new Material(Shader.StandardName) { Name = "Launcher round", Color = new Color(0.55f, 0.5f, 0.2f) };
+        var round = Part(model, "LoadedRound", PrimitiveType.Sphere, new Vector3(0f, 0.08f, 0.66f), new Vector3(0.07f, 0.07f, 0.09f), brass);
+        round.SetActive(true);
+        gun.OnAmmoLauncher.Add(round);
     }
 
     // The reload clip plays its sound from its first frame, through the weapon set's second source.

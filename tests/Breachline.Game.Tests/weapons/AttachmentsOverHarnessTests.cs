@@ -1,0 +1,56 @@
+using Breachline.Harness;
+using Breachline.Game.Tests.Match;
+using static Breachline.Game.Tests.Match.MatchClients;
+
+namespace Breachline.Game.Tests.Weapons;
+
+/// <summary>
+/// Two players in a match on Depot over the in-process room server: attachments one of them saved in the lobby
+/// dress his rifle in his own hands and its copy in his soldier's hands on the other client, while the other
+/// player's undressed rifle stays as it is on both.
+/// </summary>
+public sealed class AttachmentsOverHarnessTests : IDisposable
+{
+    private const int Rifle = 0;
+    private const string Suppressed = "Machinegun suppressed";
+    private const string Report = "Machinegun fire";
+
+    private readonly MatchClients _match = new(2);
+
+    public void Dispose() => _match.Dispose();
+
+    [Fact]
+    public void A_suppressor_and_laser_saved_in_the_lobby_dress_the_rifle_in_the_match_and_on_the_other_client()
+    {
+        var dressed = _match[0];
+        var plain = _match[1];
+        // Barrel 1 the suppressor, side rail 1 the laser, as the customiser saves them.
+        dressed.Post("match.customise", "M4A1", "1-0-0-1-0");
+        _match.Host("Depot", "TDM", 300, 50);
+        _match.Join(1, "Depot");
+        _match.Until(() => Number(dressed, "clock.state") == 1 && Number(plain, "clock.state") == 1, "play to start", 1500);
+        dressed.Post("match.spawn");
+        plain.Post("match.spawn");
+        _match.Until(() => Number(dressed, "remote.p1.gun") == Rifle && Number(plain, "remote.p0.gun") == Rifle,
+            "each to see the other holding his rifle", 900);
+        _match.Run(1f);
+
+        var seen = new[]
+        {
+            ("own hands", Text(dressed, "body.weapon.parts"), Text(dressed, "body.weapon.report")),
+            ("the copy the other sees", Text(plain, "remote.p0.parts"), Text(plain, "remote.p0.report")),
+            ("plain own hands", Text(plain, "body.weapon.parts"), Text(plain, "body.weapon.report")),
+            ("plain copy", Text(dressed, "remote.p1.parts"), Text(dressed, "remote.p1.report")),
+        };
+        Assert.Equal(new[]
+        {
+            ("own hands", "Suppressor,Laser", Suppressed),
+            // The copy hides its muzzle device behind the suppressor's report and shows the rail light.
+            ("the copy the other sees", "SideRail", Suppressed),
+            ("plain own hands", "", Report),
+            ("plain copy", "MuzzleDevice", Report),
+        }, seen);
+        Assert.Equal(0, dressed.Snapshot().ErrorCount);
+        Assert.Equal(0, plain.Snapshot().ErrorCount);
+    }
+}
