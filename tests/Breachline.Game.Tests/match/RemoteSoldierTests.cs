@@ -4,8 +4,8 @@ namespace Breachline.Game.Tests.Match;
 
 /// <summary>
 /// What one player's client shows of another on Depot: the soldier holds the weapon its owner holds, replays his
-/// shots with their report and flash, walks when he walks, looks where he looks, and falls when he is killed; name
-/// plates stand over teammates.
+/// shots with their report and flash, strikes in the form of the weapon he holds, walks when he walks, looks where
+/// he looks, and falls when he is killed; name plates stand over teammates.
 /// </summary>
 public sealed class RemoteSoldierTests : IDisposable
 {
@@ -76,6 +76,56 @@ public sealed class RemoteSoldierTests : IDisposable
         }, "the owner to die", 400);
         m.Until(() => m.Clients.TrueForAll(c => Number(c, "bodies.lying") >= 1), "the dead body to fall on both screens", 100);
         foreach (var c in m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
+    }
+
+    /// <summary>The stroke each weapon class is seen to make.</summary>
+    private static readonly Dictionary<string, string> StrokeOf = new()
+    {
+        ["Machinegun"] = "RifleMelee", ["Shotgun"] = "RifleMelee", ["Sniper"] = "RifleMelee", ["Burst"] = "RifleMelee",
+        ["Grenade"] = "RifleMelee", ["Pistol"] = "PistolMelee", ["Knife"] = "FireKnife",
+    };
+
+    [Fact]
+    public void TheOtherClientSeesEachWeaponStrikeInItsOwnForm()
+    {
+        var m = Playing();
+        var (owner, watcher) = (m[0], m[1]);
+        owner.Post("match.place", "-4|-10");
+        watcher.Post("match.place", "4|-10");
+        m.Run(1f);
+
+        // The owner strikes with every weapon he carries in turn, switching with Q.
+        var seen = new HashSet<string>();
+        var slots = Number(owner, "body.slots");
+        for (var slot = 0; slot < slots; slot++)
+        {
+            var weapon = Number(owner, "body.weapon");
+            m.Until(() => Number(watcher, "remote.p0.gun") == weapon, "the watcher to see weapon " + weapon);
+            var kind = Text(watcher, "remote.p0.kind")!;
+            var stroke = StrokeOf[kind];
+            m.Until(() =>
+            {
+                if (Text(watcher, "remote.p0.upper") == stroke) return true;
+                Tap(m, owner, "Alpha3");
+                return false;
+            }, $"the copy to strike with its {kind} as {stroke}", 200);
+            seen.Add(stroke);
+            m.Run(1f);
+            Tap(m, owner, "Q");
+            m.Until(() => Number(owner, "body.weapon") != weapon || slots == 1, "the owner to switch weapons", 200);
+            m.Run(1f);
+        }
+
+        Assert.True(seen.Count >= 2, "the carried weapons struck alike: " + string.Join(", ", seen));
+        foreach (var c in m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
+    }
+
+    private static void Tap(MatchClients m, Breachline.Harness.HarnessClient client, string key)
+    {
+        client.SetKey(key, true);
+        m.Run(0.04f);
+        client.SetKey(key, false);
+        m.Run(0.04f);
     }
 
     [Fact]
