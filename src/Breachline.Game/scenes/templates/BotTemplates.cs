@@ -30,6 +30,9 @@ public static class BotTemplates
     public const string DeathIcon = "DeathIcon";
     public const string HitBoxTag = "AI";
 
+    /// <summary>How long a bot's bullet hole stays on the wall before its effect is reused.</summary>
+    public const float ImpactSeconds = 6f;
+
     /// <summary>Eye height of a bot (its aim point).</summary>
     public const float EyeHeight = 1.6f;
 
@@ -62,7 +65,9 @@ public static class BotTemplates
     /// </summary>
     public static GameObject BuildImpact()
     {
-        var go = Effect(ImpactEffect);
+        // Bots fire often: the effect goes back to the effect pool for the next shot instead of being made anew.
+        var go = new GameObject(ImpactEffect);
+        go.AddComponent<PoolAfter>().seconds = ImpactSeconds;
         Puff(go, new Color(0.55f, 0.5f, 0.42f), 14, 2.5f, 0.05f);
         var source = go.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
@@ -97,7 +102,8 @@ public static class BotTemplates
     /// <summary>Where a bot's bullet strikes a soldier: a spray of blood off the wound.</summary>
     public static GameObject BuildBlood()
     {
-        var go = Effect(BloodEffect);
+        var go = new GameObject(BloodEffect);
+        go.AddComponent<PoolAfter>().seconds = 1f;
         // Blood is spawned with its up axis along the normal; the spray leaves along it.
         var spray = new GameObject("Spray");
         spray.Transform.SetParent(go.Transform, false);
