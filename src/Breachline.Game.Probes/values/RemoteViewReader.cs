@@ -5,8 +5,9 @@ namespace Breachline.Game.Probes.Values;
 
 /// <summary>
 /// Publishes what this client shows of the OTHER players: for each copy, by its owner's nickname, the weapon in its
-/// hands and its class, whether a shot sound and a muzzle flash are playing, the states of its animator and the aim
-/// angle it was given, its speed, and whether its name plate is up; and how many dead bodies lie on the ground.
+/// hands and its class, whether a shot sound and a muzzle flash are playing, the radio line it plays, the states of
+/// its animator and the aim angle it was given, its speed, and whether its name plate is up; and how many dead
+/// bodies lie on the ground.
 /// </summary>
 public static class RemoteViewReader
 {
@@ -37,6 +38,7 @@ public static class RemoteViewReader
             PublishedValues.Set(key + "gun", shown ? gun!.WeaponID : -1L);
             PublishedValues.Set(key + "kind", shown && gun!.Info is { } info ? info.Type.ToString() : string.Empty);
             PublishedValues.Set(key + "sound", shown && gun!.Source is { IsPlaying: true });
+            PublishedValues.Set(key + "radio", sync.RadioSource is { IsPlaying: true, Clip: { } line } ? line.Name : string.Empty);
             PublishedValues.Set(key + "flash", shown && gun!.MuzzleFlash is { IsPlaying: true });
             var animator = EngineObject.Exists(model) && EngineObject.Exists(model.m_Animator) ? model.m_Animator.m_animator : null;
             PublishedValues.Set(key + "base", animator?.GetCurrentAnimatorStateInfo(0).Name ?? string.Empty);

@@ -120,6 +120,42 @@ public sealed class RemoteSoldierTests : IDisposable
         foreach (var c in m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
     }
 
+    [Fact]
+    public void AReloadsRadioCallOutReachesTeammatesAndNotTheEnemy()
+    {
+        // Three players: two on one side, one on the other.
+        var m = _clients = new MatchClients(3);
+        m.Host("Depot", "TDM", 300, 50, bots: false, maxPlayers: 8);
+        m.Join(1, "Depot");
+        m.Join(2, "Depot");
+        m.Until(() => m.Clients.TrueForAll(c => Number(c, "clock.state") == 1), "play to start", 1500);
+        foreach (var c in m.Clients) c.Post("match.spawn");
+        m.Until(() => m.Clients.TrueForAll(c => Flag(c, "match.hasBody") && Number(c, "body.slots") > 0), "all to spawn armed");
+        var owner = m[0];
+        var team = Text(owner, "match.team");
+        var mate = m.Clients.Skip(1).First(c => Text(c, "match.team") == team);
+        var enemy = m.Clients.Skip(1).First(c => Text(c, "match.team") != team);
+
+        // The owner spends a few rounds and reloads.
+        owner.SetPointer(640f, 360f, 1);
+        m.Until(() => Flag(mate, "remote.p0.sound"), "the owner to fire", 150);
+        owner.SetPointer(640f, 360f, 0);
+        m.Run(0.3f);
+        var heard = false;
+        var enemyHeard = false;
+        Tap(m, owner, "R");
+        m.Until(() =>
+        {
+            heard |= Text(mate, "remote.p0.radio") == "radio reloading";
+            enemyHeard |= !string.IsNullOrEmpty(Text(enemy, "remote.p0.radio"));
+            return heard;
+        }, "the teammate to hear the call-out", 100);
+        m.Run(1f);
+        enemyHeard |= !string.IsNullOrEmpty(Text(enemy, "remote.p0.radio"));
+        Assert.False(enemyHeard, "the enemy heard the other side's radio");
+        foreach (var c in m.Clients) Assert.Equal(0, c.Snapshot().ErrorCount);
+    }
+
     private static void Tap(MatchClients m, Breachline.Harness.HarnessClient client, string key)
     {
         client.SetKey(key, true);
