@@ -5,7 +5,7 @@ namespace Breachline.Game.Tests.Match;
 /// <summary>
 /// What one player's client shows of another on Depot: the soldier holds the weapon its owner holds, replays his
 /// shots with their report and flash, strikes in the form of the weapon he holds, walks when he walks, looks where
-/// he looks, and falls when he is killed; name plates stand over teammates.
+/// he looks, and falls when he is killed; his radio call-outs reach his side only; name plates stand over teammates.
 /// </summary>
 public sealed class RemoteSoldierTests : IDisposable
 {
