@@ -5,8 +5,9 @@ namespace Breachline.Game.Probes.Values;
 
 /// <summary>
 /// Publishes what this client shows of the OTHER players: for each copy, by its owner's nickname, the weapon in its
-/// hands, whether a shot sound and a muzzle flash are playing, its report and the attachment models it shows, the states of its animator and the aim angle it was
-/// given, its speed, and whether its name plate is up; and how many dead bodies lie on the ground.
+/// hands and its class, whether a shot sound and a muzzle flash are playing, its report and the attachment models
+/// it shows, the radio line it plays, the states of its animator and the aim angle it was given, its speed, and
+/// whether its name plate is up; and how many dead bodies lie on the ground.
 /// </summary>
 public static class RemoteViewReader
 {
@@ -35,7 +36,9 @@ public static class RemoteViewReader
             var gun = EngineObject.Exists(model) ? model.ShownWeapon : null;
             var shown = gun is not null && gun.GameObject.ActiveInHierarchy;
             PublishedValues.Set(key + "gun", shown ? gun!.WeaponID : -1L);
+            PublishedValues.Set(key + "kind", shown && gun!.Info is { } info ? info.Type.ToString() : string.Empty);
             PublishedValues.Set(key + "sound", shown && gun!.Source is { IsPlaying: true });
+            PublishedValues.Set(key + "radio", sync.RadioSource is { IsPlaying: true, Clip: { } line } ? line.Name : string.Empty);
             PublishedValues.Set(key + "flash", shown && gun!.MuzzleFlash is { IsPlaying: true });
             PublishedValues.Set(key + "report", shown ? gun!.Fire_Sound?.Name ?? string.Empty : string.Empty);
             PublishedValues.Set(key + "parts", shown ? string.Join(",", gun!.TPAttachments.Where(a => a && a.ActiveSelf).Select(a => a.Name)) : string.Empty);

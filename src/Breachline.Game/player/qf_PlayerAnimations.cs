@@ -11,6 +11,11 @@ namespace Breachline.Game.Player;
 /// </summary>
 public class qf_PlayerAnimations : qf_Behaviour
 {
+    /// <summary>The upper-body states this driver plays by name (layer 1); the model's animator has each of them.</summary>
+    public const string RifleFire = "RifleFire", PistolFire = "PistolFire", FireKnife = "FireKnife";
+    public const string RifleMelee = "RifleMelee", PistolMelee = "PistolMelee";
+    public const string RifleThrow = "RifleThrow", PistolThrow = "PistolThrow";
+
     public Animator? m_animator;
     public bool grounded = true;
     public int state;
@@ -135,12 +140,39 @@ public class qf_PlayerAnimations : qf_Behaviour
         if (!EngineObject.Exists(m_animator)) return;
         var clip = type switch
         {
-            GunType.Machinegun => "RifleFire",
-            GunType.Pistol => "PistolFire",
-            GunType.Knife => "FireKnife",
+            GunType.Machinegun => RifleFire,
+            GunType.Pistol => PistolFire,
+            GunType.Knife => FireKnife,
             _ => null,
         };
         if (clip is not null) m_animator.Play(clip, 1, 0f);
+    }
+
+    /// <summary>How a weapon class strikes: a knife slashes, a pistol whips, every long gun swings its stock.</summary>
+    public static string MeleeStateOf(GunType type) => type switch
+    {
+        GunType.Knife => FireKnife,
+        GunType.Pistol => PistolMelee,
+        _ => RifleMelee,
+    };
+
+    /// <summary>How a grenade is thrown past the weapon in hand: a sidearm tucks in, a long gun swings low.</summary>
+    public static string ThrowStateOf(GunType type) => type is GunType.Pistol or GunType.Knife ? PistolThrow : RifleThrow;
+
+    /// <summary>The owner struck with the weapon he holds (the knife relay): its class's stroke on layer 1.</summary>
+    public void PlayMeleeAnimation()
+    {
+        if (EngineObject.Exists(m_animator)) m_animator.Play(MeleeStateOf(cacheWeaponType), 1, 0f);
+    }
+
+    /// <summary>
+    /// The owner sent a grenade on its way: a launcher in hand kicks like a rifle shot; with anything else he throws
+    /// one by hand, in his weapon's class's form.
+    /// </summary>
+    public void PlayGrenadeAnimation()
+    {
+        if (!EngineObject.Exists(m_animator)) return;
+        m_animator.Play(cacheWeaponType == GunType.Grenade ? RifleFire : ThrowStateOf(cacheWeaponType), 1, 0f);
     }
 
     /// <summary>A take-down starts or ends; the victim's side plays the victim's form (type 1), the attacker's type 0.</summary>

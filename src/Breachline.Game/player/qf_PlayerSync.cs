@@ -298,7 +298,8 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     {
         if (!FromOwner(info) || TPInstance?.ShownWeapon is not { } gun) return;
         gun.KnifeFire();
-        if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayFireAnimation(GunType.Knife);
+        // The relay carries every melee stroke, not only a knife's: the copy strikes in the form of what it holds.
+        if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayMeleeAnimation();
     }
 
     public void IsFireGrenade() => OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others);
@@ -306,7 +307,9 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     [NetRpc]
     private void FireGrenadeRpc(NetCallInfo info)
     {
-        if (FromOwner(info)) TPInstance?.ShownWeapon?.GrenadeFire();
+        if (!FromOwner(info) || TPInstance?.ShownWeapon is not { } gun) return;
+        gun.GrenadeFire();
+        if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayGrenadeAnimation();
     }
 
     public void SetActiveGrenade(bool active) => OwnView?.Rpc(nameof(SyncOffAmmoGrenade), RpcTarget.Others, active);

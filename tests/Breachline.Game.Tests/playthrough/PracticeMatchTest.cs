@@ -6,6 +6,8 @@ using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
+using Vask;
+using Breachline.Game.Lobby;
 using Breachline.Game.Online;
 using Breachline.Game.Player;
 using Breachline.Game.Scenes;
@@ -52,6 +54,20 @@ public abstract class PracticeMatchTest : OnlineTest
         Frames((int)(seconds / Dt));
         InputFeed.SetMouseButton(0, false);
         Frames(1);
+    }
+
+    protected static int Health => int.Parse(Reads("HealthText")!.Split('/')[0]);
+
+    /// <summary>The player's store holds <paramref name="count"/> of the items his loadout names for grenade and heal.</summary>
+    protected static void Owns(int count, LoadOutInfo? loadout = null)
+    {
+        MakeCatalogue();
+        loadout ??= new LoadOutInfo();
+        foreach (var id in new[] { loadout.GrenadeID, loadout.HealID })
+        {
+            var key = qf_GameData.Instance.GetWeapon(id).ProductKey;
+            DBManager.IncreasePlayerData(key, count - DBManager.GetPurchase(key));
+        }
     }
 
     /// <summary>Whether the local player still has a living body.</summary>

@@ -22,17 +22,6 @@ public sealed class TouchItemsPlaythroughTests : TouchMatchTest
     private static readonly Vector2 MoveSpot = new(220f, 480f);
     private static readonly Vector2 LookSpot = new(760f, 520f);
 
-    private static void Owns(int count)
-    {
-        MakeCatalogue();
-        var loadout = new LoadOutInfo();
-        foreach (var id in new[] { loadout.GrenadeID, loadout.HealID })
-        {
-            var key = qf_GameData.Instance.GetWeapon(id).ProductKey;
-            DBManager.IncreasePlayerData(key, count - DBManager.GetPurchase(key));
-        }
-    }
-
     private static qf_PlayerSync PlayAlone()
     {
         OfflineRoom.Open(MatchMaps.Depot, nameof(GameMode.TDM), players: 1);
@@ -40,8 +29,6 @@ public sealed class TouchItemsPlaythroughTests : TouchMatchTest
         RevealControls();
         return player;
     }
-
-    private static int Health => int.Parse(Reads("HealthText")!.Split('/')[0]);
 
     [Fact]
     public void The_grenade_button_throws_a_grenade_that_flies_off_and_explodes()

@@ -20,20 +20,6 @@ public abstract class WalkingMatchTest : SoloMatchTest
 
     private Vector2 _mouse = ScreenCentre;
 
-    protected static int Health => int.Parse(Reads("HealthText")!.Split('/')[0]);
-
-    /// <summary>The player's store holds <paramref name="count"/> of the items his loadout names for grenade and heal.</summary>
-    protected static void Owns(int count, LoadOutInfo? loadout = null)
-    {
-        MakeCatalogue();
-        loadout ??= new LoadOutInfo();
-        foreach (var id in new[] { loadout.GrenadeID, loadout.HealID })
-        {
-            var key = qf_GameData.Instance.GetWeapon(id).ProductKey;
-            DBManager.IncreasePlayerData(key, count - DBManager.GetPurchase(key));
-        }
-    }
-
     /// <summary>The class manager the lobby leaves behind, holding this loadout as the one in use.</summary>
     protected static void Chooses(LoadOutInfo loadout)
     {

@@ -42,7 +42,7 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
             ("plain own hands", Text(plain, "body.weapon.parts"), Text(plain, "body.weapon.report")),
             ("plain copy", Text(dressed, "remote.p1.parts"), Text(dressed, "remote.p1.report")),
         };
-        Assert.Equal(new[]
+        Assert.Equal(new (string, string?, string?)[]
         {
             ("own hands", "Suppressor,Laser", Suppressed),
             // The copy hides its muzzle device behind the suppressor's report and shows the rail light.

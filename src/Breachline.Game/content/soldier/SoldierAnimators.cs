@@ -1,12 +1,14 @@
 using System.Numerics;
 using Breachline.Engine.Animation;
+using Breachline.Game.Player;
 
 namespace Breachline.Game.Content.Soldier;
 
 /// <summary>
 /// The soldier's state machines. Players and bots share the layer layout the game drives — 0 locomotion, 1 the upper
-/// body (aim, shots, reload), 2 take-downs, 3 hit reactions — and the podium and lobby characters a small one of
-/// idle and emotes. Every state the game plays by name exists here under that name.
+/// body (aim, shots, reload, each weapon class's melee stroke and grenade throw), 2 take-downs, 3 hit reactions —
+/// and the podium and lobby characters a small one of idle and emotes. Every state the game plays by name exists
+/// here under that name.
 /// </summary>
 public static class SoldierAnimators
 {
@@ -135,12 +137,16 @@ public static class SoldierAnimators
         run.AddTransition(aim).WithTiming(0.15f).AddCondition(AnimatorConditionMode.NotEqual, Running, "UpperState");
         foreach (var (name, clip) in new[]
                  {
-                     ("RifleFire", SoldierClips.Fire("RifleFire", 6f, 0.12f)),
-                     ("PistolFire", SoldierClips.Fire("PistolFire", 12f, 0.18f)),
-                     ("FireKnife", SoldierClips.Slash()),
+                     (qf_PlayerAnimations.RifleFire, SoldierClips.Fire(qf_PlayerAnimations.RifleFire, 6f, 0.12f)),
+                     (qf_PlayerAnimations.PistolFire, SoldierClips.Fire(qf_PlayerAnimations.PistolFire, 12f, 0.18f)),
+                     (qf_PlayerAnimations.FireKnife, SoldierClips.Slash()),
+                     (qf_PlayerAnimations.RifleMelee, SoldierClips.ButtStroke(qf_PlayerAnimations.RifleMelee)),
+                     (qf_PlayerAnimations.PistolMelee, SoldierClips.Whip(qf_PlayerAnimations.PistolMelee)),
+                     (qf_PlayerAnimations.RifleThrow, SoldierClips.Throw(qf_PlayerAnimations.RifleThrow, longGun: true)),
+                     (qf_PlayerAnimations.PistolThrow, SoldierClips.Throw(qf_PlayerAnimations.PistolThrow, longGun: false)),
                  })
         {
-            // A shot is a short pose over the aim; the aim comes back as soon as it has played.
+            // A shot, stroke or throw is a short pose over the aim; the aim comes back as soon as it has played.
             layer.AddState(name, clip).AddTransition(aim).WithTiming(0.05f, hasExitTime: true, exitTime: 1f);
         }
 

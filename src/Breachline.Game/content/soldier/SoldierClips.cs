@@ -116,6 +116,47 @@ public static class SoldierClips
         Key(0.28f, (RightUpperArm, new(-70f, -50f, -20f)), (RightForearm, new(-10f, 0f, 0f)), (Spine, new(8f, -25f, 0f))),
         Key(0.45f, (RightUpperArm, new(-60f, 0f, 10f)), (RightForearm, new(-40f, 0f, 0f)), (Spine, default)));
 
+    // The strikes and throws start and end in the level aim pose, so the aim takes over again without a jump; the
+    // left hand stays on the weapon by IK, so only the right arm and the weapon pivot move.
+
+    /// <summary>A long gun's butt stroke: the stock swings round from the left into the target.</summary>
+    public static AnimationClip ButtStroke(string name) => Once(name, 0.55f,
+        AimRest(0f),
+        Key(0.15f, (WeaponAim, new(-25f, -40f, 0f)), (Spine, new(0f, -25f, 0f)), (RightUpperArm, new(-45f, 0f, 20f)),
+            (RightForearm, new(-60f, 0f, 0f))),
+        Key(0.28f, (WeaponAim, new(10f, 55f, -20f)), (Spine, new(6f, 30f, 0f)), (RightUpperArm, new(-90f, 20f, 30f)),
+            (RightForearm, new(-20f, 0f, 0f))),
+        AimRest(0.55f));
+
+    /// <summary>A pistol whip: the gun rises over the shoulder and chops down.</summary>
+    public static AnimationClip Whip(string name) => Once(name, 0.45f,
+        AimRest(0f),
+        Key(0.12f, (WeaponAim, new(-70f, 0f, 0f)), (Spine, new(-5f, 0f, 0f)), (RightUpperArm, new(-150f, 0f, 10f)),
+            (RightForearm, new(-50f, 0f, 0f))),
+        Key(0.25f, (WeaponAim, new(55f, 0f, 0f)), (Spine, new(12f, 0f, 0f)), (RightUpperArm, new(-50f, 0f, 10f)),
+            (RightForearm, new(-10f, 0f, 0f))),
+        AimRest(0.45f));
+
+    /// <summary>
+    /// An overarm throw of the right hand while the weapon is held out of the way: a long gun swings low to the
+    /// left, a sidearm tucks against the chest.
+    /// </summary>
+    public static AnimationClip Throw(string name, bool longGun)
+    {
+        var held = longGun ? new Vector3(40f, -50f, 0f) : new Vector3(60f, 0f, 15f);
+        var length = longGun ? 0.8f : 0.65f;
+        return Once(name, length,
+            AimRest(0f),
+            Key(length * 0.3f, (WeaponAim, held), (Spine, new(-8f, -20f, 0f)), (RightUpperArm, new(-165f, 0f, 40f)),
+                (RightForearm, new(-100f, 0f, 0f))),
+            Key(length * 0.55f, (WeaponAim, held), (Spine, new(12f, 20f, 0f)), (RightUpperArm, new(-110f, 0f, 5f)),
+                (RightForearm, new(-10f, 0f, 0f))),
+            AimRest(length));
+    }
+
+    private static Pose AimRest(float t) =>
+        Key(t, (WeaponAim, default), (Spine, default), (RightUpperArm, new(-60f, 0f, 10f)), (RightForearm, new(-40f, 0f, 0f)));
+
     /// <summary>The left hand drops to the magazine, swaps it and returns; the weapon tips towards it.</summary>
     public static AnimationClip Reload() => Loop("Reload", 1.6f,
         Key(0f, (WeaponAim, new(20f, 0f, -25f)), (LeftUpperArm, new(-40f, 0f, -5f)), (LeftForearm, new(-70f, 0f, 0f))),

@@ -1,6 +1,7 @@
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
+using Breachline.Engine.Storage;
 using Breachline.Game.Hud;
 using Breachline.Game.Lobby;
 
@@ -18,8 +19,15 @@ public sealed class RandomPlaySound : Behaviour, ITriggerHandler
     public GameObject? Debris;
     public qf_UIReferences? UI;
 
-    /// <summary>The effects setting; the lowest when no settings holder is in the scene.</summary>
-    private static int CurrentEffect => AllOptions.Instance is { } options && options ? options.CurrentEffect : 0;
+    /// <summary>The level the settings screen starts a new player on.</summary>
+    private const int SavedEffectDefault = 1;
+
+    /// <summary>
+    /// The effects setting: the settings screen's while it is open, otherwise the one the player saved. A match has
+    /// no settings screen, and reading the lowest level there would throw away every bullet hole he asked for.
+    /// </summary>
+    private static int CurrentEffect =>
+        AllOptions.Instance is { } options && options ? options.CurrentEffect : Prefs.GetInt(AllOptionsKey.Effect, SavedEffectDefault);
 
     protected override void Awake() => UI = qf_UIReferences.Instance;
 

@@ -11,6 +11,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
 using Breachline.Game.Bots;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Scenes;
 
@@ -29,6 +30,9 @@ public static class BotTemplates
     public const string DeathIcon = "DeathIcon";
     public const string HitBoxTag = "AI";
 
+    /// <summary>How long a bot's bullet hole stays on the wall before its effect is reused.</summary>
+    public const float ImpactSeconds = 6f;
+
     /// <summary>Eye height of a bot (its aim point).</summary>
     public const float EyeHeight = 1.6f;
 
@@ -43,8 +47,8 @@ public static class BotTemplates
     {
         Templates.Register(BotName, BuildBot);
         Templates.Register(ModelName, BuildModel);
-        Templates.Register(ImpactEffect, () => Effect(ImpactEffect));
-        Templates.Register(BloodEffect, () => Effect(BloodEffect));
+        Templates.Register(ImpactEffect, BuildImpact);
+        Templates.Register(BloodEffect, BuildBlood);
         Templates.Register(DeathIcon, () => Effect(DeathIcon));
     }
 
@@ -53,6 +57,75 @@ public static class BotTemplates
         var go = new GameObject(name);
         go.AddComponent<DestroyAfter>().destroyAfter = 2f;
         return go;
+    }
+
+    /// <summary>
+    /// Where a bot's bullet strikes a surface: a puff of dust, a ricochet heard where it hits, a bullet hole in the
+    /// surface and flying chips; the hole and the chips only as far as the effects setting allows.
+    /// </summary>
+    public static GameObject BuildImpact()
+    {
+        // Bots fire often: the effect goes back to the effect pool for the next shot instead of being made anew.
+        var go = new GameObject(ImpactEffect);
+        go.AddComponent<PoolAfter>().seconds = ImpactSeconds;
+        Puff(go, new Color(0.55f, 0.5f, 0.42f), 14, 2.5f, 0.05f);
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 1f;
+        var sound = go.AddComponent<RandomPlaySound>();
+        sound.aSource = source;
+        sound.Clip = SoldierSounds.Impacts;
+        // The effect faces along the surface's normal: the hole lies flat on it, a hair above.
+        var hole = Primitives.CreatePrimitive(PrimitiveType.Cylinder, "BulletHole");
+        hole.Transform.SetParent(go.Transform, false);
+        hole.Transform.LocalPosition = new Vector3(0f, 0f, 0.004f);
+        hole.Transform.LocalRotation = QuaternionUtil.Euler(90f, 0f, 0f);
+        hole.Transform.LocalScale = new Vector3(0.05f, 0.002f, 0.05f);
+        hole.GetComponent<MeshRenderer>()!.SharedMaterial = HoleMaterial;
+        sound.m_BulletHole = hole;
+        var debris = new GameObject("Debris");
+        debris.Transform.SetParent(go.Transform, false);
+        var chips = debris.AddComponent<ParticleSystem>();
+        chips.Loop = false;
+        chips.Duration = 0.05f;
+        chips.EmissionRate = 160f;
+        chips.StartLifetime = 0.6f;
+        chips.StartSpeed = 4f;
+        chips.StartSize = 0.025f;
+        chips.GravityModifier = 1f;
+        chips.ShapeAngle = 35f;
+        chips.StartColor = new Color(0.3f, 0.27f, 0.22f);
+        sound.Debris = debris;
+        return go;
+    }
+
+    /// <summary>Where a bot's bullet strikes a soldier: a spray of blood off the wound.</summary>
+    public static GameObject BuildBlood()
+    {
+        var go = new GameObject(BloodEffect);
+        go.AddComponent<PoolAfter>().seconds = 1f;
+        // Blood is spawned with its up axis along the normal; the spray leaves along it.
+        var spray = new GameObject("Spray");
+        spray.Transform.SetParent(go.Transform, false);
+        spray.Transform.LocalRotation = QuaternionUtil.Euler(-90f, 0f, 0f);
+        Puff(spray, new Color(0.6f, 0.03f, 0.02f), 18, 1.8f, 0.06f);
+        return go;
+    }
+
+    private static readonly Material HoleMaterial = new(Shader.StandardName) { Name = "BulletHole", Color = new Color(0.06f, 0.05f, 0.05f) };
+
+    private static void Puff(GameObject go, Color color, int count, float speed, float size)
+    {
+        var system = go.AddComponent<ParticleSystem>();
+        system.Loop = false;
+        system.Duration = 0.05f;
+        system.EmissionRate = count / 0.05f;
+        system.StartLifetime = 0.35f;
+        system.StartSpeed = speed;
+        system.StartSize = size;
+        system.SizeOverLifetimeEnd = 2f;
+        system.ShapeAngle = 30f;
+        system.StartColor = color;
     }
 
     public static GameObject BuildBot()
@@ -97,8 +170,19 @@ public static class BotTemplates
         gun.genericParticle = ImpactEffect;
         gun.bloodParticle = BloodEffect;
         foreach (var id in GunIds) gun.m_AIWeapons.Add(new AIWeapon { GunID = id });
+        // Until the bot draws its gun it sounds like a rifle; the gun it draws brings its own report.
+        gun.FireSound = SoldierSounds.Shot(GunType.Machinegun);
+        // A bot's synchroniser is only a target record, for the code that looks soldiers up: it names the bot's own
+        // view, plate, icon and aim points; the parts only a human's body has stay empty.
         sync.LookTarget = look.Transform;
+        sync.HeatTarget = look.Transform;
         sync.m_AI = agent;
+        sync.m_View = view;
+        sync.DrawName = plate;
+        sync.MiniMapItem = icon;
+        sync.TPModelPos = root.Transform;
+        sync.EnemyIcon = HudIcons.Get(agent.EnemyIcon);
+        sync.FriendlyIcon = HudIcons.Get(agent.FriendlyIcon);
         view.ObservedComponents.Add(agent);
         return go;
     }

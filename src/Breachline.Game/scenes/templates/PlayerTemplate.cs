@@ -24,6 +24,9 @@ public static class PlayerTemplate
     /// <summary>Capsule centre above the feet: the body's position is the capsule's middle.</summary>
     public const float CentreHeight = 1f;
 
+    /// <summary>Where a carried flag's foot sits, from the body's centre: behind the small of the back.</summary>
+    public static readonly Vector3 FlagSeat = new(0f, -0.1f, -0.3f);
+
     public static string PlayerName => Fallback(qf_GameData.Instance.PlayerPrefab, "Player");
 
     public static string ModelName => Fallback(qf_GameData.Instance.ThirdPersonModel, "ThirdPersonModel");
@@ -110,6 +113,13 @@ public static class PlayerTemplate
         var lookTarget = new GameObject("LookTarget").Transform;
         lookTarget.SetParent(root.Transform, false);
         lookTarget.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var headTarget = new GameObject("HeatTarget").Transform;
+        headTarget.SetParent(root.Transform, false);
+        headTarget.LocalPosition = new Vector3(0f, 0.65f, 0f);
+        // A carried flag rides on the back, its pole standing clear above the head where both sides can see it.
+        var flagSeat = new GameObject("FlagPosition").Transform;
+        flagSeat.SetParent(root.Transform, false);
+        flagSeat.LocalPosition = FlagSeat;
 
         var plateAnchor = new GameObject("NameAnchor").Transform;
         plateAnchor.SetParent(modelAnchor, false);
@@ -132,6 +142,7 @@ public static class PlayerTemplate
         var settings = root.AddComponent<qf_PlayerSettings>();
         settings.m_Sync = sync;
         settings.LocalObjects = cameraRoot.GameObject;
+        settings.FlagPosition = flagSeat;
         settings.RemoteDisabledScripts.Add(controller);
         settings.RemoteDisabledScripts.Add(weapons);
         settings.RemoteDisabledScripts.Add(bob);
@@ -145,7 +156,9 @@ public static class PlayerTemplate
         sync.m_CController = mover;
         sync.TPModelPos = modelAnchor;
         sync.LookTarget = lookTarget;
+        sync.HeatTarget = headTarget;
         sync.RadioSource = radio;
+        sync.Voice.AddRange(SoldierSounds.Radio);
         view.ObservedComponents.Add(sync);
         return root;
     }

@@ -55,18 +55,35 @@ public sealed class EffectUtilityTests : ContentTest
     }
 
     [Fact]
-    public void ImpactWithoutClipsOrSettingsPlaysNothingAndShowsNothing()
+    public void ImpactWithoutClipsPlaysNothing()
     {
         var go = new GameObject("impact");
         go.SetActive(false);
         var sound = go.AddComponent<RandomPlaySound>();
         sound.aSource = go.AddComponent<AudioSource>();
-        sound.m_BulletHole = new GameObject("hole");
         go.SetActive(true);
 
         Assert.Equal(0, sound.aSource.OneShotCount);
-        Assert.False(sound.m_BulletHole.ActiveSelf);
         sound.OnTriggerEnter(Body("Player"));
+    }
+
+    // A match has no settings screen: the level the player saved decides, and a new player's is the screen's default.
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData(0, false, false)]
+    [InlineData(2, true, true)]
+    public void WithoutTheSettingsScreenTheSavedEffectsLevelDecides(int? saved, bool hole, bool debris)
+    {
+        if (saved is { } level) Breachline.Engine.Storage.Prefs.SetInt(AllOptionsKey.Effect, level);
+        var go = new GameObject("impact");
+        go.SetActive(false);
+        var sound = go.AddComponent<RandomPlaySound>();
+        sound.m_BulletHole = new GameObject("hole");
+        sound.Debris = new GameObject("debris");
+        go.SetActive(true);
+
+        Assert.Equal(hole, sound.m_BulletHole.ActiveSelf);
+        Assert.Equal(debris, sound.Debris.ActiveSelf);
     }
 
     [Theory]

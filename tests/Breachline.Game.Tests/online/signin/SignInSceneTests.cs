@@ -111,7 +111,7 @@ public sealed class SignInSceneTests : OnlineTest
         lobby.EnterName(lobby.NameField);
         FramesUntil(() => Network.NickName.Length > 0);
 
-        Assert.False(lobby.SetNameWindow.ActiveSelf);
+        Assert.False(lobby.SetNameWindow!.ActiveSelf);
         Assert.Equal("Rook & Co", BackendManager.username);
         Assert.Equal("Rook & Co", Network.NickName);
         Assert.Equal("Rook & Co", Network.LocalPlayer.UserId);
