@@ -5,6 +5,7 @@ using Breachline.Engine.UI;
 using Breachline.Engine.Storage;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Lobby;
+using Breachline.Game.Tests.Playthrough;
 using Vask;
 
 namespace Breachline.Game.Tests.Lobby;
@@ -15,6 +16,13 @@ namespace Breachline.Game.Tests.Lobby;
 /// </summary>
 public abstract class LobbyPlayerTest : SignedInLobbyTest
 {
+    public override void Dispose()
+    {
+        var missing = MissingContent.Logged();
+        base.Dispose();
+        MissingContent.AssertNone(missing);
+    }
+
     protected LobbyPlayerTest()
     {
         StartUp();

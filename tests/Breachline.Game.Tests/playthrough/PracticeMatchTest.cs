@@ -29,20 +29,11 @@ public abstract class PracticeMatchTest : OnlineTest
         InputFeed.SetScreenSize(1280, 720);
     }
 
-    // What the match asks for by name and never got: a clip, an animator state or parameter, an event's receiver, a
-    // sound. The engine warns once for each; nothing a shipped match asks for may be missing.
-    private static readonly string[] MissingContent =
-    {
-        "could not be played", "could not be found", "does not exist on", "' is not a ", "has no receiver", "has no writable number",
-        "null AudioClip", "cannot play a disabled audio source", "Coroutine couldn't be started",
-    };
-
     public override void Dispose()
     {
-        var missing = Log.Captured.Where(e => e.Level == LogLevel.Warning && MissingContent.Any(m => e.Message.Contains(m, StringComparison.Ordinal)))
-            .Select(e => e.Message).Distinct().ToList();
+        var missing = MissingContent.Logged();
         base.Dispose();
-        Assert.True(missing.Count == 0, "the match asked for what it lacks:\n  " + string.Join("\n  ", missing));
+        MissingContent.AssertNone(missing);
     }
 
     /// <summary>Opens the map and runs until the local player has spawned.</summary>
