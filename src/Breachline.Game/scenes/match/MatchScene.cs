@@ -46,7 +46,7 @@ public static class MatchScene
     {
         RegisterTemplates();
         CoreServices();
-        Pools();
+        var pools = Pools();
         Geometry(layout);
         Navigation();
         Lights(layout);
@@ -67,7 +67,7 @@ public static class MatchScene
         var bombSites = BombSites(layout, hub);
         Points(layout);
         var clock = Clock(manager, menu, streaks, gunRace);
-        Destructibles(layout);
+        Destructibles(layout, pools);
         PickUps(layout);
         Start(layout);
         Bootstrap(layout, manager, menu, clock, bots, gunRace, flags, bombSites);
@@ -94,13 +94,14 @@ public static class MatchScene
         return network;
     }
 
-    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off.
-    private static void Pools()
+    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off; returns the manager.
+    private static CustomPoolManager Pools()
     {
         var pools = PoolManager();
         PlayerPool(pools);
         ProjectilePools(pools);
         ExplosionPools(pools);
+        return pools;
     }
 
     private static void Navigation() => new GameObject("Navigation").AddComponent<MapNavBaker>();
@@ -195,10 +196,8 @@ public static class MatchScene
         return clock;
     }
 
-    // Empty: no destructible props or destructible manager are placed; the layouts describe solid cover only.
-    private static void Destructibles(MapLayout layout)
-    {
-    }
+    // Crates that break and barrels that blow up, beside the map's cover, with the manager that carries their hits.
+    private static void Destructibles(MapLayout layout, CustomPoolManager pools) => DestructiblesBuilder.Build(layout, pools);
 
     // The item manager that lays and takes weapon drops; the maps place no weapons of their own.
     private static void PickUps(MapLayout layout) => PickUpsBuilder.Build();
