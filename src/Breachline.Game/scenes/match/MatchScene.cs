@@ -68,7 +68,7 @@ public static class MatchScene
         Points(layout);
         var clock = Clock(manager, menu, streaks, gunRace);
         Destructibles(layout, pools);
-        PickUps(layout);
+        PickUps(layout, menu);
         Start(layout);
         Bootstrap(layout, manager, menu, clock, bots, gunRace, flags, bombSites);
     }
@@ -199,8 +199,8 @@ public static class MatchScene
     // Crates that break and barrels that blow up, beside the map's cover, with the manager that carries their hits.
     private static void Destructibles(MapLayout layout, CustomPoolManager pools) => DestructiblesBuilder.Build(layout, pools);
 
-    // The item manager that lays and takes weapon drops; the maps place no weapons of their own.
-    private static void PickUps(MapLayout layout) => PickUpsBuilder.Build();
+    // The item manager that lays and takes weapon drops, known to the room menu; the maps place no weapons of their own.
+    private static void PickUps(MapLayout layout, qf_RoomMenu menu) => menu.ItemManager = PickUpsBuilder.Build();
 
     // A map opened outside a room starts a practice match of its own.
     private static void Start(MapLayout layout)
@@ -224,6 +224,7 @@ public static class MatchScene
         bots.RoomSetting = settings;
         settings.GunRace = gunRace;
         settings.CTFObjects = flags;
+        settings.Flags = flags.GetComponentsInChildren<qf_FlagInfo>(true);
         settings.BombDefuse = bombSites;
         foreach (var site in new[] { bombSites, bombSites.OtherBomb })
         {
@@ -418,6 +419,8 @@ public static class MatchScene
             var point = go.AddComponent<qf_SpawnPoint>();
             point.m_Team = team;
             point.GameManager = manager;
+            // Also the plain placement points, for whatever places bodies before the spawn points have registered.
+            (team == Team.Delta ? manager.DeltaSpawnPoints : manager.ReconSpawnPoints).Add(go.Transform);
         }
     }
 
@@ -439,6 +442,7 @@ public static class MatchScene
         var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
         BombSiteBuilder.Dress(a, "A", hub);
         BombSiteBuilder.Dress(b, "B", hub);
+        a.TouchHelper = b.TouchHelper = hub.TouchHelper;
         a.BombRoot = b.BombRoot = root;
         a.OtherBomb = b;
         b.OtherBomb = a;
