@@ -14,7 +14,8 @@ namespace Breachline.Game.Scenes.Match;
 /// A map's breakable props: the destructible manager on its scene view, wooden crates listed by it (each breaking
 /// into planks), and fuel barrels with views of their own that burn when shot and then blow up. Every client builds
 /// the same props in the same order, so the manager's list positions and the barrels' view ids agree everywhere.
-/// Props stay out of the navigation bake (it runs first): they can vanish, so bots must not plan around them.
+/// The navigation bake, made when the scene wakes, counts the props as cover: bots walk round them, and keep walking
+/// round the spot where one was after it is gone.
 /// </summary>
 public static class DestructiblesBuilder
 {
