@@ -74,7 +74,7 @@ public static class DestructiblesBuilder
         });
     }
 
-    private static Destructible Crate(GameObject root, PropSpots.Spot spot, int index)
+    private static Destructible Crate(GameObject root, PropSpot spot, int index)
     {
         var go = new GameObject("Crate " + index) { Layer = Layers.Destructible };
         go.Transform.SetParent(root.Transform, false);
@@ -90,7 +90,7 @@ public static class DestructiblesBuilder
         return crate;
     }
 
-    private static void Barrel(GameObject root, PropSpots.Spot spot, int viewId, GameObject blast, CustomPoolManager pools)
+    private static void Barrel(GameObject root, PropSpot spot, int viewId, GameObject blast, CustomPoolManager pools)
     {
         var go = new GameObject("Barrel " + (viewId - FirstBarrelViewId)) { Layer = Layers.Destructible };
         go.SetActive(false);

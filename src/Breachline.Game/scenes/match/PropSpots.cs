@@ -21,17 +21,15 @@ public static class PropSpots
     /// <summary>Gap between a prop's centre and the block face it stands against.</summary>
     public const float FaceGap = 0.6f;
 
-    public readonly record struct Spot(Vector3 Position, float Yaw, bool Barrel);
-
-    public static List<Spot> For(MapLayout layout)
+    public static List<PropSpot> For(MapLayout layout)
     {
-        var spots = new List<Spot>();
+        var spots = new List<PropSpot>();
         for (var i = 0; i < layout.Blocks.Count; i++)
         {
             var block = layout.Blocks[i];
             var barrel = i % 2 == 0;
             var at = Against(block);
-            if (Allowed(layout, at, i)) spots.Add(new Spot(at, block.Yaw + 17f * i, barrel));
+            if (Allowed(layout, at, i)) spots.Add(new PropSpot(at, block.Yaw + 17f * i, barrel));
         }
 
         return spots;
