@@ -56,6 +56,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     /// <summary>Argument: a weapon's unique name; value: its attachment text ("barrel-optic-camo-side-rail"), saved for the loadout in use as the lobby's customiser saves it.</summary>
     public const string Customise = "match.customise";
 
+    /// <summary>Argument: a breakable prop's object name; the local body aims its view at the prop and fires one bullet.</summary>
+    public const string ShootProp = "match.shootProp";
+
     /// <summary>Opens the scoreboard, so its rows are filled and published.</summary>
     public const string Scoreboard = "match.scoreboard";
 
@@ -105,6 +108,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 break;
             case Shoot:
                 if (!ShootAt(command.Argument)) Fail();
+                break;
+            case ShootProp:
+                if (!AimAndFireAtProp(command.Argument)) Fail();
                 break;
             case Scoreboard:
                 qf_UIReferences.Instance?.ShowScoreboard(true);
@@ -172,6 +178,40 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         }
 
         return false;
+    }
+
+    private static bool AimAndFireAtProp(string name)
+    {
+        if (qf_GameManager.Instance?.OurPlayer is not { } body || !body) return false;
+        var weapons = body.GetComponentInChildren<qf_GunManager>();
+        var gun = weapons?.GetCurrentWeapon();
+        var camera = weapons?.PlayerCamera;
+        if (gun is null || camera is null || GameObject.Find(name) is not { ActiveInHierarchy: true } prop) return false;
+        camera.Transform.LookAt(prop.Transform.Position + new Vector3(0f, 0.5f, 0f));
+        gun.FireOneShot();
+        return true;
+    }
+
+    // Every breakable prop's hit points and whether it shows, and the broken crates' planks lying about.
+    private static void PublishProps()
+    {
+        foreach (var crate in FindObjectsByType<Destructible>(includeInactive: true))
+        {
+            PublishedValues.Set("prop." + crate.Name + ".hp", (long)crate.currentHitPoints);
+            PublishedValues.Set("prop." + crate.Name + ".shown", crate.GameObject.ActiveInHierarchy);
+        }
+
+        foreach (var barrel in FindObjectsByType<ExplosionBarrel>(includeInactive: true))
+        {
+            PublishedValues.Set("prop." + barrel.Name + ".hp", (long)barrel.currentHitPoints);
+            PublishedValues.Set("prop." + barrel.Name + ".shown", barrel.GameObject.ActiveInHierarchy);
+            PublishedValues.Set("prop." + barrel.Name + ".burning", barrel.Fire is { ActiveInHierarchy: true });
+        }
+
+        var debris = 0L;
+        foreach (var t in FindObjectsByType<Transform>())
+            if (t.GameObject.TemplateName == Breachline.Game.Scenes.Match.DestructiblesBuilder.DebrisName && t.Parent is null) debris++;
+        PublishedValues.Set("prop.debris", debris);
     }
 
     private static bool HostRoom(string name, string settings)
@@ -251,6 +291,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             PublishedValues.Set("match.hasBody", (bool)manager.OurPlayer);
             PublishedValues.Set("match.gameFinish", manager.GameFinish);
             PublishedValues.Set("match.localTeam", (long)manager.LocalPlayerTeam);
+            PublishProps();
             if (manager.OurPlayer)
             {
                 var ours = manager.OurPlayer!;

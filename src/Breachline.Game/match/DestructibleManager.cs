@@ -16,6 +16,18 @@ public sealed class DestructibleManager : qf_NetHelper
 
     public List<Destructible> DestructibleObject = new();
 
+    private static DestructibleManager? _instance;
+
+    /// <summary>The scene's manager (where a sentry gun placed in the match lists its hit box); null on a map without one.</summary>
+    public static DestructibleManager? Instance
+    {
+        get
+        {
+            if (!Exists(_instance)) _instance = FindFirstObjectByType<DestructibleManager>();
+            return _instance;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();

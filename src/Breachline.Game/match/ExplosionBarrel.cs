@@ -55,10 +55,9 @@ public sealed class ExplosionBarrel : qf_NetHelper
         if (Exists(destroyedPrefab) && pools is not null &&
             pools.SpawnExplosionPool(destroyedPrefab.Name, Transform.Position, Quaternion.Identity) is { } blast)
         {
+            // Set up as the shooter's own explosion, so the kills it makes are credited to the client that fired.
             blast.GameObject.SetActive(false);
-            blast.WeaponName = ExplosionName;
-            blast.explosionDamage = ExplosionDamage;
-            blast.isNetwork = info.Sender is not { IsLocal: true };
+            blast.SetUp(ExplosionName, ExplosionDamage, info.Sender is not { IsLocal: true });
             blast.GameObject.SetActive(true);
         }
 

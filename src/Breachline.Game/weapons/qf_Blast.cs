@@ -230,6 +230,11 @@ public class qf_Blast : qf_NetHelper
             {
                 destructible.ApplyDamage(CalculatePlayerDamage(collider.Transform, Team.None));
             }
+            else if (collider.GameObject.Layer == Layers.Destructible && collider.GetComponent<ExplosionBarrel>() is { } barrel)
+            {
+                // A barrel in the blast goes up in turn, set off by this client like the first.
+                barrel.ApplyDamage(CalculatePlayerDamage(collider.Transform, Team.None));
+            }
         }
     }
 

@@ -471,7 +471,7 @@ public class qf_Gun : qf_Behaviour
             return;
         }
 
-        if (target.Layer == Layers.Destructible) target.GetComponent<Destructible>()?.ApplyDamage(DestructibleFlameDamage);
+        if (target.Layer == Layers.Destructible) HurtProp(target, DestructibleFlameDamage);
     }
 
     private void BulletHit(in RaycastHit ray, bool effects, int destructibleDamage)
@@ -499,11 +499,7 @@ public class qf_Gun : qf_Behaviour
             return;
         }
 
-        if (target.Layer == Layers.Destructible)
-        {
-            CacheDestructible = target.GetComponent<Destructible>();
-            CacheDestructible?.ApplyDamage(destructibleDamage);
-        }
+        if (target.Layer == Layers.Destructible) HurtProp(target, destructibleDamage);
 
         if (effects && target.Layer != Layers.NoImpact)
             SpawnEffect(GManager?.genericParticle, ray.Point, QuaternionUtil.LookRotation(ray.Normal));
@@ -585,12 +581,23 @@ public class qf_Gun : qf_Behaviour
             return;
         }
 
-        if (target.Layer == Layers.Destructible && target.GetComponent<Destructible>() is { } destructible)
-        {
-            CacheDestructible = destructible;
-            destructible.ApplyDamage(DestructibleMeleeDamage);
+        if (target.Layer == Layers.Destructible && HurtProp(target, DestructibleMeleeDamage))
             SpawnEffect(GManager?.genericParticle, ray.Point, QuaternionUtil.LookRotation(ray.Normal));
+    }
+
+    // A breakable prop: a destructible the manager lists, or a barrel that carries its hits itself.
+    private bool HurtProp(GameObject target, int damage)
+    {
+        CacheDestructible = target.GetComponent<Destructible>();
+        if (CacheDestructible is not null)
+        {
+            CacheDestructible.ApplyDamage(damage);
+            return true;
         }
+
+        if (target.GetComponent<ExplosionBarrel>() is not { } barrel) return false;
+        barrel.ApplyDamage(damage);
+        return true;
     }
 
     private void Kick()

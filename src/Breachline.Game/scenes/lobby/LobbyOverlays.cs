@@ -97,6 +97,11 @@ public static class LobbyOverlays
             Widgets.Menu.Accent);
         loader.RandomTips = true;
         Widgets.Menu.LoadingIcon(panel, new Vector2(1f, 0f), new Vector2(-70f, 70f));
+        // The way in from a match (which leaves on black) or from the sign-in: the screen opens black and clears.
+        var fade = Widgets.Menu.Shade(canvas, "Fade Image", 1f);
+        fade.Color = Color.Black;
+        fade.RaycastTarget = false;
+        loader.FadeImageCanvas = fade.GameObject.AddComponent<CanvasGroup>();
         loaderObject.SetActive(true);
         lobby.LevelLoader = loader;
     }

@@ -46,7 +46,7 @@ public static class MatchScene
     {
         RegisterTemplates();
         CoreServices();
-        Pools();
+        var pools = Pools();
         Geometry(layout);
         Navigation();
         Lights(layout);
@@ -67,8 +67,8 @@ public static class MatchScene
         var bombSites = BombSites(layout, hub);
         Points(layout);
         var clock = Clock(manager, menu, streaks, gunRace);
-        Destructibles(layout);
-        PickUps(layout);
+        Destructibles(layout, pools);
+        PickUps(layout, menu);
         Start(layout);
         Bootstrap(layout, manager, menu, clock, bots, gunRace, flags, bombSites);
     }
@@ -94,13 +94,14 @@ public static class MatchScene
         return network;
     }
 
-    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off.
-    private static void Pools()
+    // Players' bodies, bomb blasts, and every grenade and launcher shell with the explosions they set off; returns the manager.
+    private static CustomPoolManager Pools()
     {
         var pools = PoolManager();
         PlayerPool(pools);
         ProjectilePools(pools);
         ExplosionPools(pools);
+        return pools;
     }
 
     private static void Navigation() => new GameObject("Navigation").AddComponent<MapNavBaker>();
@@ -195,13 +196,11 @@ public static class MatchScene
         return clock;
     }
 
-    // Empty: no destructible props or destructible manager are placed; the layouts describe solid cover only.
-    private static void Destructibles(MapLayout layout)
-    {
-    }
+    // Crates that break and barrels that blow up, beside the map's cover, with the manager that carries their hits.
+    private static void Destructibles(MapLayout layout, CustomPoolManager pools) => DestructiblesBuilder.Build(layout, pools);
 
-    // The item manager that lays and takes weapon drops; the maps place no weapons of their own.
-    private static void PickUps(MapLayout layout) => PickUpsBuilder.Build();
+    // The item manager that lays and takes weapon drops, known to the room menu; the maps place no weapons of their own.
+    private static void PickUps(MapLayout layout, qf_RoomMenu menu) => menu.ItemManager = PickUpsBuilder.Build();
 
     // A map opened outside a room starts a practice match of its own.
     private static void Start(MapLayout layout)
@@ -225,6 +224,7 @@ public static class MatchScene
         bots.RoomSetting = settings;
         settings.GunRace = gunRace;
         settings.CTFObjects = flags;
+        settings.Flags = flags.GetComponentsInChildren<qf_FlagInfo>(true);
         settings.BombDefuse = bombSites;
         foreach (var site in new[] { bombSites, bombSites.OtherBomb })
         {
@@ -420,6 +420,8 @@ public static class MatchScene
             var point = go.AddComponent<qf_SpawnPoint>();
             point.m_Team = team;
             point.GameManager = manager;
+            // Also the plain placement points, for whatever places bodies before the spawn points have registered.
+            (team == Team.Delta ? manager.DeltaSpawnPoints : manager.ReconSpawnPoints).Add(go.Transform);
         }
     }
 
@@ -441,6 +443,7 @@ public static class MatchScene
         var b = Site(root, "Bomb Site B", layout.BombSiteB, FirstModeViewId + 3);
         BombSiteBuilder.Dress(a, "A", hub);
         BombSiteBuilder.Dress(b, "B", hub);
+        a.TouchHelper = b.TouchHelper = hub.TouchHelper;
         a.BombRoot = b.BombRoot = root;
         a.OtherBomb = b;
         b.OtherBomb = a;

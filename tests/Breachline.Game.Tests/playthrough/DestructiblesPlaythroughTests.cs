@@ -1,0 +1,163 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
+using Breachline.Game.Bots;
+using Breachline.Game.Core;
+using Breachline.Game.Match;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>
+/// The map's breakable props as a player meets them on Depot: a crate he shoots breaks into planks, and a barrel he
+/// shoots catches fire and then blows up, hurting the enemy standing beside it.
+/// </summary>
+public sealed class DestructiblesPlaythroughTests : SoloMatchTest
+{
+    private static readonly Vector2 ScreenCentre = new(640f, 360f);
+    private Vector2 _mouse = ScreenCentre;
+
+    [Fact]
+    public void A_crate_shot_a_few_times_breaks_into_planks_and_each_hit_flashes_the_marker()
+    {
+        PlayAlone(MatchMaps.Depot);
+        var crate = Visible("Crate ") ?? throw new Xunit.Sdk.XunitException("no crate in view of the spawn");
+        var name = crate.Name;
+        Assert.False(Shown(DestructiblesBuilder.DebrisName), "planks lie about before anything broke");
+
+        var marked = false;
+        var broke = FireAt(crate, 600, () =>
+        {
+            marked |= Shown("HitMarker");
+            return !Shown(name);
+        });
+
+        Assert.True(broke, name + " still stands after the player kept shooting it");
+        Assert.True(marked, "hitting the crate never flashed the hit marker");
+        Assert.True(Shown(DestructiblesBuilder.DebrisName), "the crate vanished without leaving its planks");
+        Frames((int)((DestructiblesBuilder.DebrisSeconds + 1f) / Dt));
+        Assert.False(Shown(DestructiblesBuilder.DebrisName), "the planks never cleared away");
+        Assert.False(Shown(name), "the broken crate came back");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_barrel_shot_burns_then_blows_up_and_hurts_the_enemy_beside_it()
+    {
+        Play(MatchMaps.Depot);
+        InputFeed.SetMousePosition(_mouse);
+        Frames(1);
+        var burned = false;
+        string? blown = null;
+        // Whenever an enemy stands beside a barrel the player can hit, he turns on it and shoots it.
+        for (var i = 0; i < (int)(120 / Dt) && blown is null; i++)
+        {
+            var barrel = BarrelBesideAnEnemy();
+            var onTarget = barrel is not null && Aim(barrel.Transform.Position + new Vector3(0f, 0.5f, 0f)) && InSights(barrel);
+            InputFeed.SetMouseButton(0, onTarget && i % 2 == 0);
+            Frames(1);
+            if (barrel is null) continue;
+            burned |= Shown(barrel.Name) && barrel.Transform.Find("Fire") is { GameObject.ActiveInHierarchy: true };
+            if (!Shown(barrel.Name)) blown = barrel.Name;
+        }
+
+        InputFeed.SetMouseButton(0, false);
+        Assert.True(blown is not null, "no barrel beside an enemy was blown up within the wait");
+        Assert.True(burned, "the barrel blew up without having burned first");
+        // The blast deals its damage a moment after the barrel goes; nothing but the blast can hit now.
+        Assert.False(Shown("HitMarker"), "the hit marker was already showing as the barrel went up");
+        var hurt = false;
+        for (var i = 0; i < 60 && !hurt; i++)
+        {
+            Frames(1);
+            hurt = Shown("HitMarker");
+        }
+
+        Assert.True(hurt, "the blast hurt nobody: the hit marker never flashed");
+        Assert.False(Shown(blown!), "the blown barrel came back");
+        Assert.Empty(Errors);
+    }
+
+    // Turns the view onto the target and fires whenever it is in the sights, until done says so.
+    private bool FireAt(GameObject target, int frames, Func<bool> done)
+    {
+        InputFeed.SetMousePosition(_mouse);
+        Frames(1);
+        for (var i = 0; i < frames; i++)
+        {
+            var onTarget = Alive && Aim(target.Transform.Position + new Vector3(0f, 0.5f, 0f)) && InSights(target);
+            InputFeed.SetMouseButton(0, onTarget && i % 2 == 0);
+            Frames(1);
+            if (done())
+            {
+                InputFeed.SetMouseButton(0, false);
+                Frames(1);
+                return true;
+            }
+        }
+
+        InputFeed.SetMouseButton(0, false);
+        return false;
+    }
+
+    // Moves the mouse a little toward the point, as a player tracks it; true once the view is on it.
+    private bool Aim(Vector3 point)
+    {
+        if (Camera.Main is not { } camera) return false;
+        var aim = point - camera.Transform.Position;
+        var look = camera.Transform.Forward;
+        var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
+        var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
+        _mouse += new Vector2(Math.Clamp(-yaw * 40f, -30f, 30f), Math.Clamp(-pitch * 40f, -30f, 30f));
+        InputFeed.SetMousePosition(_mouse);
+        return MathF.Abs(yaw) < 0.03f && MathF.Abs(pitch) < 0.03f;
+    }
+
+    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+
+    // What the centre of the screen looks at is the target itself, not a wall or a soldier in front of it.
+    private static bool InSights(GameObject target) =>
+        Camera.Main is { } camera && Physics.Raycast(camera.Transform.Position + camera.Transform.Forward * 0.6f, camera.Transform.Forward, out var hit, 80f)
+        && hit.GameObject is { } seen && ReferenceEquals(seen, target);
+
+    // The nearest prop of that kind the player can see from where he stands.
+    private static GameObject? Visible(string prefix)
+    {
+        if (Camera.Main is not { } camera) return null;
+        var eye = camera.Transform.Position;
+        return Props(prefix).Where(p => LineOfSight(eye, p)).OrderBy(p => Vector3.Distance(eye, p.Transform.Position)).FirstOrDefault();
+    }
+
+    private static GameObject? BarrelBesideAnEnemy()
+    {
+        if (!Alive || Camera.Main is not { } camera) return null;
+        var eye = camera.Transform.Position;
+        var local = qf_GameManager.Instance?.LocalPlayerTeam ?? Team.None;
+        var enemies = EngineObject.FindObjectsByType<qf_AIShooterAgent>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.AITeam != local && b.Health > 0)
+            .Select(b => b.Transform.Position).ToList();
+        foreach (var barrel in Props("Barrel "))
+        {
+            var at = barrel.Transform.Position;
+            // Close enough to be hurt, far enough from the player that the blast spares him.
+            if (Vector3.Distance(eye, at) < DestructiblesBuilder.BlastRadius + 2f) continue;
+            if (enemies.Any(e => Vector3.Distance(e, at) < DestructiblesBuilder.BlastRadius * 0.5f) && LineOfSight(eye, barrel)) return barrel;
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<GameObject> Props(string prefix) =>
+        EngineObject.FindObjectsByType<Transform>()
+            .Select(t => t.GameObject)
+            .Where(g => g.Name.StartsWith(prefix, StringComparison.Ordinal) && g.Layer == Layers.Destructible && g.ActiveInHierarchy);
+
+    private static bool LineOfSight(Vector3 eye, GameObject prop)
+    {
+        var to = prop.Transform.Position + new Vector3(0f, 0.5f, 0f) - eye;
+        var way = Vector3.Normalize(to);
+        return Physics.Raycast(eye + way * 0.6f, way, out var hit, to.Length() + 1f) && ReferenceEquals(hit.GameObject, prop);
+    }
+}
