@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Ui;
 
@@ -27,6 +28,10 @@ public static class LobbyCustomizeWindow
         managerObject.Transform.SetParent(window.Transform, false);
         var manager = managerObject.AddComponent<qf_CustomizerManager>();
         manager.UICanvas = canvas;
+        // Mouse and touch look reach the preview's drag turn the way they reach the match's look.
+        var input = new GameObject("Lobby Input");
+        input.Transform.SetParent(window.Transform, false);
+        manager.InputM = input.AddComponent<MobileInputManager>();
         CustomizerContent.Fill(manager, qf_GameData.Instance);
 
         var stage = Stage(manager);
@@ -65,8 +70,9 @@ public static class LobbyCustomizeWindow
         manager.CustomizerPos = holder.Transform;
         var eye = new GameObject("Customizer Camera");
         eye.Transform.SetParent(stage.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(2.6f, 0.6f, 0.3f);
-        eye.Transform.LookAt(StagePosition + new Vector3(0f, 0.05f, 0.3f));
+        // Each preview is centred on its holder, so the camera looks at the holder and a drag turns the weapon in place.
+        eye.Transform.LocalPosition = new Vector3(2.7f, 0.7f, 0f);
+        eye.Transform.LookAt(StagePosition);
         var camera = eye.AddComponent<Camera>();
         camera.Depth = -2f;
         camera.FieldOfView = 35f;
