@@ -117,17 +117,18 @@ public sealed class WeaponPreviewModel
     // Scales the silhouette to the preview's length and moves its middle onto the holder.
     private static void Frame(GameObject model)
     {
-        var renderers = model.GetComponentsInChildren<Renderer>(includeInactive: false);
-        if (renderers.Length == 0) return;
+        // Templates are built before they are woken: the parts count as shown when they are switched on themselves.
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var renderer in renderers)
+        foreach (var renderer in model.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            var b = renderer.Bounds;
+            if (!renderer.GameObject.ActiveSelf || renderer is not MeshRenderer { GameObject: var part } || part.GetComponent<MeshFilter>()?.SharedMesh is not { } mesh) continue;
+            var b = GeometryUtility.TransformBounds(mesh.Bounds, part.Transform.LocalToWorldMatrix);
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
         }
 
+        if (min.X > max.X) return;
         var length = MathF.Max(0.05f, max.Z - min.Z);
         var scale = Math.Clamp(ShownLength / length, 1.5f, 7f);
         var centre = (min + max) / 2f;
