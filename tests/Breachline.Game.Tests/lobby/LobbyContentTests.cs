@@ -139,14 +139,14 @@ public sealed class LobbyContentTests : LobbyPlayerTest
         return OnScreen(parts, eye, picture);
     }
 
-    /// <summary>The weapon fills the picture's width well and stays inside it.</summary>
+    /// <summary>The weapon is drawn large in the picture and stays inside it.</summary>
     private static void AssertFramed(string weapon)
     {
         var (min, max) = PreviewOnScreen(out var picture);
         var (pMin, pMax) = Rect(picture);
         Assert.True(min.X >= pMin.X && max.X <= pMax.X && min.Y >= pMin.Y && max.Y <= pMax.Y,
             $"{weapon} spans {min}..{max}, outside the picture {pMin}..{pMax}");
-        Assert.True(max.X - min.X > 0.4f * (pMax.X - pMin.X), $"{weapon} fills {max.X - min.X:0} of the picture's {pMax.X - pMin.X:0} pixels");
+        Assert.True(max.X - min.X > 0.3f * (pMax.X - pMin.X), $"{weapon} fills {max.X - min.X:0} of the picture's {pMax.X - pMin.X:0} pixels");
     }
 
     /// <summary>The parts drawn, by name and size: two weapons that look alike give the same list.</summary>
@@ -172,5 +172,57 @@ public sealed class LobbyContentTests : LobbyPlayerTest
         ClickObject("SECONDARY Slot");
         AssertFramed("M9");
         Assert.False(seen.ContainsKey(Silhouette()), "the pistol is shown with a long gun's model");
+    }
+
+    private static Renderer Part(string name) => Preview().Single(r => r.GameObject.Name == name);
+
+    /// <summary>The world box of every drawn part of the preview but the named one.</summary>
+    private static Bounds Rest(string except)
+    {
+        var rest = Preview().Where(r => r.GameObject.Name != except).Select(r => r.Bounds).ToList();
+        var box = rest[0];
+        foreach (var b in rest) box.Encapsulate(b);
+        return box;
+    }
+
+    private void Pick(string category, string row)
+    {
+        if (Offers("« PARTS")) Click("« PARTS");
+        Click(category);
+        ClickRowReading(row);
+    }
+
+    [Theory]
+    [InlineData("PRIMARY", "Receiver")]
+    [InlineData("SECONDARY", "Slide")]
+    public void TheCustomiserFitsEachPartWhereItBelongsOnTheWeaponShownAndPaintsIt(string slot, string body)
+    {
+        Click("LOADOUT");
+        ClickObject(slot + " Slot");
+        Click("CUSTOMISE");
+
+        Pick("BARREL", "Suppressor");
+        var suppressor = Part("attach.suppressor").Bounds;
+        var barrel = Rest("attach.suppressor");
+        Assert.True(suppressor.Min.Z >= barrel.Max.Z - 0.02f, $"the suppressor ({suppressor.Min.Z:0.00}..{suppressor.Max.Z:0.00}) is not in front of the muzzle ({barrel.Max.Z:0.00})");
+        Assert.DoesNotContain(Preview(), r => r.GameObject.Name == "MuzzleDevice");
+
+        Pick("OPTIC", "ACOG");
+        var optic = Part("attach.acog").Bounds;
+        Assert.True(Math.Abs(optic.Min.Y - Part(body).Bounds.Max.Y) < 0.15f && optic.Center.Z > barrel.Min.Z && optic.Center.Z < barrel.Max.Z,
+            $"the sight ({optic.Min}..{optic.Max}) does not sit on the {body} ({Part(body).Bounds.Max})");
+
+        Pick("MAG", "Drum Mag");
+        Assert.True(Part("attach.drummag").Bounds.Min.Y < Part(body).Bounds.Min.Y, "the drum does not hang below the weapon");
+
+        Pick("CAMO", "Gold");
+        var gold = customizer.AllAttachments[Catalogue("camo.gold")].CamoTexture;
+        Assert.Same(gold, Part(body).SharedMaterial!.MainTexture);
+        Pick("CAMO", "Woodland");
+        var paint = Part(body).SharedMaterial!;
+        Assert.NotSame(gold, paint.MainTexture);
+        Assert.Equal(1f, paint.GetFloat(qf_Customizer.OpacityProperty));
+        Assert.Same(customizer.AllAttachments[Catalogue("camo.woodland")].CamoTexture, paint.GetTexture(qf_Customizer.CamoMapProperty));
+        AssertFramed(slot);
     }
 }

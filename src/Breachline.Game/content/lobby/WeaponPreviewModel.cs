@@ -14,8 +14,11 @@ namespace Breachline.Game.Content.Lobby;
 /// </summary>
 public sealed class WeaponPreviewModel
 {
-    /// <summary>Length of every preview along its barrel, in preview units.</summary>
+    /// <summary>Length of a preview along its barrel, in preview units, unless its height keeps it shorter.</summary>
     public const float ShownLength = 2f;
+
+    /// <summary>Most height of a preview, in preview units.</summary>
+    public const float ShownHeight = 0.8f;
 
     private WeaponPreviewModel(GameObject root) => Root = root;
 
@@ -49,6 +52,9 @@ public sealed class WeaponPreviewModel
 
     public Vector3 MagSeat { get; private set; }
 
+    /// <summary>How much the silhouette is enlarged to fill the preview.</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>Size of the model's own magazine (or of a small one below the grip when it has none).</summary>
     public Vector3 MagSize { get; private set; }
 
@@ -61,7 +67,7 @@ public sealed class WeaponPreviewModel
         var model = shape.Root;
         model.Transform.SetParent(holder.Transform, false);
         preview.Dress(shape);
-        Frame(model);
+        preview.Scale = Frame(model);
         return preview;
     }
 
@@ -75,7 +81,7 @@ public sealed class WeaponPreviewModel
         var tint = finish.Color;
         Finish = new Material(Shader.StandardName) { Name = finish.Name + " preview", Color = Color.White };
         // The plain finish becomes a texture, so a camouflage that replaces the texture shows its own colours.
-        Finish.MainTexture = TexturePatterns.Noise(32, 3f, Scale(tint, 0.8f), Scale(tint, 1.15f));
+        Finish.MainTexture = TexturePatterns.Noise(32, 3f, Shade(tint, 0.8f), Shade(tint, 1.15f));
         foreach (var renderer in shape.Root.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
             if (!ReferenceEquals(renderer.SharedMaterial, finish)) continue;
@@ -94,7 +100,7 @@ public sealed class WeaponPreviewModel
         if (body is not null)
         {
             var top = body.LocalPosition.Y + body.LocalScale.Y / 2f;
-            OpticSeat = new Vector3(0f, top + 0.025f, body.LocalPosition.Z);
+            OpticSeat = new Vector3(0f, top + 0.005f, body.LocalPosition.Z);
         }
         else OpticSeat = new Vector3(0f, muzzle.Y + 0.06f, 0f);
 
@@ -115,7 +121,7 @@ public sealed class WeaponPreviewModel
     }
 
     // Scales the silhouette to the preview's length and moves its middle onto the holder.
-    private static void Frame(GameObject model)
+    private static float Frame(GameObject model)
     {
         // Templates are built before they are woken: the parts count as shown when they are switched on themselves.
         var min = new Vector3(float.MaxValue);
@@ -128,15 +134,19 @@ public sealed class WeaponPreviewModel
             max = Vector3.Max(max, b.Max);
         }
 
-        if (min.X > max.X) return;
+        if (min.X > max.X) return 1f;
         var length = MathF.Max(0.05f, max.Z - min.Z);
-        var scale = Math.Clamp(ShownLength / length, 1.5f, 7f);
+        // A short weapon is tall for its length (a pistol's grip): its height bounds it too, leaving room for a
+        // sight above and a magazine below.
+        var height = MathF.Max(0.05f, max.Y - min.Y);
+        var scale = Math.Clamp(MathF.Min(ShownLength / length, ShownHeight / height), 1.5f, 7f);
         var centre = (min + max) / 2f;
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.LocalPosition = -centre * scale;
+        return scale;
     }
 
     private static Transform? Child(Transform model, string name) => model.Find(name);
 
-    private static Color Scale(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k));
+    private static Color Shade(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k));
 }

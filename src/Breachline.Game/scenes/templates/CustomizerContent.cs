@@ -19,6 +19,9 @@ public static class CustomizerContent
     public const int Standard = 0;
     public const int FactoryFinish = 1;
 
+    /// <summary>How much a rifle is enlarged in the preview; attachment parts are sized for it.</summary>
+    private const float RifleScale = 2.2f;
+
     private static readonly string[] Barrels = { "attach.suppressor", "attach.compensator", "attach.longbarrel" };
     private static readonly string[] Optics = { "attach.reddot", "attach.holosight", "attach.acog" };
     private static readonly (string Id, int Bonus)[] Rails = { ("attach.laser", 5), ("attach.foregrip", 10) };
@@ -115,6 +118,9 @@ public static class CustomizerContent
         model.Transform.SetParent(root.Transform, false);
         // The silhouette sits scaled inside the holder; seats and parts go on the silhouette, in its own units.
         var body = model.Transform.GetChild(0).GameObject;
+        // A pistol is enlarged more than a rifle to fill the picture; its parts are shrunk back so a suppressor
+        // looks the same size on both.
+        var k = RifleScale / shape.Scale;
         shape.Finish.SetFloat(qf_Customizer.OpacityProperty, 0f);
         var custom = root.AddComponent<qf_Customizer>();
         custom.UniqueName = weapon;
@@ -129,19 +135,19 @@ public static class CustomizerContent
             lists.Barrel.Add(new AttachmentInfo
             {
                 m_ID = IndexOf(catalogue, item),
-                Model = Part(barrelPoint, item, PrimitiveType.Cylinder, new Vector3(0f, 0f, length / 2f), new Vector3(width, length / 2f, width), metal, 90f),
+                Model = Part(barrelPoint, item, PrimitiveType.Cylinder, new Vector3(0f, 0f, length / 2f) * k, new Vector3(width, length / 2f, width) * k, metal, 90f),
             });
         lists.Optics.Add(new AttachmentInfo { m_ID = Standard, Model = shape.StandardOptic });
         var opticPoint = Point(body, "Optic Point", shape.OpticSeat, qf_AttachType.Optic, custom);
         foreach (var (item, size) in new[] { (Optics[0], new Vector3(0.04f, 0.04f, 0.06f)), (Optics[1], new Vector3(0.06f, 0.06f, 0.08f)), (Optics[2], new Vector3(0.05f, 0.05f, 0.18f)) })
-            lists.Optics.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, item), Model = Part(opticPoint, item, PrimitiveType.Cube, new Vector3(0f, size.Y / 2f, 0f), size, metal) });
+            lists.Optics.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, item), Model = Part(opticPoint, item, PrimitiveType.Cube, new Vector3(0f, size.Y / 2f, 0f) * k, size * k, metal) });
         lists.SideRail.Add(new AttachmentInfo { m_ID = Standard });
         var railPoint = Point(body, "Rail Point", shape.RailSeat, qf_AttachType.SideRail, custom);
         lists.SideRail.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, Rails[0].Id), MagIncreaseVaule = Rails[0].Bonus, Model = shape.Laser });
         lists.SideRail.Add(new AttachmentInfo
         {
             m_ID = IndexOf(catalogue, Rails[1].Id), MagIncreaseVaule = Rails[1].Bonus,
-            Model = Part(railPoint, Rails[1].Id, PrimitiveType.Cube, new Vector3(0f, -0.07f, 0f), new Vector3(0.03f, 0.1f, 0.03f), metal),
+            Model = Part(railPoint, Rails[1].Id, PrimitiveType.Cube, new Vector3(0f, -0.07f, 0f) * k, new Vector3(0.03f, 0.1f, 0.03f) * k, metal),
         });
         var magPoint = Point(body, "Mag Point", shape.MagSeat, qf_AttachType.Mag, custom);
         var mag = shape.MagSize;
@@ -154,7 +160,7 @@ public static class CustomizerContent
         lists.Mag.Add(new AttachmentInfo
         {
             m_ID = IndexOf(catalogue, Mags[1].Id), MagIncreaseVaule = Mags[1].Bonus,
-            Model = Part(magPoint, Mags[1].Id, PrimitiveType.Cylinder, new Vector3(0f, -mag.Y * 0.55f, 0f), new Vector3(0.14f, 0.04f, 0.14f), metal, 0f, 90f),
+            Model = Part(magPoint, Mags[1].Id, PrimitiveType.Cylinder, new Vector3(0f, -mag.Y * 0.5f - 0.07f * k, 0f), new Vector3(0.14f, 0.04f, 0.14f) * k, metal, 0f, 90f),
         });
         lists.Camo.Add(new AttachmentInfo { m_ID = FactoryFinish });
         Point(body, "Camo Point", shape.CamoRenderer is { } receiver ? receiver.Transform.LocalPosition : Vector3.Zero, qf_AttachType.Feeder, custom);
