@@ -92,7 +92,10 @@ public static class LobbyOverlays
         loader.BackgroundImage.Color = new Color(1f, 1f, 1f, 0.35f);
         loader.BackgroundImage.RaycastTarget = false;
         // The map's picture is bright; the names and the tip sit on a dark band across its foot so they stay readable.
-        var band = Widgets.Menu.Box(panel, "Caption Band", new Vector2(0.5f, 0f), new Vector2(1280f, 210f), new Vector2(0f, 105f)).GameObject.AddComponent<Image>();
+        var strip = Widgets.Menu.Box(panel, "Caption Band", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(0f, 105f));
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new Vector2(1f, 0f);
+        var band = strip.GameObject.AddComponent<Image>();
         band.Sprite = SpriteShapes.Rectangle();
         band.Color = new Color(0.02f, 0.03f, 0.05f, 0.82f);
         band.RaycastTarget = false;

@@ -58,10 +58,11 @@ public static class LobbyScene
         windows[10] = LobbyProfile.Build(canvas, lobby);
         lobby.MenusUI = windows;
         LobbyCharacters.Build(lobby, lobby.m_ClassManager!, lobby.m_CustomizeManager!, characterFeed);
-        // The settings screen has set the music's volume from the stored setting as it woke; the source starts the
-        // loop as the scene comes alive.
+        // The settings screen wakes only when it is first opened, so the music takes the stored volume itself; the
+        // source starts the loop as the scene comes alive.
         var music = lobby.m_Options!.MusicSource!;
         music.Clip = LobbyMusic.Loop;
+        music.Volume = Prefs.GetFloat(AllOptionsKey.BackgroundVolume, 0.7f); // the settings' own default
         music.PlayOnAwake = true;
         if (music.IsActiveAndEnabled) music.Play();
         foreach (var w in windows)
