@@ -225,4 +225,49 @@ public sealed class LobbyContentTests : LobbyPlayerTest
         Assert.Same(customizer.AllAttachments[Catalogue("camo.woodland")].CamoTexture, paint.GetTexture(qf_Customizer.CamoMapProperty));
         AssertFramed(slot);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DraggingTheWeaponPictureTurnsThePreview(bool finger)
+    {
+        Click("LOADOUT");
+        ClickObject("PRIMARY Slot");
+        var (pMin, pMax) = Rect(Drawn("Picture"));
+        var middle = ScreenSpace.ToTopLeft((pMin + pMax) / 2f);
+        var before = Silhouette();
+        if (finger)
+        {
+            // The first finger brings the touch controls out; the next one drags.
+            InputFeed.SetTouch(0, middle);
+            Frames(1);
+            InputFeed.EndTouch(0);
+            Frames(2);
+            InputFeed.SetTouch(1, middle);
+            Frames(1);
+            for (var i = 1; i <= 10; i++)
+            {
+                InputFeed.SetTouch(1, middle + new Vector2(15f * i, 0f));
+                Frames(1);
+            }
+
+            InputFeed.EndTouch(1);
+        }
+        else
+        {
+            InputFeed.SetMousePosition(middle);
+            Frames(1);
+            InputFeed.SetMouseButton(0, true);
+            for (var i = 1; i <= 10; i++)
+            {
+                InputFeed.SetMousePosition(middle + new Vector2(15f * i, 0f));
+                Frames(1);
+            }
+
+            InputFeed.SetMouseButton(0, false);
+        }
+
+        Frames(1);
+        Assert.NotEqual(before, Silhouette());
+    }
 }

@@ -44,6 +44,7 @@ public static class LobbyCustomizeWindow
         picture.RaycastTarget = false;
         Widgets.Menu.Label(view, "Drag Hint", new Vector2(0.5f, 0f), new Vector2(400f, 20f), new Vector2(0f, 14f), 12, "DRAG TO TURN", color: Widgets.Menu.MutedText);
         Markers(manager, picture);
+        TouchDrag(view, manager);
 
         var detail = Widgets.Menu.Box(window, "Detail", Center, new Vector2(1280f, 640f)).GameObject;
         DetailPage(canvas, detail.GetComponent<RectTransform>()!, screen);
@@ -88,6 +89,24 @@ public static class LobbyCustomizeWindow
         lamp.Transform.LocalRotation = QuaternionUtil.Euler(40f, -60f, 0f);
         lamp.AddComponent<Light>().Type = LightType.Directional;
         return stage;
+    }
+
+    /// <summary>
+    /// A finger dragged over the picture turns the preview as the mouse does; the pad is there only while the lobby
+    /// is played by touch, so a mouse drag is not counted twice.
+    /// </summary>
+    private static void TouchDrag(Component view, qf_CustomizerManager manager)
+    {
+        var area = Widgets.Menu.Box(view, "Preview Drag", Center, new Vector2(548f, 288f)).GameObject;
+        var catcher = area.AddComponent<Image>();
+        catcher.Sprite = SpriteShapes.Rectangle();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        var input = manager.InputM!.GameObject;
+        var pads = input.AddComponent<qf_TouchPad>();
+        pads.TouchPad = area.AddComponent<FP_TouchPad>();
+        manager.InputM.TouchPad = pads;
+        input.AddComponent<TouchLayerSwitch>().Layer = area;
+        area.SetActive(false);
     }
 
     private static void Markers(qf_CustomizerManager manager, Component view)
