@@ -318,7 +318,12 @@ public static class LobbyCustomizeWindow
         row.Icon.Sprite = SpriteShapes.RoundedRectangle(32, 0.3f);
         row.m_Text = Widgets.Menu.Label(rt, "Name", Center, new Vector2(170f, 30f), new Vector2(10f, 0f), 16, string.Empty, TextAnchor.MiddleLeft);
         row.lockimage = LobbyPadlock.Build(rt, 24f, 16f);
-        row.IsEquipped = Widgets.Menu.Label(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-40f, 0f), 16, "✓", color: Widgets.Menu.Accent).GameObject;
+        // A dot, as the menu's font has no tick.
+        var equipped = Widgets.Menu.Box(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(12f, 12f), new Vector2(-40f, 0f)).GameObject.AddComponent<Image>();
+        equipped.Sprite = SpriteShapes.Circle(64);
+        equipped.Color = Widgets.Menu.Accent;
+        equipped.RaycastTarget = false;
+        row.IsEquipped = equipped.GameObject;
         go.AddComponent<Button>().OnClick.AddListener(row.OnSelect);
         return row;
     }

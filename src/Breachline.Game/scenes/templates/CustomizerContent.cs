@@ -22,6 +22,9 @@ public static class CustomizerContent
     /// <summary>How much a rifle is enlarged in the preview; attachment parts are sized for it.</summary>
     private const float RifleScale = 2.2f;
 
+    /// <summary>The rows show the weapon as it comes with the bare rail's icon, darkened.</summary>
+    private const string StandardIcon = "Attachment0";
+
     private static readonly string[] Barrels = { "attach.suppressor", "attach.compensator", "attach.longbarrel" };
     private static readonly string[] Optics = { "attach.reddot", "attach.holosight", "attach.acog" };
     private static readonly (string Id, int Bonus)[] Rails = { ("attach.laser", 5), ("attach.foregrip", 10) };
@@ -76,8 +79,8 @@ public static class CustomizerContent
     {
         var list = new List<qf_AttachInfo>
         {
-            new() { Name = "Standard", Description = "As the weapon comes." },
-            new() { Name = "Factory Finish", Description = "The weapon's own finish." },
+            new() { Name = "Standard", Description = "As the weapon comes.", Icon = StandardIcon },
+            new() { Name = "Factory Finish", Description = "The weapon's own finish.", Icon = StandardIcon },
         };
         foreach (var id in Barrels) list.Add(Item(id));
         foreach (var id in Optics) list.Add(Item(id));
@@ -104,6 +107,8 @@ public static class CustomizerContent
         {
             Name = item?.title is { Length: > 0 } title ? title : Titles.GetValueOrDefault(id, id),
             ProductKey = id,
+            // The icon set draws every attachment and camouflage under its item id.
+            Icon = id,
             Description = item?.description ?? string.Empty,
             Locked = true,
         };
