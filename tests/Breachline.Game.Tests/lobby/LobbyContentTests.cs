@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Rendering;
@@ -269,5 +270,20 @@ public sealed class LobbyContentTests : LobbyPlayerTest
 
         Frames(1);
         Assert.NotEqual(before, Silhouette());
+    }
+
+    [Fact]
+    public void PlayingTheEmoteOfTheLoadoutPosesTheSoldier()
+    {
+        Click("LOADOUT");
+        SoldierOnScreen();
+        var held = Soldier().Where(r => r.Transform.Parent?.GameObject.Name.StartsWith("TP_", StringComparison.Ordinal) == true).ToList();
+        Assert.NotEmpty(held);
+
+        Click("PLAY");
+        Frames(5);
+        var animator = Soldier()[0].GameObject.GetComponentInParent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Emote_Salute"), "the soldier does not salute");
+        Assert.DoesNotContain(Soldier(), r => held.Contains(r));
     }
 }
