@@ -21,13 +21,13 @@ public static class LobbyCharacters
 
     // The camera stands right of the origin, so the soldier at the origin stands left of the screen's middle,
     // between the menu column and the mode panel.
-    private static readonly Vector3 EyePosition = new(0.35f, 1f, -5.2f);
+    private static readonly Vector3 EyePosition = new(0.37f, 0.95f, -5.8f);
 
     /// <summary>Beside the profile card, right of the middle.</summary>
-    public static readonly Vector3 ProfilePosition = new(0.7f, 0f, 0f);
+    public static readonly Vector3 ProfilePosition = new(0.76f, 0f, 0f);
 
     /// <summary>The middle of the screen, for a window that shows the emotes around him.</summary>
-    public static readonly Vector3 EmotePosition = new(0.35f, 0f, 0f);
+    public static readonly Vector3 EmotePosition = new(0.37f, 0f, 0f);
 
     /// <summary>The picture behind the windows; made right after the backdrop so every window draws over it.</summary>
     public static RawImage Feed(Canvas canvas)
