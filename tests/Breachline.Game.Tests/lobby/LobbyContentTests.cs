@@ -95,28 +95,65 @@ public sealed class LobbyContentTests : LobbyPlayerTest
         AssertStandsBetween("Menu", "Mode Panel");
     }
 
-    [Fact]
-    public void DraggingTheSoldierTurnsHim()
+    /// <summary>Drags sideways from <paramref name="from"/> (window pixels) with the mouse or a finger.</summary>
+    private static void DragSideways(Vector2 from, bool finger)
+    {
+        if (finger)
+        {
+            // The first finger brings the touch controls out; the next one drags.
+            InputFeed.SetTouch(0, from);
+            Frames(1);
+            InputFeed.EndTouch(0);
+            Frames(2);
+            InputFeed.SetTouch(1, from);
+            Frames(1);
+            for (var i = 1; i <= 10; i++)
+            {
+                InputFeed.SetTouch(1, from + new Vector2(15f * i, 0f));
+                Frames(1);
+            }
+
+            InputFeed.EndTouch(1);
+        }
+        else
+        {
+            InputFeed.SetMousePosition(from);
+            Frames(1);
+            InputFeed.SetMouseButton(0, true);
+            for (var i = 1; i <= 10; i++)
+            {
+                InputFeed.SetMousePosition(from + new Vector2(15f * i, 0f));
+                Frames(1);
+            }
+
+            InputFeed.SetMouseButton(0, false);
+        }
+
+        Frames(1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DraggingTheSoldierTurnsHim(bool finger)
     {
         var (min, max) = SoldierOnScreen();
         var soldier = Turntable(Soldier()[0].Transform)!;
         var facing = Vector3.Transform(Vector3.UnitZ, soldier.Rotation);
-        var middle = new Vector2((min.X + max.X) / 2f, 720f - (min.Y + max.Y) / 2f);
-
-        InputFeed.SetMousePosition(middle);
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        for (var i = 1; i <= 10; i++)
-        {
-            InputFeed.SetMousePosition(middle + new Vector2(20f * i, 0f));
-            Frames(1);
-        }
-
-        InputFeed.SetMouseButton(0, false);
-        Frames(1);
+        DragSideways(new Vector2((min.X + max.X) / 2f, 720f - (min.Y + max.Y) / 2f), finger);
         var turned = Vector3.Transform(Vector3.UnitZ, soldier.Rotation);
         Assert.True(Vector3.Dot(facing, turned) < 0.95f, "a drag over the soldier did not turn him");
         Assert.InRange(Math.Abs(turned.Y), 0f, 0.01f);
+        if (!finger) return;
+
+        // The pad that turns him lies behind the windows: a finger on a button still presses the button.
+        var (bMin, bMax) = Rect(Drawn("Profile"));
+        var tap = ScreenSpace.ToTopLeft((bMin + bMax) / 2f);
+        InputFeed.SetTouch(2, tap);
+        Frames(2);
+        InputFeed.EndTouch(2);
+        Frames(2);
+        Assert.Equal(10, lobby.OpenWindow);
     }
 
     private static Renderer[] Preview() =>
@@ -237,38 +274,7 @@ public sealed class LobbyContentTests : LobbyPlayerTest
         var (pMin, pMax) = Rect(Drawn("Picture"));
         var middle = ScreenSpace.ToTopLeft((pMin + pMax) / 2f);
         var before = Silhouette();
-        if (finger)
-        {
-            // The first finger brings the touch controls out; the next one drags.
-            InputFeed.SetTouch(0, middle);
-            Frames(1);
-            InputFeed.EndTouch(0);
-            Frames(2);
-            InputFeed.SetTouch(1, middle);
-            Frames(1);
-            for (var i = 1; i <= 10; i++)
-            {
-                InputFeed.SetTouch(1, middle + new Vector2(15f * i, 0f));
-                Frames(1);
-            }
-
-            InputFeed.EndTouch(1);
-        }
-        else
-        {
-            InputFeed.SetMousePosition(middle);
-            Frames(1);
-            InputFeed.SetMouseButton(0, true);
-            for (var i = 1; i <= 10; i++)
-            {
-                InputFeed.SetMousePosition(middle + new Vector2(15f * i, 0f));
-                Frames(1);
-            }
-
-            InputFeed.SetMouseButton(0, false);
-        }
-
-        Frames(1);
+        DragSideways(middle, finger);
         Assert.NotEqual(before, Silhouette());
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Ui;
 
@@ -16,6 +17,7 @@ public static class LobbyCharacters
 {
     public const string FeedName = "Character View";
     public const string SoldierName = "Lobby Soldier";
+    public const string DragName = "Lobby Drag";
 
     private static readonly Vector3 StagePosition = new(0f, -400f, 0f);
 
@@ -29,12 +31,20 @@ public static class LobbyCharacters
     /// <summary>The middle of the screen, for a window that shows the emotes around him.</summary>
     public static readonly Vector3 EmotePosition = new(0.37f, 0f, 0f);
 
-    /// <summary>The picture behind the windows; made right after the backdrop so every window draws over it.</summary>
+    /// <summary>
+    /// The picture behind the windows, and over it the drag pad a finger turns the soldier and the weapon preview
+    /// with; made right after the backdrop so every window draws over both and takes its own touches.
+    /// </summary>
     public static RawImage Feed(Canvas canvas)
     {
         var feed = Widgets.Menu.Fill(canvas, FeedName).GameObject.AddComponent<RawImage>();
         feed.RaycastTarget = false;
         feed.GameObject.SetActive(false);
+        var pad = Widgets.Menu.Fill(canvas, DragName).GameObject.AddComponent<Image>();
+        pad.Sprite = SpriteShapes.Rectangle();
+        pad.Color = new Color(1f, 1f, 1f, 0f);
+        pad.GameObject.AddComponent<FP_TouchPad>();
+        pad.GameObject.SetActive(false);
         return feed;
     }
 
@@ -73,6 +83,7 @@ public static class LobbyCharacters
         var soldier = PodiumSoldier.Build(SoldierName, turntable.Transform, Vector3.Zero, 180f);
         screen.m_CharacterAnim = soldier.m_Animator;
 
+        TouchDrag(feed, customizer.InputM!);
         var view = characters.AddComponent<LobbyCharacterView>();
         view.Feed = feed.GameObject;
         view.Eye = camera;
@@ -80,5 +91,15 @@ public static class LobbyCharacters
         lobby.ProfilePos = ProfilePosition;
         lobby.EmotePos = EmotePosition;
         return characters.Transform;
+    }
+
+    // The pad is there only while the lobby is played by touch, so a mouse drag is not counted twice.
+    private static void TouchDrag(RawImage feed, MobileInputManager input)
+    {
+        var area = feed.Transform.Parent!.Find(DragName)!.GameObject;
+        var pads = input.GameObject.AddComponent<qf_TouchPad>();
+        pads.TouchPad = area.GetComponent<FP_TouchPad>();
+        input.TouchPad = pads;
+        input.GameObject.AddComponent<TouchLayerSwitch>().Layer = area;
     }
 }

@@ -28,10 +28,9 @@ public static class LobbyCustomizeWindow
         managerObject.Transform.SetParent(window.Transform, false);
         var manager = managerObject.AddComponent<qf_CustomizerManager>();
         manager.UICanvas = canvas;
-        // Mouse and touch look reach the preview's drag turn the way they reach the match's look.
-        var input = new GameObject("Lobby Input");
-        input.Transform.SetParent(window.Transform, false);
-        manager.InputM = input.AddComponent<MobileInputManager>();
+        // Mouse and touch look reach the previews' drag turn the way they reach the match's look; the lobby's
+        // characters wire its touch pad.
+        manager.InputM = new GameObject("Lobby Input").AddComponent<MobileInputManager>();
         CustomizerContent.Fill(manager, qf_GameData.Instance);
 
         var stage = Stage(manager);
@@ -44,7 +43,8 @@ public static class LobbyCustomizeWindow
         picture.RaycastTarget = false;
         Widgets.Menu.Label(view, "Drag Hint", new Vector2(0.5f, 0f), new Vector2(400f, 20f), new Vector2(0f, 14f), 12, "DRAG TO TURN", color: Widgets.Menu.MutedText);
         Markers(manager, picture);
-        TouchDrag(view, manager);
+        // A finger on the picture reaches the lobby's drag pad behind the windows.
+        view.RaycastTarget = false;
 
         var detail = Widgets.Menu.Box(window, "Detail", Center, new Vector2(1280f, 640f)).GameObject;
         DetailPage(canvas, detail.GetComponent<RectTransform>()!, screen);
@@ -89,24 +89,6 @@ public static class LobbyCustomizeWindow
         lamp.Transform.LocalRotation = QuaternionUtil.Euler(40f, -60f, 0f);
         lamp.AddComponent<Light>().Type = LightType.Directional;
         return stage;
-    }
-
-    /// <summary>
-    /// A finger dragged over the picture turns the preview as the mouse does; the pad is there only while the lobby
-    /// is played by touch, so a mouse drag is not counted twice.
-    /// </summary>
-    private static void TouchDrag(Component view, qf_CustomizerManager manager)
-    {
-        var area = Widgets.Menu.Box(view, "Preview Drag", Center, new Vector2(548f, 288f)).GameObject;
-        var catcher = area.AddComponent<Image>();
-        catcher.Sprite = SpriteShapes.Rectangle();
-        catcher.Color = new Color(1f, 1f, 1f, 0f);
-        var input = manager.InputM!.GameObject;
-        var pads = input.AddComponent<qf_TouchPad>();
-        pads.TouchPad = area.AddComponent<FP_TouchPad>();
-        manager.InputM.TouchPad = pads;
-        input.AddComponent<TouchLayerSwitch>().Layer = area;
-        area.SetActive(false);
     }
 
     private static void Markers(qf_CustomizerManager manager, Component view)

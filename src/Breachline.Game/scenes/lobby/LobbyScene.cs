@@ -84,7 +84,8 @@ public static class LobbyScene
 
     /// <summary>
     /// The screens' own dialogs and waiting shades (full-screen shades made beside their windows) go above the back
-    /// buttons, so a modal dialog is never drawn under a BACK that could be pressed through it.
+    /// buttons, so a modal dialog is never drawn under a BACK that could be pressed through it. The drag pad stays
+    /// behind the windows.
     /// </summary>
     private static void RaiseDialogs(Canvas canvas, GameObject backdrop)
     {
@@ -93,7 +94,7 @@ public static class LobbyScene
         for (var i = 0; i < root.ChildCount; i++)
         {
             var child = root.GetChild(i);
-            if (child.GameObject == backdrop || child.GameObject.GetComponent<Image>() is null) continue;
+            if (child.GameObject == backdrop || child.GameObject.Name == LobbyCharacters.DragName || child.GameObject.GetComponent<Image>() is null) continue;
             if (child.GameObject.GetComponent<RectTransform>() is { AnchorMin: { X: 0f, Y: 0f }, AnchorMax: { X: 1f, Y: 1f } }) shades.Add(child);
         }
 
