@@ -4,7 +4,7 @@ using Breachline.Engine.Input;
 
 namespace Breachline.Game.Lobby;
 
-/// <summary>Turns a character preview about its height while it is dragged.</summary>
+/// <summary>Turns a character preview about its height while it is dragged sideways.</summary>
 public sealed class CharacterRotate : Behaviour
 {
     public float RotateSpeed = 0.3f;
@@ -22,7 +22,8 @@ public sealed class CharacterRotate : Behaviour
         input = Vector2.Zero;
         if (Input.TouchCount > 0 || Input.GetMouseButton(0))
             input = Manager?.InputM is { } touch && touch ? touch.GetInput(RotateSpeed) : new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * RotateSpeed;
-        rooty += input.Y;
+        // A sideways drag turns him: the horizontal look, as a player turns a figure on a stand.
+        rooty += input.X;
         Transform.LocalEulerAngles = new Vector3(0f, -rooty, 0f);
     }
 }

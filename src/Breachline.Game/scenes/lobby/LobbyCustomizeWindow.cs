@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Ui;
 
@@ -27,6 +28,9 @@ public static class LobbyCustomizeWindow
         managerObject.Transform.SetParent(window.Transform, false);
         var manager = managerObject.AddComponent<qf_CustomizerManager>();
         manager.UICanvas = canvas;
+        // Mouse and touch look reach the previews' drag turn the way they reach the match's look; the lobby's
+        // characters wire its touch pad.
+        manager.InputM = new GameObject("Lobby Input").AddComponent<MobileInputManager>();
         CustomizerContent.Fill(manager, qf_GameData.Instance);
 
         var stage = Stage(manager);
@@ -39,6 +43,8 @@ public static class LobbyCustomizeWindow
         picture.RaycastTarget = false;
         Widgets.Menu.Label(view, "Drag Hint", new Vector2(0.5f, 0f), new Vector2(400f, 20f), new Vector2(0f, 14f), 12, "DRAG TO TURN", color: Widgets.Menu.MutedText);
         Markers(manager, picture);
+        // A finger on the picture reaches the lobby's drag pad behind the windows.
+        view.RaycastTarget = false;
 
         var detail = Widgets.Menu.Box(window, "Detail", Center, new Vector2(1280f, 640f)).GameObject;
         DetailPage(canvas, detail.GetComponent<RectTransform>()!, screen);
@@ -65,8 +71,9 @@ public static class LobbyCustomizeWindow
         manager.CustomizerPos = holder.Transform;
         var eye = new GameObject("Customizer Camera");
         eye.Transform.SetParent(stage.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(2.6f, 0.6f, 0.3f);
-        eye.Transform.LookAt(StagePosition + new Vector3(0f, 0.05f, 0.3f));
+        // Each preview is centred on its holder, so the camera looks at the holder and a drag turns the weapon in place.
+        eye.Transform.LocalPosition = new Vector3(2.7f, 0.7f, 0f);
+        eye.Transform.LookAt(StagePosition);
         var camera = eye.AddComponent<Camera>();
         camera.Depth = -2f;
         camera.FieldOfView = 35f;
@@ -293,7 +300,12 @@ public static class LobbyCustomizeWindow
         row.Icon.Sprite = SpriteShapes.RoundedRectangle(32, 0.3f);
         row.m_Text = Widgets.Menu.Label(rt, "Name", Center, new Vector2(170f, 30f), new Vector2(10f, 0f), 16, string.Empty, TextAnchor.MiddleLeft);
         row.lockimage = LobbyPadlock.Build(rt, 24f, 16f);
-        row.IsEquipped = Widgets.Menu.Label(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(24f, 24f), new Vector2(-40f, 0f), 16, "✓", color: Widgets.Menu.Accent).GameObject;
+        // A dot, as the menu's font has no tick.
+        var equipped = Widgets.Menu.Box(rt, "Equipped", new Vector2(1f, 0.5f), new Vector2(12f, 12f), new Vector2(-40f, 0f)).GameObject.AddComponent<Image>();
+        equipped.Sprite = SpriteShapes.Circle(64);
+        equipped.Color = Widgets.Menu.Accent;
+        equipped.RaycastTarget = false;
+        row.IsEquipped = equipped.GameObject;
         go.AddComponent<Button>().OnClick.AddListener(row.OnSelect);
         return row;
     }

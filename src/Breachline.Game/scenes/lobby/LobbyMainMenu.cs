@@ -18,6 +18,10 @@ public static class LobbyMainMenu
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
+    // The custom-match steppers stand left of the panel's middle, the map's picture right of it.
+    private const float StepperX = -170f;
+    private const float PictureX = 330f;
+
     /// <summary>A balance that counts to each new value instead of jumping.</summary>
     private static void Funds(Text label, string currency)
     {
@@ -121,9 +125,9 @@ public static class LobbyMainMenu
     public static GameObject CustomMatch(Canvas canvas, qf_Lobby lobby)
     {
         var window = Widgets.Menu.Window(canvas, "Custom Match");
-        var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(720f, 520f), new Vector2(0f, -30f));
+        var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(1080f, 520f), new Vector2(0f, -30f));
         Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -36f), 28, "<b>CUSTOM MATCH</b>");
-        var field = Widgets.Menu.Field(panel, "Room Name", new Vector2(0.5f, 1f), new Vector2(440f, 46f), new Vector2(0f, -96f), "Room name");
+        var field = Widgets.Menu.Field(panel, "Room Name", new Vector2(0.5f, 1f), new Vector2(440f, 46f), new Vector2(StepperX, -96f), "Room name");
         field.CharacterLimit = 32;
         field.OnValueChanged.AddListener(lobby.ChangeRoomName);
         lobby.RoomNameField = field;
@@ -133,19 +137,32 @@ public static class LobbyMainMenu
         lobby.RoundTimeText = Stepper(panel, "Time", 3, lobby.ChangeRoomTime);
         lobby.MaxKillsText = Stepper(panel, "Goal", 4, lobby.ChangeMaxKills);
         lobby.BotDifficultyText = Stepper(panel, "Bots", 5, lobby.ChangeBotDifficulty);
-        lobby.EnableBotToggle = Widgets.Menu.Toggle(panel, "Enable Bots", new Vector2(0.5f, 1f), new Vector2(-200f, -470f), "FILL WITH BOTS", true);
-        Widgets.Menu.Button(panel, "Create Room", new Vector2(0.5f, 1f), new Vector2(220f, 54f), new Vector2(180f, -470f), "CREATE", lobby.CreateRoom);
+        lobby.EnableBotToggle = Widgets.Menu.Toggle(panel, "Enable Bots", new Vector2(0.5f, 1f), new Vector2(StepperX - 200f, -470f), "FILL WITH BOTS", true);
+        Widgets.Menu.Button(panel, "Create Room", new Vector2(0.5f, 1f), new Vector2(220f, 54f), new Vector2(StepperX + 180f, -470f), "CREATE", lobby.CreateRoom);
+        MapPicture(panel, lobby);
         return window.GameObject;
+    }
+
+    /// <summary>The chosen map's picture beside the steppers, framed, with its name on a dark band under it.</summary>
+    private static void MapPicture(Component panel, qf_Lobby lobby)
+    {
+        var frame = Widgets.Menu.Panel(panel, "Map Frame", new Vector2(0.5f, 1f), new Vector2(352f, 232f), new Vector2(PictureX, -270f),
+            new Color(0.02f, 0.03f, 0.05f, 1f));
+        var picture = Widgets.Menu.Box(frame, "Map Picture", Center, new Vector2(336f, 189f), new Vector2(0f, 12f)).GameObject.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        lobby.MapSprite = picture;
+        Widgets.Menu.Label(frame, "Map Caption", new Vector2(0.5f, 0f), new Vector2(336f, 24f), new Vector2(0f, 16f), 15, "MAP", color: Widgets.Menu.MutedText);
     }
 
     private static Text Stepper(Component parent, string name, int row, Action<bool> step)
     {
         var y = -160f - row * 48f;
-        Widgets.Menu.Label(parent, name + " Caption", new Vector2(0.5f, 1f), new Vector2(160f, 40f), new Vector2(-220f, y), 18, name.ToUpperInvariant(),
+        Widgets.Menu.Label(parent, name + " Caption", new Vector2(0.5f, 1f), new Vector2(160f, 40f), new Vector2(StepperX - 220f, y), 18, name.ToUpperInvariant(),
             TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
-        Widgets.Menu.Button(parent, name + " Back", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(-60f, y), "«", () => step(false));
-        var value = Widgets.Menu.Label(parent, name + " Value", new Vector2(0.5f, 1f), new Vector2(240f, 40f), new Vector2(90f, y), 20, string.Empty);
-        Widgets.Menu.Button(parent, name + " Next", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(240f, y), "»", () => step(true));
+        Widgets.Menu.Button(parent, name + " Back", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(StepperX - 60f, y), "«", () => step(false));
+        var value = Widgets.Menu.Label(parent, name + " Value", new Vector2(0.5f, 1f), new Vector2(240f, 40f), new Vector2(StepperX + 90f, y), 20, string.Empty);
+        Widgets.Menu.Button(parent, name + " Next", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(StepperX + 240f, y), "»", () => step(true));
         return value;
     }
 }

@@ -90,7 +90,17 @@ public static class LobbyOverlays
         loader.RootUI = panel.GameObject;
         loader.BackgroundImage = Widgets.Menu.Box(panel, "Picture", Center, new Vector2(1280f, 720f)).GameObject.AddComponent<Image>();
         loader.BackgroundImage.Color = new Color(1f, 1f, 1f, 0.35f);
-        loader.SceneNameText = Widgets.Menu.Label(panel, "Map", new Vector2(0f, 0f), new Vector2(900f, 50f), new Vector2(500f, 150f), 40, string.Empty, TextAnchor.MiddleLeft);
+        loader.BackgroundImage.RaycastTarget = false;
+        // The map's picture is bright; the names and the tip sit on a dark band across its foot so they stay readable.
+        var strip = Widgets.Menu.Box(panel, "Caption Band", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(0f, 105f));
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = new Vector2(1f, 0f);
+        var band = strip.GameObject.AddComponent<Image>();
+        band.Sprite = SpriteShapes.Rectangle();
+        band.Color = new Color(0.02f, 0.03f, 0.05f, 0.82f);
+        band.RaycastTarget = false;
+        loader.SceneNameText = Widgets.Menu.Label(panel, "Map", new Vector2(0f, 0f), new Vector2(900f, 50f), new Vector2(500f, 150f), 40, string.Empty, TextAnchor.MiddleLeft,
+            Widgets.Menu.Accent);
         loader.DescriptionText = Widgets.Menu.Label(panel, "Description", new Vector2(0f, 0f), new Vector2(900f, 30f), new Vector2(500f, 110f), 18, string.Empty,
             TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
         loader.TipText = Widgets.Menu.Label(panel, "Tip", new Vector2(0f, 0f), new Vector2(900f, 30f), new Vector2(500f, 60f), 18, string.Empty, TextAnchor.MiddleLeft,

@@ -17,9 +17,11 @@ public static class LobbyProfile
     public static GameObject Build(Canvas canvas, qf_Lobby lobby)
     {
         var window = Widgets.Menu.Window(canvas, "Profile");
-        var card = Widgets.Menu.Panel(window, "Card", new Vector2(0f, 0.5f), new Vector2(640f, 520f), new Vector2(360f, -30f));
+        // The card and the board leave the middle free for the preview soldier (the lobby's profile position).
+        var card = Widgets.Menu.Panel(window, "Card", new Vector2(0f, 0.5f), new Vector2(600f, 520f), new Vector2(335f, -30f));
         lobby.ProfileNameText = Widgets.Menu.Label(card, "Name", new Vector2(0.5f, 1f), new Vector2(560f, 44f), new Vector2(0f, -40f), 30, string.Empty);
-        lobby.LvlProfileText = Widgets.Menu.Label(card, "Level", new Vector2(0.5f, 1f), new Vector2(200f, 30f), new Vector2(-180f, -84f), 20, "Lv. 0",
+        lobby.LvlIcon = Icon(card, "Level Badge", new Vector2(40f, 40f), new Vector2(-255f, -88f));
+        lobby.LvlProfileText = Widgets.Menu.Label(card, "Level", new Vector2(0.5f, 1f), new Vector2(140f, 30f), new Vector2(-160f, -84f), 20, "Lv. 0",
             TextAnchor.MiddleLeft, Widgets.Menu.Accent);
         lobby.LvlProgressBar = Widgets.Menu.Slider(card, "Level Bar", new Vector2(0.5f, 1f), new Vector2(260f, 10f), new Vector2(40f, -84f));
         lobby.LvlProgressBar.Interactable = false;
@@ -51,12 +53,13 @@ public static class LobbyProfile
         lobby.KDScore.FontSize = lobby.WLRate.FontSize = 20;
         Widgets.Menu.Label(card, "Favourite Caption", new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(-150f, 40f), 14, "FAVOURITE WEAPON",
             color: Widgets.Menu.MutedText);
-        lobby.FavoriteGunText = Widgets.Menu.Label(card, "Favourite Weapon", new Vector2(0.5f, 0f), new Vector2(260f, 30f), new Vector2(90f, 40f), 22, string.Empty,
+        lobby.FavoriteGunText = Widgets.Menu.Label(card, "Favourite Weapon", new Vector2(0.5f, 0f), new Vector2(200f, 30f), new Vector2(60f, 40f), 22, string.Empty,
             TextAnchor.MiddleLeft);
+        lobby.FavoriteGunIcon = Icon(card, "Favourite Icon", new Vector2(100f, 44f), new Vector2(225f, 40f), new Vector2(0.5f, 0f));
 
-        var board = Widgets.Menu.Panel(window, "Leaderboard", new Vector2(1f, 0.5f), new Vector2(460f, 520f), new Vector2(-260f, -30f));
-        Widgets.Menu.Label(board, "Header", new Vector2(0.5f, 1f), new Vector2(400f, 40f), new Vector2(0f, -32f), 22, "<b>TOP PLAYERS</b>");
-        var rows = Widgets.Menu.Box(board, "Rows", new Vector2(0.5f, 1f), new Vector2(420f, 440f), new Vector2(0f, -280f));
+        var board = Widgets.Menu.Panel(window, "Leaderboard", new Vector2(1f, 0.5f), new Vector2(420f, 520f), new Vector2(-240f, -30f));
+        Widgets.Menu.Label(board, "Header", new Vector2(0.5f, 1f), new Vector2(380f, 40f), new Vector2(0f, -32f), 22, "<b>TOP PLAYERS</b>");
+        var rows = Widgets.Menu.Box(board, "Rows", new Vector2(0.5f, 1f), new Vector2(400f, 440f), new Vector2(0f, -280f));
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4f;
         lobby.LeaderBoardPanel = rows.Transform;
@@ -64,11 +67,19 @@ public static class LobbyProfile
         return window.GameObject;
     }
 
+    private static Image Icon(Component parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var icon = Widgets.Menu.Box(parent, name, anchor ?? new Vector2(0.5f, 1f), size, position).GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
     private static GameObject LeaderBoardRow()
     {
         var go = new GameObject("Leaderboard Row") { Layer = Layers.UI };
         var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(420f, 36f);
+        rt.SizeDelta = new Vector2(400f, 36f);
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.2f);
         bg.Type = ImageType.Sliced;
@@ -76,7 +87,7 @@ public static class LobbyProfile
         go.AddComponent<LayoutElement>().PreferredHeight = 36f;
         var row = go.AddComponent<PlayerLeaderBoardUI>();
         row.PosText = Widgets.Menu.Label(rt, "Position", new Vector2(0f, 0.5f), new Vector2(50f, 30f), new Vector2(30f, 0f), 18, string.Empty, color: Widgets.Menu.Accent);
-        row.PlayerName = Widgets.Menu.Label(rt, "Name", Center, new Vector2(240f, 30f), new Vector2(-30f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
+        row.PlayerName = Widgets.Menu.Label(rt, "Name", Center, new Vector2(230f, 30f), new Vector2(-30f, 0f), 18, string.Empty, TextAnchor.MiddleLeft);
         row.KillText = Widgets.Menu.Label(rt, "Score", new Vector2(1f, 0.5f), new Vector2(100f, 30f), new Vector2(-60f, 0f), 18, string.Empty, TextAnchor.MiddleRight);
         return go;
     }

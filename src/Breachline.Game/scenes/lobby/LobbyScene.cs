@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Sounds;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Hud;
@@ -21,6 +22,9 @@ public static class LobbyScene
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
+    /// <summary>Behind every window; the character stage clears to it, so his picture has no edge.</summary>
+    public static readonly Color BackdropColor = new(0.04f, 0.05f, 0.08f, 1f);
+
     public static void Build(Scene scene)
     {
         // The loadout data lives for the run; a lobby reached without the sign-in scene brings its own.
@@ -35,7 +39,8 @@ public static class LobbyScene
         NetGameKeeper.Keep();
         MapPictures();
         var canvas = Widgets.Menu.Canvas("Lobby");
-        var backdrop = Widgets.Menu.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));
+        var backdrop = Widgets.Menu.Backdrop(canvas, BackdropColor);
+        var characterFeed = LobbyCharacters.Feed(canvas);
         var root = canvas.GameObject;
         var lobbyObject = new GameObject("qf_Lobby");
         lobbyObject.SetActive(false);
@@ -52,6 +57,14 @@ public static class LobbyScene
         windows[6] = LobbySettings.Build(canvas, lobby);
         windows[10] = LobbyProfile.Build(canvas, lobby);
         lobby.MenusUI = windows;
+        LobbyCharacters.Build(lobby, lobby.m_ClassManager!, lobby.m_CustomizeManager!, characterFeed);
+        // The settings screen wakes only when it is first opened, so the music takes the stored volume itself; the
+        // source starts the loop as the scene comes alive.
+        var music = lobby.m_Options!.MusicSource!;
+        music.Clip = LobbyMusic.Loop;
+        music.Volume = Prefs.GetFloat(AllOptionsKey.BackgroundVolume, 0.7f); // the settings' own default
+        music.PlayOnAwake = true;
+        if (music.IsActiveAndEnabled) music.Play();
         foreach (var w in windows)
             if (w is not null && w != topBar)
                 w.SetActive(false);
@@ -71,7 +84,8 @@ public static class LobbyScene
 
     /// <summary>
     /// The screens' own dialogs and waiting shades (full-screen shades made beside their windows) go above the back
-    /// buttons, so a modal dialog is never drawn under a BACK that could be pressed through it.
+    /// buttons, so a modal dialog is never drawn under a BACK that could be pressed through it. The drag pad stays
+    /// behind the windows.
     /// </summary>
     private static void RaiseDialogs(Canvas canvas, GameObject backdrop)
     {
@@ -80,7 +94,7 @@ public static class LobbyScene
         for (var i = 0; i < root.ChildCount; i++)
         {
             var child = root.GetChild(i);
-            if (child.GameObject == backdrop || child.GameObject.GetComponent<Image>() is null) continue;
+            if (child.GameObject == backdrop || child.GameObject.Name == LobbyCharacters.DragName || child.GameObject.GetComponent<Image>() is null) continue;
             if (child.GameObject.GetComponent<RectTransform>() is { AnchorMin: { X: 0f, Y: 0f }, AnchorMax: { X: 1f, Y: 1f } }) shades.Add(child);
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
-using Breachline.Game.Content;
+using Breachline.Game.Content.Lobby;
 using Breachline.Game.Core;
 using Vask;
 using Breachline.Game.Lobby;
@@ -10,14 +10,20 @@ namespace Breachline.Game.Scenes;
 
 /// <summary>
 /// The customiser's data: the attachment catalogue (the weapon as it comes, then the catalogue's "attach." and
-/// "camo." items) and one preview template per weapon that takes attachments, each built from the same rifle
-/// model with its attachment meshes.
+/// "camo." items) and one preview template per weapon that takes attachments: the weapon's own silhouette (the one
+/// other players see it by) with the attachment meshes fitted to its muzzle, receiver, rail and magazine.
 /// </summary>
 public static class CustomizerContent
 {
     public const string TemplatePrefix = "Customizer ";
     public const int Standard = 0;
     public const int FactoryFinish = 1;
+
+    /// <summary>How much a rifle is enlarged in the preview; attachment parts are sized for it.</summary>
+    private const float RifleScale = 2.2f;
+
+    /// <summary>The rows show the weapon as it comes with the bare rail's icon, darkened.</summary>
+    private const string StandardIcon = "Attachment0";
 
     private static readonly string[] Barrels = { "attach.suppressor", "attach.compensator", "attach.longbarrel" };
     private static readonly string[] Optics = { "attach.reddot", "attach.holosight", "attach.acog" };
@@ -53,14 +59,15 @@ public static class CustomizerContent
     {
         manager.AllAttachments = Catalogue();
         manager.AllCustom.Clear();
-        foreach (var gun in data.AllWeapons)
+        for (var id = 0; id < data.AllWeapons.Count; id++)
         {
+            var gun = data.AllWeapons[id];
             if (!Customisable(gun.Type)) continue;
             var name = TemplatePrefix + gun.Name;
             if (!Templates.IsRegistered(name))
             {
-                var weapon = gun.Name;
-                Templates.Register(name, () => Preview(weapon));
+                var (index, weapon, type) = (id, gun.Name, gun.Type);
+                Templates.Register(name, () => Preview(index, weapon, type));
             }
 
             if (Templates.GetAsset(name)?.GetComponent<qf_Customizer>() is { } template) manager.AllCustom.Add(template);
@@ -72,8 +79,8 @@ public static class CustomizerContent
     {
         var list = new List<qf_AttachInfo>
         {
-            new() { Name = "Standard", Description = "As the weapon comes." },
-            new() { Name = "Factory Finish", Description = "The weapon's own finish." },
+            new() { Name = "Standard", Description = "As the weapon comes.", Icon = StandardIcon },
+            new() { Name = "Factory Finish", Description = "The weapon's own finish.", Icon = StandardIcon },
         };
         foreach (var id in Barrels) list.Add(Item(id));
         foreach (var id in Optics) list.Add(Item(id));
@@ -100,57 +107,75 @@ public static class CustomizerContent
         {
             Name = item?.title is { Length: > 0 } title ? title : Titles.GetValueOrDefault(id, id),
             ProductKey = id,
+            // The icon set draws every attachment and camouflage under its item id.
+            Icon = id,
             Description = item?.description ?? string.Empty,
             Locked = true,
         };
     }
 
-    private static GameObject Preview(string weapon)
+    private static GameObject Preview(int id, string weapon, GunType type)
     {
         var root = new GameObject(TemplatePrefix + weapon);
-        var body = new Material(Shader.StandardName) { Name = weapon + " preview body", Color = new Color(0.8f, 0.8f, 0.82f) };
-        body.MainTexture = TexturePatterns.Noise(64, 3f, new Color(0.16f, 0.17f, 0.18f), new Color(0.3f, 0.31f, 0.33f));
-        body.SetFloat(qf_Customizer.OpacityProperty, 0f);
-        var metal = new Material(Shader.StandardName) { Name = weapon + " preview metal", Color = new Color(0.45f, 0.46f, 0.48f) };
-        var glow = new Material(Shader.UnlitName) { Name = weapon + " preview sight", Color = new Color(1f, 0.35f, 0.2f) };
-        var model = WeaponModel.Build(weapon + " model", body, metal, glow, root.Layer);
+        var metal = new Material(Shader.StandardName) { Name = weapon + " preview metal", Color = new Color(0.12f, 0.12f, 0.13f) };
+        var shape = WeaponPreviewModel.Build(id, weapon, type);
+        var model = shape.Root;
         model.Transform.SetParent(root.Transform, false);
-        model.Transform.LocalScale = new Vector3(2.2f, 2.2f, 2.2f);
+        // The silhouette sits scaled inside the holder; seats and parts go on the silhouette, in its own units.
+        var body = model.Transform.GetChild(0).GameObject;
+        // A pistol is enlarged more than a rifle to fill the picture; its parts are shrunk back so a suppressor
+        // looks the same size on both.
+        var k = RifleScale / shape.Scale;
+        shape.Finish.SetFloat(qf_Customizer.OpacityProperty, 0f);
         var custom = root.AddComponent<qf_Customizer>();
         custom.UniqueName = weapon;
-        custom.CamoRenderer = model.Transform.Find("Receiver")?.GetComponent<Renderer>();
-        foreach (var part in new[] { "Receiver", "Stock" })
-            if (model.Transform.Find(part)?.GetComponent<Renderer>() is { } renderer)
-                custom.AllRenderer.Add(renderer);
+        custom.CamoRenderer = shape.CamoRenderer;
+        custom.AllRenderer.AddRange(shape.Painted);
 
         var catalogue = Catalogue();
         var lists = custom.Customizer;
-        lists.Barrel.Add(new AttachmentInfo { m_ID = Standard });
-        var barrelPoint = Point(model, "Barrel Point", new Vector3(0f, 0.08f, 0.66f), qf_AttachType.Barrel, custom);
-        foreach (var (id, length) in new[] { (Barrels[0], 0.16f), (Barrels[1], 0.06f), (Barrels[2], 0.22f) })
-            lists.Barrel.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, id), Model = Part(barrelPoint, id, PrimitiveType.Cylinder, new Vector3(0f, 0f, length / 2f), new Vector3(0.045f, length / 2f, 0.045f), metal, 90f) });
-        lists.Optics.Add(new AttachmentInfo { m_ID = Standard });
-        var opticPoint = Point(model, "Optic Point", new Vector3(0f, 0.19f, 0.1f), qf_AttachType.Optic, custom);
-        foreach (var (id, size) in new[] { (Optics[0], new Vector3(0.04f, 0.04f, 0.06f)), (Optics[1], new Vector3(0.06f, 0.06f, 0.08f)), (Optics[2], new Vector3(0.05f, 0.05f, 0.18f)) })
-            lists.Optics.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, id), Model = Part(opticPoint, id, PrimitiveType.Cube, Vector3.Zero, size, metal) });
+        lists.Barrel.Add(new AttachmentInfo { m_ID = Standard, Model = shape.StandardMuzzle });
+        var barrelPoint = Point(body, "Barrel Point", shape.MuzzleSeat, qf_AttachType.Barrel, custom);
+        foreach (var (item, length, width) in new[] { (Barrels[0], 0.16f, 0.045f), (Barrels[1], 0.06f, 0.05f), (Barrels[2], 0.22f, 0.032f) })
+            lists.Barrel.Add(new AttachmentInfo
+            {
+                m_ID = IndexOf(catalogue, item),
+                Model = Part(barrelPoint, item, PrimitiveType.Cylinder, new Vector3(0f, 0f, length / 2f) * k, new Vector3(width, length / 2f, width) * k, metal, 90f),
+            });
+        lists.Optics.Add(new AttachmentInfo { m_ID = Standard, Model = shape.StandardOptic });
+        var opticPoint = Point(body, "Optic Point", shape.OpticSeat, qf_AttachType.Optic, custom);
+        foreach (var (item, size) in new[] { (Optics[0], new Vector3(0.04f, 0.04f, 0.06f)), (Optics[1], new Vector3(0.06f, 0.06f, 0.08f)), (Optics[2], new Vector3(0.05f, 0.05f, 0.18f)) })
+            lists.Optics.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, item), Model = Part(opticPoint, item, PrimitiveType.Cube, new Vector3(0f, size.Y / 2f, 0f) * k, size * k, metal) });
         lists.SideRail.Add(new AttachmentInfo { m_ID = Standard });
-        var railPoint = Point(model, "Rail Point", new Vector3(0f, 0f, 0.28f), qf_AttachType.SideRail, custom);
-        lists.SideRail.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, Rails[0].Id), MagIncreaseVaule = Rails[0].Bonus, Model = Part(railPoint, Rails[0].Id, PrimitiveType.Cube, new Vector3(0.05f, 0f, 0f), new Vector3(0.03f, 0.03f, 0.08f), glow) });
-        lists.SideRail.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, Rails[1].Id), MagIncreaseVaule = Rails[1].Bonus, Model = Part(railPoint, Rails[1].Id, PrimitiveType.Cube, new Vector3(0f, -0.06f, 0f), new Vector3(0.03f, 0.1f, 0.03f), metal) });
-        var magPoint = Point(model, "Mag Point", new Vector3(0f, -0.07f, 0.12f), qf_AttachType.Mag, custom);
-        var standardMag = model.Transform.Find("Magazine")?.GameObject;
-        lists.Mag.Add(new AttachmentInfo { m_ID = Standard, Model = standardMag });
-        lists.Mag.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, Mags[0].Id), MagIncreaseVaule = Mags[0].Bonus, Model = Part(magPoint, Mags[0].Id, PrimitiveType.Cube, new Vector3(0f, -0.04f, 0f), new Vector3(0.05f, 0.24f, 0.08f), metal) });
-        lists.Mag.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, Mags[1].Id), MagIncreaseVaule = Mags[1].Bonus, Model = Part(magPoint, Mags[1].Id, PrimitiveType.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(0.14f, 0.04f, 0.14f), metal, 0f, 90f) });
+        var railPoint = Point(body, "Rail Point", shape.RailSeat, qf_AttachType.SideRail, custom);
+        lists.SideRail.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, Rails[0].Id), MagIncreaseVaule = Rails[0].Bonus, Model = shape.Laser });
+        lists.SideRail.Add(new AttachmentInfo
+        {
+            m_ID = IndexOf(catalogue, Rails[1].Id), MagIncreaseVaule = Rails[1].Bonus,
+            Model = Part(railPoint, Rails[1].Id, PrimitiveType.Cube, new Vector3(0f, -0.07f, 0f) * k, new Vector3(0.03f, 0.1f, 0.03f) * k, metal),
+        });
+        var magPoint = Point(body, "Mag Point", shape.MagSeat, qf_AttachType.Mag, custom);
+        var mag = shape.MagSize;
+        lists.Mag.Add(new AttachmentInfo { m_ID = Standard, Model = shape.StandardMag });
+        lists.Mag.Add(new AttachmentInfo
+        {
+            m_ID = IndexOf(catalogue, Mags[0].Id), MagIncreaseVaule = Mags[0].Bonus,
+            Model = Part(magPoint, Mags[0].Id, PrimitiveType.Cube, new Vector3(0f, -mag.Y * 0.35f, 0f), new Vector3(mag.X, mag.Y * 1.7f, mag.Z), metal),
+        });
+        lists.Mag.Add(new AttachmentInfo
+        {
+            m_ID = IndexOf(catalogue, Mags[1].Id), MagIncreaseVaule = Mags[1].Bonus,
+            Model = Part(magPoint, Mags[1].Id, PrimitiveType.Cylinder, new Vector3(0f, -mag.Y * 0.5f - 0.07f * k, 0f), new Vector3(0.14f, 0.04f, 0.14f) * k, metal, 0f, 90f),
+        });
         lists.Camo.Add(new AttachmentInfo { m_ID = FactoryFinish });
-        Point(model, "Camo Point", new Vector3(0f, 0.04f, -0.2f), qf_AttachType.Feeder, custom);
+        Point(body, "Camo Point", shape.CamoRenderer is { } receiver ? receiver.Transform.LocalPosition : Vector3.Zero, qf_AttachType.Feeder, custom);
         foreach (var camo in Camos) lists.Camo.Add(new AttachmentInfo { m_ID = IndexOf(catalogue, camo.Id) });
         return root;
     }
 
     private static Transform Point(GameObject model, string name, Vector3 position, qf_AttachType type, qf_Customizer custom)
     {
-        var point = new GameObject(name);
+        var point = new GameObject(name) { Layer = model.Layer };
         point.Transform.SetParent(model.Transform, false);
         point.Transform.LocalPosition = position;
         var marker = point.AddComponent<AttachmentButton>();
