@@ -53,6 +53,7 @@ public static class HudBuilder
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
         HudNamePlates.Build(hub, pools);
+        HudStreaks.Build(hub, play);
         HudKillCam.Build(hub, overlay);
         HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
         HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
