@@ -171,8 +171,12 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
         var flat = new Vector3(direction.X, 0f, direction.Z);
         if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
-        var sum = QuaternionUtil.ToEulerAngles(rotationLeftRight) + QuaternionUtil.ToEulerAngles(rotationUpDown);
-        m_TargetRotation = QuaternionUtil.Euler(sum.X, sum.Y, sum.Z);
+        // The gun takes its pitch (and the clamped roll) from the up-down aim and its heading from the left-right
+        // aim. Adding the two sets of angles outright would count the heading twice, and the gun would point at
+        // nothing but what stands straight ahead or behind.
+        var upDown = QuaternionUtil.ToEulerAngles(rotationUpDown);
+        var leftRight = QuaternionUtil.ToEulerAngles(rotationLeftRight);
+        m_TargetRotation = QuaternionUtil.Euler(upDown.X, leftRight.Y, upDown.Z);
     }
 
     public void OnNetSerialize(NetStream stream, NetStreamInfo info)

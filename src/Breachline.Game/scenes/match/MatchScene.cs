@@ -302,13 +302,12 @@ public static class MatchScene
         HudTouchLayoutEditor.AddToMatch(hub, controls);
     }
 
-    // The battle station, hidden until the clock shows it, and where it may land: the map's middle and its two
-    // objective sites.
+    // The battle station, hidden until the clock shows it, and the open ground it may land on.
     private static void StreakStation(MapLayout layout, KillStreakManager streaks, qf_UIReferences hub)
     {
         StreakStationBuilder.Build(streaks, hub);
-        var stations = new[] { Vector3.Zero, layout.BombSiteA, layout.BombSiteB };
-        for (var i = 0; i < stations.Length; i++)
+        var stations = StreakStationBuilder.Points(layout);
+        for (var i = 0; i < stations.Count; i++)
         {
             var point = new GameObject("BattleStation Spawn " + i);
             point.Transform.Position = stations[i];

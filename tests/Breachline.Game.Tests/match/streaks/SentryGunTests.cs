@@ -1,3 +1,4 @@
+using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
@@ -61,6 +62,33 @@ public sealed class SentryGunTests : NetTest
         manager.ApplyImpactDamage(20, second.HitBox.ID, default);
         Assert.Equal(second.HitBox.totalHitPoints - 20, second.HitBox.currentHitPoints);
         Assert.Equal(first.HitBox.totalHitPoints, first.HitBox.currentHitPoints);
+    }
+
+    // An enemy ahead, to the side, behind and above: the gun must end up pointing at each, not at its mirror image.
+    [Theory]
+    [InlineData(0f, 10f, 0f)]
+    [InlineData(10f, 0f, 0f)]
+    [InlineData(-7f, -7f, 0f)]
+    [InlineData(4f, -9f, 3f)]
+    [InlineData(-10f, 2f, -1f)]
+    public void TheGunAimsAtAnEnemyOnAnyBearing(float x, float z, float height)
+    {
+        Rig.LocalInRoom();
+        var sentry = Sentry(64);
+        sentry.MiniGunPos = new GameObject("Gun").Transform;
+        sentry.MiniGunPos.SetParent(sentry.Transform, false);
+        sentry.MiniGunPos.LocalPosition = new Vector3(0f, 1f, 0f);
+        var enemy = new GameObject("Enemy").Transform;
+        enemy.Position = new Vector3(x, height, z);
+        var game = new GameObject("GM").AddComponent<qf_GameManager>();
+        game.AllPlayersInScene.Add(new AllOtherActors { m_Actor = enemy, m_PlayerTeam = Team.Recon });
+
+        sentry.AttackAttempt(Time.GameTime);
+
+        Assert.Same(enemy, sentry.currentTarget);
+        var wanted = Vector3.Normalize(enemy.Position + Vector3.UnitY - sentry.MiniGunPos.Position);
+        var aimed = Vector3.Transform(Vector3.UnitZ, sentry.m_TargetRotation);
+        Assert.True(Vector3.Dot(wanted, aimed) > 0.995f, $"aimed {aimed}, wanted {wanted}");
     }
 
     private static qf_AISentryGun Sentry(int viewId, bool withHitBox = false)
