@@ -201,7 +201,7 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
         var from = (minigunUpDown ?? Transform).Position;
         if (currentTarget is { } target)
         {
-            Aim(target.Position + Vector3.UnitY - from, minigunUpDownMinMax);
+            Aim(MinigunAim.AimPoint(target) - from, minigunUpDownMinMax);
             if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
             {
                 minigunLastFire = (float)now;

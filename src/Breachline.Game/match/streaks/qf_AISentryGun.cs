@@ -141,7 +141,7 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         Vector2 limits;
         if (currentTarget is { } target)
         {
-            direction = target.Position + Vector3.UnitY - gun.Position;
+            direction = MinigunAim.AimPoint(target) - gun.Position;
             limits = minigunUpDownMinMax;
             if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
             {

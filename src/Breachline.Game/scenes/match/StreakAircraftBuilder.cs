@@ -152,7 +152,8 @@ public static class StreakAircraftBuilder
         var go = new GameObject("AttackHelicopter");
         go.SetActive(false);
         go.Transform.Position = home.Position;
-        go.AddComponent<NetworkView>().SceneViewId = HelicopterViewId;
+        var view = go.AddComponent<NetworkView>();
+        view.SceneViewId = HelicopterViewId;
         StreakModels.Helicopter(go);
         var body = go.Transform.Find(StreakModels.Body)!;
         StreakAnimations.AddSpin(body.Find(StreakModels.Rotor)!.GameObject, 0.12f);
@@ -161,6 +162,8 @@ public static class StreakAircraftBuilder
         heli.HoverPoints = hovers;
         heli.SpawnPoint = home;
         heli.m_StreakManager = streaks;
+        // Its flier streams pose and firing state to the other copies.
+        view.ObservedComponents.Add(heli);
         var animator = go.AddComponent<Animator>();
         animator.Controller = StreakAnimations.Helicopter();
         heli.anim = animator;
@@ -171,6 +174,8 @@ public static class StreakAircraftBuilder
         heli.minigunShootGo = pitch.Find(StreakModels.Muzzle)!;
         heli.minigunMuzzleFlash = WeaponEffects.MuzzleFlash(heli.minigunShootGo, Vector3.Zero, 0.35f);
         heli.minigunAudio = Source(go, StreakSounds.Minigun(), 1f, 200f);
+        // The sight line looks past soldiers' hit boxes to their bodies: only walls and cover hide a target.
+        heli.minigunLookLayers = Breachline.Engine.Physics.Physics.DefaultRaycastLayers & ~(1 << Layers.HitBox);
         heli.genericParticle = Templates.GetAsset(WeaponEffects.ImpactName);
         heli.bloodParticle = Templates.GetAsset(WeaponEffects.BloodName);
         // Long enough between attempts for players to hear it coming, short enough to be a threat for the whole run.

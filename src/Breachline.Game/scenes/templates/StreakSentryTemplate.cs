@@ -50,7 +50,7 @@ public static class StreakSentryTemplate
     {
         WeaponEffects.Register();
         var go = new GameObject(Name);
-        go.AddComponent<NetworkView>();
+        var view = go.AddComponent<NetworkView>();
         go.AddComponent<GroundSettle>();
         StreakModels.Sentry(go);
         var body = go.AddComponent<BoxCollider>();
@@ -62,6 +62,8 @@ public static class StreakSentryTemplate
         hitBox.destroyedPrefab = Templates.GetAsset(WreckName);
         var sentry = go.AddComponent<qf_AISentryGun>();
         sentry.HitBox = hitBox;
+        // The owner streams the gun's turn and firing state to the other copies.
+        view.ObservedComponents.Add(sentry);
         var head = go.Transform.Find(StreakModels.GunYaw)!;
         sentry.MiniGunPos = head;
         sentry.minigunShootGo = head.Find(StreakModels.Muzzle)!;
@@ -72,6 +74,8 @@ public static class StreakSentryTemplate
         report.MaxDistance = 80f;
         report.PlayOnAwake = false;
         sentry.minigunAudio = report;
+        // The sight line looks past soldiers' hit boxes to their bodies: only walls and cover hide a target.
+        sentry.minigunLookLayers = Breachline.Engine.Physics.Physics.DefaultRaycastLayers & ~(1 << Layers.HitBox);
         sentry.genericParticle = Templates.GetAsset(WeaponEffects.ImpactName);
         sentry.bloodParticle = Templates.GetAsset(WeaponEffects.BloodName);
         sentry.minigunWaitTimeBetweenAttemptedKills = new Vector2(0.3f, 0.6f);
