@@ -43,6 +43,9 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         Assert.True(Shown(StreakStoreBuilder.WindowName), "E opened the store");
         var names = ReadsUnder("StreakPanel", "Name");
         Assert.Equal(["Scan Drone", "Spy Plane", "Counter Spy Plane", "Supply Drop", "Attack Helicopter", "Sentry Gun", "Air Strike", "EMP"], names);
+        var icons = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "Icon").ToList();
+        Assert.Equal(names.Count, icons.Count);
+        Assert.All(icons, icon => Assert.NotNull(icon.Sprite));
         ClickBuy("Sentry Gun");
         Assert.Equal(earned - Price("Sentry Gun"), Points());
         Assert.Equal("Sentry Gun", Reads("StreakName"));

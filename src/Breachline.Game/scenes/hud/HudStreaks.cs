@@ -41,7 +41,7 @@ public static class HudStreaks
         streak.UI = hub;
         streak.m_ID = slot;
         Widgets.Hud.Label(button.RectTransform, "Key", new Vector2(0f, 0.5f), new Vector2(28f, 30f), new Vector2(6f, 0f), 16,
-            (slot + 4).ToString(System.Globalization.CultureInfo.InvariantCulture), color: Widgets.Hud.Accent);
+            "<b>" + (slot + 4).ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>", color: new Color(0.12f, 0.12f, 0.14f));
         streak.m_StreakName = Widgets.Hud.Label(button.RectTransform, "StreakName", new Vector2(0f, 0.5f), new Vector2(150f, 34f), new Vector2(36f, 0f), 16,
             string.Empty, TextAnchor.MiddleLeft);
         button.GameObject.SetActive(false);

@@ -46,6 +46,8 @@ public static class StreakCrateTemplate
         marker.HudInfo.m_MaxSize = 30f;
         marker.HudInfo.isPalpitin = false;
         marker.HudInfo.Arrow.ArrowIcon = ObjectiveIcons.Arrow;
+        // Hidden until the crate is set up for a team: the marker is for the caller's side only.
+        marker.HideIconAtStart = true;
         marker.Enabled = false;
         drop.m_HUD = marker;
         return root;
