@@ -10,7 +10,8 @@ namespace Breachline.Game.Probes.Values;
 /// stands ("streak.station", ".x", ".z"), the store window and the screen centre of each row's buy button as last
 /// drawn ("streak.store", "streak.buy.NAME.x"/".y"), the names on the shown streak buttons ("streak.buttons"), and
 /// each streak object: shown or not, how many sentries stand and whether a sentry's or the helicopter's muzzle
-/// flash is playing. Main thread only.
+/// flash is playing, and whether the helicopter's lean is driven here and how far ("streak.heli.animated",
+/// "streak.heli.lean"). Main thread only.
 /// </summary>
 public static class StreakViewReader
 {
@@ -34,6 +35,8 @@ public static class StreakViewReader
         var heli = streaks.AttackHeli;
         into[Prefix + "heli"] = heli is not null && Shown(heli.GameObject);
         into[Prefix + "heli.flash"] = heli?.minigunMuzzleFlash is { IsPlaying: true };
+        into[Prefix + "heli.animated"] = heli?.anim is { Enabled: true };
+        into[Prefix + "heli.lean"] = (double)(heli?.anim is { } lean ? MathF.Abs(lean.GetFloat("moveV")) + MathF.Abs(lean.GetFloat("moveH")) : 0f);
         long sentries = 0;
         var sentryFlash = false;
         foreach (var sentry in EngineObject.FindObjectsByType<qf_AISentryGun>())

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breachline.Game.Core;
 using Breachline.Harness;
 using static Breachline.Game.Tests.Match.MatchClients;
 
@@ -7,11 +8,11 @@ namespace Breachline.Game.Tests.Match.Streaks;
 /// <summary>
 /// Two players of opposite teams in one match on a shipped map, each in his own client over the in-process room
 /// server: one earns his points on the other, buys a sentry at the station with the keys and the pointer, calls
-/// it with its key, and the other player sees it stand, fire and hurt him in the caller's name.
+/// it with its key, and the other player sees it stand, fire and hurt him in the caller's name; the same for the attack helicopter, which only the
+/// caller's client flies and leans, and which the other client follows, muzzle flash included.
 /// </summary>
 public sealed class StreakOverHarnessTests : IDisposable
 {
-    private const int SentryPrice = 700;
     private readonly MatchClients _match = new(2);
 
     private HarnessClient Caller => _match[0];
@@ -22,56 +23,10 @@ public sealed class StreakOverHarnessTests : IDisposable
     [Fact]
     public void ASentryCalledByOnePlayerStandsFiresAndHurtsTheOtherOnHisOwnClient()
     {
-        _match.Host("Depot", "TDM", 900, 500);
-        _match.Join(1, "Depot");
-        _match.Until(() => Number(Caller, "clock.state") == 1, "play to start", 1500);
-        Assert.NotEqual(Text(Caller, "match.team"), Text(Other, "match.team"));
-        Caller.Post("match.spawn");
-        _match.Until(() => Flag(Caller, "match.hasBody"), "the caller to spawn");
-        Caller.Post("match.place", "-6|11");
-
-        // The caller's points come from shooting the other player, who comes back each time in the same place.
-        for (var i = 0; i < 3000 && Points(Caller) < SentryPrice; i++)
-        {
-            if (!Flag(Other, "match.hasBody"))
-            {
-                Other.Post("match.spawn");
-                _match.Until(() => Flag(Other, "match.hasBody"), "the other player to spawn", 900);
-                Other.Post("match.place", "6|11");
-                _match.Run(0.1f);
-            }
-
-            Caller.Post("match.shoot", "p1");
-            _match.Run(0.1f);
-        }
-
-        Assert.True(Points(Caller) >= SentryPrice, "the caller's points: " + Points(Caller));
-        Assert.Equal(string.Empty, Text(Caller, "streak.buttons"));
-
-        // At the station, E opens the store and a click on the sentry's row buys it.
-        _match.Until(() => Flag(Caller, "streak.station"), "the station to show", 5000);
-        var x = Real(Caller, "streak.station.x");
-        var z = Real(Caller, "streak.station.z");
-        Caller.Post("match.place", (x - 1.3).ToString(CultureInfo.InvariantCulture) + "|" + z.ToString(CultureInfo.InvariantCulture));
-        _match.Run(0.2f);
-        Press(Caller, "E");
-        _match.Until(() => Flag(Caller, "streak.store"), "the store to open", 50);
-        _match.Run(0.1f);
-        Click(Caller, Real(Caller, "streak.buy.Sentry Gun.x"), Real(Caller, "streak.buy.Sentry Gun.y"));
-        Assert.Equal("Sentry Gun", Text(Caller, "streak.buttons"));
-        Press(Caller, "B");
-        Assert.False(Flag(Caller, "streak.store"));
+        var (x, z) = BuyAtTheStation("Sentry Gun");
 
         // The other player stands in front of where the sentry will land; the caller calls it with 4 and holds fire.
-        if (!Flag(Other, "match.hasBody"))
-        {
-            Other.Post("match.spawn");
-            _match.Until(() => Flag(Other, "match.hasBody"), "the other player to spawn", 900);
-        }
-
-        Other.Post("match.place", (x + 6).ToString(CultureInfo.InvariantCulture) + "|" + z.ToString(CultureInfo.InvariantCulture));
-        _match.Run(0.2f);
-        var health = Real(Other, "body.health");
+        var health = StandOther(x + 6, z);
         Press(Caller, "Alpha4");
         Assert.Equal(string.Empty, Text(Caller, "streak.buttons"));
         _match.Until(() => Number(Other, "streak.sentries") == 1, "the sentry to stand on the other client", 100);
@@ -85,8 +40,104 @@ public sealed class StreakOverHarnessTests : IDisposable
         }, "the sentry to fire at the other player and hit him", 1500);
         _match.Until(() => !Flag(Other, "match.hasBody"), "the sentry to kill the other player", 1500);
         Assert.StartsWith("p0", Text(Other, "feed.last"));
-        Assert.Equal(0, Caller.Snapshot().ErrorCount);
-        Assert.Equal(0, Other.Snapshot().ErrorCount);
+        NoErrors();
+    }
+
+    [Fact]
+    public void AHelicopterCalledByOnePlayerFliesLeaningOnHisClientAndFiresAtTheOtherOnHis()
+    {
+        var (x, z) = BuyAtTheStation("Attack Helicopter");
+        Assert.False(Flag(Other, "streak.heli"));
+
+        var health = StandOther(x + 6, z);
+        Press(Caller, "Alpha4");
+        _match.Until(() => Flag(Other, "streak.heli"), "the helicopter to show on the other client", 100);
+
+        // Its flier leans it into the flight; the other client follows the stream and shows the gun firing.
+        var leaned = 0.0;
+        var flashed = false;
+        _match.Until(() =>
+        {
+            leaned = Math.Max(leaned, Real(Caller, "streak.heli.lean"));
+            flashed |= Flag(Other, "streak.heli.flash");
+            return flashed && leaned > 0.05 && (!Flag(Other, "match.hasBody") || Real(Other, "body.health") < health);
+        }, "the helicopter to lean, fire and hit the other player", 1000);
+        Assert.True(Flag(Caller, "streak.heli.animated"));
+        Assert.False(Flag(Other, "streak.heli.animated"));
+        _match.Until(() => !Flag(Other, "match.hasBody"), "the helicopter to kill the other player", 1000);
+        Assert.StartsWith("p0", Text(Other, "feed.last"));
+
+        // The run is over after its twenty seconds and the way home; both clients hide it.
+        _match.Until(() => !Flag(Caller, "streak.heli") && !Flag(Other, "streak.heli"), "the helicopter to go home on both clients", 4000);
+        NoErrors();
+    }
+
+    /// <summary>
+    /// Puts both players in the match, lets the caller earn the streak's price on the other player, walks him onto
+    /// the station when it shows, and buys the streak with E and a click; returns where the station stands.
+    /// </summary>
+    private (double X, double Z) BuyAtTheStation(string streak)
+    {
+        var price = qf_GameData.Instance.AllKillStreaks.Single(k => k.m_Name == streak).StreakPrice;
+        _match.Host("Depot", "TDM", 900, 500);
+        _match.Join(1, "Depot");
+        _match.Until(() => Number(Caller, "clock.state") == 1, "play to start", 1500);
+        Assert.NotEqual(Text(Caller, "match.team"), Text(Other, "match.team"));
+        Caller.Post("match.spawn");
+        _match.Until(() => Flag(Caller, "match.hasBody"), "the caller to spawn");
+        Caller.Post("match.place", "-6|11");
+
+        // The caller's points come from shooting the other player, who comes back each time in the same place.
+        for (var i = 0; i < 4000 && Points(Caller) < price; i++)
+        {
+            if (!Flag(Other, "match.hasBody")) StandOther(6, 11);
+            Caller.Post("match.shoot", "p1");
+            _match.Run(0.1f);
+        }
+
+        var earned = Points(Caller);
+        Assert.True(earned >= price, "the caller's points: " + earned);
+        Assert.Equal(string.Empty, Text(Caller, "streak.buttons"));
+
+        // At the station, E opens the store and a click on the streak's row buys it; B closes the store.
+        _match.Until(() => Flag(Caller, "streak.station"), "the station to show", 5000);
+        var x = Real(Caller, "streak.station.x");
+        var z = Real(Caller, "streak.station.z");
+        Caller.Post("match.place", At(x - 1.3, z));
+        _match.Run(0.2f);
+        Press(Caller, "E");
+        _match.Until(() => Flag(Caller, "streak.store"), "the store to open", 50);
+        _match.Run(0.1f);
+        Click(Caller, Real(Caller, "streak.buy." + streak + ".x"), Real(Caller, "streak.buy." + streak + ".y"));
+        Assert.Equal(streak, Text(Caller, "streak.buttons"));
+        Assert.Equal(earned - price, Points(Caller));
+        Press(Caller, "B");
+        Assert.False(Flag(Caller, "streak.store"));
+        return (x, z);
+    }
+
+    /// <summary>The other player, alive, standing at a point; returns his health there.</summary>
+    private double StandOther(double x, double z)
+    {
+        if (!Flag(Other, "match.hasBody"))
+        {
+            Other.Post("match.spawn");
+            _match.Until(() => Flag(Other, "match.hasBody"), "the other player to spawn", 900);
+        }
+
+        Other.Post("match.place", At(x, z));
+        _match.Run(0.1f);
+        return Real(Other, "body.health");
+    }
+
+    private static string At(double x, double z) => x.ToString(CultureInfo.InvariantCulture) + "|" + z.ToString(CultureInfo.InvariantCulture);
+
+    private static void NoErrorsIn(HarnessClient client) => Assert.Equal(0, client.Snapshot().ErrorCount);
+
+    private void NoErrors()
+    {
+        NoErrorsIn(Caller);
+        NoErrorsIn(Other);
     }
 
     private static int Points(HarnessClient client) =>
