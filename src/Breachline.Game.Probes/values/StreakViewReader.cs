@@ -9,7 +9,7 @@ namespace Breachline.Game.Probes.Values;
 /// What this client shows of the kill streaks, read when a host asks for a snapshot: the station and where it
 /// stands ("streak.station", ".x", ".z"), the store window and the screen centre of each row's buy button as last
 /// drawn ("streak.store", "streak.buy.NAME.x"/".y"), the names on the shown streak buttons ("streak.buttons"), and
-/// each streak object: shown or not, how many sentries stand and whether a sentry's or the helicopter's muzzle
+/// each streak object: shown or not, how many sentries and crates stand (a crate's place and whether its marker shows), and whether a sentry's or the helicopter's muzzle
 /// flash is playing, and whether the helicopter's lean is driven here and how far ("streak.heli.animated",
 /// "streak.heli.lean"). Main thread only.
 /// </summary>
@@ -47,6 +47,19 @@ public static class StreakViewReader
         }
 
         into[Prefix + "sentries"] = sentries;
+        long crates = 0;
+        var marked = false;
+        foreach (var crate in EngineObject.FindObjectsByType<SupplyDrop>())
+        {
+            if (!crate.GameObject.ActiveInHierarchy) continue;
+            crates++;
+            marked |= crate.m_HUD is { Enabled: true };
+            into[Prefix + "crate.x"] = (double)crate.Transform.Position.X;
+            into[Prefix + "crate.z"] = (double)crate.Transform.Position.Z;
+        }
+
+        into[Prefix + "crates"] = crates;
+        into[Prefix + "crate.marked"] = marked;
         into[Prefix + "sentry.flash"] = sentryFlash;
         if (qf_UIReferences.Instance is not { } hub || !hub) return;
         into[Prefix + "jammed"] = Shown(hub.CounterUAV);

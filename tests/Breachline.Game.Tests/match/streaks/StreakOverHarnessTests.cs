@@ -9,7 +9,7 @@ namespace Breachline.Game.Tests.Match.Streaks;
 /// Two players of opposite teams in one match on a shipped map, each in his own client over the in-process room
 /// server: one earns his points on the other, buys a sentry at the station with the keys and the pointer, calls
 /// it with its key, and the other player sees it stand, fire and hurt him in the caller's name; the same for the attack helicopter, which only the
-/// caller's client flies and leans, and which the other client follows, muzzle flash included.
+/// caller's client flies and leans, and which the other client follows, muzzle flash included; and the supply drop, whose crate each client gets and each uses only its own copy of.
 /// </summary>
 public sealed class StreakOverHarnessTests : IDisposable
 {
@@ -71,6 +71,34 @@ public sealed class StreakOverHarnessTests : IDisposable
         _match.Until(() => !Flag(Caller, "streak.heli") && !Flag(Other, "streak.heli"), "the helicopter to go home on both clients", 4000);
         NoErrors();
     }
+
+    [Fact]
+    public void ASupplyDropLandsACrateForEachPlayerAndOnlyTheCallersCopyGoesWhenHeUsesIt()
+    {
+        BuyAtTheStation("Supply Drop");
+        Press(Caller, "Alpha4");
+        _match.Until(() => Number(Caller, "streak.crates") == 1 && Number(Other, "streak.crates") == 1, "a crate on each client", 100);
+        Assert.True(Flag(Caller, "streak.crate.marked"), "the caller's side sees the crate's marker");
+        Assert.False(Flag(Other, "streak.crate.marked"), "the other side does not");
+
+        // The caller steps back from the crate and walks into it again: the prompt offers it, E takes it.
+        Caller.Post("match.place", At(Real(Caller, "streak.crate.x") - 4, Real(Caller, "streak.crate.z")));
+        _match.Run(0.3f);
+        var reserve = Reserve(Caller);
+        Caller.SetKey("W", true);
+        _match.Until(() => Text(Caller, "view.text.PickUpText") == "PICK UP", "the crate's prompt", 200);
+        Caller.SetKey("W", false);
+        Press(Caller, "E");
+        _match.Until(() => Number(Caller, "streak.crates") == 0, "the caller's crate to go", 20);
+        Assert.True(Reserve(Caller) > reserve, "the crate refilled the caller's ammunition: " + reserve + " -> " + Reserve(Caller));
+        _match.Run(0.5f);
+        Assert.Equal(1, Number(Other, "streak.crates"));
+        NoErrors();
+    }
+
+    // The spare rounds the ammunition box shows after the slash.
+    private static int Reserve(HarnessClient client) =>
+        int.TryParse(Text(client, "view.text.ClipText")?.Trim('/', ' '), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rounds) ? rounds : -1;
 
     /// <summary>
     /// Puts both players in the match, lets the caller earn the streak's price on the other player, walks him onto
