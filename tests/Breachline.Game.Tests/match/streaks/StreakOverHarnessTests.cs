@@ -7,9 +7,10 @@ namespace Breachline.Game.Tests.Match.Streaks;
 
 /// <summary>
 /// Two players of opposite teams in one match on a shipped map, each in his own client over the in-process room
-/// server: one earns his points on the other, buys a sentry at the station with the keys and the pointer, calls
-/// it with its key, and the other player sees it stand, fire and hurt him in the caller's name; the same for the attack helicopter, which only the
-/// caller's client flies and leans, and which the other client follows, muzzle flash included; and the supply drop, whose crate each client gets and each uses only its own copy of.
+/// server. One earns his points on the other, buys a streak at the station with the keys and the pointer and calls
+/// it with its key; the other then sees what it does on his own client: a sentry that stands, fires and kills him
+/// in the caller's name; a helicopter that only the caller's client flies and leans and the other follows, muzzle
+/// flash included; a supply crate that each client gets and each uses only its own copy of.
 /// </summary>
 public sealed class StreakOverHarnessTests : IDisposable
 {
