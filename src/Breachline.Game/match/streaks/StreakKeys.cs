@@ -12,13 +12,15 @@ public sealed class StreakKeys : Behaviour
 {
     public const KeyCode StoreKey = KeyCode.B;
 
-    public static readonly KeyCode[] SlotKeys = { KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7 };
+    private static readonly KeyCode[] SlotKeys = { KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7 };
 
     public qf_UIReferences? UI;
 
     protected override void Update()
     {
         if (UI is null || !Exists(UI)) return;
+        // Letters and digits typed into the chat are words, not orders.
+        if (UI.ChatInputField is { IsFocused: true }) return;
         if (Input.GetKeyDown(StoreKey) && UI.m_BattleStation is { Into: true } store)
         {
             if (store.StoreWindow is { ActiveSelf: true }) store.CloseStore();

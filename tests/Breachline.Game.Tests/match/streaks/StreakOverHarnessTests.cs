@@ -101,6 +101,21 @@ public sealed class StreakOverHarnessTests : IDisposable
     private static int Reserve(HarnessClient client) =>
         int.TryParse(Text(client, "view.text.ClipText")?.Trim('/', ' '), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rounds) ? rounds : -1;
 
+    // What each side shows of a timed streak: the caller's own aircraft, or the jam over the other side's minimap.
+    [Theory]
+    [InlineData("Scan Drone", "streak.drone", true, false)]
+    [InlineData("Spy Plane", "streak.recon", true, false)]
+    [InlineData("Counter Spy Plane", "streak.jammed", false, true)]
+    public void ATimedStreakShowsOnTheSideItWorksForUntilItsTimeIsUp(string streak, string shown, bool onCaller, bool onOther)
+    {
+        BuyAtTheStation(streak);
+        Press(Caller, "Alpha4");
+        _match.Run(0.5f);
+        Assert.Equal((onCaller, onOther), (Flag(Caller, shown), Flag(Other, shown)));
+        _match.Until(() => !Flag(Caller, shown) && !Flag(Other, shown), streak + " to run out", 1500);
+        NoErrors();
+    }
+
     /// <summary>
     /// Puts both players in the match, lets the caller earn the streak's price on the other player, walks him onto
     /// the station when it shows, and buys the streak with E and a click; returns where the station stands.
