@@ -22,10 +22,13 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
     private static readonly Vector2 ScreenCentre = new(640f, 360f);
     private static Vector2 _mouse = ScreenCentre;
 
-    [Fact]
-    public void ASentryBoughtAtTheStationStandsWhereItIsCalledAndItsKillsAreThePlayers()
+    [Theory]
+    [InlineData(MatchMaps.Depot)]
+    [InlineData(MatchMaps.Harbor)]
+    public void ASentryBoughtAtTheStationStandsWhereItIsCalledAndItsKillsAreThePlayers(string map)
     {
-        PlayMode(MatchMaps.Depot, GameMode.TDM, 900, 500, botDifficulty: 0);
+        _mouse = ScreenCentre;
+        PlayMode(map, GameMode.TDM, 900, 500, botDifficulty: 0);
         Assert.False(Shown(StreakStationBuilder.StationName), "the station waits for the clock");
         Assert.Equal("0000", Reads("MoneyText"));
 
@@ -61,19 +64,17 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         Assert.InRange(sentry!.Transform.Position.Y, -0.1f, 0.6f);
         Assert.InRange(Vector3.Distance(sentry.Transform.Position with { Y = 0f }, ViewPosition with { Y = 0f }), 0.5f, 2.5f);
 
-        // The player holds his fire; the sentry's kills still score for him.
+        // The player holds his fire; the sentry's kills still score for him, and the feed names him for them.
         var flashed = false;
-        var fed = false;
-        for (var i = 0; i < 6000 && !(fed && Points() > before); i++)
+        for (var i = 0; i < 6000 && Points() <= before; i++)
         {
             Frames(1);
             flashed |= sentry.minigunMuzzleFlash is { IsPlaying: true };
-            fed |= ReadsUnder("KillFeed", "Killer").Any(n => n.Contains("Player", StringComparison.Ordinal));
         }
 
         Assert.True(flashed, "the sentry fired");
         Assert.True(Points() >= before + 50, "a sentry kill scored for the player: " + before + " -> " + Points());
-        Assert.True(fed, "the kill feed names the player for the sentry's kill");
+        Assert.Contains("Player", ReadsUnder("KillFeed", "Killer").FirstOrDefault() ?? string.Empty, StringComparison.Ordinal);
         Assert.Empty(Errors);
     }
 
@@ -192,7 +193,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         foreach (var enemy in enemies)
         {
             var head = enemy.Position + new Vector3(0f, HeadHeight, 0f);
-            if (!Breachline.Engine.Physics.Physics.Linecast(eye, head, out var hit) || hit.Transform.IsChildOf(enemy)) return (enemy, true);
+            if (!Breachline.Engine.Physics.Physics.Linecast(eye, head, out var hit) || (hit.Transform is { } struck && struck.IsChildOf(enemy))) return (enemy, true);
         }
 
         return (enemies.FirstOrDefault(), false);
