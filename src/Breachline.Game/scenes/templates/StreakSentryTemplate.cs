@@ -49,7 +49,8 @@ public static class StreakSentryTemplate
     private static GameObject Build()
     {
         WeaponEffects.Register();
-        var go = new GameObject(Name);
+        // On the destructibles' layer, where bullets look for something to break.
+        var go = new GameObject(Name) { Layer = Layers.Destructible };
         var view = go.AddComponent<NetworkView>();
         go.AddComponent<GroundSettle>();
         StreakModels.Sentry(go);
