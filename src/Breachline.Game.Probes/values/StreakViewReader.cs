@@ -9,7 +9,7 @@ namespace Breachline.Game.Probes.Values;
 /// What this client shows of the kill streaks, read when a host asks for a snapshot: the station and where it
 /// stands ("streak.station", ".x", ".z"), the store window and the screen centre of each row's buy button as last
 /// drawn ("streak.store", "streak.buy.NAME.x"/".y"), the names on the shown streak buttons ("streak.buttons"), and
-/// each streak object: shown or not, how many sentries and crates stand (a crate's place and whether its marker shows), and whether a sentry's or the helicopter's muzzle
+/// each streak object: shown or not, how many sentries and crates stand (a crate's place and whether its marker shows), how many air-strike blasts are going off, and whether a sentry's or the helicopter's muzzle
 /// flash is playing, and whether the helicopter's lean is driven here and how far ("streak.heli.animated",
 /// "streak.heli.lean"). Main thread only.
 /// </summary>
@@ -59,6 +59,10 @@ public static class StreakViewReader
         }
 
         into[Prefix + "crates"] = crates;
+        long missiles = 0;
+        foreach (var blast in EngineObject.FindObjectsByType<Breachline.Game.Weapons.qf_Blast>())
+            if (blast.GameObject.ActiveInHierarchy && streaks.MissileObject is { } missile && blast.GameObject.Name == missile.Name) missiles++;
+        into[Prefix + "missiles"] = missiles;
         into[Prefix + "crate.marked"] = marked;
         into[Prefix + "sentry.flash"] = sentryFlash;
         if (qf_UIReferences.Instance is not { } hub || !hub) return;

@@ -101,17 +101,20 @@ public sealed class StreakOverHarnessTests : IDisposable
     private static int Reserve(HarnessClient client) =>
         int.TryParse(Text(client, "view.text.ClipText")?.Trim('/', ' '), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rounds) ? rounds : -1;
 
-    // What each side shows of a timed streak: the caller's own aircraft, or the jam over the other side's minimap.
+    // What each side shows of a streak that runs for a time: the caller's own aircraft, the jam over the other
+    // side's minimap, or the jet over everybody with the same three missile blasts going off on both clients.
     [Theory]
-    [InlineData("Scan Drone", "streak.drone", true, false)]
-    [InlineData("Spy Plane", "streak.recon", true, false)]
-    [InlineData("Counter Spy Plane", "streak.jammed", false, true)]
-    public void ATimedStreakShowsOnTheSideItWorksForUntilItsTimeIsUp(string streak, string shown, bool onCaller, bool onOther)
+    [InlineData("Scan Drone", "streak.drone", true, false, 0)]
+    [InlineData("Spy Plane", "streak.recon", true, false, 0)]
+    [InlineData("Counter Spy Plane", "streak.jammed", false, true, 0)]
+    [InlineData("Air Strike", "streak.jet", true, true, 3)]
+    public void ATimedStreakShowsOnTheSideItWorksForUntilItsTimeIsUp(string streak, string shown, bool onCaller, bool onOther, int missiles)
     {
         BuyAtTheStation(streak);
         Press(Caller, "Alpha4");
         _match.Run(0.5f);
         Assert.Equal((onCaller, onOther), (Flag(Caller, shown), Flag(Other, shown)));
+        Assert.Equal((missiles, missiles), (Number(Caller, "streak.missiles"), Number(Other, "streak.missiles")));
         _match.Until(() => !Flag(Caller, shown) && !Flag(Other, shown), streak + " to run out", 1500);
         NoErrors();
     }
