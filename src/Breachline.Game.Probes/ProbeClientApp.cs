@@ -73,6 +73,7 @@ public sealed class ProbeClientApp : IClientApp
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         PublishedValues.CopyTo(values);
         PlayerViewReader.CopyTo(values);
+        StreakViewReader.CopyTo(values);
         values["client.starts"] = (long)ClientProbe.Starts;
         values["client.steps"] = ClientProbe.Steps;
         return game.Snapshot(values);

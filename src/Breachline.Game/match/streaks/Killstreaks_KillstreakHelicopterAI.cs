@@ -1,5 +1,8 @@
 using System.Numerics;
+using Breachline.Engine.Animation;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
 
@@ -46,6 +49,15 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
     public int minigunHitMask = Breachline.Engine.Physics.Physics.DefaultRaycastLayers;
     public float minigunFireRate = 0.1f;
     public int minigunDamage = 30;
+
+    /// <summary>The body's lean: float parameters "moveV" and "moveH", driven by the flying client only.</summary>
+    public Animator? anim;
+
+    /// <summary>Shown on every client at each shot: the owner's own and, from the stream's gun state, the others'.</summary>
+    public ParticleSystem? minigunMuzzleFlash;
+
+    /// <summary>The report of one round, played with the flash.</summary>
+    public AudioSource? minigunAudio;
 
     /// <summary>Hit effects, spawned from the effect pool by their template's name.</summary>
     public GameObject? genericParticle;
@@ -109,8 +121,10 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
         if (ownerPlayer is null) return;
         if (!Flies)
         {
+            if (anim is not null) anim.Enabled = false;
             var f = Math.Min(1f, Time.DeltaTime * 5f);
             Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, correctPlayerPos, f), Quaternion.Slerp(Transform.Rotation, correctPlayerRot, f));
+            if (GunState == 1) Flash();
             return;
         }
 
@@ -160,6 +174,20 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
             minigunLeftRight.Rotation = Quaternion.Slerp(minigunLeftRight.Rotation, rotationLeftRight, Math.Min(1f, Time.DeltaTime * 18f));
         if (minigunUpDown is not null)
             minigunUpDown.Rotation = Quaternion.Slerp(minigunUpDown.Rotation, rotationUpDown, Math.Min(1f, Time.DeltaTime * 16f));
+        if (anim is null) return;
+        anim.Enabled = true;
+        anim.SetFloat(MoveV, localDirection.Z * 0.125f, 0.1f, Time.DeltaTime);
+        anim.SetFloat(MoveH, localDirection.X * 0.125f, 0.1f, Time.DeltaTime);
+    }
+
+    public const string MoveV = "moveV";
+    public const string MoveH = "moveH";
+
+    // Replays only once the last burst of sparks is over, so a gun state held at 1 between attempts keeps flashing.
+    private void Flash()
+    {
+        if (minigunMuzzleFlash is not null && !minigunMuzzleFlash.IsPlaying) minigunMuzzleFlash.Play();
+        if (minigunAudio is not null && !minigunAudio.IsPlaying) minigunAudio.Play();
     }
 
     /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
@@ -173,11 +201,12 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
         var from = (minigunUpDown ?? Transform).Position;
         if (currentTarget is { } target)
         {
-            Aim(target.Position + Vector3.UnitY - from, minigunUpDownMinMax);
+            Aim(MinigunAim.AimPoint(target) - from, minigunUpDownMinMax);
             if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
             {
                 minigunLastFire = (float)now;
                 GunState = 1;
+                Flash();
                 if (minigunShootGo is not null)
                     MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Attack Heli", ownerPlayer?.NickName ?? string.Empty, ownerTeam,
                         bloodParticle, genericParticle, playersBleed: true, hurtsLocalBody: true);

@@ -46,6 +46,16 @@ public static class MinigunAim
         }
     }
 
+    /// <summary>
+    /// Where a gun aims at a target: a metre up from a target that stands on its point (a bot, a bomb site), the
+    /// chest of a player's body, whose point is the middle of its capsule. A metre up from a player's middle would
+    /// pass over his head.
+    /// </summary>
+    public static Vector3 AimPoint(Transform target) =>
+        target.GameObject.GetComponent<CharacterController>() is { } body
+            ? target.Position + body.Center + new Vector3(0f, body.Height * 0.2f, 0f)
+            : target.Position + Vector3.UnitY;
+
     /// <summary>Nothing between the eye and the target, or the first thing hit is the target itself.</summary>
     public static bool CanSee(Vector3 eye, Transform target, int mask)
     {

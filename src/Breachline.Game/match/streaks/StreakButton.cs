@@ -13,7 +13,7 @@ public sealed class StreakButton : Behaviour
     public int m_ID;
 
     /// <summary>The kill-streak manager; found through the hub's room menu when not set.</summary>
-    public KillStreakManager? Manager;
+    public KillStreakManager? Manager { get; set; }
 
     public void SetUp(int slot, qf_UIReferences hub)
     {

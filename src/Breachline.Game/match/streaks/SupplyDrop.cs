@@ -21,10 +21,10 @@ public sealed class SupplyDrop : Behaviour, ITriggerHandler
 
     public qf_UIReferences? UI;
 
-    /// <summary>The weapon drop manager that keeps the last trigger entered.</summary>
-    public qf_ItemManager? ItemManager;
+    /// <summary>The manager that keeps the last trigger entered; the scene's item manager unless a rig gives another.</summary>
+    public qf_ItemManager? ItemManager { get; set; }
 
-    private qf_ItemManager? Items => ItemManager ?? UI?.RoomMenu?.ItemManager;
+    private qf_ItemManager? Items => ItemManager ?? UI?.RoomMenu?.ItemManager ?? qf_ItemManager.Instance;
 
     public void SetUp(int team)
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
 
@@ -23,6 +25,12 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
     public float minigunFireRate = 0.1f;
     public int minigunDamage = 30;
 
+    /// <summary>Shown at each shot: on the owner's client as it fires, on the others from the stream's gun state.</summary>
+    public ParticleSystem? minigunMuzzleFlash;
+
+    /// <summary>The report of one round, played with the flash.</summary>
+    public AudioSource? minigunAudio;
+
     /// <summary>Hit effects, spawned from the effect pool by their template's name.</summary>
     public GameObject? genericParticle;
 
@@ -42,7 +50,7 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
     public Destructible? HitBox;
 
     /// <summary>The scene's destructible manager; found once on wake when the scene does not link it.</summary>
-    public DestructibleManager? DestrucManager;
+    public DestructibleManager? DestrucManager { get; set; }
 
     /// <summary>
     /// Every client adds the hit box to its destructible list on wake, so a hit on the sentry travels by the same
@@ -111,6 +119,13 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         }
 
         MiniGunPos.Rotation = Quaternion.Lerp(MiniGunPos.Rotation, correctPlayerRot, Math.Min(1f, Time.DeltaTime * 5f));
+        if (GunState == 1) Flash();
+    }
+
+    private void Flash()
+    {
+        if (minigunMuzzleFlash is not null && !minigunMuzzleFlash.IsPlaying) minigunMuzzleFlash.Play();
+        if (minigunAudio is not null && !minigunAudio.IsPlaying) minigunAudio.Play();
     }
 
     /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
@@ -126,12 +141,13 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         Vector2 limits;
         if (currentTarget is { } target)
         {
-            direction = target.Position + Vector3.UnitY - gun.Position;
+            direction = MinigunAim.AimPoint(target) - gun.Position;
             limits = minigunUpDownMinMax;
             if (helicopterMinigunKillTimer > now && now > minigunLastFire + minigunFireRate)
             {
                 minigunLastFire = (float)now;
                 GunState = 1;
+                Flash();
                 if (minigunShootGo is not null)
                 {
                     MinigunAim.Fire(minigunShootGo, minigunHitMask, Transform, minigunDamage, "Sentry Turret",
@@ -155,8 +171,12 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
         var flat = new Vector3(direction.X, 0f, direction.Z);
         if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
-        var sum = QuaternionUtil.ToEulerAngles(rotationLeftRight) + QuaternionUtil.ToEulerAngles(rotationUpDown);
-        m_TargetRotation = QuaternionUtil.Euler(sum.X, sum.Y, sum.Z);
+        // The gun takes its pitch (and the clamped roll) from the up-down aim and its heading from the left-right
+        // aim. Adding the two sets of angles outright would count the heading twice, and the gun would point at
+        // nothing but what stands straight ahead or behind.
+        var upDown = QuaternionUtil.ToEulerAngles(rotationUpDown);
+        var leftRight = QuaternionUtil.ToEulerAngles(rotationLeftRight);
+        m_TargetRotation = QuaternionUtil.Euler(upDown.X, leftRight.Y, upDown.Z);
     }
 
     public void OnNetSerialize(NetStream stream, NetStreamInfo info)

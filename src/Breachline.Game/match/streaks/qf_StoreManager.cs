@@ -34,12 +34,12 @@ public sealed class qf_StoreManager : Behaviour
     public List<qf_StreakStoreUI> cacheStreakList = new();
     public bool Into;
 
-    /// <summary>The weapon drop manager that keeps the last trigger entered.</summary>
-    public qf_ItemManager? ItemManager;
+    /// <summary>The manager that keeps the last trigger entered; the scene's item manager unless a rig gives another.</summary>
+    public qf_ItemManager? ItemManager { get; set; }
 
     private qf_UIReferences? Hub => UI ?? qf_UIReferences.Instance;
 
-    private qf_ItemManager? Items => ItemManager ?? Hub?.RoomMenu?.ItemManager;
+    private qf_ItemManager? Items => ItemManager ?? Hub?.RoomMenu?.ItemManager ?? qf_ItemManager.Instance;
 
     public void OnEnterStore()
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
-using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
+using Breachline.Game.Scenes.Hud;
 
 namespace Breachline.Game.Match.Streaks;
 
@@ -25,7 +25,8 @@ public sealed class qf_StreakStoreUI : Behaviour
         if ((uint)id < (uint)streaks.Count)
         {
             var info = streaks[id];
-            if (m_Icon is not null && info.Icon.Length > 0 && Resources.Exists(info.Icon) && Resources.Load<Sprite>(info.Icon) is { } icon) m_Icon.Sprite = icon;
+            // The streak icons are drawn by the game's icon registry, not loaded as files.
+            if (m_Icon is not null && info.Icon.Length > 0 && HudIcons.Get(info.Icon) is { } icon) m_Icon.Sprite = icon;
             if (m_Text is not null) m_Text.Value = info.m_Name;
             if (m_PriceText is not null) m_PriceText.Value = info.StreakPrice.ToString("0000", CultureInfo.InvariantCulture);
         }

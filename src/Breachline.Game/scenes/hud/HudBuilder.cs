@@ -54,6 +54,7 @@ public static class HudBuilder
         BuildOverlay(hub, pools, overlay);
         HudNamePlates.Build(hub, pools);
         HudStatus.Build(hub, play);
+        HudStreaks.Build(hub, play);
         HudKillCam.Build(hub, overlay);
         HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
         HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0

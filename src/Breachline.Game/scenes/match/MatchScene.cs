@@ -55,9 +55,9 @@ public static class MatchScene
         TouchControls(hub, controls);
         var bots = Bots(hub);
         var streaks = Streaks();
-        StreakStation(layout, streaks);
+        StreakStation(layout, streaks, hub);
         StreakAircraft(layout, streaks);
-        StreakStore(streaks);
+        StreakStore(hub, streaks);
         StreakCrate(streaks);
         var (manager, menu) = MatchFlow(layout, hub, streaks, chat);
         var gunRace = GunRace(hub, bots, controls);
@@ -140,14 +140,16 @@ public static class MatchScene
         return streaks;
     }
 
-    // Empty: the store opens at the station, and neither the station (its zone) nor the store window is placed.
-    private static void StreakStore(KillStreakManager streaks)
-    {
-    }
+    // The store window the station opens, on the interface, with the hub's link to the store.
+    private static void StreakStore(qf_UIReferences hub, KillStreakManager streaks) => StreakStoreBuilder.Build(hub);
 
-    // Empty: no supply crate template is set on the streak manager, so a supply drop has nothing to drop.
+    // What a player drops: the supply crate spawned on every client, and the sentry gun made by network instantiation.
     private static void StreakCrate(KillStreakManager streaks)
     {
+        StreakCrateTemplate.Register();
+        StreakSentryTemplate.Register();
+        streaks.SupplyDropPrefab = Templates.GetAsset(StreakCrateTemplate.Name);
+        streaks.SentryGun = Templates.GetAsset(StreakSentryTemplate.Name);
     }
 
     // The game manager, the room menu with its cameras and results podium, and the room camera.
@@ -161,6 +163,7 @@ public static class MatchScene
         menu.m_Chat = chat;
         hub.RoomMenu = menu;
         streaks.RoomMenu = menu;
+        StreakStationBuilder.Link(menu, manager, streaks);
         manager.m_RoomCamera = BuildRoomCamera(menu);
         return (manager, menu);
     }
@@ -257,7 +260,11 @@ public static class MatchScene
 
     private static void ProjectilePools(CustomPoolManager pools) => ProjectilePoolsBuilder.Build(pools);
 
-    private static void ExplosionPools(CustomPoolManager pools) => pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
+    private static void ExplosionPools(CustomPoolManager pools)
+    {
+        pools.ExplosionPooled.Add(BombExplosions(pools.PoolingRoot!));
+        StreakAircraftBuilder.MissilePool(pools);
+    }
 
     // Both sites can blow in one match, a round apart; two entries let one fade while the next is taken.
     private static PoolExplosionObject BombExplosions(Transform root)
@@ -295,11 +302,12 @@ public static class MatchScene
         HudTouchLayoutEditor.AddToMatch(hub, controls);
     }
 
-    // Where the battle station may land: the map's middle and its two objective sites.
-    private static void StreakStation(MapLayout layout, KillStreakManager streaks)
+    // The battle station, hidden until the clock shows it, and the open ground it may land on.
+    private static void StreakStation(MapLayout layout, KillStreakManager streaks, qf_UIReferences hub)
     {
-        var stations = new[] { Vector3.Zero, layout.BombSiteA, layout.BombSiteB };
-        for (var i = 0; i < stations.Length; i++)
+        StreakStationBuilder.Build(streaks, hub);
+        var stations = StreakStationBuilder.Points(layout);
+        for (var i = 0; i < stations.Count; i++)
         {
             var point = new GameObject("BattleStation Spawn " + i);
             point.Transform.Position = stations[i];
@@ -307,9 +315,10 @@ public static class MatchScene
         }
     }
 
-    // Where air strikes aim. The aircraft themselves (recon plane, jet, helicopter) have no templates set yet.
+    // Where air strikes aim, and what flies: the spy plane, the scan drone, the jet with its missiles, the helicopter.
     private static void StreakAircraft(MapLayout layout, KillStreakManager streaks)
     {
+        StreakAircraftBuilder.Build(layout, streaks);
         var extent = MathF.Min(layout.FloorSize.X, layout.FloorSize.Y);
         var strike = new GameObject("AirStrike Point");
         strike.Transform.Position = new Vector3(0f, 0f, 0f);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
@@ -61,6 +63,38 @@ public sealed class SentryGunTests : NetTest
         manager.ApplyImpactDamage(20, second.HitBox.ID, default);
         Assert.Equal(second.HitBox.totalHitPoints - 20, second.HitBox.currentHitPoints);
         Assert.Equal(first.HitBox.totalHitPoints, first.HitBox.currentHitPoints);
+    }
+
+    // An enemy ahead, to the side, behind and above: the gun must end up pointing at each, not at its mirror image;
+    // at a bot's chest a metre up from his feet, at a player's chest a little above the middle of his capsule.
+    [Theory]
+    [InlineData(0f, 10f, 0f, false)]
+    [InlineData(10f, 0f, 0f, false)]
+    [InlineData(-7f, -7f, 0f, false)]
+    [InlineData(4f, -9f, 3f, false)]
+    [InlineData(-10f, 2f, -1f, false)]
+    [InlineData(6f, 0f, 1f, true)]
+    [InlineData(-3f, 8f, 1f, true)]
+    public void TheGunAimsAtAnEnemyOnAnyBearing(float x, float z, float height, bool player)
+    {
+        Rig.LocalInRoom();
+        var sentry = Sentry(64);
+        sentry.MiniGunPos = new GameObject("Gun").Transform;
+        sentry.MiniGunPos.SetParent(sentry.Transform, false);
+        sentry.MiniGunPos.LocalPosition = new Vector3(0f, 1f, 0f);
+        var enemy = new GameObject("Enemy").Transform;
+        enemy.Position = new Vector3(x, height, z);
+        if (player) enemy.GameObject.AddComponent<CharacterController>().Height = 2f;
+        var game = new GameObject("GM").AddComponent<qf_GameManager>();
+        game.AllPlayersInScene.Add(new AllOtherActors { m_Actor = enemy, m_PlayerTeam = Team.Recon });
+
+        sentry.AttackAttempt(Time.GameTime);
+
+        Assert.Same(enemy, sentry.currentTarget);
+        var chest = enemy.Position + new Vector3(0f, player ? 0.4f : 1f, 0f);
+        var wanted = Vector3.Normalize(chest - sentry.MiniGunPos.Position);
+        var aimed = Vector3.Transform(Vector3.UnitZ, sentry.m_TargetRotation);
+        Assert.True(Vector3.Dot(wanted, aimed) > 0.995f, $"aimed {aimed}, wanted {wanted}");
     }
 
     private static qf_AISentryGun Sentry(int viewId, bool withHitBox = false)

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.Navigation;
+using Breachline.Engine.Rendering;
+using Breachline.Engine.UI;
+using Breachline.Game.Bots;
+using Breachline.Game.Core;
+using Breachline.Game.Match;
+using Breachline.Game.Match.Streaks;
+using Breachline.Game.Scenes.Match;
+
+namespace Breachline.Game.Tests.Playthrough;
+
+/// <summary>
+/// Kill streaks on the shipped maps as a player gets them: points earned by shooting bots, the station walked up
+/// to when it appears, a streak bought in its window, called with its key, and what it then does on the map.
+/// </summary>
+public sealed class StreakPlaythroughTests : ModeMatchTest
+{
+    private static readonly Vector2 ScreenCentre = new(640f, 360f);
+    private static Vector2 _mouse = ScreenCentre;
+
+    [Theory]
+    [InlineData(MatchMaps.Depot)]
+    [InlineData(MatchMaps.Harbor)]
+    public void ASentryBoughtAtTheStationStandsWhereItIsCalledAndItsKillsAreThePlayers(string map)
+    {
+        _mouse = ScreenCentre;
+        PlayMode(map, GameMode.TDM, 900, 500, botDifficulty: 0);
+        Assert.False(Shown(StreakStationBuilder.StationName), "the station waits for the clock");
+        Assert.Equal("0000", Reads("MoneyText"));
+
+        // A sentry costs 700: fourteen kills at 50 each.
+        var earned = EarnPoints(Price("Sentry Gun"), 20000);
+        Assert.True(earned >= Price("Sentry Gun"), "points earned: " + earned);
+        Assert.False(Shown("StreakButton0"), "no streak owned yet");
+
+        // The clock shows the station a minute into the round and then every minute and a half, for half a minute.
+        Assert.True(WaitFor(() => Shown(StreakStationBuilder.StationName), 5000), "the station showed");
+        Assert.True(WalkOnto(GameObject.Find(StreakStationBuilder.StationName)!.Transform), "the player stepped onto the station's pad");
+        Assert.Equal(["BATTLE STATION"], ReadsUnder("PickUp", "Text"));
+
+        Tap(KeyCode.E);
+        Assert.True(Shown(StreakStoreBuilder.WindowName), "E opened the store");
+        var names = ReadsUnder("StreakPanel", "Name");
+        Assert.Equal(["Scan Drone", "Spy Plane", "Counter Spy Plane", "Supply Drop", "Attack Helicopter", "Sentry Gun", "Air Strike", "EMP"], names);
+        var icons = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "Icon").ToList();
+        Assert.Equal(names.Count, icons.Count);
+        Assert.All(icons, icon => Assert.NotNull(icon.Sprite));
+        ClickBuy("Sentry Gun");
+        Assert.Equal(earned - Price("Sentry Gun"), Points());
+        Assert.Equal("Sentry Gun", Reads("StreakName"));
+        Tap(StreakKeys.StoreKey);
+        Assert.False(Shown(StreakStoreBuilder.WindowName), "B closed the store");
+
+        // Called from its key, the sentry lands on the ground ahead of the player and fights for him.
+        var before = Points();
+        Tap(KeyCode.Alpha4);
+        Assert.False(Shown("StreakButton0"), "the called streak is spent");
+        var sentry = EngineObject.FindObjectsByType<qf_AISentryGun>().SingleOrDefault(s => s.GameObject.ActiveInHierarchy);
+        Assert.NotNull(sentry);
+        Assert.InRange(sentry!.Transform.Position.Y, -0.1f, 0.6f);
+        Assert.InRange(Vector3.Distance(sentry.Transform.Position with { Y = 0f }, ViewPosition with { Y = 0f }), 0.5f, 2.5f);
+
+        // The player holds his fire; the sentry's kills still score for him, and the feed names him for them.
+        var flashed = false;
+        for (var i = 0; i < 6000 && Points() <= before; i++)
+        {
+            Frames(1);
+            flashed |= sentry.minigunMuzzleFlash is { IsPlaying: true };
+        }
+
+        Assert.True(flashed, "the sentry fired");
+        Assert.True(Points() >= before + 50, "a sentry kill scored for the player: " + before + " -> " + Points());
+        Assert.Contains("Player", ReadsUnder("KillFeed", "Killer").FirstOrDefault() ?? string.Empty, StringComparison.Ordinal);
+        Assert.Empty(Errors);
+    }
+
+    private static int Price(string streak) => qf_GameData.Instance.AllKillStreaks.Single(k => k.m_Name == streak).StreakPrice;
+
+    /// <summary>Walks round the cover, as a player who knows the map would, to the near edge of the station's pad.</summary>
+    private static bool WalkOnto(Transform station)
+    {
+        var from = ViewPosition - station.Position;
+        from.Y = 0f;
+        var edge = station.Position + (from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : Vector3.UnitX) * 1.3f;
+        var path = new NavMeshPath();
+        var route = NavMesh.CalculatePath(ViewPosition with { Y = 0f }, edge, NavMesh.AllAreas, path) ? path.Corners.Skip(1).ToList() : [edge];
+        InputFeed.SetMouseButton(0, false);
+        var reached = WalkRoute(route, 3000, () => ReadsUnder("PickUp", "Text").Contains("BATTLE STATION"));
+        InputFeed.ClearAxis("Mouse X");
+        return reached;
+    }
+
+    /// <summary>Clicks the buy button of the store row that names the streak, where it is drawn.</summary>
+    private static void ClickBuy(string streak)
+    {
+        var row = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Text>()
+            .Single(t => t.GameObject.Name == "Name" && t.Value == streak).Transform.Parent!;
+        var buy = row.Find("Buy")!.GameObject;
+        Vector2? centre = null;
+        foreach (var item in UiSystem.DrawList.Items)
+            if (item.Source.GameObject == buy) centre ??= item.Rect.Center;
+        Assert.True(centre.HasValue, "the buy button is drawn");
+        InputFeed.SetMousePosition(centre!.Value);
+        Frames(1);
+        InputFeed.SetMouseButton(0, true);
+        Frames(5);
+        InputFeed.SetMouseButton(0, false);
+        Frames(2);
+    }
+
+    // ---- what the player does ---------------------------------------------------------------------------------------
+
+    /// <summary>Fights the nearest enemy in sight until the points read at least <paramref name="points"/>; respawns when killed.</summary>
+    private static int EarnPoints(int points, int maxFrames)
+    {
+        InputFeed.SetMousePosition(_mouse);
+        for (var frame = 0; frame < maxFrames && Points() < points; frame++)
+        {
+            if (!Alive)
+            {
+                InputFeed.SetMouseButton(0, false);
+                if (Shown("Spawn")) Click("Spawn");
+                else Frames(1);
+                continue;
+            }
+
+            TrackEnemy();
+            Frames(1);
+        }
+
+        InputFeed.SetMouseButton(0, false);
+        Frames(1);
+        return Points();
+    }
+
+    // Turns a little toward the nearest enemy in sight each frame and holds the trigger while on his head; with
+    // nobody in sight, walks toward the nearest enemy.
+    private static void TrackEnemy()
+    {
+        if (Camera.Main is not { } camera) return;
+        var (target, seen) = Enemy(camera.Transform.Position);
+        if (target is null)
+        {
+            InputFeed.SetMouseButton(0, false);
+            return;
+        }
+
+        if (!seen)
+        {
+            InputFeed.SetMouseButton(0, false);
+            StepTowards(target.Position, 3f);
+            return;
+        }
+
+        InputFeed.SetKey(KeyCode.W, false);
+        // Walking steers with the look axis; the aim goes by the pointer, so the axis is handed back to it.
+        InputFeed.ClearAxis("Mouse X");
+        var aim = target.Position + new Vector3(0f, HeadHeight, 0f) - camera.Transform.Position;
+        var look = camera.Transform.Forward;
+        var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
+        var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
+        _mouse += new Vector2(Math.Clamp(-yaw * 40f, -30f, 30f), Math.Clamp(-pitch * 40f, -30f, 30f));
+        InputFeed.SetMousePosition(_mouse);
+        InputFeed.SetMouseButton(0, MathF.Abs(yaw) < 0.04f && MathF.Abs(pitch) < 0.04f);
+    }
+
+    private static bool WaitFor(Func<bool> done, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++) Frames(1);
+        return done();
+    }
+
+    private static int Points() => Number(Reads("MoneyText"));
+
+    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+
+    private const float HeadHeight = 1.55f;
+
+    // The nearest enemy soldier the player can see (nothing solid between his eyes and the enemy's head), else the
+    // nearest one standing anywhere.
+    private static (Transform? Target, bool Seen) Enemy(Vector3 eye)
+    {
+        var local = qf_GameManager.Instance?.LocalPlayerTeam ?? Team.None;
+        var enemies = EngineObject.FindObjectsByType<qf_AIShooterAgent>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.AITeam != local)
+            .OrderBy(b => Vector3.Distance(b.Transform.Position, eye))
+            .Select(b => b.Transform)
+            .ToList();
+        foreach (var enemy in enemies)
+        {
+            var head = enemy.Position + new Vector3(0f, HeadHeight, 0f);
+            if (!Breachline.Engine.Physics.Physics.Linecast(eye, head, out var hit) || (hit.Transform is { } struck && struck.IsChildOf(enemy))) return (enemy, true);
+        }
+
+        return (enemies.FirstOrDefault(), false);
+    }
+}
