@@ -117,7 +117,7 @@ public static class MatchMaps
             new MapBlock(new Vector3(16f, 0.75f, 9f), new Vector3(2f, 1.5f, 2f)),
             new MapBlock(new Vector3(-28f, 1.25f, 0f), new Vector3(1f, 2.5f, 8f), 0f, MapBlockKind.Wall),
             new MapBlock(new Vector3(28f, 1.25f, 0f), new Vector3(1f, 2.5f, 8f), 0f, MapBlockKind.Wall),
-            new MapBlock(new Vector3(-12f, 0.5f, 10f), new Vector3(4f, 1f, 1f), 15f, MapBlockKind.Barrier),
+            new MapBlock(new Vector3(-13f, 0.5f, 9.5f), new Vector3(4f, 1f, 1f), 15f, MapBlockKind.Barrier),
             new MapBlock(new Vector3(8f, 0.5f, -11f), new Vector3(4f, 1f, 1f), 15f, MapBlockKind.Barrier),
             new MapBlock(new Vector3(0f, 0.6f, 12.5f), new Vector3(10f, 1.2f, 5f), 180f, MapBlockKind.Platform),
             new MapBlock(new Vector3(6.5f, 0.6f, 12.5f), new Vector3(2.4f, 1.2f, 3f), 270f, MapBlockKind.Stairs),
