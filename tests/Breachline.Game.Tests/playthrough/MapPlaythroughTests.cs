@@ -1,5 +1,7 @@
 using System.Numerics;
+using Breachline.Engine.Core;
 using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Game.Scenes.Match;
 
@@ -49,5 +51,21 @@ public sealed class MapPlaythroughTests : ModeMatchTest
 
         Assert.True(Alive);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheSeaOffTheQuayRipples()
+    {
+        PlayMode(MatchMaps.Harbor, GameMode.TDM, 300, 50, botDifficulty: 0);
+        Assert.True(Shown("Water"));
+        var surface = GameObject.Find("Water")!.GetComponent<MeshRenderer>()!;
+        var frames = new HashSet<Texture>();
+        for (var i = 0; i < 60; i++)
+        {
+            Frames(1);
+            if (surface.Material?.MainTexture is { } shown) frames.Add(shown);
+        }
+
+        Assert.True(frames.Count >= 3, $"the water showed {frames.Count} pictures in a second");
     }
 }

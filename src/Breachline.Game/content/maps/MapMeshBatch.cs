@@ -139,6 +139,26 @@ public sealed class MapMeshBatch
         for (var i = 0; i < segments; i++) Triangle(middle, first + i, first + i + 1, Vector3.UnitY);
     }
 
+    /// <summary>A flat ring on the ground plane between two radii, texture in metres.</summary>
+    public void Ring(Vector3 center, float inner, float outer, Color tint, int segments = 32)
+    {
+        var first = _positions.Count;
+        for (var i = 0; i <= segments; i++)
+        {
+            var angle = i / (float)segments * MathF.Tau;
+            var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            Vertex(center, Quaternion.Identity, dir * inner, Vector3.UnitY, new Vector2(dir.X * inner, dir.Z * inner), tint);
+            Vertex(center, Quaternion.Identity, dir * outer, Vector3.UnitY, new Vector2(dir.X * outer, dir.Z * outer), tint);
+        }
+
+        for (var i = 0; i < segments; i++)
+        {
+            var a = first + i * 2;
+            Triangle(a, a + 1, a + 3, Vector3.UnitY);
+            Triangle(a, a + 3, a + 2, Vector3.UnitY);
+        }
+    }
+
     /// <summary>The collected mesh, or null when nothing was added.</summary>
     public Mesh? ToMesh(string name)
     {

@@ -257,17 +257,29 @@ public static class MapGeometryBuilder
         SpawnPaint(kit, layout.DeltaSpawns, delta);
         SpawnPaint(kit, layout.ReconSpawns, recon);
         if (layout.IsTutorial) return;
-        kit.Paint.Batch.Disc(layout.DeltaFlag with { Y = 0.012f }, 1.6f, Color.Lerp(delta, Color.Black, 0.3f));
-        kit.Paint.Batch.Disc(layout.ReconFlag with { Y = 0.012f }, 1.6f, Color.Lerp(recon, Color.Black, 0.3f));
+        FlagBase(kit, layout.DeltaFlag, delta);
+        FlagBase(kit, layout.ReconFlag, recon);
         SiteFrame(kit, layout.BombSiteA, 'A');
         SiteFrame(kit, layout.BombSiteB, 'B');
+    }
+
+    // Two painted rings round the flag's stand, bold outside and thin inside, with the ground showing between.
+    private static void FlagBase(MapKit kit, Vector3 home, Color team)
+    {
+        var ground = home with { Y = 0.012f };
+        var paint = Color.Lerp(team, new Color(0.5f, 0.5f, 0.5f), 0.35f);
+        kit.Paint.Batch.Ring(ground, 1.45f, 1.75f, paint);
+        kit.Paint.Batch.Ring(ground, 1.05f, 1.15f, paint);
     }
 
     private static void SpawnPaint(MapKit kit, IReadOnlyList<MapSpot> spots, Color tint)
     {
         if (spots.Count == 0) return;
+        // Painted a few metres out ahead of the points as well, so a player who has just spawned sees it before him.
         var (centre, yaw, size) = SpawnArea(spots);
-        kit.Markings.Batch.Decal(centre with { Y = 0.03f }, yaw, size, tint);
+        var radians = yaw * MathF.PI / 180f;
+        var ahead = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
+        kit.Markings.Batch.Decal(centre + ahead * 1.5f + new Vector3(0f, 0.03f, 0f), yaw, size + new Vector2(0f, 3f), tint);
     }
 
     private static void SiteFrame(MapKit kit, Vector3 site, char letter)
