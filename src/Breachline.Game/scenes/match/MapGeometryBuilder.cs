@@ -248,15 +248,15 @@ public static class MapGeometryBuilder
     }
 
     // Ground paint: each team's spawn area in its colour with arrows the way it faces, a disc under each flag base,
-    // and a striped frame with the site's letter round each bomb site. The training yard has only its spawn.
+    // and a striped frame with the site's letter round each bomb site. The training yard has only the trainee's spawn.
     private static void Markings(MapKit kit, MapLayout layout)
     {
         var data = qf_GameData.Instance;
         var delta = Color.Lerp(data.Team1Color, Color.White, 0.2f);
         var recon = Color.Lerp(data.Team2Color, Color.White, 0.2f);
         SpawnPaint(kit, layout.DeltaSpawns, delta);
-        SpawnPaint(kit, layout.ReconSpawns, recon);
         if (layout.IsTutorial) return;
+        SpawnPaint(kit, layout.ReconSpawns, recon);
         FlagBase(kit, layout.DeltaFlag, delta);
         FlagBase(kit, layout.ReconFlag, recon);
         SiteFrame(kit, layout.BombSiteA, 'A');
