@@ -342,6 +342,16 @@ public static class MapProps
                 i % 2 == 0 ? new Color(0.8f, 0.15f, 0.1f) : new Color(0.92f, 0.9f, 0.85f));
     }
 
+    /// <summary>Road paint: dashes a metre and a half long with gaps of one, along x, on the ground at the box's foot.</summary>
+    public static void Stripe(MapKit kit, Vector3 c, Quaternion r, Vector3 s, Color tint)
+    {
+        var dashes = Math.Max(1, (int)((s.X + 1f) / 2.5f));
+        var start = -(dashes * 2.5f - 1f) / 2f;
+        for (var i = 0; i < dashes; i++)
+            kit.Paint.Batch.Box(At(c, r, new Vector3(start + i * 2.5f + 0.75f, 0f, 0f)) with { Y = 0.006f }, r, new Vector3(1.5f, 0.01f, s.Z),
+                Dim(tint, 0.9f), skip: BoxFaces.Bottom);
+    }
+
     /// <summary>A chain-link fence panel with posts and a top rail, filling the box (length along x).</summary>
     public static void FencePanel(MapKit kit, Vector3 c, Quaternion r, Vector3 s)
     {

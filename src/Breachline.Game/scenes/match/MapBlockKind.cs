@@ -56,4 +56,7 @@ public enum MapBlockKind
 
     /// <summary>A shooting target board on legs.</summary>
     Target,
+
+    /// <summary>A dashed line of road paint along x, flat on the ground (scenery: walked over, never collided with).</summary>
+    Stripe,
 }

@@ -198,6 +198,9 @@ public static class MapGeometryBuilder
             case MapBlockKind.Ship:
                 MapProps.Ship(kit, c, r, s, tints, index);
                 break;
+            case MapBlockKind.Stripe:
+                MapProps.Stripe(kit, c, r, s, look.TrimTint);
+                return;
             case MapBlockKind.Target:
                 MapProps.Target(kit, c, r, s);
                 if (solid) Solid(parent, name, c, new Vector3(s.X, s.Y, 0.15f), r);

@@ -4,8 +4,8 @@ namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// What makes one map: the floor, the walls and cover, the spawn points of each team (position and facing yaw), the
-/// two flag bases (Delta's first) and the two bomb sites; how it looks, and the scenery beyond its walls (drawn,
-/// never walked).
+/// two flag bases (Delta's first) and the two bomb sites; how it looks, and its scenery: what stands beyond its walls and
+/// the paint on its ground, drawn without colliders.
 /// </summary>
 public sealed record MapLayout(
     string Name,

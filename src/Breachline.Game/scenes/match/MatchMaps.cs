@@ -98,6 +98,10 @@ public static class MatchMaps
             new MapBlock(new Vector3(22f, 3.75f, 30f), ContainerSize, 0f, MapBlockKind.Container),
             new MapBlock(new Vector3(-28f, 1.25f, 31f), ContainerSize, 90f, MapBlockKind.Container),
             new MapBlock(new Vector3(-36f, 1.25f, -30f), ContainerSize, 20f, MapBlockKind.Container),
+            new MapBlock(new Vector3(0f, 0f, 11f), new Vector3(40f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
+            new MapBlock(new Vector3(0f, 0f, -11f), new Vector3(40f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
+            new MapBlock(new Vector3(17f, 0f, 0f), new Vector3(16f, 0.01f, 0.15f), 90f, MapBlockKind.Stripe),
+            new MapBlock(new Vector3(-17f, 0f, 0f), new Vector3(16f, 0.01f, 0.15f), 90f, MapBlockKind.Stripe),
         });
 
     /// <summary>
@@ -175,6 +179,8 @@ public static class MatchMaps
             new MapBlock(new Vector3(48f, 1.25f, 20f), ContainerSize, 0f, MapBlockKind.Container),
             new MapBlock(new Vector3(48f, 3.75f, 20f), ContainerSize, 0f, MapBlockKind.Container),
             new MapBlock(new Vector3(56f, 1.25f, 24f), ContainerSize, 0f, MapBlockKind.Container),
+            new MapBlock(new Vector3(0f, 0f, 7.5f), new Vector3(60f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
+            new MapBlock(new Vector3(0f, 0f, -7.5f), new Vector3(60f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
         });
 
     /// <summary>
