@@ -72,13 +72,23 @@ public static class MapGeometryBuilder
         kit.Ground.Batch.Box(new Vector3(0f, -0.25f, 0f), Quaternion.Identity, new Vector3(size.X, 0.5f, size.Y), Color.White, skip: BoxFaces.Bottom);
         Solid(parent, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), Quaternion.Identity);
 
-        // The ground beyond the walls, a little lower so the floor's edge never flickers against it.
-        var north = size.Y / 2f + Apron;
-        var southEdge = look.WaterSouth ? -size.Y / 2f : -(size.Y / 2f + Apron);
-        var apron = new Vector3(size.X + 2f * Apron, 0.02f, north - southEdge);
+        // The ground beyond the walls, a little lower so the floor's edge never flickers against it: four strips
+        // round the floor rather than one sheet under it, so no pixel of the yard is drawn twice.
         var everyButTop = BoxFaces.Bottom | BoxFaces.PositiveX | BoxFaces.NegativeX | BoxFaces.PositiveZ | BoxFaces.NegativeZ;
-        kit.Ground.Batch.Box(new Vector3(0f, -0.03f, (north + southEdge) / 2f), Quaternion.Identity, apron, new Color(0.78f, 0.78f, 0.78f), skip: everyButTop);
+        var tint = new Color(0.78f, 0.78f, 0.78f);
+        var halfX = size.X / 2f;
+        var halfZ = size.Y / 2f;
+        var outerX = halfX + Apron;
+        var north = halfZ + Apron;
+        var south = look.WaterSouth ? -halfZ : -(halfZ + Apron);
+        Strip(kit, -outerX, outerX, halfZ, north, tint, everyButTop);
+        if (!look.WaterSouth) Strip(kit, -outerX, outerX, south, -halfZ, tint, everyButTop);
+        Strip(kit, -outerX, -halfX, -halfZ, halfZ, tint, everyButTop);
+        Strip(kit, halfX, outerX, -halfZ, halfZ, tint, everyButTop);
     }
+
+    private static void Strip(MapKit kit, float x0, float x1, float z0, float z1, Color tint, BoxFaces skip) =>
+        kit.Ground.Batch.Box(new Vector3((x0 + x1) / 2f, -0.03f, (z0 + z1) / 2f), Quaternion.Identity, new Vector3(x1 - x0, 0.02f, z1 - z0), tint, skip: skip);
 
     private static void Perimeter(GameObject parent, MapKit kit, MapLayout layout, MapLook look)
     {
