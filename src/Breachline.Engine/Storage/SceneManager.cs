@@ -1,4 +1,5 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 
 namespace Breachline.Engine.Storage;
 
@@ -141,6 +142,8 @@ public static class SceneManager
             }
 
             World.Scenes.Clear();
+            // Light, haze and sky belong to the scene that set them: a replacing load starts from the defaults.
+            RenderSettings.Reset();
         }
 
         var scene = new Scene(name, op.BuildIndex);

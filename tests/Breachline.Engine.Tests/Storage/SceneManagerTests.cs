@@ -1,4 +1,5 @@
 using Breachline.Engine.Core;
+using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Engine.Tests.Core;
 
@@ -72,6 +73,29 @@ public class SceneManagerTests : EngineTest
         Assert.Equal("lobby-object:OnDestroy", Trace[0]);
         // Every object of a scene exists before any of them wakes.
         Assert.All(EngineObject.FindObjectsByType<Probe>(), p => Assert.True(p.SawOthersAtAwake));
+    }
+
+    [Fact]
+    public void AReplacingLoadStartsFromTheDefaultLightAndSkyAndAnAddedSceneKeepsThem()
+    {
+        SceneManager.Register("Foggy", scene =>
+        {
+            RenderSettings.Fog = true;
+            RenderSettings.FogDensity = 0.05f;
+            RenderSettings.SkyTopColor = new Color(0.1f, 0.1f, 0.1f);
+        });
+        SceneManager.LoadScene("Foggy");
+        EngineLoop.Step(0.02f);
+        SceneManager.LoadScene("Lobby", LoadSceneMode.Additive);
+        EngineLoop.Step(0.02f);
+        Assert.True(RenderSettings.Fog);
+
+        SceneManager.LoadScene("Lobby");
+        EngineLoop.Step(0.02f);
+
+        Assert.False(RenderSettings.Fog);
+        Assert.Equal(1f, RenderSettings.FogFactor(50f));
+        Assert.Equal(RenderSettings.DefaultSkyTop, RenderSettings.SkyTopColor);
     }
 
     [Fact]

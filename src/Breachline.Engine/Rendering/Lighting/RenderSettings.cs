@@ -2,7 +2,10 @@ using Breachline.Engine.Core;
 
 namespace Breachline.Engine.Rendering;
 
-/// <summary>Scene-wide lighting: ambient light, fog and the sky a "Skybox" camera clears to. Reset with the world.</summary>
+/// <summary>
+/// Scene-wide lighting: ambient light, fog and the sky a "Skybox" camera clears to. Reset with the world and by every
+/// replacing scene load, so a map's haze never follows the player back to the lobby.
+/// </summary>
 public static class RenderSettings
 {
     public static readonly Color DefaultAmbient = new(0.21f, 0.23f, 0.26f);

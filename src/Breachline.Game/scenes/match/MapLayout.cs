@@ -4,7 +4,8 @@ namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
 /// What makes one map: the floor, the walls and cover, the spawn points of each team (position and facing yaw), the
-/// two flag bases (Delta's first) and the two bomb sites.
+/// two flag bases (Delta's first) and the two bomb sites; how it looks, and its scenery: what stands beyond its walls and
+/// the paint on its ground, drawn without colliders.
 /// </summary>
 public sealed record MapLayout(
     string Name,
@@ -16,4 +17,9 @@ public sealed record MapLayout(
     Vector3 ReconFlag,
     Vector3 BombSiteA,
     Vector3 BombSiteB,
-    bool IsTutorial = false);
+    bool IsTutorial = false,
+    MapLook? Look = null,
+    IReadOnlyList<MapBlock>? Scenery = null)
+{
+    public MapLook Dress => Look ?? MapLook.Plain;
+}

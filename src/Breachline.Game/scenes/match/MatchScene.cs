@@ -327,35 +327,11 @@ public static class MatchScene
         streaks.StrikePoint.Add(area);
     }
 
-    // Lit floor, walls and cover, each with its collider.
-    private static void Geometry(MapLayout layout)
-    {
-        var parent = new GameObject("Geometry");
-        var ground = new Material(Shader.StandardName) { Name = "Ground", Color = new Color(0.42f, 0.44f, 0.4f) };
-        var wall = new Material(Shader.StandardName) { Name = "Wall", Color = new Color(0.62f, 0.6f, 0.55f) };
-        var size = layout.FloorSize;
-        Solid(parent, "Floor", new Vector3(0f, -0.25f, 0f), new Vector3(size.X, 0.5f, size.Y), 0f, ground);
-        const float height = 4f;
-        Solid(parent, "Wall North", new Vector3(0f, height / 2f, size.Y / 2f + 0.5f), new Vector3(size.X + 2f, height, 1f), 0f, wall);
-        Solid(parent, "Wall South", new Vector3(0f, height / 2f, -size.Y / 2f - 0.5f), new Vector3(size.X + 2f, height, 1f), 0f, wall);
-        Solid(parent, "Wall East", new Vector3(size.X / 2f + 0.5f, height / 2f, 0f), new Vector3(1f, height, size.Y), 0f, wall);
-        Solid(parent, "Wall West", new Vector3(-size.X / 2f - 0.5f, height / 2f, 0f), new Vector3(1f, height, size.Y), 0f, wall);
-        var cover = new Material(Shader.StandardName) { Name = "Cover", Color = new Color(0.55f, 0.42f, 0.26f) };
-        for (var i = 0; i < layout.Blocks.Count; i++)
-        {
-            var block = layout.Blocks[i];
-            Solid(parent, "Cover " + i, block.Center, block.Size, block.Yaw, cover);
-        }
-    }
+    // The floor, walls, cover and scenery as the map's look dresses them, each solid with its collider.
+    private static void Geometry(MapLayout layout) => MapGeometryBuilder.Build(layout);
 
-    private static void Lights(MapLayout layout)
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionUtil.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = layout.IsTutorial ? 1f : 0.85f;
-    }
+    // The sun, sky, haze and the spawn areas' lights.
+    private static void Lights(MapLayout layout) => MapLightsBuilder.Build(layout);
 
     private static qf_RoomMenu BuildRoomMenu(MapLayout layout, qf_GameManager manager, qf_UIReferences hub)
     {
@@ -494,16 +470,5 @@ public static class MatchScene
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = position;
         return go;
-    }
-
-    private static void Solid(GameObject parent, string name, Vector3 position, Vector3 size, float yaw, Material material)
-    {
-        var go = Primitives.CreatePrimitive(PrimitiveType.Cube, name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = QuaternionUtil.Euler(0f, yaw, 0f);
-        go.Transform.LocalScale = size;
-        go.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        go.AddComponent<BoxCollider>();
     }
 }
