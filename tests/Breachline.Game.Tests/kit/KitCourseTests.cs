@@ -309,4 +309,65 @@ public sealed class KitCourseTests : KitTest
 
         Assert.Empty(Errors);
     }
+
+    public override void Dispose()
+    {
+        AudioSystem.Output = NullAudioOutput.Instance;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Bullet_holes_in_the_wall_are_each_heard_and_never_with_the_strike_heard_just_before()
+    {
+        Load();
+        RunUntil(2.2f);
+        var heard = new HeardSounds();
+        AudioSystem.Output = heard;
+        // Down the sights, over the barrels, into the back wall.
+        MoveMouse(new Vector2(0f, -3f), 0.2f, 0.02f);
+        InputFeed.SetButton("Aim", true);
+        RunUntil(Time.GameTime + 0.6f);
+        for (var i = 0; i < 8; i++)
+        {
+            PressButton("Fire1");
+            RunUntil(Time.GameTime + 0.4f);
+        }
+
+        InputFeed.SetButton("Aim", false);
+        Assert.Equal(8, EngineObject.FindObjectsByType<playrandomsound>().Length);
+
+        var strikes = heard.Named("kit hit");
+        Assert.Equal(8, strikes.Count);
+        Assert.All(strikes.Zip(strikes.Skip(1)), pair => Assert.NotEqual(pair.First.Clip, pair.Second.Clip));
+        Assert.All(strikes, s => Assert.InRange(s.Pitch, 0.9f, 1f));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_barrel_blown_by_an_aimed_sniper_shot_sets_off_the_row_and_each_wreck_groans_at_its_own_low_pitch()
+    {
+        Load();
+        RunUntil(2.2f);
+        Draw(KeyCode.Alpha4, "Sniper");
+        var heard = new HeardSounds();
+        AudioSystem.Output = heard;
+        // Down onto the middle of the barrel straight ahead, 20 m off, then down the sights.
+        MoveMouse(new Vector2(0f, 5.5f), 0.2f, 0.02f);
+        InputFeed.SetButton("Aim", true);
+        RunUntil(Time.GameTime + 0.6f);
+        PressButton("Fire1");
+        RunUntil(Time.GameTime + 1f);
+        InputFeed.SetButton("Aim", false);
+
+        Assert.Null(GameObject.Find("Barrel 2"));
+        // Four metres apart, each blast reaches the next barrel: the whole row goes up.
+        var wrecks = EngineObject.FindObjectsByType<randompitch>().Length;
+        Assert.Equal(5, wrecks);
+        Assert.Equal(wrecks, heard.Named(KitSounds.Blast.Name).Count);
+        var groans = heard.Named(KitSounds.Groan.Name);
+        Assert.Equal(wrecks, groans.Count);
+        Assert.All(groans, g => Assert.InRange(g.Pitch, 0.2f, 0.8f));
+        Assert.True(groans.Select(g => g.Pitch).Distinct().Count() > 1, "every wreck groans at one pitch");
+        Assert.Empty(Errors);
+    }
 }

@@ -108,12 +108,14 @@ public static class KitScene
             icon.iconWeapon = picture.AddComponent<Image>();
             return go;
         });
+        // Every hole is heard where it is made. The holes share one list of strikes: the slot of the one heard last
+        // travels from hole to hole, so no two in a row sound alike and every strike gets its turn.
+        var strikes = new List<AudioClip>(KitSounds.Hits);
         Templates.Register(ImpactTemplate, () =>
         {
             var mark = Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f));
-            // Every hole is heard where it is made, a different strike from the one before.
             mark.AddComponent<AudioSource>().PlayOnAwake = false;
-            mark.AddComponent<playrandomsound>().Sounds.AddRange(KitSounds.Hits);
+            mark.AddComponent<playrandomsound>().Sounds = strikes;
             return mark;
         });
         Templates.Register(BloodTemplate, () => Mark(BloodTemplate, new Color(0.5f, 0f, 0f)));
