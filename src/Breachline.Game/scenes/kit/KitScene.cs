@@ -82,7 +82,7 @@ public static class KitScene
             var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, WreckTemplate);
             go.Transform.LocalScale = new Vector3(0.8f, 0.2f, 0.8f);
             Tint(go, new Color(0.15f, 0.12f, 0.1f));
-            // The burst shell settles with a groan, never twice at the same pitch.
+            // The burst shell settles with a groan, slowed to a pitch drawn afresh for each wreck.
             var settle = go.AddComponent<randompitch>();
             settle.myaudio = go.AddComponent<AudioSource>();
             settle.myaudio.PlayOnAwake = false;
