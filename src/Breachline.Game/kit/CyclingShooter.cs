@@ -9,7 +9,7 @@ namespace Breachline.Game.Kit;
 /// A shooter whose every shot but the last in the magazine is followed by a hand-worked cycle (pump or bolt) that
 /// throws out the spent case. Both clips keep the input gate shut, so the rate of fire is shot plus cycle.
 /// </summary>
-public abstract class CyclingShooter : GenericShooter
+public abstract class CyclingShooter : KitRifleShooter
 {
     /// <summary>The clip worked after a shot.</summary>
     protected abstract AnimationClip? CycleAnim { get; }

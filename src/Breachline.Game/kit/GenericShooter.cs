@@ -2,7 +2,6 @@ using System.Collections;
 using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
-using Breachline.Engine.Rendering;
 
 namespace Breachline.Game.Kit;
 
@@ -11,36 +10,11 @@ namespace Breachline.Game.Kit;
 /// inventory ("doNormal", "doRetract", "pickAmmo"); while shown it takes input only when no clip but the idle
 /// flourish plays, so clip lengths set the rates of fire and the reload time.
 /// </summary>
-public class GenericShooter : KitHitscanShooter
+public class GenericShooter : KitRifleShooter
 {
-    public AnimationClip? fireAnim;
-    public float fireAnimSpeed = 1.1f;
-    public AudioSource? fireAudioSource;
     public AnimationClip? reloadAnim;
     public AudioClip? reloadSound;
-    public Transform? shellPos;
-    public Transform? muzzle;
-    public Transform? particlesmuzzle;
     public Transform? clipShell;
-    private readonly List<ParticleSystem> muzzleParticles = new();
-
-    protected override void Awake()
-    {
-        base.Awake();
-        particlesmuzzle?.GetComponentsInChildren(true, muzzleParticles);
-    }
-
-    public override void fire()
-    {
-        Kickback();
-        StartCoroutine(flashthemuzzle());
-        Shoot(fireAudioSource, fireAnim, fireAnimSpeed);
-        StartCoroutine(ejectshell(shellejectdelay));
-    }
-
-    public IEnumerator flashthemuzzle() => Flash(muzzleParticles, muzzle);
-
-    public virtual IEnumerator ejectshell(float waitTime) => Eject(waitTime, shellPos);
 
     public override void reload()
     {
@@ -53,18 +27,7 @@ public class GenericShooter : KitHitscanShooter
         KitWeapon.Play(myanimation, reloadAnim);
     }
 
-    public IEnumerator deactivateShell(float waitTime)
-    {
-        clipShell?.GameObject.SetActive(false);
-        yield return new WaitForSeconds(waitTime);
-        clipShell?.GameObject.SetActive(true);
-    }
-
-    protected override void StopVoices()
-    {
-        base.StopVoices();
-        fireAudioSource?.Stop();
-    }
+    public IEnumerator deactivateShell(float waitTime) => HideMagazine(clipShell, waitTime);
 
     protected override void BeforeReady() => clipShell?.GameObject.SetActive(true);
 }

@@ -97,9 +97,20 @@ public abstract class KitAimedShooter : KitShooter
         var loaded = Loaded;
         BeginReload();
         yield return new WaitForSeconds(0.5f * waitTime);
-        inventory?.UpdateCurrentWeaponAmmo(Refill(loaded));
+        ReportLoad(Refill(loaded));
         yield return new WaitForSeconds(0.5f * waitTime);
         EndReload();
+    }
+
+    /// <summary>
+    /// Tells the inventory the new reserve together with the new load: the label is drawn before this weapon's
+    /// next frame step would pass the load on, and would otherwise show the reserve spent and the rounds not in.
+    /// </summary>
+    protected void ReportLoad(int reserve)
+    {
+        if (inventory is null) return;
+        inventory.currentammo = Loaded;
+        inventory.UpdateCurrentWeaponAmmo(reserve);
     }
 
     public override void onstart()

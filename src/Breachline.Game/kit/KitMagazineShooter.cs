@@ -147,7 +147,7 @@ public abstract class KitMagazineShooter : KitAimedShooter
             yield return new WaitForSeconds(KitWeapon.Length(myanimation, clip));
             ammo--;
             currentammo++;
-            inventory?.UpdateCurrentWeaponAmmo(ammo);
+            ReportLoad(ammo);
         }
     }
 

@@ -129,4 +129,24 @@ public static class KitSounds
     /// <summary>A roaring burner, made to loop.</summary>
     public static AudioClip Flame => _flame ??=
         SynthBuffer.Noise(1f, NoiseColor.Brown, 47).LowPass(1200f).Gain(0.5f).ToClip("kit flame");
+
+    private static AudioClip[]? _hits;
+
+    /// <summary>A round striking something hard: a dull smack, the lighter ones whining off.</summary>
+    public static IReadOnlyList<AudioClip> Hits => _hits ??= new[]
+    {
+        SynthBuffer.Noise(0.1f, NoiseColor.Pink, 53).BandPass(1800f, 2f).Decay(0.02f).ToClip("kit hit a"),
+        SynthBuffer.Noise(0.08f, NoiseColor.Pink, 59).BandPass(1100f, 2f).Decay(0.02f)
+            .Mix(SynthBuffer.Sweep(3200f, 1400f, 0.18f).Decay(0.06f).Gain(0.3f), 0.6f).Normalize().ToClip("kit hit b"),
+        SynthBuffer.Noise(0.1f, NoiseColor.White, 61).BandPass(2600f, 3f).Decay(0.015f)
+            .Mix(SynthBuffer.Sweep(4200f, 2200f, 0.14f).Decay(0.05f).Gain(0.25f), 0.6f).Normalize().ToClip("kit hit c"),
+    };
+
+    private static AudioClip? _groan;
+
+    /// <summary>Torn metal settling; played slowed down, at a pitch drawn afresh for each wreck.</summary>
+    public static AudioClip Groan => _groan ??=
+        SynthBuffer.Sweep(520f, 310f, 0.7f, Waveform.Sawtooth).LowPass(1500f).Decay(0.3f).Gain(0.4f)
+            .Mix(SynthBuffer.Noise(0.7f, NoiseColor.Brown, 67).LowPass(700f).Decay(0.25f), 0.5f).Normalize()
+            .ToClip("kit groan");
 }

@@ -9,7 +9,7 @@ namespace Breachline.Game.Kit;
 /// The revolver: six visible chambers instead of a magazine model, spent cases thrown out only when the cylinder
 /// opens, and a reload one cartridge at a time. Its strike is slower to land than the rifle's.
 /// </summary>
-public class RevolverShooter : GenericShooter
+public class RevolverShooter : KitRifleShooter
 {
     public const int Chambers = 6;
     public const float RevolverMeleeDelay = 0.4f;

@@ -56,7 +56,7 @@ public class ShotgunShooter : CyclingShooter
             yield return new WaitForSeconds(ShellLoadedAt * once);
             ammo--;
             currentammo++;
-            inventory?.UpdateCurrentWeaponAmmo(ammo);
+            ReportLoad(ammo);
             yield return new WaitForSeconds((1f - ShellLoadedAt) * once);
             myanimation?.Stop();
         }

@@ -11,8 +11,11 @@ namespace Breachline.Game.Kit;
 /// </summary>
 public class SniperShooter : CyclingShooter
 {
+    public AnimationClip? reloadAnim;
     public AnimationClip? boltAnim;
+    public AudioClip? reloadSound;
     public AudioClip? boltSound;
+    public Transform? clipShell;
 
     protected override AnimationClip? CycleAnim => boltAnim;
 
@@ -40,7 +43,7 @@ public class SniperShooter : CyclingShooter
         var moved = Math.Min(clipSize - oldammo, ammo);
         currentammo = oldammo + moved;
         ammo -= moved;
-        inventory?.UpdateCurrentWeaponAmmo(ammo);
+        ReportLoad(ammo);
         yield return new WaitForSeconds(0.5f * length);
         if (wasEmpty)
         {
@@ -54,4 +57,8 @@ public class SniperShooter : CyclingShooter
         isreloading = false;
         if (playercontrol is not null) playercontrol.canclimb = true;
     }
+
+    public IEnumerator deactivateShell(float waitTime) => HideMagazine(clipShell, waitTime);
+
+    protected override void BeforeReady() => clipShell?.GameObject.SetActive(true);
 }

@@ -54,11 +54,10 @@ public sealed class KitCourseTests : KitTest
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Key 1 opens the bar on column 1, each further press steps a row, "Fire1" draws the highlighted gun.</summary>
-    private static void DrawFromFirstColumn(int steps, string weapon)
+    /// <summary>A number key opens the bar on its column, "Fire1" draws the gun there.</summary>
+    private static void Draw(KeyCode key, string weapon)
     {
-        Press(KeyCode.Alpha1);
-        for (var i = 0; i < steps; i++) Press(KeyCode.Alpha1);
+        Press(key);
         PressButton("Fire1");
         RunUntil(Time.GameTime + weaponselector.RetractDelay + KitArsenal.DrawLength + 0.1f);
         Assert.True(GameObject.Find(weapon)!.ActiveInHierarchy);
@@ -148,7 +147,7 @@ public sealed class KitCourseTests : KitTest
     }
 
     [Fact]
-    public void Guns_sharing_a_bar_column_each_show_and_reload_from_their_own_reserve()
+    public void Each_gun_shows_and_reloads_from_its_own_reserve_across_draws()
     {
         Load();
         RunUntil(2.2f);
@@ -162,7 +161,7 @@ public sealed class KitCourseTests : KitTest
         var rifleAfter = 120 - (30 - rifleLeft);
         Assert.Equal("30 / " + rifleAfter.ToString(CultureInfo.InvariantCulture), Label("Ammo"));
 
-        DrawFromFirstColumn(1, "Auto");
+        Draw(KeyCode.Alpha6, "Auto");
         Assert.Equal("20 / 200", Label("Ammo"));
         Hold("Fire1", 0.5f);
         var (autoLeft, autoReserve) = Ammo();
@@ -172,9 +171,9 @@ public sealed class KitCourseTests : KitTest
         RunUntil(Time.GameTime + KitArsenal.AutoReloadLength + 0.2f);
         Assert.Equal("20 / " + (200 - (20 - autoLeft)).ToString(CultureInfo.InvariantCulture), Label("Ammo"));
 
-        DrawFromFirstColumn(1, "Machine Gun");
+        Draw(KeyCode.Alpha8, "Machine Gun");
         Assert.Equal("100 / 200", Label("Ammo"));
-        DrawFromFirstColumn(1, "Rifle");
+        Draw(KeyCode.Alpha1, "Rifle");
         Assert.Equal("30 / " + rifleAfter.ToString(CultureInfo.InvariantCulture), Label("Ammo"));
         Assert.Empty(Errors);
     }
@@ -216,6 +215,159 @@ public sealed class KitCourseTests : KitTest
         Assert.InRange(steps, 3, 8);
         Assert.Contains(feet.Clip!, KitSounds.Steps);
         Assert.True(moved.Y > 0.003f, $"the guns did not bob ({moved})");
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>What one reload shows and sounds, as it happens: each clip and sound start, each label, each case.</summary>
+    private sealed record ReloadSeen(List<string> Clips, List<string> Sounds, List<string> Labels, int Cases,
+        List<int> RoundsShown);
+
+    /// <summary>Watches the gun for <paramref name="seconds"/>, asking for the reload first unless it starts on its own.</summary>
+    private static ReloadSeen WatchReload(KitShooter gun, float seconds, bool press)
+    {
+        var clips = gun.GetComponent<Animation>()!;
+        var voice = gun.myAudioSource!;
+        var rounds = gun is RevolverShooter r ? new[] { r.bullet1, r.bullet2, r.bullet3, r.bullet4, r.bullet5, r.bullet6 } : null;
+        var casesBefore = EngineObject.FindObjectsByType<shell>().ToHashSet();
+        var cases = new HashSet<shell>();
+        var seen = new ReloadSeen(new(), new(), new() { Label("Ammo") }, 0, new());
+        (string? Name, float Time) clip = (null, 0f);
+        (string? Name, float Time, bool Playing) sound = (null, 0f, false);
+        if (press) PressButton("Reload");
+        var end = Time.GameTime + seconds;
+        while (true)
+        {
+            var state = clips.States.FirstOrDefault(s => s.Enabled && s.Name is not ("flourish" or "fire"));
+            if (state is not null && (state.Name != clip.Name || state.Time < clip.Time)) seen.Clips.Add(state.Name);
+            clip = (state?.Name, state?.Time ?? 0f);
+            var name = voice.IsPlaying ? voice.Clip?.Name : null;
+            if (name is not null && (!sound.Playing || name != sound.Name || voice.Time < sound.Time)) seen.Sounds.Add(name);
+            sound = (name, voice.Time, name is not null);
+            if (Label("Ammo") != seen.Labels[^1]) seen.Labels.Add(Label("Ammo"));
+            if (rounds is not null)
+            {
+                var shown = rounds.Count(b => b!.GameObject.ActiveSelf);
+                if (seen.RoundsShown.Count == 0 || seen.RoundsShown[^1] != shown) seen.RoundsShown.Add(shown);
+            }
+
+            cases.UnionWith(EngineObject.FindObjectsByType<shell>().Where(c => !casesBefore.Contains(c)));
+            if (Time.GameTime > end) break;
+            Frames(1);
+        }
+
+        return seen with { Cases = cases.Count };
+    }
+
+    private static readonly string Open = KitSounds.Open.Name, Close = KitSounds.Close.Name,
+        RoundIn = KitSounds.RoundIn.Name, Pump = KitSounds.Cycle.Name;
+
+    public static TheoryData<KeyCode, string, int, string[], string[], int> SingleLoaderReloads => new()
+    {
+        // Two fired of six: the cylinder opens, the two spent cases fall out, chambers 2 and 1 are loaded in turn.
+        { KeyCode.Alpha2, "Revolver", 2, new[] { "open", "chamber 2", "chamber 1", "close" },
+            new[] { Open, RoundIn, RoundIn, Close }, 2 },
+        // Two fired of a tube of six: two shells in one at a time, no pump, as a round is still chambered.
+        { KeyCode.Alpha3, "Shotgun", 2, new[] { "open", "load shell", "load shell", "close" },
+            new[] { RoundIn, RoundIn }, 0 },
+        // Run dry: six shells, then the closing pump throws out the last spent shell and chambers a fresh one.
+        { KeyCode.Alpha3, "Shotgun", 6, new[] { "open", "load shell", "load shell", "load shell", "load shell",
+            "load shell", "load shell", "close", "close pump" }, new[] { RoundIn, RoundIn, RoundIn, RoundIn, RoundIn,
+            RoundIn, Pump }, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SingleLoaderReloads))]
+    public void Single_loaders_reload_round_by_round_with_each_rounds_clip_and_sound(KeyCode key, string weapon,
+        int shots, string[] clips, string[] sounds, int cases)
+    {
+        Load();
+        RunUntil(2.2f);
+        Draw(key, weapon);
+        var gun = GameObject.Find(weapon)!.GetComponent<KitMagazineShooter>()!;
+        // A tube run dry reloads by itself once the last shot's clip ends; the watch starts inside that clip.
+        var dry = shots == gun.clipSize;
+        for (var i = 0; i < shots; i++)
+        {
+            PressButton("Fire1");
+            RunUntil(Time.GameTime + (dry && i == shots - 1 ? 0.05f : 1f));
+        }
+
+        Assert.Equal(6 - shots, Ammo().Magazine);
+        var seen = WatchReload(gun, 6f, !dry);
+        Assert.Equal(clips, seen.Clips);
+        Assert.Equal(sounds, seen.Sounds);
+        // The label counts each round in as its clip ends, one at a time, from the reserve of 36.
+        var labels = Enumerable.Range(6 - shots, shots + 1)
+            .Select(n => weaponselector.AmmoLabel(n, 36 - (n - (6 - shots)))).ToArray();
+        Assert.Equal(labels, seen.Labels);
+        Assert.Equal(cases, seen.Cases);
+        if (gun is RevolverShooter)
+        {
+            // All six shown until the cylinder opens, then only the live rounds, then one more per chamber loaded.
+            Assert.Equal(new[] { 6, 6 - shots }.Concat(Enumerable.Range(7 - shots, shots)), seen.RoundsShown);
+        }
+
+        Assert.Empty(Errors);
+    }
+
+    public override void Dispose()
+    {
+        AudioSystem.Output = NullAudioOutput.Instance;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Bullet_holes_in_the_wall_are_each_heard_and_never_with_the_strike_heard_just_before()
+    {
+        Load();
+        RunUntil(2.2f);
+        var heard = new HeardSounds();
+        AudioSystem.Output = heard;
+        // Down the sights, over the barrels, into the back wall.
+        MoveMouse(new Vector2(0f, -3f), 0.2f, 0.02f);
+        InputFeed.SetButton("Aim", true);
+        RunUntil(Time.GameTime + 0.6f);
+        for (var i = 0; i < 8; i++)
+        {
+            PressButton("Fire1");
+            RunUntil(Time.GameTime + 0.4f);
+        }
+
+        InputFeed.SetButton("Aim", false);
+        Assert.Equal(8, EngineObject.FindObjectsByType<playrandomsound>().Length);
+
+        var strikes = heard.Named("kit hit");
+        Assert.Equal(8, strikes.Count);
+        Assert.All(strikes.Zip(strikes.Skip(1)), pair => Assert.NotEqual(pair.First.Clip, pair.Second.Clip));
+        Assert.All(strikes, s => Assert.InRange(s.Pitch, 0.9f, 1f));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_barrel_blown_by_an_aimed_sniper_shot_sets_off_the_row_and_each_wreck_groans_at_its_own_low_pitch()
+    {
+        Load();
+        RunUntil(2.2f);
+        Draw(KeyCode.Alpha4, "Sniper");
+        var heard = new HeardSounds();
+        AudioSystem.Output = heard;
+        // Down onto the middle of the barrel straight ahead, 20 m off, then down the sights.
+        MoveMouse(new Vector2(0f, 5.5f), 0.2f, 0.02f);
+        InputFeed.SetButton("Aim", true);
+        RunUntil(Time.GameTime + 0.6f);
+        PressButton("Fire1");
+        RunUntil(Time.GameTime + 1f);
+        InputFeed.SetButton("Aim", false);
+
+        Assert.Null(GameObject.Find("Barrel 2"));
+        // Four metres apart, each blast reaches the next barrel: the whole row goes up.
+        var wrecks = EngineObject.FindObjectsByType<randompitch>().Length;
+        Assert.Equal(5, wrecks);
+        Assert.Equal(wrecks, heard.Named(KitSounds.Blast.Name).Count);
+        var groans = heard.Named(KitSounds.Groan.Name);
+        Assert.Equal(wrecks, groans.Count);
+        Assert.All(groans, g => Assert.InRange(g.Pitch, 0.2f, 0.8f));
+        Assert.True(groans.Select(g => g.Pitch).Distinct().Count() > 1, "every wreck groans at one pitch");
         Assert.Empty(Errors);
     }
 }

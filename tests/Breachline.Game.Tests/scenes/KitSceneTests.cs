@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Kit;
 using Breachline.Game.Scenes;
 using Breachline.Game.Scenes.Hud;
@@ -91,18 +92,42 @@ public sealed class KitSceneTests : KitTest
     }
 
     [Theory]
-    [InlineData(KeyCode.Alpha2, "Revolver")]
-    [InlineData(KeyCode.Alpha3, "Shotgun")]
-    [InlineData(KeyCode.Alpha4, "Sniper")]
-    public void Number_keys_reach_the_single_loaders_of_the_bar(KeyCode key, string weapon)
+    [InlineData(KeyCode.Alpha1, 0, "Rifle", "rifle")]
+    [InlineData(KeyCode.Alpha2, 1, "Revolver", "revolver")]
+    [InlineData(KeyCode.Alpha3, 2, "Shotgun", "shotgun")]
+    [InlineData(KeyCode.Alpha4, 3, "Sniper", "sniper")]
+    [InlineData(KeyCode.Alpha5, 4, "Grenade Launcher", "grenade launcher")]
+    [InlineData(KeyCode.Alpha6, 5, "Auto", "auto")]
+    [InlineData(KeyCode.Alpha7, 6, "Dual Pistols", "dual pistols")]
+    [InlineData(KeyCode.Alpha8, 7, "Machine Gun", "machine gun")]
+    [InlineData(KeyCode.Alpha9, 8, "Flame Thrower", "flame thrower")]
+    [InlineData(KeyCode.Alpha0, 9, "Knife", "knife")]
+    public void Each_number_key_opens_the_bar_on_its_weapons_icon_and_draws_that_weapon(KeyCode key, int column,
+        string weapon, string icon)
     {
         Load();
         RunUntil(2.2f);
+        Assert.Null(GameObject.Find("Weapon Bar"));
         Press(key);
+        var bar = GameObject.Find("Weapon Bar")!;
+        Assert.NotNull(bar);
+        // Every column holds one weapon's picture; the key's column is lit, the others dimmed.
+        var ui = bar.GetComponent<WeaponSelectionBarUI>()!;
+        for (var c = 0; c < weaponselector.ColumnCount; c++)
+        {
+            var stack = bar.Transform.Find("Column " + c)!;
+            Assert.Equal(1, stack.ChildCount);
+            var picture = stack.GetChild(0).GetComponent<WeaponIconController>()!.GetIconWeapon()!;
+            Assert.False(picture.Sprite is null || HudIcons.IsFallback(picture.Sprite), $"column {c} shows no icon");
+            Assert.Equal(c == column ? ui.weaponIconColorSelected : ui.weaponIconColorDefault, picture.Color);
+            if (c == column) Assert.Same(HudIcons.Get(KitWeaponIcons.NameOf(icon)), picture.Sprite);
+        }
+
         PressButton("Fire1");
         RunUntil(Time.GameTime + 1.5f);
+        Assert.False(bar.ActiveInHierarchy);
         Assert.True(GameObject.Find(weapon)!.ActiveInHierarchy);
-        Assert.False(GameObject.Find("Rifle")?.ActiveInHierarchy ?? false);
+        if (column != 0) Assert.False(GameObject.Find("Rifle")?.ActiveInHierarchy ?? false);
         Assert.Empty(Errors);
     }
 
@@ -121,8 +146,7 @@ public sealed class KitSceneTests : KitTest
     {
         Load();
         RunUntil(2.2f);
-        Press(KeyCode.Alpha5);
-        Press(KeyCode.Alpha5);
+        Press(KeyCode.Alpha9);
         PressButton("Fire1");
         RunUntil(Time.GameTime + 1.5f);
         Assert.True(GameObject.Find("Flame Thrower")!.ActiveInHierarchy);

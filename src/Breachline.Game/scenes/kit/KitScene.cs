@@ -82,6 +82,11 @@ public static class KitScene
             var go = Primitives.CreatePrimitive(PrimitiveType.Cylinder, WreckTemplate);
             go.Transform.LocalScale = new Vector3(0.8f, 0.2f, 0.8f);
             Tint(go, new Color(0.15f, 0.12f, 0.1f));
+            // The burst shell settles with a groan, slowed to a pitch drawn afresh for each wreck.
+            var settle = go.AddComponent<randompitch>();
+            settle.myaudio = go.AddComponent<AudioSource>();
+            settle.myaudio.PlayOnAwake = false;
+            settle.clip = KitSounds.Groan;
             return go;
         });
         Templates.Register(BodyTemplate, () =>
@@ -103,7 +108,16 @@ public static class KitScene
             icon.iconWeapon = picture.AddComponent<Image>();
             return go;
         });
-        Templates.Register(ImpactTemplate, () => Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f)));
+        // Every hole is heard where it is made. The holes share one list of strikes: the slot of the one heard last
+        // travels from hole to hole, so no two in a row sound alike and every strike gets its turn.
+        var strikes = new List<AudioClip>(KitSounds.Hits);
+        Templates.Register(ImpactTemplate, () =>
+        {
+            var mark = Mark(ImpactTemplate, new Color(0.1f, 0.1f, 0.1f));
+            mark.AddComponent<AudioSource>().PlayOnAwake = false;
+            mark.AddComponent<playrandomsound>().Sounds = strikes;
+            return mark;
+        });
         Templates.Register(BloodTemplate, () => Mark(BloodTemplate, new Color(0.5f, 0f, 0f)));
     }
 
@@ -231,8 +245,8 @@ public static class KitScene
         inventory.switchsound = KitSounds.Switch;
         inventory.weaponSelectionBar = bar;
         var rig = new KitPlayerParts(root.Transform, view, rayfirer.Transform, weapons, weaponView);
-        foreach (var (build, column, icon) in Loadout)
-            AddWeapon(inventory, build(rig).GameObject, column, icon);
+        foreach (var (build, icon) in Loadout)
+            AddWeapon(inventory, build(rig).GameObject, inventory.Weapons.Count, icon);
 
         var controller = root.AddComponent<playercontroller>();
         controller.mycamera = view;
@@ -276,21 +290,22 @@ public static class KitScene
     private const float WalkThreshold = 0.5f;
 
     /// <summary>
-    /// The player's weapons in weapon-index order (the first is drawn at the start), each with its bar column and
-    /// the name of its bar icon. Guns sharing a column keep their own reserves.
+    /// The player's weapons, one to a bar column and keyed 1 to 9 and 0 in that order, each with the name of its
+    /// bar icon. A weapon's index is its column's, so ammunition picked up for a column reaches that column's gun;
+    /// the first is drawn at the start.
     /// </summary>
-    private static readonly (Func<KitPlayerParts, Behaviour> Build, int Column, string Icon)[] Loadout =
+    private static readonly (Func<KitPlayerParts, Behaviour> Build, string Icon)[] Loadout =
     {
-        (r => KitArsenal.Rifle(r), 0, "rifle"),
-        (r => KitArsenal.Knife(r), 9, "knife"),
-        (r => KitArsenal.Shotgun(r), 2, "shotgun"),
-        (r => KitArsenal.Revolver(r), 1, "revolver"),
-        (r => KitArsenal.Sniper(r), 3, "sniper"),
-        (r => KitArsenal.Auto(r), 0, "auto"),
-        (r => KitArsenal.DualPistols(r), 1, "dual pistols"),
-        (r => KitArsenal.MachineGun(r), 0, "machine gun"),
-        (r => KitArsenal.Launcher(r), 4, "grenade launcher"),
-        (r => KitArsenal.Flamer(r), 4, "flame thrower"),
+        (r => KitArsenal.Rifle(r), "rifle"),
+        (r => KitArsenal.Revolver(r), "revolver"),
+        (r => KitArsenal.Shotgun(r), "shotgun"),
+        (r => KitArsenal.Sniper(r), "sniper"),
+        (r => KitArsenal.Launcher(r), "grenade launcher"),
+        (r => KitArsenal.Auto(r), "auto"),
+        (r => KitArsenal.DualPistols(r), "dual pistols"),
+        (r => KitArsenal.MachineGun(r), "machine gun"),
+        (r => KitArsenal.Flamer(r), "flame thrower"),
+        (r => KitArsenal.Knife(r), "knife"),
     };
 
     private static void AddWeapon(weaponselector inventory, GameObject weapon, int column, string icon)

@@ -336,7 +336,7 @@ public static class KitArsenal
 
     /// <summary>A gun of the rifle family built from its row: model, wiring, shared clips, shot clip and ammunition.</summary>
     private static (T Gun, KitWeaponParts Parts) Gun<T>(KitPlayerParts rig, string name, KitGunSpec spec, AudioClip shot)
-        where T : GenericShooter, new()
+        where T : KitRifleShooter, new()
     {
         var parts = KitWeaponRig.Build(name, rig.Holder, spec.Shape);
         var gun = Mount<T>(parts.Root, parts.Clips, parts.Voice, rig, HipPosition, AimPosition);
