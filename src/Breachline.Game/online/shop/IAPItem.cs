@@ -53,6 +53,18 @@ public sealed class IAPItem : Behaviour
         }
 
         if (lockedLabel is not null && obj.req.entry.Length > 0 && obj.req.labelText.Length > 0) lockedLabel.Value = lockText;
+
+        // Rows are made from one template, locked or not: an item with a condition starts locked (the store's
+        // refresh unlocks it once the condition is met), any other starts open.
+        if (obj.req.entry.Length > 0) Lock();
+        else Unlock();
+    }
+
+    /// <summary>The reverse of <see cref="Unlock"/>: what unlocking hides is shown and what it shows is hidden.</summary>
+    public void Lock()
+    {
+        foreach (var o in showOnUnlock) o?.SetActive(false);
+        foreach (var o in hideOnUnlock) o?.SetActive(true);
     }
 
     public void Purchase()

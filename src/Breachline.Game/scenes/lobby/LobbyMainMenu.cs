@@ -118,12 +118,13 @@ public static class LobbyMainMenu
         return window.GameObject;
     }
 
-    public static GameObject CustomMatch(Canvas canvas, qf_Lobby lobby)
+    /// <summary>The custom-match window: its tab pages (create a room, the open rooms, training) built by their own builder.</summary>
+    public static GameObject CustomMatch(Canvas canvas, qf_Lobby lobby) => LobbyCustomMatchTabs.Build(canvas, lobby);
+
+    /// <summary>The room form of the custom-match window's create page.</summary>
+    public static void CreateRoomForm(Component panel, qf_Lobby lobby)
     {
-        var window = Widgets.Menu.Window(canvas, "Custom Match");
-        var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(720f, 520f), new Vector2(0f, -30f));
-        Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -36f), 28, "<b>CUSTOM MATCH</b>");
-        var field = Widgets.Menu.Field(panel, "Room Name", new Vector2(0.5f, 1f), new Vector2(440f, 46f), new Vector2(0f, -96f), "Room name");
+        var field = Widgets.Menu.Field(panel, "Room Name", new Vector2(0.5f, 1f), new Vector2(440f, 46f), new Vector2(0f, -40f), "Room name");
         field.CharacterLimit = 32;
         field.OnValueChanged.AddListener(lobby.ChangeRoomName);
         lobby.RoomNameField = field;
@@ -133,14 +134,13 @@ public static class LobbyMainMenu
         lobby.RoundTimeText = Stepper(panel, "Time", 3, lobby.ChangeRoomTime);
         lobby.MaxKillsText = Stepper(panel, "Goal", 4, lobby.ChangeMaxKills);
         lobby.BotDifficultyText = Stepper(panel, "Bots", 5, lobby.ChangeBotDifficulty);
-        lobby.EnableBotToggle = Widgets.Menu.Toggle(panel, "Enable Bots", new Vector2(0.5f, 1f), new Vector2(-200f, -470f), "FILL WITH BOTS", true);
-        Widgets.Menu.Button(panel, "Create Room", new Vector2(0.5f, 1f), new Vector2(220f, 54f), new Vector2(180f, -470f), "CREATE", lobby.CreateRoom);
-        return window.GameObject;
+        lobby.EnableBotToggle = Widgets.Menu.Toggle(panel, "Enable Bots", new Vector2(0.5f, 1f), new Vector2(-200f, -400f), "FILL WITH BOTS", true);
+        Widgets.Menu.Button(panel, "Create Room", new Vector2(0.5f, 1f), new Vector2(220f, 54f), new Vector2(180f, -400f), "CREATE", lobby.CreateRoom);
     }
 
     private static Text Stepper(Component parent, string name, int row, Action<bool> step)
     {
-        var y = -160f - row * 48f;
+        var y = -100f - row * 48f;
         Widgets.Menu.Label(parent, name + " Caption", new Vector2(0.5f, 1f), new Vector2(160f, 40f), new Vector2(-220f, y), 18, name.ToUpperInvariant(),
             TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
         Widgets.Menu.Button(parent, name + " Back", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(-60f, y), "«", () => step(false));

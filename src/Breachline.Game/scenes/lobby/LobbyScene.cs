@@ -35,7 +35,7 @@ public static class LobbyScene
         NetGameKeeper.Keep();
         MapPictures();
         var canvas = Widgets.Menu.Canvas("Lobby");
-        var backdrop = Widgets.Menu.Backdrop(canvas, new Color(0.04f, 0.05f, 0.08f, 1f));
+        var backdrop = Widgets.Menu.Backdrop(canvas, Palette.Backdrop);
         var root = canvas.GameObject;
         var lobbyObject = new GameObject("qf_Lobby");
         lobbyObject.SetActive(false);
@@ -51,10 +51,16 @@ public static class LobbyScene
         LobbyEconomyWindows.Build(canvas, lobby, windows);
         windows[6] = LobbySettings.Build(canvas, lobby);
         windows[10] = LobbyProfile.Build(canvas, lobby);
+        windows[LobbyStartWindow.Window] = LobbyStartWindow.Build(canvas, lobby);
+        windows[LobbyCustomizeTabs.Window] = LobbyCustomizeTabs.Build(canvas, lobby);
+        windows[LobbyControlsWindow.Window] = LobbyControlsWindow.Build(canvas, lobby);
+        windows[LobbyEmoteWindow.Window] = LobbyEmoteWindow.Build(canvas, lobby);
         lobby.MenusUI = windows;
         foreach (var w in windows)
-            if (w is not null && w != topBar)
+            if (w is not null && w != topBar && w != windows[LobbyStartWindow.Window])
                 w.SetActive(false);
+        lobby.MenuDropDown = LobbyMenuDropDown.Build(canvas, lobby);
+        lobby.MenuDropDown.SetActive(false);
 
         var back = Widgets.Menu.Button(canvas, "Back", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
         var backAlt = Widgets.Menu.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(4));
