@@ -60,11 +60,13 @@ public static class HudBuilder
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
         notifier.UI = hub;
-        notifier.aSource = hub.aSource;
+        notifier.aSource = new GameObject("Kill Notices Sound").AddComponent<AudioSource>();
+        notifier.aSource.Transform.SetParent(root.Transform, false);
         notifier.Notifier = Banner<qf_KillNotifier>(overlay, "KillNotifier", new Vector2(0f, -150f), out var logo, out var text);
         notifier.Notifier.KillLogo = logo;
         notifier.Notifier.KillText = text;
         HudAnnouncements.Fill(notifier);
+        HudSettings.Targets(hub, notifier.aSource);
         hub.BlackScreen?.Transform.SetAsLastSibling();
         return hub;
     }
@@ -126,7 +128,8 @@ public static class HudBuilder
         hub.ClipText = Widgets.Hud.Label(ammo, "ClipText", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-16f, -4f), 20, "/ 90",
             TextAnchor.MiddleRight, Widgets.Hud.MutedText);
         hub.WeaponIcon = Widgets.Hud.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), Widgets.Hud.MutedText);
-        hub.LowAmmoNotice = Widgets.Hud.Label(play, "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
+        // The reload alert sits in a holder of its own, which the settings switch off.
+        hub.LowAmmoNotice = Widgets.Hud.Label(Widgets.Hud.Fill(play, "ReloadAlert"), "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
             "<b>LOW AMMO</b>", TextAnchor.MiddleRight, Widgets.Hud.Accent);
         hub.LowAmmoNotice.GameObject.SetActive(false);
 
@@ -385,8 +388,9 @@ public static class HudBuilder
         announcer.IconNotifier = Banner<qf_Announcer>(overlay, "IconAnnouncement", new Vector2(0f, 190f), out var icon, out var iconText);
         announcer.IconNotifier.KillText = iconText;
         announcer.IconNotifier.m_Icon = icon;
-        announcer.aSource = hub.aSource;
-        announcer.VoiceSource = hub.aSource;
+        // The announcer has a source of its own: its volume is a setting apart from the other interface sounds.
+        announcer.aSource = overlay.GameObject.AddComponent<AudioSource>();
+        announcer.VoiceSource = announcer.aSource;
         hub.Announcer = announcer;
 
     }

@@ -45,6 +45,7 @@ public static class HudTouchControls
         dynamic.UIManager = stick;
         // A fixed stick stays where the layout puts it; the area that would move it is switched off.
         if (Prefs.GetInt(AllOptionsKey.StaticJoystick, 0) == 1) moveArea.GameObject.SetActive(false);
+        HudSettings.TouchTargets(hub, group, moveArea.GameObject);
 
         var pad = input.AddComponent<qf_TouchPad>();
         pad.TouchPad = lookPad;

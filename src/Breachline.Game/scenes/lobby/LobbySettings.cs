@@ -25,7 +25,28 @@ public static class LobbySettings
         TouchLayoutButton(canvas, window);
         lobby.ServerButtons = regions;
         lobby.m_Options = options;
+        options.GQM = Quality(canvas);
+        options.GQM.Refresh();
         return window.GameObject;
+    }
+
+    /// <summary>
+    /// The lobby's quality manager and its high-level extra: a wide, slowly turning glow behind every window.
+    /// </summary>
+    private static GameQualityManager Quality(Canvas canvas)
+    {
+        var glow = Widgets.Menu.Box(canvas, "Backdrop Glow", Center, new Vector2(1500f, 1500f)).GameObject.AddComponent<Image>();
+        glow.Sprite = SpriteShapes.Ring(256, 0.5f);
+        glow.Color = Palette.AccentAt(0.05f);
+        glow.RaycastTarget = false;
+        // Right above the backdrop, under every window.
+        glow.Transform.SetSiblingIndex(1);
+        var turn = glow.GameObject.AddComponent<Vask.Spin>();
+        turn.rotationsPerSecond = 0.01f;
+        var manager = new GameObject("GameQualityManager").AddComponent<GameQualityManager>();
+        manager.HighQualityObjects = new GameObject?[] { glow.GameObject };
+        manager.HighQualityScripts = new Behaviour?[] { turn };
+        return manager;
     }
 
     // The lobby opens the touch layout editor from the game page; a match has its own editor behind the pause menu.
