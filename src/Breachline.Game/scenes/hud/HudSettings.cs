@@ -22,7 +22,7 @@ public static class HudSettings
     public static GameObject Build(qf_UIReferences hub, RectTransform pausePanel)
     {
         var tab = Widgets.Menu.Fill(pausePanel, "Settings");
-        hub.m_Settings = LobbySettings.Screen(tab, "Match Music", null, out _);
+        hub.m_Settings = LobbySettings.Screen(tab, hub.Transform, "Match Music", null, out _);
         Widgets.Menu.Button(tab, "Settings Back", Centre, new Vector2(140f, 42f), new Vector2(-360f, 205f), "BACK", () => hub.ChangePauseWindow(0));
         tab.GameObject.SetActive(false);
         return tab.GameObject;
@@ -30,7 +30,7 @@ public static class HudSettings
 
     /// <summary>
     /// The settings' targets in a match, once the interface has made them: the reload alert, the announcer's and the
-    /// kill notices' sources, and the scene's quality manager; the stored values are applied to them at once.
+    /// kill notices' sources (the quality manager and the settings find each other as they wake); the stored values are applied to them at once.
     /// </summary>
     public static void Targets(qf_UIReferences hub, AudioSource killNotices)
     {
@@ -38,7 +38,6 @@ public static class HudSettings
         options.ReloadAlertHUD = hub.LowAmmoNotice?.Transform.Parent?.GameObject;
         options.AnnouncerSource = hub.Announcer?.aSource;
         options.KillNotifierSource = killNotices;
-        options.GQM = GameQualityManager.Current ?? EngineObject.FindFirstObjectByType<GameQualityManager>(includeInactive: true);
         options.ApplyToTargets();
     }
 

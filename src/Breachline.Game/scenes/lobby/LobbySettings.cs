@@ -21,7 +21,7 @@ public static class LobbySettings
     {
         var window = Widgets.Menu.Window(canvas, "Settings");
         window.GameObject.SetActive(false);
-        var options = Screen(window, "Lobby Music", lobby.ChangeServerCloud, out var regions);
+        var options = Screen(window, canvas.Transform, "Lobby Music", lobby.ChangeServerCloud, out var regions);
         TouchLayoutButton(canvas, window);
         lobby.ServerButtons = regions;
         lobby.m_Options = options;
@@ -64,7 +64,12 @@ public static class LobbySettings
     /// Builds the screen inside <paramref name="window"/> and returns its settings, awake and showing the stored
     /// values. With <paramref name="chooseRegion"/> the graphics page ends with the region buttons.
     /// </summary>
-    public static AllOptions Screen(RectTransform window, string musicName, Action<int>? chooseRegion, out Button?[] regions)
+    /// <remarks>
+    /// The settings live on an object of their own under <paramref name="holder"/>, which must stay active: they
+    /// load and apply the stored values when they wake, and a window that starts hidden would keep them asleep —
+    /// the match would play with the defaults until the player happened to open its settings.
+    /// </remarks>
+    public static AllOptions Screen(RectTransform window, Transform holder, string musicName, Action<int>? chooseRegion, out Button?[] regions)
     {
         var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(900f, 540f), new Vector2(0f, -30f));
         Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -34f), 28, "<b>SETTINGS</b>");
@@ -74,7 +79,7 @@ public static class LobbySettings
         var marks = new GameObject?[pageNames.Length];
         var optionsObject = new GameObject("AllOptions");
         optionsObject.SetActive(false);
-        optionsObject.Transform.SetParent(window.Transform, false);
+        optionsObject.Transform.SetParent(holder, false);
         var options = optionsObject.AddComponent<AllOptions>();
         for (var i = 0; i < pageNames.Length; i++)
         {
