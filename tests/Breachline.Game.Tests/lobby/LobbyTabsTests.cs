@@ -14,7 +14,7 @@ public sealed class LobbyTabsTests : LobbyPlayerTest
         // The way to the window, the tab clicked, its family and the page it shows.
         { new[] { "CUSTOM MATCH" }, "ROOMS", "custom match", 1 },
         { new[] { "CUSTOM MATCH" }, "TRAINING", "custom match", 2 },
-        { new[] { "MORE ▾", "CUSTOMISE" }, "EMOTES", "customise", 1 },
+        { new[] { "MORE", "CUSTOMISE" }, "EMOTES", "customise", 1 },
         { new[] { "CLANS" }, "INVITATIONS", "clans", 1 },
         { new[] { "CLANS" }, "CREATE", "clans", 2 },
     };
@@ -55,7 +55,7 @@ public sealed class LobbyTabsTests : LobbyPlayerTest
     public void TheMainMenusDropDownOpensTheWindowsItListsAndIsOnTheMainMenuAlone()
     {
         Assert.True(Shown("Menu Drop Down"));
-        Click("MORE ▾");
+        Click("MORE");
         Click("CONTROLS");
 
         Assert.True(Shown("Controls"));

@@ -27,7 +27,14 @@ public sealed class IAPItem : Behaviour
     public void Init(IAPObject obj)
     {
         productId = obj.id;
-        if (icon is not null && HudIcons.Get(obj.icon.Length > 0 ? obj.icon : obj.id) is { } sprite) icon.Sprite = sprite;
+        if (icon is not null)
+        {
+            // The catalogue's icon name, else the icon set's entry for the id or for the item's name (weapons are
+            // drawn under their names); an item with none shows no picture rather than a blank tile.
+            var sprite = Drawn(obj.icon) ?? Drawn(obj.id) ?? Drawn(obj.title);
+            icon.Sprite = sprite;
+            icon.Enabled = sprite is not null;
+        }
         var titleText = obj.title;
         var descriptionText = obj.description.Replace("\\n", "\n", StringComparison.Ordinal);
         var lockText = obj.req.labelText;
@@ -66,6 +73,8 @@ public sealed class IAPItem : Behaviour
         foreach (var o in showOnUnlock) o?.SetActive(false);
         foreach (var o in hideOnUnlock) o?.SetActive(true);
     }
+
+    private static Sprite? Drawn(string name) => HudIcons.Get(name) is { } sprite && !HudIcons.IsFallback(sprite) ? sprite : null;
 
     public void Purchase()
     {

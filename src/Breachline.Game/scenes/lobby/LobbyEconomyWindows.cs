@@ -67,6 +67,8 @@ public static class LobbyEconomyWindows
             buttons[i] = Widgets.Menu.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
                 () => lobby.ChangeShopWindow(id));
             Widgets.Menu.AsChoice(buttons[i]!);
+            // Eight captions share the row: a smaller size keeps the long ones whole.
+            buttons[i]!.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize + 1;
             var mark = Widgets.Menu.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
@@ -129,6 +131,8 @@ public static class LobbyEconomyWindows
             Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: Palette.Gold),
         };
         var buy = Widgets.Menu.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(84f, 30f), new Vector2(45f, 20f), "CONFIRM", row.Purchase).GameObject;
+        buy.GetComponent<Image>()!.Color = Palette.Good;
+        buy.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize;
         buy.SetActive(false);
         row.buyButton = buy;
         var trigger = Widgets.Menu.Button(rt, "Buy Trigger", new Vector2(0.5f, 0f), new Vector2(84f, 30f), new Vector2(-45f, 20f), "BUY", () =>
@@ -137,6 +141,7 @@ public static class LobbyEconomyWindows
             if (open) buy.SetActive(true);
             row.ConfirmPurchase(open);
         });
+        trigger.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize + 2;
         row.buyTrigger = trigger.GameObject;
         row.sold = Widgets.Menu.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), 16, "<b>OWNED</b>", color: Widgets.Menu.MutedText).GameObject;
         row.sold.SetActive(false);

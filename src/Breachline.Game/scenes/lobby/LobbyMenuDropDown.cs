@@ -18,7 +18,7 @@ public static class LobbyMenuDropDown
         var root = Widgets.Menu.Box(canvas, "Menu Drop Down", topLeft, new Vector2(160f, 46f), new Vector2(90f, -110f));
         var list = Widgets.Menu.Panel(root, "Menu Drop Down List", new Vector2(0.5f, 0f), new Vector2(200f, 2f * (Palette.RowHeight + Palette.Gap) + Palette.Gap),
             new Vector2(20f, -56f));
-        Widgets.Menu.Button(root, "More", new Vector2(0.5f, 0.5f), new Vector2(160f, 46f), Vector2.Zero, "MORE ▾", () => lobby.OnSetActiveObject(list.GameObject))
+        Widgets.Menu.Button(root, "More", new Vector2(0.5f, 0.5f), new Vector2(160f, 46f), Vector2.Zero, "MORE", () => lobby.OnSetActiveObject(list.GameObject))
             .GetComponent<Image>()!.Color = Palette.Quiet;
         var entries = new (string Caption, int Window)[] { ("CUSTOMISE", LobbyCustomizeTabs.Window), ("CONTROLS", LobbyControlsWindow.Window) };
         for (var i = 0; i < entries.Length; i++)
@@ -29,7 +29,7 @@ public static class LobbyMenuDropDown
                 {
                     list.GameObject.SetActive(false);
                     lobby.ChangeWindow(target);
-                });
+                }).GetComponent<Image>()!.Color = Palette.Quiet;
         }
 
         list.GameObject.SetActive(false);

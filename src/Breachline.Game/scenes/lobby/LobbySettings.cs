@@ -35,16 +35,23 @@ public static class LobbySettings
     /// </summary>
     private static GameQualityManager Quality(Canvas canvas)
     {
-        var glow = Widgets.Menu.Box(canvas, "Backdrop Glow", Center, new Vector2(1500f, 1500f)).GameObject.AddComponent<Image>();
-        glow.Sprite = SpriteShapes.Ring(256, 0.5f);
-        glow.Color = Palette.AccentAt(0.05f);
-        glow.RaycastTarget = false;
+        // A soft light of the accent colour that drifts slowly round the screen's middle: stacked faint discs,
+        // off the centre of a turning holder.
+        var holder = Widgets.Menu.Box(canvas, "Backdrop Glow", Center, Vector2.Zero);
         // Right above the backdrop, under every window.
-        glow.Transform.SetSiblingIndex(1);
-        var turn = glow.GameObject.AddComponent<Vask.Spin>();
+        holder.Transform.SetSiblingIndex(1);
+        foreach (var (size, alpha) in new[] { (1300f, 0.025f), (900f, 0.03f), (520f, 0.035f) })
+        {
+            var disc = Widgets.Menu.Box(holder, "Glow " + size, Center, new Vector2(size, size), new Vector2(260f, 60f)).GameObject.AddComponent<Image>();
+            disc.Sprite = SpriteShapes.Circle(256);
+            disc.Color = Palette.AccentAt(alpha);
+            disc.RaycastTarget = false;
+        }
+
+        var turn = holder.GameObject.AddComponent<Vask.Spin>();
         turn.rotationsPerSecond = 0.01f;
         var manager = new GameObject("GameQualityManager").AddComponent<GameQualityManager>();
-        manager.HighQualityObjects = new GameObject?[] { glow.GameObject };
+        manager.HighQualityObjects = new GameObject?[] { holder.GameObject };
         manager.HighQualityScripts = new Behaviour?[] { turn };
         return manager;
     }
@@ -84,14 +91,9 @@ public static class LobbySettings
         for (var i = 0; i < pageNames.Length; i++)
         {
             var id = i;
-            tabs[i] = Widgets.Menu.Button(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
-                () => options.ChangeWindow(id));
-            Widgets.Menu.AsChoice(tabs[i]!);
-            var mark = Widgets.Menu.Box(tabs[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(150f, 4f), new Vector2(0f, -6f));
-            var line = mark.GameObject.AddComponent<Image>();
-            line.Sprite = SpriteShapes.Rectangle();
-            line.Color = Color.White;
-            marks[i] = mark.GameObject;
+            tabs[i] = Widgets.Menu.Tab(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
+                () => options.ChangeWindow(id), out var mark);
+            marks[i] = mark;
             pages.Add(Widgets.Menu.Box(panel, "Page " + pageNames[i], Center, new Vector2(860f, 400f), new Vector2(0f, -50f)).GameObject);
         }
 
