@@ -32,7 +32,7 @@ public static class LobbyMainMenu
         var bar = Widgets.Menu.Box(canvas, "Top Bar", new Vector2(0.5f, 1f), new Vector2(1280f, 80f), new Vector2(0f, -40f));
         var strip = bar.GameObject.AddComponent<Image>();
         strip.Sprite = SpriteShapes.Rectangle();
-        strip.Color = new Color(0.07f, 0.08f, 0.11f, 0.96f);
+        strip.Color = Palette.Bar;
         Widgets.Menu.Label(bar, "Title", new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(170f, 0f), 38, Widgets.Title, TextAnchor.MiddleLeft);
         lobby.PlayerNameText = Widgets.Menu.Label(bar, "Player Name", Center, new Vector2(360f, 32f), new Vector2(-60f, 12f), 22, string.Empty);
         var level = Widgets.Menu.Label(bar, "Level", Center, new Vector2(120f, 26f), new Vector2(-170f, -20f), 16, "Lv. 0", TextAnchor.MiddleLeft, Widgets.Menu.Accent);
@@ -40,9 +40,9 @@ public static class LobbyMainMenu
         progress.Interactable = false;
         progress.HandleRect!.GameObject.SetActive(false);
         lobby.LvlProgressTopBar = progress;
-        Widgets.Menu.Label(bar, "Coins Caption", new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(-330f, 0f), 16, "<color=#ff8a3d>COINS</color>");
+        Widgets.Menu.Label(bar, "Coins Caption", new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(-330f, 0f), 16, "<color=" + Palette.AccentHex + ">COINS</color>");
         var coins = Widgets.Menu.Label(bar, "Coins", new Vector2(1f, 0.5f), new Vector2(110f, 30f), new Vector2(-240f, 0f), 22, "0", TextAnchor.MiddleLeft);
-        Widgets.Menu.Label(bar, "Gold Caption", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-150f, 0f), 16, "<color=#ffd34d>GOLD</color>");
+        Widgets.Menu.Label(bar, "Gold Caption", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-150f, 0f), 16, "<color=" + Palette.GoldHex + ">GOLD</color>");
         var gold = Widgets.Menu.Label(bar, "Gold", new Vector2(1f, 0.5f), new Vector2(100f, 30f), new Vector2(-65f, 0f), 22, "0", TextAnchor.MiddleLeft);
         var top = bar.GameObject.AddComponent<LobbyTopBar>();
         top.levelText = level;
@@ -72,7 +72,7 @@ public static class LobbyMainMenu
         Widgets.Menu.BigButton(column, "Quit", 5, "QUIT", () => lobby.QuitGame(false), Widgets.Menu.QuietColor);
 
         var seeking = Widgets.Menu.Panel(column, "Seeking Match", new Vector2(0.5f, 1f), new Vector2(360f, 70f), new Vector2(0f, -35f));
-        seeking.Color = new Color(0.16f, 0.1f, 0.06f, 0.97f);
+        seeking.Color = Palette.MenuRow;
         Widgets.Menu.Label(seeking, "Text", Center, new Vector2(240f, 30f), new Vector2(-40f, 0f), 20, "<b>SEARCHING…</b>", color: Widgets.Menu.Accent);
         Widgets.Menu.LoadingIcon(seeking, new Vector2(0f, 0.5f), new Vector2(28f, 0f)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         Widgets.Menu.Button(seeking, "Cancel Search", new Vector2(1f, 0.5f), new Vector2(90f, 40f), new Vector2(-55f, 0f), "CANCEL", lobby.AutoMatch);

@@ -29,6 +29,12 @@ public static class Palette
     /// <summary>Damage, an empty magazine, an enemy.</summary>
     public static readonly Color Bad = new(1f, 0.28f, 0.2f);
 
+    /// <summary>The screen's red wash when the player is hit.</summary>
+    public static readonly Color HurtWash = new(0.6f, 0f, 0f, 0.5f);
+
+    /// <summary>The screen's wash when a blast throws dust over the view.</summary>
+    public static readonly Color DustWash = new(0.55f, 0.5f, 0.42f, 0.8f);
+
     /// <summary>Behind a whole screen.</summary>
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 1f);
 
