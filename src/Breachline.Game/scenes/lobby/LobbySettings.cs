@@ -40,7 +40,7 @@ public static class LobbySettings
         var holder = Widgets.Menu.Box(canvas, "Backdrop Glow", Center, Vector2.Zero);
         // Right above the backdrop, under every window.
         holder.Transform.SetSiblingIndex(1);
-        foreach (var (size, alpha) in new[] { (1300f, 0.025f), (900f, 0.03f), (520f, 0.035f) })
+        foreach (var (size, alpha) in new[] { (760f, 0.02f), (560f, 0.025f), (380f, 0.03f), (220f, 0.035f) })
         {
             var disc = Widgets.Menu.Box(holder, "Glow " + size, Center, new Vector2(size, size), new Vector2(260f, 60f)).GameObject.AddComponent<Image>();
             disc.Sprite = SpriteShapes.Circle(256);
