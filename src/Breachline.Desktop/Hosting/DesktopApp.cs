@@ -102,7 +102,19 @@ public sealed class DesktopApp
         ScreenCapture.Folder = Path.Combine(dataFolder, "Screenshots");
         Breachline.Game.Hud.Touch.TouchInputMode.Reset();
         Breachline.Game.Hud.Touch.TouchInputMode.Forced = options.Touch;
-        if (options.Quality is { } q) QualitySettings.SetQualityLevel(q);
+        ApplyOverrides(options);
+        // A scene's settings apply the stored choices as the scene wakes; what the command line asked for wins.
+        SceneManager.SceneLoaded += (_, _) => ApplyOverrides(options);
+    }
+
+    private static void ApplyOverrides(DesktopOptions options)
+    {
+        if (options.Quality is { } q)
+        {
+            QualitySettings.SetQualityLevel(q);
+            Breachline.Game.Lobby.GameQualityManager.Current?.Refresh();
+        }
+
         if (options.VSync is { } v) QualitySettings.VSyncCount = v ? 1 : 0;
         // Measured and scripted runs go as fast as they can.
         if (options.Frames > 0 || options.BenchFrames > 0) QualitySettings.TargetFrameRate = 0;

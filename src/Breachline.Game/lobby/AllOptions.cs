@@ -84,6 +84,8 @@ public class AllOptions : Behaviour
     protected override void Awake()
     {
         _instance = this;
+        // A scene whose settings are made before its quality manager wakes hands over none: take the scene's own.
+        if (!GQM) GQM = GameQualityManager.Current ?? FindFirstObjectByType<GameQualityManager>(includeInactive: true);
         LoadSetting();
     }
 
@@ -155,6 +157,21 @@ public class AllOptions : Behaviour
         ApplyResolution();
         if (GQM) GQM!.Refresh();
         PostEffect?.Invoke(CurrentPE);
+    }
+
+    /// <summary>
+    /// Applies the stored settings to the targets alone (the touch controls' opacity, the floating stick, the reload
+    /// alert, the three sources, the quality manager): for a scene whose targets are built after its settings woke.
+    /// </summary>
+    public void ApplyToTargets()
+    {
+        if (ControlHUD) ControlHUD!.Alpha = HUDVisiblity ? HUDVisiblity!.Value : Prefs.GetFloat(AllOptionsKey.HUDVisiblity, 1f);
+        if (DynamicJoyStick) DynamicJoyStick!.SetActive(!On(AllOptionsKey.StaticJoystick, 0));
+        if (ReloadAlertHUD) ReloadAlertHUD!.SetActive(On(AllOptionsKey.ReloadAlert, 1));
+        if (MusicSource) MusicSource!.Volume = Prefs.GetFloat(AllOptionsKey.BackgroundVolume, 0.7f);
+        if (AnnouncerSource) AnnouncerSource!.Volume = Prefs.GetFloat(AllOptionsKey.AnnouncerVolume, 1f);
+        if (KillNotifierSource) KillNotifierSource!.Volume = Prefs.GetFloat(AllOptionsKey.KillNotifierVolume, 1f);
+        if (GQM) GQM!.Refresh();
     }
 
     public void ChangeWindow(int id)

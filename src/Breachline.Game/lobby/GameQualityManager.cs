@@ -27,7 +27,23 @@ public sealed class GameQualityManager : Behaviour
 
     public static bool IsHigh(int level) => level > 2;
 
-    protected override void Awake() => Refresh();
+    private static GameQualityManager? current;
+
+    /// <summary>The scene's manager: the last one woken and not destroyed (a scene holds one).</summary>
+    public static GameQualityManager? Current => Alive(current);
+
+    protected override void Awake()
+    {
+        current = this;
+        // Whichever of the two wakes first, the scene's settings end up refreshing this manager.
+        if (AllOptions.Instance is { } options && !options.GQM) options.GQM = this;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
 
     public void Refresh()
     {

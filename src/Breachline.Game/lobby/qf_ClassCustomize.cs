@@ -424,7 +424,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
     /// Whether an item must be bought before it can be chosen. The catalogue's free items (no price in any currency:
     /// the standard banner and emote) belong to every player, new ones included.
     /// </summary>
-    private static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey) && !IsFree(productKey);
+    public static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey) && !IsFree(productKey);
 
     private static bool IsFree(string productKey)
     {

@@ -36,6 +36,8 @@ public sealed partial class qf_Lobby : IClanLobby
 
     void IClanLobby.UpdateProfile() => UpdateProfile();
 
+    void IClanLobby.ClanPageShown(int page) => ChangeClanWindow(page);
+
     public void Confirm(string question, Action onYes) => SetMessageWindow(question, onYes);
 
     /// <summary>The friends' presence, asked again whenever the lobby of the networking service is reached.</summary>

@@ -28,15 +28,17 @@ public sealed class ShippedSceneWiringTests : OnlineTest
     public void Every_shipped_scene_and_template_is_wired_and_every_behaviour_is_placed()
     {
         SceneList.RegisterAll();
-        Visit("SignIn", 200);
+        // The sign-in screen leaves for the lobby once the login answers (three seconds in): walk it before that,
+        // then let the login run as at a launch.
+        Visit("SignIn", 20);
+        Frames(180);
         Visit("MainMenu", 200);
         foreach (var map in Maps)
             foreach (var mode in Enum.GetNames<GameMode>())
                 VisitMatch(map, mode);
         VisitMatch(TutorialMap, nameof(GameMode.TDM));
         Visit("Kit", 100);
-        foreach (var name in Templates.Names.ToArray())
-            if (Templates.GetAsset(name) is { } asset) walker.WalkTree(asset);
+        WalkTemplates();
 
         var allow = WiringAllowList.Load();
         var unplaced = typeof(qf_GameData).Assembly.GetTypes()
@@ -57,6 +59,14 @@ public sealed class ShippedSceneWiringTests : OnlineTest
         SceneManager.LoadScene(scene);
         Frames(frames);
         walker.WalkScene();
+        // A scene registers templates of its own (the lobby's list rows); a match's fresh engine forgets them.
+        WalkTemplates();
+    }
+
+    private void WalkTemplates()
+    {
+        foreach (var name in Templates.Names.ToArray())
+            if (Templates.GetAsset(name) is { } asset) walker.WalkTree(asset);
     }
 
     /// <summary>A practice room of this mode, made offline as the desktop makes one, then the map loaded inside it.</summary>

@@ -178,7 +178,8 @@ public static class ClanController
     {
         Say(Done);
         AddJoined(result.GroupName, result.Group);
-        Pages?.RefreshClanList();
+        // The pages put away the purchase note, show the new clan and its tag.
+        Pages?.OnCreateClanSuccess();
         Pages?.ChangeWindow(ClanPages.ClanWindow);
     }
 

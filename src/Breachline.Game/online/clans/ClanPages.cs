@@ -46,6 +46,9 @@ public sealed class ClanPages : Behaviour
     public InputField? ClanDescriptionField;
     public GameObject? PurchasingMsg;
 
+    /// <summary>Row templates of the four lists: the player's clans, join requests, received invitations, members.</summary>
+    public GameObject? ClanInfoUI, ClanRequestUI, UserInvitationUI, MemberPrefab;
+
     public readonly List<ClanInteractUI> cacheClanUI = new();
     public readonly List<ClanInteractUI> cacheClanRequestUI = new();
     public readonly List<ClanInteractUI> cacheInvitationUI = new();
@@ -80,7 +83,7 @@ public sealed class ClanPages : Behaviour
         Clear(cacheClanUI);
         foreach (var clan in ClanController.JoinedClans)
         {
-            var row = NewRow(ClanPanel, "Clan", ("OPEN", r => r.OnShowClanInfo()));
+            var row = NewRow(ClanInfoUI, ClanPanel, "Clan", ("OPEN", r => r.OnShowClanInfo()));
             row.GetClanInfo(clan);
             cacheClanUI.Add(row);
         }
@@ -94,7 +97,7 @@ public sealed class ClanPages : Behaviour
         if (cacheclaninfo is null) return;
         foreach (var request in cacheclaninfo.AllRequest)
         {
-            var row = NewRow(RequestPanel, "Request", ("YES", r => r.AcceptJoinRequest()), ("NO", r => r.DeclineJoinRequest()));
+            var row = NewRow(ClanRequestUI, RequestPanel, "Request", ("YES", r => r.AcceptJoinRequest()), ("NO", r => r.DeclineJoinRequest()));
             row.SetUpClanRequest(request);
             cacheClanRequestUI.Add(row);
         }
@@ -105,7 +108,7 @@ public sealed class ClanPages : Behaviour
         Clear(cacheInvitationUI);
         foreach (var invitation in ClanController.AllInvitation)
         {
-            var row = NewRow(InvitationPanel, "Invitation", ("YES", r => r.AcceptInvitation()), ("NO", r => r.DeclineInvitation()));
+            var row = NewRow(UserInvitationUI, InvitationPanel, "Invitation", ("YES", r => r.AcceptInvitation()), ("NO", r => r.DeclineInvitation()));
             row.SetUpClanInvitation(invitation);
             cacheInvitationUI.Add(row);
         }
@@ -119,7 +122,7 @@ public sealed class ClanPages : Behaviour
         {
             foreach (var member in clan.ClanMember)
             {
-                var row = NewRow(MemberPanel, "Member", ("KICK", r => KickMember(r.m_ClanMemeber)), ("PROMOTE", r => PromoteMember(r.m_ClanMemeber)));
+                var row = NewRow(MemberPrefab, MemberPanel, "Member", ("KICK", r => KickMember(r.m_ClanMemeber)), ("PROMOTE", r => PromoteMember(r.m_ClanMemeber)));
                 row.GetMemberInfo(member);
                 cacheClanMemberUI.Add(row);
             }
@@ -171,6 +174,9 @@ public sealed class ClanPages : Behaviour
     {
         CurrentPage = page;
         for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == page);
+        // The detail page opens from a row, not a tab: the host's tabs must follow, or the one last chosen stays
+        // unpressable and the player cannot go back to it.
+        Host?.ClanPageShown(page);
     }
 
     public void ChangeWindow(int window) => Host?.ChangeWindow(window);
@@ -197,7 +203,12 @@ public sealed class ClanPages : Behaviour
             return;
         }
 
-        ClanController.CreateClan(name, description, () => DBManager.IncreaseFunds(Gold, ClanPrice));
+        PurchasingMsg?.SetActive(true);
+        ClanController.CreateClan(name, description, () =>
+        {
+            DBManager.IncreaseFunds(Gold, ClanPrice);
+            PurchasingMsg?.SetActive(false);
+        });
         DBManager.DecreaseFunds(Gold, ClanPrice);
     }
 
@@ -283,15 +294,20 @@ public sealed class ClanPages : Behaviour
         if (live == this) live = null;
     }
 
-    private ClanInteractUI NewRow(Transform? panel, string name, params (string, Action<ClanInteractUI>)[] buttons) =>
-        ClanRowBuilder.Build(panel ?? Transform, name, buttons);
+    /// <summary>A row from the list's template (its buttons act on the row itself), or a plain row where the pages have none.</summary>
+    private ClanInteractUI NewRow(GameObject? template, Transform? panel, string name, params (string, Action<ClanInteractUI>)[] buttons)
+    {
+        if (template is null) return ClanRowBuilder.Build(panel ?? Transform, name, buttons);
+        var copy = Instantiate(template, panel ?? Transform);
+        return copy.GetComponent<ClanInteractUI>() ?? copy.AddComponent<ClanInteractUI>();
+    }
 
-    private void KickMember(ClanMemberInfo? member)
+    public void KickMember(ClanMemberInfo? member)
     {
         if (member is not null && cacheclaninfo is not null) ClanController.RemoveMember(cacheclaninfo, member);
     }
 
-    private void PromoteMember(ClanMemberInfo? member)
+    public void PromoteMember(ClanMemberInfo? member)
     {
         if (member is not null && cacheclaninfo is not null) ClanController.PromoteMember(cacheclaninfo, member);
     }

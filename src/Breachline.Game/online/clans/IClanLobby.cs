@@ -15,4 +15,9 @@ public interface IClanLobby
 
     /// <summary>Asks the player <paramref name="question"/>; runs <paramref name="onYes"/> on agreement.</summary>
     void Confirm(string question, Action onYes);
+
+    /// <summary>A clan page was opened: the lobby's clan tabs mark it (pages without a tab leave every tab pressable).</summary>
+    void ClanPageShown(int page)
+    {
+    }
 }

@@ -27,7 +27,14 @@ public sealed class IAPItem : Behaviour
     public void Init(IAPObject obj)
     {
         productId = obj.id;
-        if (icon is not null && HudIcons.Get(obj.icon.Length > 0 ? obj.icon : obj.id) is { } sprite) icon.Sprite = sprite;
+        if (icon is not null)
+        {
+            // The catalogue's icon name, else the icon set's entry for the id or for the item's name (weapons are
+            // drawn under their names); an item with none shows no picture rather than a blank tile.
+            var sprite = Drawn(obj.icon) ?? Drawn(obj.id) ?? Drawn(obj.title);
+            icon.Sprite = sprite;
+            icon.Enabled = sprite is not null;
+        }
         var titleText = obj.title;
         var descriptionText = obj.description.Replace("\\n", "\n", StringComparison.Ordinal);
         var lockText = obj.req.labelText;
@@ -53,7 +60,21 @@ public sealed class IAPItem : Behaviour
         }
 
         if (lockedLabel is not null && obj.req.entry.Length > 0 && obj.req.labelText.Length > 0) lockedLabel.Value = lockText;
+
+        // Rows are made from one template, locked or not: an item with a condition starts locked (the store's
+        // refresh unlocks it once the condition is met), any other starts open.
+        if (obj.req.entry.Length > 0) Lock();
+        else Unlock();
     }
+
+    /// <summary>The reverse of <see cref="Unlock"/>: what unlocking hides is shown and what it shows is hidden.</summary>
+    public void Lock()
+    {
+        foreach (var o in showOnUnlock) o?.SetActive(false);
+        foreach (var o in hideOnUnlock) o?.SetActive(true);
+    }
+
+    private static Sprite? Drawn(string name) => HudIcons.Get(name) is { } sprite && !HudIcons.IsFallback(sprite) ? sprite : null;
 
     public void Purchase()
     {

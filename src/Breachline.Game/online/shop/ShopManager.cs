@@ -145,6 +145,7 @@ public sealed class ShopManager : Behaviour, IShopScreen
     {
         if (subscribed) return;
         IAPManager.purchaseFailedEvent += MessageNotice;
+        IAPManager.purchaseSucceededEvent += Confirm;
         DBManager.updatedDataEvent += Refresh;
         subscribed = true;
     }
@@ -153,7 +154,18 @@ public sealed class ShopManager : Behaviour, IShopScreen
     {
         if (!subscribed) return;
         IAPManager.purchaseFailedEvent -= MessageNotice;
+        IAPManager.purchaseSucceededEvent -= Confirm;
         DBManager.updatedDataEvent -= Refresh;
         subscribed = false;
+    }
+
+    /// <summary>
+    /// A purchase went through: the confirmation says so, but only over the shop itself — a purchase made from
+    /// another window (the loadout's weapon list) has its own answer there and must not leave a window behind it.
+    /// </summary>
+    private void Confirm(string id)
+    {
+        if (confirmWindow is null || confirmWindow.Transform.Parent is not { } holder || !holder.GameObject.ActiveInHierarchy) return;
+        ShowConfirmation();
     }
 }

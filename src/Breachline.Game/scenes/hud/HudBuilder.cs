@@ -62,11 +62,13 @@ public static class HudBuilder
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
         notifier.UI = hub;
-        notifier.aSource = hub.aSource;
+        notifier.aSource = new GameObject("Kill Notices Sound").AddComponent<AudioSource>();
+        notifier.aSource.Transform.SetParent(root.Transform, false);
         notifier.Notifier = Banner<qf_KillNotifier>(overlay, "KillNotifier", new Vector2(0f, -150f), out var logo, out var text);
         notifier.Notifier.KillLogo = logo;
         notifier.Notifier.KillText = text;
         HudAnnouncements.Fill(notifier);
+        HudSettings.Targets(hub, notifier.aSource);
         hub.BlackScreen?.Transform.SetAsLastSibling();
         return hub;
     }
@@ -111,8 +113,8 @@ public static class HudBuilder
         hub.HealthText = Widgets.Hud.Label(health, "HealthText", new Vector2(0f, 0.5f), new Vector2(160f, 44f), new Vector2(14f, 0f), 34, "100/100",
             TextAnchor.MiddleLeft);
         var barBack = Widgets.Hud.Tile(health, "HealthBar", new Vector2(0f, 0.5f), new Vector2(140f, 10f), new Vector2(178f, 0f),
-            new Color(1f, 1f, 1f, 0.15f));
-        var barFill = Widgets.Hud.Tile(barBack, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.4f, 0.95f, 0.5f));
+            Palette.Light(0.15f));
+        var barFill = Widgets.Hud.Tile(barBack, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Palette.Good);
         barFill.RectTransform.AnchorMax = Vector2.One;
         var slider = barBack.GameObject.AddComponent<Slider>();
         slider.FillRect = barFill.RectTransform;
@@ -128,7 +130,8 @@ public static class HudBuilder
         hub.ClipText = Widgets.Hud.Label(ammo, "ClipText", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-16f, -4f), 20, "/ 90",
             TextAnchor.MiddleRight, Widgets.Hud.MutedText);
         hub.WeaponIcon = Widgets.Hud.Tile(ammo, "WeaponIcon", new Vector2(0f, 0.5f), new Vector2(72f, 36f), new Vector2(12f, 0f), Widgets.Hud.MutedText);
-        hub.LowAmmoNotice = Widgets.Hud.Label(play, "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
+        // The reload alert sits in a holder of its own, which the settings switch off.
+        hub.LowAmmoNotice = Widgets.Hud.Label(Widgets.Hud.Fill(play, "ReloadAlert"), "LowAmmo", BottomRight, new Vector2(260f, 26f), new Vector2(-24f, 94f), 16,
             "<b>LOW AMMO</b>", TextAnchor.MiddleRight, Widgets.Hud.Accent);
         hub.LowAmmoNotice.GameObject.SetActive(false);
 
@@ -156,7 +159,7 @@ public static class HudBuilder
         info.m_Graphics = bars;
         info.defaultsColors = new[] { Color.White, Color.White, Color.White, Color.White };
         crosshair.Crosshairs = new[] { info };
-        var marker = Widgets.Hud.Tile(play, "HitMarker", Centre, new Vector2(22f, 22f), Vector2.Zero, new Color(1f, 1f, 1f, 0f));
+        var marker = Widgets.Hud.Tile(play, "HitMarker", Centre, new Vector2(22f, 22f), Vector2.Zero, Palette.Light(0f));
         crosshair.HitMarkAnim = marker.GameObject.AddComponent<Animation>();
         crosshair.aSource = hub.aSource;
         hub.Crosshair = crosshair;
@@ -178,14 +181,14 @@ public static class HudBuilder
         }
 
         // Overlays of the play view.
-        hub.BloodScreen = Overlay(play, "BloodScreen", new Color(0.6f, 0f, 0f, 0.5f));
+        hub.BloodScreen = Overlay(play, "BloodScreen", Palette.HurtWash);
         hub.Flash = Overlay(play, "Flash", Color.White);
-        hub.DustScreen = Overlay(play, "DustScreen", new Color(0.55f, 0.5f, 0.42f, 0.8f));
+        hub.DustScreen = Overlay(play, "DustScreen", Palette.DustWash);
         var indicatorPivot = Widgets.Hud.Box(play, "DamagePivot", Centre, new Vector2(220f, 220f));
         var arrow = Widgets.Hud.Box(indicatorPivot, "DamageIndicator", TopCentre, new Vector2(36f, 22f));
         var arrowImage = arrow.GameObject.AddComponent<Image>();
         arrowImage.Sprite = SpriteShapes.Triangle(32);
-        arrowImage.Color = new Color(1f, 0.2f, 0.15f, 0.9f);
+        arrowImage.Color = Palette.Bad with { A = 0.9f };
         arrowImage.RaycastTarget = false;
         arrow.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         arrow.GameObject.AddComponent<Animation>();
@@ -203,7 +206,7 @@ public static class HudBuilder
             string.Empty, TextAnchor.MiddleRight);
         hub.PickUpUI.SetActive(false);
         var barRoot = Widgets.Hud.Box(play, "ActiveBarRoot", Centre, new Vector2(260f, 12f), new Vector2(0f, -140f), Centre);
-        Widgets.Hud.Tile(barRoot, "Back", Centre, new Vector2(260f, 12f), Vector2.Zero, new Color(0f, 0f, 0f, 0.5f)).RectTransform.Pivot = Centre;
+        Widgets.Hud.Tile(barRoot, "Back", Centre, new Vector2(260f, 12f), Vector2.Zero, Palette.Under(0.5f)).RectTransform.Pivot = Centre;
         var bar = Widgets.Hud.Tile(barRoot, "ActiveBar", Centre, new Vector2(260f, 12f), Vector2.Zero, Widgets.Hud.Accent);
         bar.RectTransform.Pivot = Centre;
         bar.Type = ImageType.Filled;
@@ -283,7 +286,7 @@ public static class HudBuilder
         var spawn = Widgets.Hud.Fill(menus, "MenuRoot");
         var back = spawn.GameObject.AddComponent<Image>();
         back.Sprite = Widgets.Hud.PlainSprite;
-        back.Color = new Color(0f, 0f, 0f, 0.55f);
+        back.Color = Palette.Under(0.55f);
         var window = Widgets.Hud.Panel(spawn, "Loadout", Centre, new Vector2(520f, 300f));
         window.RectTransform.Pivot = Centre;
         Widgets.Hud.Label(window, "Title", TopCentre, new Vector2(480f, 50f), new Vector2(0f, -16f), 30, "<b>DEPLOY</b>");
@@ -349,7 +352,7 @@ public static class HudBuilder
         feedLayout.Spacing = 2f;
         for (var i = 0; i < FeedLines; i++)
         {
-            var line = Widgets.Hud.Panel(feed, "Line" + i, TopRight, new Vector2(420f, 26f), Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
+            var line = Widgets.Hud.Panel(feed, "Line" + i, TopRight, new Vector2(420f, 26f), Vector2.Zero, Palette.Under(0.45f));
             var ui = line.GameObject.AddComponent<qf_KillFeedUI>();
             ui.KillerText = Widgets.Hud.Label(line, "Killer", new Vector2(0f, 0.5f), new Vector2(175f, 24f), new Vector2(8f, 0f), 16, string.Empty,
                 TextAnchor.MiddleRight);
@@ -387,8 +390,9 @@ public static class HudBuilder
         announcer.IconNotifier = Banner<qf_Announcer>(overlay, "IconAnnouncement", new Vector2(0f, 190f), out var icon, out var iconText);
         announcer.IconNotifier.KillText = iconText;
         announcer.IconNotifier.m_Icon = icon;
-        announcer.aSource = hub.aSource;
-        announcer.VoiceSource = hub.aSource;
+        // The announcer has a source of its own: its volume is a setting apart from the other interface sounds.
+        announcer.aSource = overlay.GameObject.AddComponent<AudioSource>();
+        announcer.VoiceSource = announcer.aSource;
         hub.Announcer = announcer;
 
     }
@@ -502,7 +506,7 @@ public static class HudBuilder
 
     private static T Banner<T>(Component parent, string name, Vector2 position, out Image icon, out Text text) where T : Behaviour, new()
     {
-        var banner = Widgets.Hud.Panel(parent, name, Centre, new Vector2(460f, 64f), position, new Color(0f, 0f, 0f, 0.6f));
+        var banner = Widgets.Hud.Panel(parent, name, Centre, new Vector2(460f, 64f), position, Palette.Under(0.6f));
         banner.RectTransform.Pivot = Centre;
         // A banner only shows; faded out it would still swallow the fingers and clicks beneath it.
         banner.RaycastTarget = false;

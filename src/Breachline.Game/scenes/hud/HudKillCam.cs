@@ -23,7 +23,7 @@ public static class HudKillCam
     {
         var panel = hub.KillCamUI;
         var card = Widgets.Hud.Panel(overlay, RootName, new Vector2(0.5f, 0f), new Vector2(560f, 120f), new Vector2(0f, 150f),
-            new Color(0.05f, 0.06f, 0.08f, 0.8f));
+            Palette.HudPanel with { A = 0.8f });
         card.RectTransform.Pivot = new Vector2(0.5f, 0f);
         panel.Root = card.GameObject;
         Widgets.Hud.Label(card, "KillCamTitle", new Vector2(0f, 1f), new Vector2(200f, 22f), new Vector2(14f, -6f), 14, "KILLED BY",

@@ -56,13 +56,13 @@ public static class HudModeBoards
     private static void Leaders(qf_UIReferences hub, Canvas overlay)
     {
         var panel = Widgets.Hud.Box(overlay, "RoomFFAMenu", TopCentre, new Vector2(560f, 52f), new Vector2(0f, -16f));
-        var first = Widgets.Hud.Panel(panel, "First", Left, new Vector2(210f, 48f), Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
+        var first = Widgets.Hud.Panel(panel, "First", Left, new Vector2(210f, 48f), Vector2.Zero, Palette.Under(0.55f));
         hub.FFAPlayer1Text = Widgets.Hud.Label(first, "FFAPlayer1", Left, new Vector2(150f, 44f), new Vector2(8f, 0f), 17, string.Empty,
             TextAnchor.MiddleLeft);
         hub.FFAPlayer1ScoreText = Widgets.Hud.Label(first, "FFAPlayer1Score", Right, new Vector2(52f, 44f), new Vector2(-6f, 0f), 24, string.Empty,
             TextAnchor.MiddleRight, Widgets.Hud.Accent);
         hub.FFATimeText = Widgets.Hud.Label(panel, "FFATime", Centre, new Vector2(120f, 48f), Vector2.Zero, 22, "00:00");
-        var second = Widgets.Hud.Panel(panel, "Second", Right, new Vector2(210f, 48f), Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
+        var second = Widgets.Hud.Panel(panel, "Second", Right, new Vector2(210f, 48f), Vector2.Zero, Palette.Under(0.55f));
         hub.FFAPlayer2Text = Widgets.Hud.Label(second, "FFAPlayer2", Left, new Vector2(150f, 44f), new Vector2(8f, 0f), 17, string.Empty,
             TextAnchor.MiddleLeft);
         hub.FFAPlayer2ScoreText = Widgets.Hud.Label(second, "FFAPlayer2Score", Right, new Vector2(52f, 44f), new Vector2(-6f, 0f), 24, string.Empty,
@@ -76,7 +76,7 @@ public static class HudModeBoards
     {
         var root = Widgets.Hud.Box(teamScores, "BombTimerRoot", Centre, new Vector2(140f, 40f));
         hub.BombTimer = Widgets.Hud.Label(root, "BombTimer", Centre, new Vector2(140f, 40f), Vector2.Zero, 22, string.Empty,
-            color: new Color(1f, 0.35f, 0.25f, 1f));
+            color: Palette.Bad);
         root.GameObject.SetActive(false);
     }
 

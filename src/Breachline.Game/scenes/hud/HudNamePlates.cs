@@ -46,7 +46,7 @@ public static class HudNamePlates
         ui.PlayerName.RaycastTarget = false;
         var bar = Widgets.Hud.Box(near, "Bar", new Vector2(0.5f, 0f), new Vector2(80f, 6f), new Vector2(0f, 6f));
         var back = bar.GameObject.AddComponent<Image>();
-        back.Color = new Color(0f, 0f, 0f, 0.55f);
+        back.Color = Palette.Under(0.55f);
         back.RaycastTarget = false;
         var fill = Widgets.Hud.Box(bar, "Fill", Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;

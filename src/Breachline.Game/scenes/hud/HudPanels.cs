@@ -88,7 +88,7 @@ public static class HudPanels
         var heal = Widgets.Hud.Button(play, "HealIcon", BottomLeft, new Vector2(48f, 48f), new Vector2(368f, 32f), string.Empty,
             () => qf_TouchHelper.Instance?.OnItemClicked(0));
         Widgets.Hud.Tile(heal.RectTransform, "Icon", Centre, new Vector2(40f, 40f), Vector2.Zero, Color.White).Sprite = HudIcons.Get(MarkerIcons.Heal);
-        var ring = Widgets.Hud.Tile(heal.RectTransform, "HealBar", Centre, new Vector2(48f, 48f), Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
+        var ring = Widgets.Hud.Tile(heal.RectTransform, "HealBar", Centre, new Vector2(48f, 48f), Vector2.Zero, Palette.Under(0.55f));
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
@@ -115,13 +115,13 @@ public static class HudPanels
     // The level the match began in, and the one it reached, as two bars over the same range.
     private static void LevelBars(qf_UIReferences hub, RectTransform summary)
     {
-        hub.PrevLvlProgressBar = Bar(summary, "PreviousLevelBar", new Color(1f, 1f, 1f, 0.35f));
+        hub.PrevLvlProgressBar = Bar(summary, "PreviousLevelBar", Palette.Light(0.35f));
         hub.LvlProgressBar = Bar(summary, "LevelBar", Widgets.Hud.Accent);
     }
 
     private static Slider Bar(RectTransform parent, string name, Color color)
     {
-        var back = Widgets.Hud.Tile(parent, name, Centre, new Vector2(420f, 12f), new Vector2(0f, -180f), new Color(1f, 1f, 1f, 0.08f));
+        var back = Widgets.Hud.Tile(parent, name, Centre, new Vector2(420f, 12f), new Vector2(0f, -180f), Palette.Light(0.08f));
         back.RectTransform.Pivot = Centre;
         var fill = Widgets.Hud.Tile(back, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, color);
         fill.RectTransform.AnchorMax = Vector2.One;

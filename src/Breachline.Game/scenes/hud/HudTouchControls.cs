@@ -19,9 +19,9 @@ namespace Breachline.Game.Scenes.Hud;
 public static class HudTouchControls
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Color ButtonColor = new(0.06f, 0.08f, 0.11f, 0.5f);
-    private static readonly Color FireColor = new(1f, 0.54f, 0.24f, 0.55f);
-    private static readonly Color AreaColor = new(1f, 1f, 1f, 0f);
+    private static readonly Color ButtonColor = Palette.HudPanel with { A = 0.5f };
+    private static readonly Color FireColor = Palette.AccentAt(0.55f);
+    private static readonly Color AreaColor = Palette.Light(0f);
 
     /// <summary>Builds the layer and links it to the hub and the input object; returns the editable controls by name.</summary>
     public static IReadOnlyDictionary<string, RectTransform> Build(qf_UIReferences hub, GameObject input)
@@ -45,6 +45,7 @@ public static class HudTouchControls
         dynamic.UIManager = stick;
         // A fixed stick stays where the layout puts it; the area that would move it is switched off.
         if (Prefs.GetInt(AllOptionsKey.StaticJoystick, 0) == 1) moveArea.GameObject.SetActive(false);
+        HudSettings.TouchTargets(hub, group, moveArea.GameObject);
 
         var pad = input.AddComponent<qf_TouchPad>();
         pad.TouchPad = lookPad;
@@ -122,11 +123,11 @@ public static class HudTouchControls
         var baseRect = Widgets.Hud.Box(root, "StickBase", Middle, size, -size / 2f, Vector2.Zero);
         var back = baseRect.GameObject.AddComponent<Image>();
         back.Sprite = SpriteShapes.Ring(128, 0.08f);
-        back.Color = new Color(1f, 1f, 1f, 0.45f);
+        back.Color = Palette.Light(0.45f);
         var knob = Widgets.Hud.Box(baseRect, "StickKnob", Middle, size * 0.42f, Vector2.Zero, Middle);
         var knobImage = knob.GameObject.AddComponent<Image>();
         knobImage.Sprite = SpriteShapes.Circle(128);
-        knobImage.Color = new Color(1f, 1f, 1f, 0.6f);
+        knobImage.Color = Palette.Light(0.6f);
         knobImage.RaycastTarget = false;
         var stick = root.GameObject.AddComponent<qf_Joystick>();
         stick.backImage = back;

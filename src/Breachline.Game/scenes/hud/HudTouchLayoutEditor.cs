@@ -40,7 +40,7 @@ public static class HudTouchLayoutEditor
         var panel = Widgets.Hud.Fill(holder, PanelName);
         var shade = panel.GameObject.AddComponent<Image>();
         shade.Sprite = Widgets.Hud.PlainSprite;
-        shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.72f);
+        shade.Color = Palette.ShadeAt(0.72f);
         var title = Widgets.Hud.Label(panel, "Title", new Vector2(0.5f, 1f), new Vector2(640f, 40f), new Vector2(0f, -96f), 26,
             "<b>TOUCH LAYOUT</b>");
         title.RaycastTarget = false;
@@ -54,7 +54,7 @@ public static class HudTouchLayoutEditor
             var image = copy.GameObject.AddComponent<Image>();
             image.Sprite = spot.Size.X == spot.Size.Y ? SpriteShapes.Circle(128) : Widgets.Hud.ButtonSprite;
             if (spot.Size.X != spot.Size.Y) image.Type = ImageType.Sliced;
-            image.Color = new Color(1f, 0.54f, 0.24f, 0.35f);
+            image.Color = Palette.AccentAt(0.35f);
             var caption = spot.Caption.Length > 0 ? spot.Caption : "MOVE";
             Widgets.Hud.Label(copy, "Caption", Middle, spot.Size, Vector2.Zero, 14, "<b>" + caption + "</b>", color: Color.White);
             var handler = copy.GameObject.AddComponent<DragHandler>();

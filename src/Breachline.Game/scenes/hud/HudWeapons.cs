@@ -66,7 +66,7 @@ public static class HudWeapons
         if (crosshair.RootContent is not { } root || crosshair.Crosshairs.Length == 0) return;
         var bars = crosshair.Crosshairs[0];
         var dot = Style(root, "Style1", true, (SpriteShapes.Circle(16), new Vector2(6f, 6f), Color.White));
-        var empty = Style(root, "Style2", true, (SpriteShapes.Cross(32), new Vector2(18f, 18f), new Color(0.9f, 0.15f, 0.1f)));
+        var empty = Style(root, "Style2", true, (SpriteShapes.Cross(32), new Vector2(18f, 18f), Palette.Bad));
         crosshair.Crosshairs = new[] { bars, dot, empty };
     }
 

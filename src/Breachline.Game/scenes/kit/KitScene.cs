@@ -9,6 +9,7 @@ using Breachline.Engine.UI;
 using Breachline.Game.Content.Icons;
 using Breachline.Game.Kit;
 using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Kit;
 
@@ -254,8 +255,8 @@ public static class KitScene
         controller.recoilCamera = view;
         controller.healthtext = health;
         controller.hearticon = heart.GameObject;
-        controller.normalUiColor = Color.White;
-        controller.damageUiColor = new Color(0.9f, 0.1f, 0.1f);
+        controller.normalUiColor = Palette.HudText;
+        controller.damageUiColor = Palette.Bad;
         controller.myAudioSource = voice;
         controller.hurtsounds.AddRange(KitSounds.Hurts);
         controller.Deadplayer = BodyTemplate;
@@ -363,7 +364,10 @@ public static class KitScene
     private static GameObject BuildHud(out Text health, out Image heart, out Text ammo, out Text grenades,
         out GameObject aim)
     {
-        var root = UiObjects.ScaledCanvas("Kit HUD", new Vector2(1280f, 720f)).GameObject;
+        var root = Widgets.Hud.Canvas("Kit HUD").GameObject;
+        // The match interface's plates under the figures, so the kit reads like the rest of the game.
+        Widgets.Hud.Panel(root.GetComponent<Canvas>()!, "Health Plate", new Vector2(0f, 0f), new Vector2(230f, 56f), new Vector2(12f, 12f));
+        Widgets.Hud.Panel(root.GetComponent<Canvas>()!, "Ammo Plate", new Vector2(1f, 0f), new Vector2(240f, 96f), new Vector2(-12f, 12f));
 
         heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
         heart.Sprite = SpriteShapes.Circle(32);
@@ -376,7 +380,7 @@ public static class KitScene
         ammo = Label(root, "Ammo", new Vector2(1f, 0f), new Vector2(-120f, 40f), string.Empty);
         grenades = Label(root, "Grenades", new Vector2(1f, 0f), new Vector2(-120f, 80f), "10");
         var cross = Box(root, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(6f, 6f), Vector2.Zero);
-        cross.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.8f);
+        cross.AddComponent<Image>().Color = Palette.Light(0.8f);
         aim = cross;
         return root;
     }
@@ -384,9 +388,9 @@ public static class KitScene
     private static Text Label(GameObject parent, string name, Vector2 anchor, Vector2 position, string value)
     {
         var text = Box(parent, name, anchor, new Vector2(160f, 36f), position).AddComponent<Text>();
-        text.FontSize = 26;
+        text.FontSize = Palette.HeadingSize - 2;
         text.Value = value;
-        text.Color = Color.White;
+        text.Color = Palette.HudText;
         return text;
     }
 

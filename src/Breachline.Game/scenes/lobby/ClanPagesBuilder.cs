@@ -17,7 +17,10 @@ public static class ClanPagesBuilder
         var root = Widgets.Menu.Box(parent, "ClanPages", new Vector2(0.5f, 0.5f), new Vector2(720f, 560f));
         var pages = root.GameObject.AddComponent<ClanPages>();
         var list = Page(pages, root, "Clans");
-        pages.ClanPanel = Column(list, "ClanPanel");
+        pages.ClanPanel = Column(list, "ClanPanel", -20f, 440f);
+        // Searching has no tab of its own: it is reached from the player's list, where a clan is missing.
+        Widgets.Menu.Button(list, "Find Clan", new Vector2(0.5f, 0f), new Vector2(240f, 46f), new Vector2(0f, 40f), "FIND A CLAN",
+            () => pages.ChangeClanWindow(ClanPages.SearchPage));
         var invitations = Page(pages, root, "Invitations");
         pages.InvitationPanel = Column(invitations, "InvitationPanel");
         var create = Page(pages, root, "Create");
@@ -46,8 +49,21 @@ public static class ClanPagesBuilder
         var search = Page(pages, root, "Search");
         var searchField = Widgets.Menu.Field(search, "SearchName", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -80f), "CLAN NAME");
         Widgets.Menu.Button(search, "Join", new Vector2(0.5f, 1f), new Vector2(200f, 48f), new Vector2(0f, -150f), "JOIN", () => pages.JoinExistClan(searchField));
+        pages.PurchasingMsg = PurchaseNote(root);
+        ClanRowBuilder.Templates(pages);
         pages.ChangeClanWindow(ClanPages.ListPage);
         return pages;
+    }
+
+    /// <summary>Covers the pages while a clan is being bought, so the form cannot be sent twice.</summary>
+    private static GameObject PurchaseNote(RectTransform root)
+    {
+        var note = Widgets.Menu.Panel(root, "Clan Purchasing", new Vector2(0.5f, 0.5f), root.SizeDelta);
+        note.Color = Palette.Shade;
+        Widgets.Menu.Label(note, "Text", new Vector2(0.5f, 0.5f), new Vector2(500f, 40f), new Vector2(0f, -60f), 22, "<b>CREATING YOUR CLAN…</b>");
+        Widgets.Menu.LoadingIcon(note, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f));
+        note.GameObject.SetActive(false);
+        return note.GameObject;
     }
 
     private static RectTransform Page(ClanPages pages, RectTransform root, string name)

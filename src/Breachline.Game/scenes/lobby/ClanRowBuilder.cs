@@ -11,10 +11,48 @@ namespace Breachline.Game.Scenes.Lobby;
 /// </summary>
 public static class ClanRowBuilder
 {
-    /// <summary>A plain row: main text on the left, side text, then its buttons (the first is <see cref="InteractButton"/>).</summary>
-    public static ClanInteractUI Build(Transform parent, string name, params (string Caption, Action<ClanInteractUI> OnClick)[] buttons)
+    public const string ClanTemplate = "Lobby Clan Row";
+    public const string RequestTemplate = "Lobby Clan Request Row";
+    public const string InvitationTemplate = "Lobby Clan Invitation Row";
+    public const string MemberTemplate = "Lobby Clan Member Row";
+
+    private static readonly Vector2 RowSize = new(600f, Palette.RowHeight);
+
+    /// <summary>Registers the four row templates of the clan pages (once) and hands them to the pages.</summary>
+    public static void Templates(ClanPages pages)
     {
-        var panel = Widgets.Menu.Panel(parent, name, new Vector2(0.5f, 1f), new Vector2(600f, 44f));
+        Register(ClanTemplate, "Clan", ("OPEN", r => r.OnShowClanInfo()));
+        Register(RequestTemplate, "Request", ("YES", r => r.AcceptJoinRequest()), ("NO", r => r.DeclineJoinRequest()));
+        Register(InvitationTemplate, "Invitation", ("YES", r => r.AcceptInvitation()), ("NO", r => r.DeclineInvitation()));
+        Register(MemberTemplate, "Member", ("KICK", r => ClanPages.Live?.KickMember(r.m_ClanMemeber)), ("PROMOTE", r => ClanPages.Live?.PromoteMember(r.m_ClanMemeber)));
+        pages.ClanInfoUI = Engine.Core.Templates.GetAsset(ClanTemplate);
+        pages.ClanRequestUI = Engine.Core.Templates.GetAsset(RequestTemplate);
+        pages.UserInvitationUI = Engine.Core.Templates.GetAsset(InvitationTemplate);
+        pages.MemberPrefab = Engine.Core.Templates.GetAsset(MemberTemplate);
+    }
+
+    private static void Register(string template, string name, params (string Caption, Action<ClanInteractUI> OnClick)[] buttons)
+    {
+        if (Engine.Core.Templates.IsRegistered(template)) return;
+        Engine.Core.Templates.Register(template, () =>
+        {
+            var go = new GameObject(name) { Layer = Layers.UI };
+            go.AddComponent<RectTransform>().SizeDelta = RowSize;
+            var panel = go.AddComponent<Image>();
+            panel.Sprite = Widgets.Menu.PanelSprite;
+            panel.Type = ImageType.Sliced;
+            panel.Color = Widgets.Menu.PanelColor;
+            Fill(panel, buttons);
+            return go;
+        });
+    }
+
+    /// <summary>A plain row: main text on the left, side text, then its buttons (the first is <see cref="ClanInteractUI.InteractButton"/>).</summary>
+    public static ClanInteractUI Build(Transform parent, string name, params (string Caption, Action<ClanInteractUI> OnClick)[] buttons) =>
+        Fill(Widgets.Menu.Panel(parent, name, new Vector2(0.5f, 1f), RowSize), buttons);
+
+    private static ClanInteractUI Fill(Image panel, (string Caption, Action<ClanInteractUI> OnClick)[] buttons)
+    {
         var row = panel.GameObject.AddComponent<ClanInteractUI>();
         row.m_Text = Widgets.Menu.Label(panel, "Text", new Vector2(0f, 0.5f), new Vector2(300f, 40f), new Vector2(160f, 0f), 18, string.Empty,
             TextAnchor.MiddleLeft);

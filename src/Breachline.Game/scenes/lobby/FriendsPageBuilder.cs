@@ -27,6 +27,7 @@ public static class FriendsPageBuilder
         var rows = Widgets.Menu.Box(page, "PanelList", new Vector2(0.5f, 1f), new Vector2(480f, 440f), new Vector2(0f, -330f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 6f;
         ui.PanelList = rows.Transform;
+        ui.FriendUIPrefab = FriendRowBuilder.Asset();
         return ui;
     }
 }

@@ -81,7 +81,7 @@ public static class LobbyCustomizeWindow
         camera.FarClipPlane = 20f;
         camera.TargetTexture = new RenderTexture(548, 288) { Name = "Customizer Feed" };
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.07f, 0.08f, 0.11f);
+        camera.BackgroundColor = Palette.Bar with { A = 1f };
         camera.CullingMask = ~(1 << Layers.UI);
         manager.m_Camera = camera;
         var lamp = new GameObject("Customizer Light");
@@ -192,7 +192,7 @@ public static class LobbyCustomizeWindow
         if (caption.Length > 0)
             Widgets.Menu.Label(parent, caption + " Caption", Center, new Vector2(140f, 26f), new Vector2(-190f, y), 14, caption, TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
         var track = Widgets.Menu.Panel(parent, caption + " Track", Center, new Vector2(280f, 12f), new Vector2(30f, y));
-        track.Color = new Color(0.22f, 0.25f, 0.31f, 1f);
+        track.Color = Palette.Quiet;
         var fill = Widgets.Menu.Box(track, "Fill", Center, new Vector2(280f, 12f)).GameObject.AddComponent<Image>();
         fill.Sprite = SpriteShapes.Rectangle();
         fill.Type = ImageType.Filled;
@@ -228,8 +228,8 @@ public static class LobbyCustomizeWindow
             var y = -20f - bar * 40f;
             Widgets.Menu.Label(page, caption + " Caption", Center, new Vector2(160f, 24f), new Vector2(-180f, y), 13, caption, TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
             var track = Widgets.Menu.Panel(page, caption + " Track", Center, new Vector2(300f, 12f), new Vector2(70f, y));
-            track.Color = new Color(0.22f, 0.25f, 0.31f, 1f);
-            manager.ItemAddBar[bar] = FillImage(track, new Color(0.4f, 0.85f, 0.45f));
+            track.Color = Palette.Quiet;
+            manager.ItemAddBar[bar] = FillImage(track, Palette.Good);
             manager.OriginalBar[bar] = FillImage(track, Widgets.Menu.Accent);
         }
     }

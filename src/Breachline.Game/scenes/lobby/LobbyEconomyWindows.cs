@@ -67,10 +67,12 @@ public static class LobbyEconomyWindows
             buttons[i] = Widgets.Menu.Button(tabs, "Shop Tab " + ShopGroups[i], new Vector2(0f, 0.5f), new Vector2(130f, 40f), new Vector2(240f + i * 136f, 0f), caption,
                 () => lobby.ChangeShopWindow(id));
             Widgets.Menu.AsChoice(buttons[i]!);
+            // Eight captions share the row: a smaller size keeps the long ones whole.
+            buttons[i]!.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize + 1;
             var mark = Widgets.Menu.Box(buttons[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(100f, 4f), new Vector2(0f, -5f));
             var line = mark.GameObject.AddComponent<Image>();
             line.Sprite = SpriteShapes.Rectangle();
-            line.Color = Widgets.Menu.Accent;
+            line.Color = Palette.Accent;
             marks[i] = mark.GameObject;
 
             var page = Widgets.Menu.Panel(window, "Shop Page " + ShopGroups[i], Center, new Vector2(1220f, 540f), new Vector2(0f, -40f));
@@ -93,6 +95,7 @@ public static class LobbyEconomyWindows
         Widgets.Menu.Button(box, "Shop Message OK", Center, new Vector2(150f, 50f), new Vector2(0f, -65f), "OK", () => error.GameObject.SetActive(false));
         error.GameObject.SetActive(false);
         shop.errorWindow = error.GameObject;
+        shop.confirmWindow = PurchaseConfirmation(window);
         shopObject.SetActive(true);
         lobby.ChangeShopWindow(0);
         return window.GameObject;
@@ -101,6 +104,10 @@ public static class LobbyEconomyWindows
     /// <summary>The shipped catalogue's name of a group, for a lobby opened before the catalogue manager exists.</summary>
     private static string ShippedGroupName(string id) => IAPCatalogueContent.Groups().Find(g => g.id == id)?.name ?? id;
 
+    /// <summary>
+    /// One shop row: icon, title, description and prices; BUY opens the second step, CONFIRM, so one stray click
+    /// never spends; a row whose item has a condition shows a padlock with the condition until it is met.
+    /// </summary>
     private static GameObject ShopRow()
     {
         var go = new GameObject("Shop Row") { Layer = Layers.UI };
@@ -112,17 +119,49 @@ public static class LobbyEconomyWindows
         bg.Color = Widgets.Menu.QuietColor;
         var row = go.AddComponent<IAPItem>();
         row.uppercase = true;
-        row.title = Widgets.Menu.Label(rt, "Title", Top, new Vector2(180f, 26f), new Vector2(0f, -18f), 15, string.Empty);
-        row.description = Widgets.Menu.Label(rt, "Description", Top, new Vector2(180f, 34f), new Vector2(0f, -46f), 11, string.Empty, color: Widgets.Menu.MutedText);
+        var icon = Widgets.Menu.Box(rt, "Icon", new Vector2(0f, 1f), new Vector2(36f, 36f), new Vector2(26f, -24f)).GameObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        row.icon = icon;
+        row.title = Widgets.Menu.Label(rt, "Title", Top, new Vector2(136f, 26f), new Vector2(20f, -20f), 15, string.Empty, TextAnchor.MiddleLeft);
+        row.description = Widgets.Menu.Label(rt, "Description", Top, new Vector2(180f, 30f), new Vector2(0f, -55f), 11, string.Empty, color: Widgets.Menu.MutedText);
         row.price = new Text?[]
         {
-            Widgets.Menu.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: Widgets.Menu.Accent),
-            Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: new Color(1f, 0.83f, 0.3f)),
+            Widgets.Menu.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: Palette.Accent),
+            Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: Palette.Gold),
         };
-        row.buyButton = Widgets.Menu.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), "BUY", row.Purchase).GameObject;
+        var buy = Widgets.Menu.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(84f, 30f), new Vector2(45f, 20f), "CONFIRM", row.Purchase).GameObject;
+        buy.GetComponent<Image>()!.Color = Palette.Good;
+        buy.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize;
+        buy.SetActive(false);
+        row.buyButton = buy;
+        var trigger = Widgets.Menu.Button(rt, "Buy Trigger", new Vector2(0.5f, 0f), new Vector2(84f, 30f), new Vector2(-45f, 20f), "BUY", () =>
+        {
+            var open = !buy.ActiveSelf;
+            if (open) buy.SetActive(true);
+            row.ConfirmPurchase(open);
+        });
+        trigger.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize + 2;
+        row.buyTrigger = trigger.GameObject;
         row.sold = Widgets.Menu.Label(rt, "Owned", new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(0f, 20f), 16, "<b>OWNED</b>", color: Widgets.Menu.MutedText).GameObject;
         row.sold.SetActive(false);
+        var locked = Widgets.Menu.Box(rt, "Lock", new Vector2(0.5f, 0f), new Vector2(180f, 30f), new Vector2(0f, 20f));
+        LobbyPadlock.Build(locked, 22f, 160f);
+        row.lockedLabel = Widgets.Menu.Label(locked, "Condition", Center, new Vector2(140f, 30f), new Vector2(14f, 0f), 12, string.Empty, color: Widgets.Menu.MutedText);
+        locked.GameObject.SetActive(false);
+        row.hideOnUnlock = new GameObject?[] { locked.GameObject };
+        row.showOnUnlock = new GameObject?[] { trigger.GameObject };
         return go;
+    }
+
+    /// <summary>The shop's word that a purchase went through: a strip along the shop's foot, not a modal dialog.</summary>
+    private static GameObject PurchaseConfirmation(RectTransform window)
+    {
+        var strip = Widgets.Menu.Panel(window, "Purchase Complete", new Vector2(0.5f, 0f), new Vector2(560f, 56f), new Vector2(0f, 40f), Palette.MenuRow);
+        Widgets.Menu.Label(strip, "Text", Center, new Vector2(400f, 40f), new Vector2(-70f, 0f), 18, "<b>PURCHASE COMPLETE</b>  ·  YOURS TO USE", color: Palette.Good);
+        Widgets.Menu.Button(strip, "Purchase Complete OK", new Vector2(1f, 0.5f), new Vector2(90f, 40f), new Vector2(-55f, 0f), "OK", () => strip.GameObject.SetActive(false));
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
     }
 
     // ---- crates and boosters ----------------------------------------------------------------------------------
@@ -136,9 +175,9 @@ public static class LobbyEconomyWindows
         var crates = cratePanel.GameObject.AddComponent<CrateSystem>();
         var glow = Widgets.Menu.Box(cratePanel, "Glow", Center, new Vector2(200f, 200f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
         glow.Sprite = SpriteShapes.Circle(64);
-        glow.Color = new Color(1f, 1f, 1f, 0.2f);
+        glow.Color = Palette.Light(0.2f);
         crates.GlowImage = glow;
-        crates.GlowColor = new Color(1f, 0.54f, 0.24f, 0.6f);
+        crates.GlowColor = Palette.AccentAt(0.6f);
         Widgets.Menu.Label(cratePanel, "Price", Center, new Vector2(300f, 30f), new Vector2(0f, -110f), 18, "ONE CRATE: " + crates.CratePrice + " GOLD", color: Widgets.Menu.MutedText);
         Widgets.Menu.Button(cratePanel, "Open Crate", Center, new Vector2(240f, 56f), new Vector2(0f, -170f), "OPEN CRATE", crates.OnOpenCrate);
         crates.CardSprite = new Sprite?[] { SpriteShapes.RoundedRectangle(64, 0.1f), SpriteShapes.RoundedRectangle(64, 0.2f), SpriteShapes.RoundedRectangle(64, 0.3f) };
@@ -195,19 +234,23 @@ public static class LobbyEconomyWindows
         var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
         var pages = ClanPagesBuilder.Build(holder);
         pages.Host = lobby;
-        var captions = new[] { "MY CLANS", "INVITATIONS", "CREATE", "SEARCH" };
-        var pageOf = new[] { ClanPages.ListPage, ClanPages.InvitationPage, ClanPages.CreatePage, ClanPages.SearchPage };
+        // The tabs are indexed like the pages; the detail and search pages come after them and have none.
+        var captions = new[] { "MY CLANS", "INVITATIONS", "CREATE" };
         var buttons = new Button?[captions.Length];
         var marks = new GameObject?[captions.Length];
         for (var i = 0; i < captions.Length; i++)
         {
-            var page = pageOf[i];
-            buttons[i] = Widgets.Menu.Button(tabs, "Clan Tab " + captions[i], new Vector2(0f, 0.5f), new Vector2(180f, 40f), new Vector2(95f + i * 190f, 0f), captions[i],
-                () => pages.ChangeClanWindow(page));
-            buttons[i]!.GetComponent<Image>()!.Color = Widgets.Menu.QuietColor;
+            var page = i;
+            buttons[i] = Widgets.Menu.Tab(tabs, "Clan Tab " + captions[i], new Vector2(0f, 0.5f), new Vector2(240f, 40f), new Vector2(130f + i * 250f, 0f), captions[i],
+                () => pages.ChangeClanWindow(page), out var mark);
+            marks[i] = mark;
         }
 
+        lobby.ClanUI = new List<GameObject?>(pages.Pages);
+        lobby.ClanButtons = buttons;
+        lobby.ClanCheckMarks = marks;
         lobby.m_ClanPages = pages;
+        pages.ChangeClanWindow(ClanPages.ListPage);
         return shownBy;
     }
 }

@@ -38,7 +38,7 @@ public static class LobbyLoadout
                 lobby.ChangeWindow(LobbyCustomizeWindow.CustomizeWindow);
                 screen.ShowDetailedInfo(slot);
             });
-            slotRow.GetComponent<Image>()!.Color = new Color(0.14f, 0.16f, 0.21f, 1f);
+            slotRow.GetComponent<Image>()!.Color = Palette.MenuRow;
             Widgets.Menu.Label(slotRow, captions[i] + " Caption", Center, new Vector2(120f, 24f), new Vector2(-130f, 14f), 13, captions[i],
                 TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
             var icon = Widgets.Menu.Box(slotRow, captions[i] + " Icon", Center, new Vector2(84f, 40f), new Vector2(88f, 0f)).GameObject.AddComponent<Image>();

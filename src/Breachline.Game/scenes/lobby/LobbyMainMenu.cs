@@ -36,7 +36,7 @@ public static class LobbyMainMenu
         var bar = Widgets.Menu.Box(canvas, "Top Bar", new Vector2(0.5f, 1f), new Vector2(1280f, 80f), new Vector2(0f, -40f));
         var strip = bar.GameObject.AddComponent<Image>();
         strip.Sprite = SpriteShapes.Rectangle();
-        strip.Color = new Color(0.07f, 0.08f, 0.11f, 0.96f);
+        strip.Color = Palette.Bar;
         Widgets.Menu.Label(bar, "Title", new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(170f, 0f), 38, Widgets.Title, TextAnchor.MiddleLeft);
         lobby.PlayerNameText = Widgets.Menu.Label(bar, "Player Name", Center, new Vector2(360f, 32f), new Vector2(-60f, 12f), 22, string.Empty);
         var level = Widgets.Menu.Label(bar, "Level", Center, new Vector2(120f, 26f), new Vector2(-170f, -20f), 16, "Lv. 0", TextAnchor.MiddleLeft, Widgets.Menu.Accent);
@@ -44,9 +44,9 @@ public static class LobbyMainMenu
         progress.Interactable = false;
         progress.HandleRect!.GameObject.SetActive(false);
         lobby.LvlProgressTopBar = progress;
-        Widgets.Menu.Label(bar, "Coins Caption", new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(-330f, 0f), 16, "<color=#ff8a3d>COINS</color>");
+        Widgets.Menu.Label(bar, "Coins Caption", new Vector2(1f, 0.5f), new Vector2(90f, 30f), new Vector2(-330f, 0f), 16, "<color=" + Palette.AccentHex + ">COINS</color>");
         var coins = Widgets.Menu.Label(bar, "Coins", new Vector2(1f, 0.5f), new Vector2(110f, 30f), new Vector2(-240f, 0f), 22, "0", TextAnchor.MiddleLeft);
-        Widgets.Menu.Label(bar, "Gold Caption", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-150f, 0f), 16, "<color=#ffd34d>GOLD</color>");
+        Widgets.Menu.Label(bar, "Gold Caption", new Vector2(1f, 0.5f), new Vector2(80f, 30f), new Vector2(-150f, 0f), 16, "<color=" + Palette.GoldHex + ">GOLD</color>");
         var gold = Widgets.Menu.Label(bar, "Gold", new Vector2(1f, 0.5f), new Vector2(100f, 30f), new Vector2(-65f, 0f), 22, "0", TextAnchor.MiddleLeft);
         var top = bar.GameObject.AddComponent<LobbyTopBar>();
         top.levelText = level;
@@ -76,7 +76,7 @@ public static class LobbyMainMenu
         Widgets.Menu.BigButton(column, "Quit", 5, "QUIT", () => lobby.QuitGame(false), Widgets.Menu.QuietColor);
 
         var seeking = Widgets.Menu.Panel(column, "Seeking Match", new Vector2(0.5f, 1f), new Vector2(360f, 70f), new Vector2(0f, -35f));
-        seeking.Color = new Color(0.16f, 0.1f, 0.06f, 0.97f);
+        seeking.Color = Palette.MenuRow;
         Widgets.Menu.Label(seeking, "Text", Center, new Vector2(240f, 30f), new Vector2(-40f, 0f), 20, "<b>SEARCHING…</b>", color: Widgets.Menu.Accent);
         Widgets.Menu.LoadingIcon(seeking, new Vector2(0f, 0.5f), new Vector2(28f, 0f)).Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         Widgets.Menu.Button(seeking, "Cancel Search", new Vector2(1f, 0.5f), new Vector2(90f, 40f), new Vector2(-55f, 0f), "CANCEL", lobby.AutoMatch);
@@ -122,12 +122,13 @@ public static class LobbyMainMenu
         return window.GameObject;
     }
 
-    public static GameObject CustomMatch(Canvas canvas, qf_Lobby lobby)
+    /// <summary>The custom-match window: its tab pages (create a room, the open rooms, training) built by their own builder.</summary>
+    public static GameObject CustomMatch(Canvas canvas, qf_Lobby lobby) => LobbyCustomMatchTabs.Build(canvas, lobby);
+
+    /// <summary>The room form of the custom-match window's create page.</summary>
+    public static void CreateRoomForm(Component panel, qf_Lobby lobby)
     {
-        var window = Widgets.Menu.Window(canvas, "Custom Match");
-        var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(1080f, 520f), new Vector2(0f, -30f));
-        Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -36f), 28, "<b>CUSTOM MATCH</b>");
-        var field = Widgets.Menu.Field(panel, "Room Name", new Vector2(0.5f, 1f), new Vector2(440f, 46f), new Vector2(StepperX, -96f), "Room name");
+        var field = Widgets.Menu.Field(panel, "Room Name", new Vector2(0.5f, 1f), new Vector2(440f, 46f), new Vector2(StepperX, -40f), "Room name");
         field.CharacterLimit = 32;
         field.OnValueChanged.AddListener(lobby.ChangeRoomName);
         lobby.RoomNameField = field;
@@ -137,16 +138,15 @@ public static class LobbyMainMenu
         lobby.RoundTimeText = Stepper(panel, "Time", 3, lobby.ChangeRoomTime);
         lobby.MaxKillsText = Stepper(panel, "Goal", 4, lobby.ChangeMaxKills);
         lobby.BotDifficultyText = Stepper(panel, "Bots", 5, lobby.ChangeBotDifficulty);
-        lobby.EnableBotToggle = Widgets.Menu.Toggle(panel, "Enable Bots", new Vector2(0.5f, 1f), new Vector2(StepperX - 200f, -470f), "FILL WITH BOTS", true);
-        Widgets.Menu.Button(panel, "Create Room", new Vector2(0.5f, 1f), new Vector2(220f, 54f), new Vector2(StepperX + 180f, -470f), "CREATE", lobby.CreateRoom);
+        lobby.EnableBotToggle = Widgets.Menu.Toggle(panel, "Enable Bots", new Vector2(0.5f, 1f), new Vector2(StepperX - 200f, -400f), "FILL WITH BOTS", true);
+        Widgets.Menu.Button(panel, "Create Room", new Vector2(0.5f, 1f), new Vector2(220f, 54f), new Vector2(StepperX + 180f, -400f), "CREATE", lobby.CreateRoom);
         MapPicture(panel, lobby);
-        return window.GameObject;
     }
 
     /// <summary>The chosen map's picture beside the steppers, framed, with its name on a dark band under it.</summary>
     private static void MapPicture(Component panel, qf_Lobby lobby)
     {
-        var frame = Widgets.Menu.Panel(panel, "Map Frame", new Vector2(0.5f, 1f), new Vector2(352f, 232f), new Vector2(PictureX, -270f),
+        var frame = Widgets.Menu.Panel(panel, "Map Frame", new Vector2(0.5f, 1f), new Vector2(352f, 232f), new Vector2(PictureX, -214f),
             new Color(0.02f, 0.03f, 0.05f, 1f));
         var picture = Widgets.Menu.Box(frame, "Map Picture", Center, new Vector2(336f, 189f), new Vector2(0f, 12f)).GameObject.AddComponent<Image>();
         picture.PreserveAspect = true;
@@ -157,7 +157,7 @@ public static class LobbyMainMenu
 
     private static Text Stepper(Component parent, string name, int row, Action<bool> step)
     {
-        var y = -160f - row * 48f;
+        var y = -100f - row * 48f;
         Widgets.Menu.Label(parent, name + " Caption", new Vector2(0.5f, 1f), new Vector2(160f, 40f), new Vector2(StepperX - 220f, y), 18, name.ToUpperInvariant(),
             TextAnchor.MiddleLeft, Widgets.Menu.MutedText);
         Widgets.Menu.Button(parent, name + " Back", new Vector2(0.5f, 1f), new Vector2(44f, 40f), new Vector2(StepperX - 60f, y), "«", () => step(false));

@@ -36,18 +36,18 @@ public static class LobbyOverlays
         lobby.UpdateNotice = Widgets.Menu.Dialog(canvas, "Update Notice", "<b>UPDATE AVAILABLE</b>",
             "A newer version of the game is out. Update the game to play online.", ("QUIT", () => lobby.QuitGame(true))).GameObject;
         UIButtonScene? toSignIn = null;
-        var notSignedIn = Widgets.Menu.Dialog(canvas, "Connect Failed", "<color=#ff8a3d><b>NOT SIGNED IN</b></color>",
+        var notSignedIn = Widgets.Menu.Dialog(canvas, "Connect Failed", "<color=" + Palette.AccentHex + "><b>NOT SIGNED IN</b></color>",
             "Your account could not be loaded. Sign in again, or quit.", ("SIGN IN", () => toSignIn?.LoadScene(SignInScene.SceneName)),
             ("QUIT", () => lobby.QuitGame(true)));
         toSignIn = notSignedIn.GameObject.AddComponent<UIButtonScene>();
         lobby.ConnectFailedUI = notSignedIn.GameObject;
         DialogParts? profile = null;
-        profile = Widgets.Menu.Dialog(canvas, "Profile Failed", "<color=#ff8a3d><b>PROFILE NOT LOADED</b></color>",
+        profile = Widgets.Menu.Dialog(canvas, "Profile Failed", "<color=" + Palette.AccentHex + "><b>PROFILE NOT LOADED</b></color>",
             "Your profile could not be read. Check your connection, then retry.", ("RETRY", () => profile!.GameObject.SetActive(false)));
         profile.GameObject.SetActive(false);
         lobby.ProfileFailedUI = profile.GameObject;
         DialogParts? failed = null;
-        failed = Widgets.Menu.Dialog(canvas, "Connection Lost", "<color=#ff8a3d><b>CONNECTION LOST</b></color>",
+        failed = Widgets.Menu.Dialog(canvas, "Connection Lost", "<color=" + Palette.AccentHex + "><b>CONNECTION LOST</b></color>",
             qf_Lobby.ServerUnreachableText, ("RETRY", () =>
             {
                 failed!.GameObject.SetActive(false);
@@ -85,11 +85,11 @@ public static class LobbyOverlays
         var loaderObject = new GameObject("Scene Loader");
         loaderObject.SetActive(false);
         var panel = Widgets.Menu.Shade(canvas, "Loading Panel", 1f);
-        panel.Color = new Color(0.03f, 0.04f, 0.06f, 1f);
+        panel.Color = Palette.Backdrop;
         var loader = loaderObject.AddComponent<qf_SceneLoader>();
         loader.RootUI = panel.GameObject;
         loader.BackgroundImage = Widgets.Menu.Box(panel, "Picture", Center, new Vector2(1280f, 720f)).GameObject.AddComponent<Image>();
-        loader.BackgroundImage.Color = new Color(1f, 1f, 1f, 0.35f);
+        loader.BackgroundImage.Color = Palette.Light(0.35f);
         loader.BackgroundImage.RaycastTarget = false;
         // The map's picture is bright; the names and the tip sit on a dark band across its foot so they stay readable.
         var strip = Widgets.Menu.Box(panel, "Caption Band", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(0f, 105f));

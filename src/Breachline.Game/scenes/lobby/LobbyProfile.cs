@@ -83,7 +83,7 @@ public static class LobbyProfile
         var bg = go.AddComponent<Image>();
         bg.Sprite = SpriteShapes.RoundedRectangle(64, 0.2f);
         bg.Type = ImageType.Sliced;
-        bg.Color = new Color(0.14f, 0.17f, 0.22f, 1f);
+        bg.Color = Palette.MenuRow;
         go.AddComponent<LayoutElement>().PreferredHeight = 36f;
         var row = go.AddComponent<PlayerLeaderBoardUI>();
         row.PosText = Widgets.Menu.Label(rt, "Position", new Vector2(0f, 0.5f), new Vector2(50f, 30f), new Vector2(30f, 0f), 18, string.Empty, color: Widgets.Menu.Accent);

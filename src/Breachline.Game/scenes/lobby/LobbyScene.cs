@@ -39,7 +39,7 @@ public static class LobbyScene
         NetGameKeeper.Keep();
         MapPictures();
         var canvas = Widgets.Menu.Canvas("Lobby");
-        var backdrop = Widgets.Menu.Backdrop(canvas, BackdropColor);
+        var backdrop = Widgets.Menu.Backdrop(canvas, Palette.Backdrop);
         var characterFeed = LobbyCharacters.Feed(canvas);
         var root = canvas.GameObject;
         var lobbyObject = new GameObject("qf_Lobby");
@@ -56,6 +56,10 @@ public static class LobbyScene
         LobbyEconomyWindows.Build(canvas, lobby, windows);
         windows[6] = LobbySettings.Build(canvas, lobby);
         windows[10] = LobbyProfile.Build(canvas, lobby);
+        windows[LobbyStartWindow.Window] = LobbyStartWindow.Build(canvas, lobby);
+        windows[LobbyCustomizeTabs.Window] = LobbyCustomizeTabs.Build(canvas, lobby);
+        windows[LobbyControlsWindow.Window] = LobbyControlsWindow.Build(canvas, lobby);
+        windows[LobbyEmoteWindow.Window] = LobbyEmoteWindow.Build(canvas, lobby);
         lobby.MenusUI = windows;
         LobbyCharacters.Build(lobby, lobby.m_ClassManager!, lobby.m_CustomizeManager!, characterFeed);
         // The settings screen wakes only when it is first opened, so the music takes the stored volume itself; the
@@ -66,8 +70,10 @@ public static class LobbyScene
         music.PlayOnAwake = true;
         if (music.IsActiveAndEnabled) music.Play();
         foreach (var w in windows)
-            if (w is not null && w != topBar)
+            if (w is not null && w != topBar && w != windows[LobbyStartWindow.Window])
                 w.SetActive(false);
+        lobby.MenuDropDown = LobbyMenuDropDown.Build(canvas, lobby);
+        lobby.MenuDropDown.SetActive(false);
 
         var back = Widgets.Menu.Button(canvas, "Back", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(2));
         var backAlt = Widgets.Menu.Button(canvas, "Back Alt", TopLeft, new Vector2(140f, 46f), new Vector2(90f, -110f), "BACK", () => lobby.ChangeWindow(4));

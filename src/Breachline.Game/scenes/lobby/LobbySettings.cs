@@ -21,11 +21,39 @@ public static class LobbySettings
     {
         var window = Widgets.Menu.Window(canvas, "Settings");
         window.GameObject.SetActive(false);
-        var options = Screen(window, "Lobby Music", lobby.ChangeServerCloud, out var regions);
+        var options = Screen(window, canvas.Transform, "Lobby Music", lobby.ChangeServerCloud, out var regions);
         TouchLayoutButton(canvas, window);
         lobby.ServerButtons = regions;
         lobby.m_Options = options;
+        options.GQM = Quality(canvas);
+        options.GQM.Refresh();
         return window.GameObject;
+    }
+
+    /// <summary>
+    /// The lobby's quality manager and its high-level extra: a wide, slowly turning glow behind every window.
+    /// </summary>
+    private static GameQualityManager Quality(Canvas canvas)
+    {
+        // A soft light of the accent colour that drifts slowly round the screen's middle: stacked faint discs,
+        // off the centre of a turning holder.
+        var holder = Widgets.Menu.Box(canvas, "Backdrop Glow", Center, Vector2.Zero);
+        // Right above the backdrop, under every window.
+        holder.Transform.SetSiblingIndex(1);
+        foreach (var (size, alpha) in new[] { (760f, 0.02f), (560f, 0.025f), (380f, 0.03f), (220f, 0.035f) })
+        {
+            var disc = Widgets.Menu.Box(holder, "Glow " + size, Center, new Vector2(size, size), new Vector2(260f, 60f)).GameObject.AddComponent<Image>();
+            disc.Sprite = SpriteShapes.Circle(256);
+            disc.Color = Palette.AccentAt(alpha);
+            disc.RaycastTarget = false;
+        }
+
+        var turn = holder.GameObject.AddComponent<Vask.Spin>();
+        turn.rotationsPerSecond = 0.01f;
+        var manager = new GameObject("GameQualityManager").AddComponent<GameQualityManager>();
+        manager.HighQualityObjects = new GameObject?[] { holder.GameObject };
+        manager.HighQualityScripts = new Behaviour?[] { turn };
+        return manager;
     }
 
     // The lobby opens the touch layout editor from the game page; a match has its own editor behind the pause menu.
@@ -43,7 +71,12 @@ public static class LobbySettings
     /// Builds the screen inside <paramref name="window"/> and returns its settings, awake and showing the stored
     /// values. With <paramref name="chooseRegion"/> the graphics page ends with the region buttons.
     /// </summary>
-    public static AllOptions Screen(RectTransform window, string musicName, Action<int>? chooseRegion, out Button?[] regions)
+    /// <remarks>
+    /// The settings live on an object of their own under <paramref name="holder"/>, which must stay active: they
+    /// load and apply the stored values when they wake, and a window that starts hidden would keep them asleep —
+    /// the match would play with the defaults until the player happened to open its settings.
+    /// </remarks>
+    public static AllOptions Screen(RectTransform window, Transform holder, string musicName, Action<int>? chooseRegion, out Button?[] regions)
     {
         var panel = Widgets.Menu.Panel(window, "Panel", Center, new Vector2(900f, 540f), new Vector2(0f, -30f));
         Widgets.Menu.Label(panel, "Header", new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -34f), 28, "<b>SETTINGS</b>");
@@ -53,19 +86,14 @@ public static class LobbySettings
         var marks = new GameObject?[pageNames.Length];
         var optionsObject = new GameObject("AllOptions");
         optionsObject.SetActive(false);
-        optionsObject.Transform.SetParent(window.Transform, false);
+        optionsObject.Transform.SetParent(holder, false);
         var options = optionsObject.AddComponent<AllOptions>();
         for (var i = 0; i < pageNames.Length; i++)
         {
             var id = i;
-            tabs[i] = Widgets.Menu.Button(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
-                () => options.ChangeWindow(id));
-            Widgets.Menu.AsChoice(tabs[i]!);
-            var mark = Widgets.Menu.Box(tabs[i]!, "Mark", new Vector2(0.5f, 0f), new Vector2(150f, 4f), new Vector2(0f, -6f));
-            var line = mark.GameObject.AddComponent<Image>();
-            line.Sprite = SpriteShapes.Rectangle();
-            line.Color = Color.White;
-            marks[i] = mark.GameObject;
+            tabs[i] = Widgets.Menu.Tab(panel, "Tab " + pageNames[i], new Vector2(0.5f, 1f), new Vector2(180f, 42f), new Vector2(-200f + i * 200f, -86f), pageNames[i],
+                () => options.ChangeWindow(id), out var mark);
+            marks[i] = mark;
             pages.Add(Widgets.Menu.Box(panel, "Page " + pageNames[i], Center, new Vector2(860f, 400f), new Vector2(0f, -50f)).GameObject);
         }
 

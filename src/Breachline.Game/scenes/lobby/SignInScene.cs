@@ -29,7 +29,7 @@ public static class SignInScene
         }
 
         var canvas = Widgets.Menu.Canvas("Sign In");
-        Widgets.Menu.Backdrop(canvas, new Color(0.03f, 0.04f, 0.06f, 1f));
+        Widgets.Menu.Backdrop(canvas, Palette.Backdrop);
         var center = new Vector2(0.5f, 0.5f);
         Widgets.Menu.Label(canvas, "Title", center, new Vector2(900f, 110f), new Vector2(0f, 150f), 72, Widgets.Title);
         var status = Widgets.Menu.Label(canvas, "Status", center, new Vector2(900f, 36f), new Vector2(0f, 70f), 22, string.Empty,
@@ -41,7 +41,7 @@ public static class SignInScene
         var loading = Widgets.Menu.LoadingIcon(canvas, center, new Vector2(0f, -20f));
 
         var error = Widgets.Menu.Panel(canvas, "Error Window", center, new Vector2(620f, 260f), new Vector2(0f, -110f));
-        Widgets.Menu.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 90f), 26, "<color=#ff8a3d><b>ERROR</b></color>");
+        Widgets.Menu.Label(error, "Header", center, new Vector2(560f, 40f), new Vector2(0f, 90f), 26, "<color=" + Palette.AccentHex + "><b>ERROR</b></color>");
         var errorText = Widgets.Menu.Label(error, "Message", center, new Vector2(560f, 120f), new Vector2(0f, 10f), 20, string.Empty);
         var login = canvas.GameObject.AddComponent<UILogin>();
         Widgets.Menu.Button(error, "Quit", center, new Vector2(200f, 52f), new Vector2(0f, -80f), "QUIT", login.QuitGame);

@@ -3,7 +3,7 @@ using Breachline.Engine.Core;
 namespace Breachline.Game.Scenes.Ui;
 
 /// <summary>
-/// One look of the widget kit. The menus (sign-in, lobby, the windows they open) sit on an opaque backdrop and centre
+/// One look of the widget kit, drawn from the <see cref="Palette"/>. The menus (sign-in, lobby, the windows they open) sit on an opaque backdrop and centre
 /// every box on its position; the match interface floats over the world, so its panels are lighter and its boxes
 /// pivot on their anchor to stay inside the screen at the edges.
 /// </summary>
@@ -28,24 +28,24 @@ public sealed record WidgetStyle(
     bool PivotOnAnchor)
 {
     public static readonly WidgetStyle Menu = new(
-        new Color(1f, 0.54f, 0.24f),
-        new Color(0.1f, 0.12f, 0.16f, 0.94f),
-        new Color(0.14f, 0.17f, 0.22f, 1f),
-        new Color(0.9f, 0.92f, 0.95f),
-        new Color(0.65f, 0.7f, 0.76f),
-        new Color(0.18f, 0.21f, 0.27f, 1f),
+        Palette.Accent,
+        Palette.MenuPanel,
+        Palette.MenuRow,
+        Palette.Text,
+        Palette.MutedText,
+        Palette.Quiet,
         0.3f,
-        20,
+        Palette.MenuButtonSize,
         false);
 
     public static readonly WidgetStyle Hud = new(
-        new Color(1f, 0.54f, 0.24f),
-        new Color(0.06f, 0.08f, 0.11f, 0.82f),
-        new Color(0.16f, 0.19f, 0.24f, 0.9f),
-        new Color(0.92f, 0.94f, 0.96f),
-        new Color(0.66f, 0.7f, 0.76f),
-        new Color(0.18f, 0.21f, 0.27f, 1f),
+        Palette.Accent,
+        Palette.HudPanel,
+        Palette.HudRow,
+        Palette.HudText,
+        Palette.MutedText,
+        Palette.Quiet,
         0.2f,
-        18,
+        Palette.HudButtonSize,
         true);
 }

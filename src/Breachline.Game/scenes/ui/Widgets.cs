@@ -15,7 +15,7 @@ public sealed class Widgets
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>The title in rich text: "BREACH" bold, "LINE" in the accent colour.</summary>
-    public const string Title = "<b>BREACH</b><color=#ff8a3d>LINE</color>";
+    public const string Title = "<b>BREACH</b><color=" + Palette.AccentHex + ">LINE</color>";
 
     public static readonly Widgets Menu = new(WidgetStyle.Menu);
     public static readonly Widgets Hud = new(WidgetStyle.Hud);
@@ -75,7 +75,7 @@ public sealed class Widgets
     {
         var image = Fill(parent, name).GameObject.AddComponent<Image>();
         image.Sprite = PlainSprite;
-        image.Color = new Color(0.02f, 0.03f, 0.05f, alpha);
+        image.Color = Palette.ShadeAt(alpha);
         return image;
     }
 
@@ -144,6 +144,21 @@ public sealed class Widgets
         return button;
     }
 
+    /// <summary>
+    /// A tab of a row of tabs: a choice button with the accent line under it that marks the open page. Returns the
+    /// button; <paramref name="mark"/> is the line, which the tab switch shows and hides.
+    /// </summary>
+    public Button Tab(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string caption, Action onClick, out GameObject mark)
+    {
+        var button = AsChoice(Button(parent, name, anchor, size, position, caption, onClick));
+        var line = Box(button, "Mark", new Vector2(0.5f, 0f), new Vector2(size.X - 30f, 4f), new Vector2(0f, -6f)).GameObject.AddComponent<Image>();
+        line.Sprite = PlainSprite;
+        line.Color = Accent;
+        line.RaycastTarget = false;
+        mark = line.GameObject;
+        return button;
+    }
+
     /// <summary>A menu's big button in a column: 66 pixels high, one row every 78 from the column's top.</summary>
     public Button BigButton(Component parent, string name, int row, string caption, Action click, Color? color = null)
     {
@@ -176,7 +191,7 @@ public sealed class Widgets
         var track = rt.GameObject.AddComponent<Image>();
         track.Sprite = rounded;
         track.Type = ImageType.Sliced;
-        track.Color = new Color(0.3f, 0.33f, 0.4f, 1f);
+        track.Color = Palette.Track;
         var fill = Box(rt, "Fill", Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0.5f, 1f);
@@ -201,7 +216,7 @@ public sealed class Widgets
         var rt = Box(parent, name, anchor, new Vector2(240f, 36f), position);
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Sprite = PlainSprite;
-        hit.Color = new Color(0f, 0f, 0f, 0.001f);
+        hit.Color = Palette.Under(0.001f);
         var box = Box(rt, "Box", new Vector2(0f, 0.5f), new Vector2(30f, 30f), new Vector2(16f, 0f));
         var boxImage = box.GameObject.AddComponent<Image>();
         boxImage.Sprite = SpriteShapes.RoundedRectangle(64, 0.25f);
