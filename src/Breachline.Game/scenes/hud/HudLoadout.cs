@@ -84,7 +84,8 @@ public static class HudLoadout
 
     /// <summary>
     /// The loadout data lives for the run, made at sign-in; a match opened without one (the practice match of a map
-    /// started straight away) brings its own with the two standard loadouts.
+    /// started straight away) brings its own with the two standard loadouts. Nobody is signed in to read records
+    /// from or write them to, so what the player changes there lasts for the run.
     /// </summary>
     private static void LoadoutData()
     {
@@ -92,7 +93,9 @@ public static class HudLoadout
         var keeper = new GameObject("ClassManager");
         var data = keeper.AddComponent<qf_ClassManager>();
         EngineObject.DontDestroyOnLoad(keeper);
-        data.SetUp();
+        data.LoadOutData.Add(data.DefaultInfo.Copy());
+        data.LoadOutData.Add(data.DefaultInfo.Copy());
+        data.m_Ready = true;
     }
 
     // The soldier of the preview stands far below the map, lit on his own and seen only by the preview's camera.
