@@ -81,8 +81,8 @@ public sealed class LoadoutPlaythroughTests : SoloMatchTest
         Assert.False(Shown("PauseMenu"));
     }
 
-    [Fact]
-    public void A_signed_in_player_buys_a_grenade_in_the_match_and_the_window_counts_it()
+    /// <summary>What the sign-in scene leaves for the run (catalogue, backend manager, loadout data), then a sign-in.</summary>
+    private static void SignedIn()
     {
         MakeCatalogue();
         MakeBackendManager();
@@ -90,6 +90,12 @@ public sealed class LoadoutPlaythroughTests : SoloMatchTest
         keeper.AddComponent<qf_ClassManager>();
         EngineObject.DontDestroyOnLoad(keeper);
         SignIn();
+    }
+
+    [Fact]
+    public void A_signed_in_player_buys_a_grenade_in_the_match_and_the_window_counts_it()
+    {
+        SignedIn();
         PlayAlone(MatchMaps.Depot);
         OpenLoadoutFromPause();
         var owned = int.Parse(Reads("GRENADE Count")!, System.Globalization.CultureInfo.InvariantCulture);
@@ -106,6 +112,32 @@ public sealed class LoadoutPlaythroughTests : SoloMatchTest
         Assert.Equal(DBManager.GetPurchase(grenade).ToString("00", System.Globalization.CultureInfo.InvariantCulture), Reads("GRENADE Count"));
         Click("Loadout Done");
         Assert.True(Shown("PauseMenu"), "the window took no click after the purchase");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_weapon_the_player_cannot_afford_is_refused_with_a_message_over_the_window_and_stays_locked()
+    {
+        SignedIn();
+        PlayAlone(MatchMaps.Depot);
+        OpenLoadoutFromPause();
+        Click("PRIMARY Slot");
+        ClickText("Barrett M82");
+        Click("Buy Weapon");
+        Assert.Contains("Barrett M82", Plain(Reads("Question")));
+        Click("Unlock Yes");
+        FramesUntil(() => !Shown("Purchasing"), 300);
+
+        Assert.False(Shown("Purchasing"), "the waiting shade stayed over the window");
+        Assert.True(Shown("Message"), "the refused purchase said nothing");
+        Assert.False(string.IsNullOrEmpty(Reads("Text")), "the message window is empty");
+        Assert.False(DBManager.isPurchased("weapon.barrettm82"));
+        Click("Ok");
+        Assert.False(Shown("Message"));
+        // Still for sale, and the window still answers.
+        Assert.True(Shown("Buy Weapon"));
+        Click("Weapon Back");
+        Assert.StartsWith("M4A1", Plain(Reads("PRIMARY Name")));
         Assert.Empty(Errors);
     }
 

@@ -28,7 +28,7 @@ public static class HudLoadout
     {
         LoadoutData();
         var root = Widgets.Menu.Fill(menus, WindowName);
-        Widgets.Menu.Backdrop(root, new Color(0.04f, 0.05f, 0.08f, 0.97f));
+        Widgets.Menu.Backdrop(root, new Color(0.04f, 0.05f, 0.08f, 1f));
         Widgets.Menu.Label(root, "Title", TopLeft, new Vector2(160f, 50f), new Vector2(110f, -40f), 30, "<b>LOADOUT</b>", TextAnchor.MiddleLeft);
         var body = Widgets.Menu.Window(root, "Loadout Body");
         var loadoutPage = Widgets.Menu.Fill(body, "Loadout Page");
@@ -74,6 +74,7 @@ public static class HudLoadout
         hub.m_ClassManager = screen;
         hub.m_ClassSystem = screen;
         hub.LoadoutWindow = root.GameObject;
+        root.GameObject.AddComponent<PurchaseFailedNotice>().UI = hub;
         hub.PauseMenus = With(hub.PauseMenus, qf_UIReferences.LoadoutPauseTab, root.GameObject);
         root.GameObject.SetActive(false);
         SpawnMenuEntry(hub, screen);

@@ -182,7 +182,8 @@ public static class LobbyLoadout
     /// </summary>
     private static void PerkPicker(RectTransform window, qf_ClassCustomize screen, float x)
     {
-        var picker = Widgets.Menu.Panel(window, "Perk List", Center, new Vector2(340f, 470f), new Vector2(x, -50f), new Color(0.08f, 0.1f, 0.13f, 0.98f));
+        // Opaque and a little larger than the two panels it covers, so nothing of them shows through or beside it.
+        var picker = Widgets.Menu.Panel(window, "Perk List", Center, new Vector2(346f, 494f), new Vector2(x, -55f), new Color(0.08f, 0.1f, 0.13f, 1f));
         screen.PerksWindow = picker.GameObject;
         Widgets.Menu.Label(picker, "Perk List Caption", new Vector2(0.5f, 1f), new Vector2(240f, 26f), new Vector2(-20f, -20f), 13, "CHOOSE A PERK",
             color: Widgets.Menu.MutedText);
