@@ -39,6 +39,8 @@ public partial class qf_UIReferences
         LoadoutWindow?.SetActive(false);
         _loadoutOverSpawnMenu = false;
         if (isMenuActive) ChangePauseWindow(0);
+        // The spawn menu lists what the player will carry: the loadout as the window left it.
+        else if (MenuRoot is not null && MenuRoot.ActiveSelf) ShowSpawnLoadout();
     }
 
     /// <summary>The window's spawn button: out of the window, then into the match.</summary>
