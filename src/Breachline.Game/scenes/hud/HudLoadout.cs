@@ -108,7 +108,7 @@ public static class HudLoadout
         screen.m_CharacterAnim = soldier.m_Animator;
         var eye = new GameObject("Loadout Preview Camera");
         eye.Transform.SetParent(stage.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.05f, -3.4f);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.05f, -4.3f);
         eye.Transform.LookAt(StagePosition + new Vector3(0f, 0.95f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.Depth = -3f;
