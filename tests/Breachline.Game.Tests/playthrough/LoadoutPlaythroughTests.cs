@@ -66,6 +66,11 @@ public sealed class LoadoutPlaythroughTests : SoloMatchTest
     {
         PlayAlone(MatchMaps.Depot);
         OpenLoadoutFromPause();
+        // Closed on the weapon page, the window opens again on the loadout page with the soldier.
+        Click("PRIMARY Slot");
+        Assert.False(Shown("Soldier Picture"));
+        Tap(KeyCode.Escape);
+        OpenLoadoutFromPause();
         Assert.True(Shown("Soldier Picture"));
         Assert.Equal("Salute", Reads("Emote"));
         var soldier = GameObject.Find("Loadout Soldier")!.GetComponentInChildren<Animator>()!;

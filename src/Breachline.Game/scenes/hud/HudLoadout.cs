@@ -77,9 +77,16 @@ public static class HudLoadout
         root.GameObject.AddComponent<PurchaseFailedNotice>().UI = hub;
         hub.PauseMenus = With(hub.PauseMenus, qf_UIReferences.LoadoutPauseTab, root.GameObject);
         root.GameObject.SetActive(false);
-        SpawnMenuEntry(hub, screen);
-        PauseMenuEntry(hub);
-        // A purchase's answer and its waiting shade are read over the window.
+        // The window always opens on its loadout page, whichever page it was closed on.
+        void Open()
+        {
+            BackToLoadout();
+            hub.OpenLoadout();
+        }
+
+        SpawnMenuEntry(hub, screen, Open);
+        PauseMenuEntry(hub, Open);
+        // The message window (what a refused purchase answers) is read over the window.
         hub.MessageUI?.Transform.SetAsLastSibling();
     }
 
@@ -137,18 +144,18 @@ public static class HudLoadout
     }
 
     /// <summary>The spawn menu's first tab gets the loadout's primary icon and the button that opens the window.</summary>
-    private static void SpawnMenuEntry(qf_UIReferences hub, qf_ClassCustomize screen)
+    private static void SpawnMenuEntry(qf_UIReferences hub, qf_ClassCustomize screen, Action open)
     {
         if (hub.Windows.Length == 0 || hub.Windows[0]?.GetComponent<RectTransform>() is not { } deploy) return;
         var icon = Widgets.Hud.Box(deploy, "SpawnLoadoutIcon", new Vector2(1f, 0f), new Vector2(84f, 36f), new Vector2(-24f, 30f)).GameObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         screen.EquipmentMenuIcon = icon;
-        Widgets.Hud.Button(deploy, "SpawnLoadout Change", Vector2.Zero, new Vector2(120f, 40f), new Vector2(24f, 28f), OpenCaption, hub.OpenLoadout);
+        Widgets.Hud.Button(deploy, "SpawnLoadout Change", Vector2.Zero, new Vector2(120f, 40f), new Vector2(24f, 28f), OpenCaption, open);
     }
 
     /// <summary>The pause menu grows by one row for the button that opens the window, between SETTINGS and LEAVE MATCH.</summary>
-    private static void PauseMenuEntry(qf_UIReferences hub)
+    private static void PauseMenuEntry(qf_UIReferences hub, Action open)
     {
         if (hub.PauseMenuUI?.GetComponent<RectTransform>() is not { } pause || hub.PauseMenus.Length == 0 || hub.PauseMenus[0]?.GetComponent<RectTransform>() is not { } main) return;
         // A row of 60 and a little margin, as rows added under the buttons later grow the panel the same way.
@@ -165,7 +172,7 @@ public static class HudLoadout
             if (leave) leaveY = child.AnchoredPosition.Y;
         }
 
-        Widgets.Hud.Button(main, "PauseLoadout", Centre, new Vector2(240f, 46f), new Vector2(0f, leaveY + row), OpenCaption, hub.OpenLoadout).RectTransform.Pivot = Centre;
+        Widgets.Hud.Button(main, "PauseLoadout", Centre, new Vector2(240f, 46f), new Vector2(0f, leaveY + row), OpenCaption, open).RectTransform.Pivot = Centre;
     }
 
     private static GameObject?[] With(GameObject?[] tabs, int index, GameObject tab)
