@@ -154,7 +154,10 @@ public static class HudLoadout
         Widgets.Hud.Button(deploy, "SpawnLoadout Change", Vector2.Zero, new Vector2(120f, 40f), new Vector2(24f, 28f), OpenCaption, open);
     }
 
-    /// <summary>The pause menu grows by one row for the button that opens the window, between SETTINGS and LEAVE MATCH.</summary>
+    /// <summary>
+    /// The pause menu grows downward by one row for the button that opens the window, between SETTINGS and LEAVE
+    /// MATCH; its top edge and title stay where they were, clear of the banners above the middle of the screen.
+    /// </summary>
     private static void PauseMenuEntry(qf_UIReferences hub, Action open)
     {
         if (hub.PauseMenuUI?.GetComponent<RectTransform>() is not { } pause || hub.PauseMenus.Length == 0 || hub.PauseMenus[0]?.GetComponent<RectTransform>() is not { } main) return;
@@ -162,6 +165,7 @@ public static class HudLoadout
         const float row = 60f;
         const float grow = row + 10f;
         pause.SizeDelta += new Vector2(0f, grow);
+        pause.AnchoredPosition -= new Vector2(0f, grow / 2f);
         main.SizeDelta += new Vector2(0f, grow);
         var leaveY = 0f;
         for (var i = 0; i < main.Transform.ChildCount; i++)
