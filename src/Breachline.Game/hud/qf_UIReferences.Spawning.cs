@@ -62,6 +62,7 @@ public partial class qf_UIReferences
     {
         SpawnCount += 1;
         MenuRoot?.SetActive(false);
+        CloseSpawnMenuLoadout();
         MobileHUD?.SetActive(true);
         MiniMapHUD?.SetActive(true);
         PickUpUI?.SetActive(false);

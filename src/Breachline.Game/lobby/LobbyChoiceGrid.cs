@@ -36,7 +36,7 @@ public sealed class LobbyChoiceGrid : Behaviour
         var current = data is null ? -1 : Emotes ? data.CurrentEmoteSlot : data.CurrentMsgSlot;
         for (var i = 0; i < Tiles.Length; i++)
         {
-            var locked = qf_ClassCustomize.IsLocked(ProductKey(i));
+            var locked = qf_ClassCustomize.IsLocked(ProductKey(i), i);
             if (Tiles[i] is { } tile && tile) tile.Interactable = !locked;
             if (i < Padlocks.Length && Padlocks[i] is { } padlock && padlock) padlock.SetActive(locked);
             if (i < ChosenMarks.Length && ChosenMarks[i] is { } mark && mark) mark.SetActive(i == current);

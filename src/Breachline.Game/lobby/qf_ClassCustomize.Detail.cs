@@ -86,7 +86,7 @@ public sealed partial class qf_ClassCustomize
         data.SetNewWeapon(CurrentWeaponSlot, info.ID);
         TakeCurrentClass();
         HideInteractButtons();
-        if (IsCustomizeButtonActive(gun.Type)) Show(Button(CustomizeButton), true);
+        if (CanCustomize(gun.Type)) Show(Button(CustomizeButton), true);
         ShowList(CurrentWeaponSlot);
         BuildLoadoutButtons();
     }
@@ -121,6 +121,9 @@ public sealed partial class qf_ClassCustomize
     }
 
     public bool IsCustomizeButtonActive(GunType type) => type is not (GunType.Knife or GunType.Grenade);
+
+    // A screen without a customiser (the match's) offers no customise button that would do nothing.
+    private bool CanCustomize(GunType type) => IsCustomizeButtonActive(type) && m_Customizer;
 
     /// <summary>The clip size of a weapon's first-person template; 0 when it has none.</summary>
     public static int ClipSize(qf_GunInfo gun)
@@ -187,7 +190,7 @@ public sealed partial class qf_ClassCustomize
         HideInteractButtons();
         var type = info.Info.Type;
         if (info.isLocked || type == GunType.Grenade) Show(Button(BuyButton), true);
-        else if (isAlreadySelected(info.ID)) Show(Button(CustomizeButton), IsCustomizeButtonActive(type));
+        else if (isAlreadySelected(info.ID)) Show(Button(CustomizeButton), CanCustomize(type));
         else Show(Button(EquipButton), true);
     }
 

@@ -191,7 +191,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
         if (!m_MessageText) return;
         var banner = GameData.AllKillBanner[id];
         m_MessageText!.Value = RichText.Escape(banner.m_Name);
-        var locked = IsLocked(banner.m_ProductKey);
+        var locked = IsLocked(banner.m_ProductKey, id);
         Show(MessagePurchaseButton, locked);
         if (locked || Data is not { } data) return;
         data.CurrentMsgSlot = id;
@@ -208,7 +208,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
         if (!EmoteText) return;
         EmoteText!.Value = RichText.Escape(emote.m_Name);
         if (EmoteInteractButton.Length > 0) Show(EmoteInteractButton[0], emote.m_AnimName.Length > 0);
-        var locked = IsLocked(emote.m_ProductKey);
+        var locked = IsLocked(emote.m_ProductKey, id);
         if (EmoteInteractButton.Length > 1) Show(EmoteInteractButton[1], locked);
         if (locked || Data is not { } data) return;
         data.CurrentEmoteSlot = id;
@@ -366,11 +366,11 @@ public sealed partial class qf_ClassCustomize : Behaviour
         {
             case qf_ItemButton.Banner:
                 var banner = GameData.AllKillBanner[button.ItemID];
-                button.SetUp(banner.m_Name, IsLocked(banner.m_ProductKey), data?.CurrentMsgSlot == button.ItemID, first);
+                button.SetUp(banner.m_Name, IsLocked(banner.m_ProductKey, button.ItemID), data?.CurrentMsgSlot == button.ItemID, first);
                 break;
             case qf_ItemButton.Emote:
                 var emote = GameData.AllEmotes[button.ItemID];
-                button.SetUp(emote.m_Name, IsLocked(emote.m_ProductKey), data?.CurrentEmoteSlot == button.ItemID, first);
+                button.SetUp(emote.m_Name, IsLocked(emote.m_ProductKey, button.ItemID), data?.CurrentEmoteSlot == button.ItemID, first);
                 break;
             default:
                 button.SetUp(GameData.AllPerks[button.ItemID].m_Name, false, data?.IsPerkEnable(button.ItemID) == true, first);
@@ -412,8 +412,14 @@ public sealed partial class qf_ClassCustomize : Behaviour
         {
             if (hud.Icon) hud.Icon!.Sprite = SpriteOf(perk?.Icon ?? string.Empty);
             if (hud.WeaponNameText) hud.WeaponNameText!.Value = RichText.Escape(perk?.m_Name ?? string.Empty);
-            if (hud.ValueText) hud.ValueText!.Value = perk?.Description ?? string.Empty;
+            // With a label of its own for the description, the value place names the slot being edited.
+            if (hud.ValueText)
+                hud.ValueText!.Value = PerksDetailDescription
+                    ? "SLOT " + (CurrentPerkSlot + 1).ToString(CultureInfo.InvariantCulture)
+                    : RichText.Escape(perk?.Description ?? string.Empty);
         }
+
+        if (PerksDetailDescription) PerksDetailDescription!.Value = RichText.Escape(perk?.Description ?? string.Empty);
     }
 
     private string BannerName(int id) => (uint)id < (uint)GameData.AllKillBanner.Length ? RichText.Escape(GameData.AllKillBanner[id].m_Name) : string.Empty;
@@ -422,13 +428,14 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
     /// <summary>
     /// Whether an item must be bought before it can be chosen. The catalogue's free items (no price in any currency:
-    /// the standard banner and emote) belong to every player, new ones included.
+    /// the standard banner and emote) belong to every player, new ones included. Without a catalogue to ask (a
+    /// practice match played signed out), the standard one, the list's first, is still his and the rest are not.
     /// </summary>
-    public static bool IsLocked(string productKey) => productKey.Length > 0 && !DBManager.isPurchased(productKey) && !IsFree(productKey);
+    public static bool IsLocked(string productKey, int index) => productKey.Length > 0 && !DBManager.isPurchased(productKey) && !IsFree(productKey, index);
 
-    private static bool IsFree(string productKey)
+    private static bool IsFree(string productKey, int index)
     {
-        if (IAPManager.GetIAPObject(productKey) is not { } item) return false;
+        if (IAPManager.GetIAPObject(productKey) is not { } item) return index == 0 && IAPManager.GetInstance() is null;
         foreach (var price in item.virtualPrice)
             if (price.amount > 0)
                 return false;

@@ -113,7 +113,8 @@ public static class LobbyCustomizeWindow
 
     // ---- item list and detail panel ---------------------------------------------------------------------------
 
-    private static void DetailPage(Canvas canvas, RectTransform page, qf_ClassCustomize screen)
+    /// <summary>The item list, the statistics and the buy / equip / customise actions; the match's loadout window has them too.</summary>
+    internal static void DetailPage(Canvas canvas, RectTransform page, qf_ClassCustomize screen)
     {
         var list = Widgets.Menu.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
         Widgets.Menu.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: Widgets.Menu.MutedText);
