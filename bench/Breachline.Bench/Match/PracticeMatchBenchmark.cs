@@ -9,7 +9,7 @@ namespace Breachline.Bench.Match;
 /// fighting and the local player spawned by the practice start. Measured once the round is under way (after the
 /// count-down), at the headless host's default frame length. Bytes are taken frame by frame as well: the mean carries
 /// the rare frames that spawn a soldier or draw an icon for the first time, the median and the share of frames that
-/// allocate at all show what the ordinary frame of hooks, physics and the network pump costs.
+/// allocate a kilobyte or more show what the ordinary frame of hooks, physics and the network pump costs.
 /// </summary>
 public sealed class PracticeMatchBenchmark : IBenchmark
 {
@@ -30,7 +30,8 @@ public sealed class PracticeMatchBenchmark : IBenchmark
             Array.Sort(frames);
             report.Add($"practice match on {map}: bytes allocated in the median frame", frames[frames.Length / 2], "B");
             report.Add($"practice match on {map}: bytes allocated in the 99th-percentile frame", frames[frames.Length * 99 / 100], "B");
-            report.Add($"practice match on {map}: frames that allocate anything", 100.0 * frames.Count(b => b > 0) / frames.Length, "%");
+            // The harness's own stepping leaves a few bytes in every frame; a kilobyte is game work.
+            report.Add($"practice match on {map}: frames that allocate 1 KB or more", 100.0 * frames.Count(b => b >= 1024) / frames.Length, "%");
             // Proof the bots fought: a player standing still in their way is killed now and then.
             report.Add($"practice match on {map}: local player's deaths while measured", deaths, "");
             if (errors > 0) report.Add($"practice match on {map}: error lines while measured", errors, "");
