@@ -357,15 +357,29 @@ public sealed class ParticleSystem : Component
         _emitDebt = 0f;
     }
 
+    // Lists for ForChildren, one per nesting depth: a muzzle flash plays at every shot, so a fresh list each time
+    // would be garbage at the weapon's rate of fire.
+    [ThreadStatic] private static Stack<List<ParticleSystem>>? _childLists;
+
     private void ForChildren(Action<ParticleSystem> action)
     {
         if (!IsAttached) return;
-        // Collect first: the action may touch the shared buffer through another system's IsAlive.
-        var list = new List<ParticleSystem>();
-        GetComponentsInChildren(true, list);
-        foreach (var c in list)
-            if (!ReferenceEquals(c, this))
-                action(c);
+        // Collect first: the action may touch the shared buffer through another system's IsAlive. A list of its own
+        // for each call keeps a nested call (an action that plays or stops other systems) from reusing this one.
+        var lists = _childLists ??= new Stack<List<ParticleSystem>>();
+        var list = lists.Count > 0 ? lists.Pop() : new List<ParticleSystem>();
+        try
+        {
+            GetComponentsInChildren(true, list);
+            foreach (var c in list)
+                if (!ReferenceEquals(c, this))
+                    action(c);
+        }
+        finally
+        {
+            list.Clear();
+            lists.Push(list);
+        }
     }
 
     private bool Collide(ref Particle p, Vector3 from, in Matrix4x4 toWorld, in Matrix4x4 toLocal, out GameObject? struck)

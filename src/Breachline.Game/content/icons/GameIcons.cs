@@ -21,7 +21,7 @@ public static class GameIcons
     public static Sprite? Draw(string? name)
     {
         if (string.IsNullOrEmpty(name) || !Recipes.TryGetValue(name, out var recipe)) return null;
-        var canvas = new IconCanvas(recipe.Width, recipe.Height);
+        using var canvas = new IconCanvas(recipe.Width, recipe.Height);
         recipe.Draw(canvas);
         var texture = canvas.ToTexture(name);
         return Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f), name: name);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 
@@ -8,8 +9,11 @@ namespace Breachline.Game.Content.Icons;
 /// <see cref="Height"/> units high). Shapes paint over each other in call order; <see cref="ToTexture"/> then rings
 /// the whole silhouette with ink, draws a thinner ink seam wherever two colours meet, and shrinks the supersampled
 /// picture to smooth pixels. That one pass is what gives every icon the same look, whoever drew it.
+/// The supersampled buffers are megabytes for a weapon icon and live only while one icon is drawn, so they are
+/// borrowed from the shared array pool and handed back by <see cref="Dispose"/> (and the distance fields by
+/// <see cref="ToTexture"/> itself): an icon drawn for the first time mid-match leaves only its texture behind.
 /// </summary>
-public sealed class IconCanvas
+public sealed class IconCanvas : IDisposable
 {
     private const int Samples = 4;
     private const int Empty = 0;
@@ -19,8 +23,9 @@ public sealed class IconCanvas
     private readonly int _wide;
     private readonly int _high;
     private readonly float _scale;
-    private readonly Color32[] _paint;
-    private readonly bool[] _plain;
+    private readonly int _fine;
+    private Color32[] _paint;
+    private bool[] _plain;
     private readonly List<float[]> _contours = new();
     private readonly List<(float X, int Winding)> _crossings = new();
 
@@ -33,8 +38,12 @@ public sealed class IconCanvas
         Height = unitsHigh > 0f ? unitsHigh : 100f;
         _scale = _high / Height;
         Width = _wide / _scale;
-        _paint = new Color32[_wide * _high];
-        _plain = new bool[_wide * _high];
+        _fine = _wide * _high;
+        // Pooled arrays come back dirty and may be longer than asked for: only the first _fine entries are used.
+        _paint = ArrayPool<Color32>.Shared.Rent(_fine);
+        _plain = ArrayPool<bool>.Shared.Rent(_fine);
+        Array.Clear(_paint, 0, _fine);
+        Array.Clear(_plain, 0, _fine);
     }
 
     /// <summary>Width in units (height times the pixel aspect).</summary>
@@ -181,8 +190,8 @@ public sealed class IconCanvas
     /// <summary>Paints every pixel of the canvas (a picture's background).</summary>
     public void Fill(Color color)
     {
-        Array.Fill(_paint, (Color32)Opaque(color));
-        Array.Fill(_plain, Plain);
+        Array.Fill(_paint, (Color32)Opaque(color), 0, _fine);
+        Array.Fill(_plain, Plain, 0, _fine);
     }
 
     /// <summary>Cuts a hole back to transparent (trigger guards, windows, a ring's middle).</summary>
@@ -199,6 +208,29 @@ public sealed class IconCanvas
     {
         var toEdge = Distances(i => _paint[i].A == Empty, borderIsSeed: true);
         var toSeam = Distances(IsSeam, borderIsSeed: false);
+        try
+        {
+            return Shrink(name, toEdge, toSeam);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(toEdge);
+            ArrayPool<float>.Shared.Return(toSeam);
+        }
+    }
+
+    /// <summary>Hands the drawing buffers back to the pool; the canvas cannot be drawn on or read afterwards.</summary>
+    public void Dispose()
+    {
+        if (_paint.Length == 0) return;
+        ArrayPool<Color32>.Shared.Return(_paint);
+        ArrayPool<bool>.Shared.Return(_plain);
+        _paint = Array.Empty<Color32>();
+        _plain = Array.Empty<bool>();
+    }
+
+    private Texture2D Shrink(string name, float[] toEdge, float[] toSeam)
+    {
         var outline = OutlineWidth * _scale;
         var seam = SeamWidth * _scale / 2f;
         Color32 ink = Opaque(Ink);
@@ -293,12 +325,12 @@ public sealed class IconCanvas
         return o.A != Empty && !_plain[y * _wide + x] && (o.R != c.R || o.G != c.G || o.B != c.B);
     }
 
-    /// <summary>Chamfer (3-4) distance, in fine pixels, from each pixel to the nearest seed.</summary>
+    /// <summary>Chamfer (3-4) distance, in fine pixels, from each pixel to the nearest seed (a pooled array: return it).</summary>
     private float[] Distances(Func<int, bool> seed, bool borderIsSeed)
     {
         const float Far = 1e9f;
-        var d = new float[_wide * _high];
-        for (var i = 0; i < d.Length; i++)
+        var d = ArrayPool<float>.Shared.Rent(_fine);
+        for (var i = 0; i < _fine; i++)
         {
             if (seed(i)) d[i] = 0f;
             else if (borderIsSeed && OnBorder(i)) d[i] = 1f;
