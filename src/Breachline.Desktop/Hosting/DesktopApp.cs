@@ -93,6 +93,10 @@ public sealed class DesktopApp
     private static void StartEngine(DesktopOptions options, string dataFolder)
     {
         EngineLoop.Reset();
+        // The engine starts every run on one fixed sequence, which keeps tests repeatable; a player's game must not
+        // repeat the next player's: two desktops drew the same "random" room numbers and the second could not make
+        // its training room on a shared server.
+        Rng.InitState(Random.Shared.Next());
         Prefs.Open(dataFolder);
         InputSystem.Install();
         UiSystem.Install();

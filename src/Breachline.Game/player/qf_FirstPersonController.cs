@@ -57,6 +57,9 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     public int HitMask = Physics.DefaultRaycastLayers & ~(1 << Layers.HitBox);
     public int GroundDetectMask = Physics.DefaultRaycastLayers;
     public float interactionDistance = 1f;
+
+    /// <summary>How far below the body's position the obstacle ray is cast.</summary>
+    public const float ObstacleRayDrop = 0.5f;
     public Vector2 m_Input;
     public Vector3 m_MoveDir;
     public CharacterController? m_CharacterController;
@@ -466,7 +469,9 @@ public sealed class qf_FirstPersonController : qf_Behaviour
     private void CastObstacleRay()
     {
         var body = Transform;
-        ray = new Ray(body.Position, body.Forward);
+        // The body's position is the middle of its capsule, a metre up: a ray there passes over every obstacle low
+        // enough to vault, so it is cast at knee height.
+        ray = new Ray(body.Position - body.Up * ObstacleRayDrop, body.Forward);
         if (!isGrounded || State == PlayerState.Sliding) return;
         if (!Physics.Raycast(ray, out hitInfo, interactionDistance, HitMask)) return;
         if (Sliding || State != PlayerState.Running || hitInfo.Collider is null) return;
@@ -481,7 +486,10 @@ public sealed class qf_FirstPersonController : qf_Behaviour
         State = info.isVaulting ? PlayerState.Vaulting : PlayerState.Climbing;
         var body = Transform;
         var start = body.Position;
-        var end = start + body.Up * info.endPosition.Y + obstacle.Forward * info.endPosition.Z;
+        // Across the obstacle the way the player runs at it: taken along its forward alone, a player coming from its
+        // far side was carried back the way he came.
+        var across = Vector3.Dot(obstacle.Forward, body.Forward) < 0f ? -obstacle.Forward : obstacle.Forward;
+        var end = start + body.Up * info.endPosition.Y + across * info.endPosition.Z;
         PlayCameraClip("OnVault");
         if (EngineObject.Exists(GunManager)) GunManager.OnParkour(true);
         var t = 0f;

@@ -14,6 +14,7 @@ using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
 using Breachline.Game.Match;
 using Breachline.Game.Player;
+using Breachline.Game.Scenes.Hud;
 using Vask;
 
 namespace Breachline.Game.Weapons;
@@ -848,6 +849,7 @@ public class qf_GunManager : qf_Behaviour
     private void SetSprite(Image image, string name)
     {
         if (image.Sprite is not null && image.Sprite.Name == name) return;
-        image.Sprite = new Sprite(name, new Rect(0f, 0f, 64f, 64f));
+        // The icon set's own picture: a bare sprite of that name drew an empty grey box in the ammunition panel.
+        image.Sprite = HudIcons.Get(name);
     }
 }

@@ -25,6 +25,15 @@ public sealed class PracticeMatchPlaythroughTests : PracticeMatchTest
     }
 
     [Fact]
+    public void The_ammunition_panel_shows_the_drawn_weapons_picture()
+    {
+        Play("Depot");
+        var icon = Breachline.Engine.Core.GameObject.Find("WeaponIcon")?.GetComponent<Breachline.Engine.UI.Image>();
+        Assert.True(icon is { Sprite.Texture: not null }, "the ammunition panel shows no picture of the weapon");
+        Assert.False(Breachline.Game.Scenes.Hud.HudIcons.IsFallback(icon!.Sprite), "the ammunition panel shows a plain tile");
+    }
+
+    [Fact]
     public void The_match_camera_never_draws_the_players_own_soldier_but_draws_the_others()
     {
         var me = Play("Depot");

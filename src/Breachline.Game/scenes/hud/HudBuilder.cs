@@ -369,10 +369,10 @@ public static class HudBuilder
         // Team scores and time, top centre.
         var scores = Widgets.Hud.Box(overlay, "RoomTDMMenu", TopCentre, new Vector2(300f, 44f), new Vector2(0f, -16f));
         Widgets.Hud.Panel(scores, "Team1", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team1Color, 0.75f));
-        hub.Team1ScoreText = Widgets.Hud.Label(scores, "Team1Score", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
+        hub.Team1ScoreText = Widgets.Hud.Label(scores, "Team1Score", new Vector2(0f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, qf_UtilityHelper.GetThreefoldChar(0));
         hub.TDMTimeText = Widgets.Hud.Label(scores, "Time", Centre, new Vector2(120f, 40f), Vector2.Zero, 22, "00:00");
         Widgets.Hud.Panel(scores, "Team2", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, WithAlpha(qf_GameData.Instance.Team2Color, 0.75f));
-        hub.Team2ScoreText = Widgets.Hud.Label(scores, "Team2Score", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, "0");
+        hub.Team2ScoreText = Widgets.Hud.Label(scores, "Team2Score", new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, 24, qf_UtilityHelper.GetThreefoldChar(0));
         hub.RoomTDMMenu = scores.GameObject;
         HudModeBoards.Build(hub, overlay, scores);
         hub.WaitingPlayersText = Widgets.Hud.Label(overlay, "Waiting", TopCentre, new Vector2(500f, 30f), new Vector2(0f, -100f), 18,

@@ -4,6 +4,7 @@ using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content.Maps;
 using Breachline.Game.Core;
+using Breachline.Game.Player;
 
 namespace Breachline.Game.Scenes.Match;
 
@@ -220,7 +221,25 @@ public static class MapGeometryBuilder
                 break;
         }
 
-        if (solid) Solid(parent, name, c, s, r);
+        if (!solid) return;
+        var collider = Solid(parent, name, c, s, r);
+        if (Vaultable(block)) Vault(collider, s);
+    }
+
+    /// <summary>The highest obstacle a running player vaults.</summary>
+    public const float VaultHeight = 1.1f;
+
+    // Low barriers and sandbags, thin along their own forward axis, are vaulted rather than walked round.
+    private static bool Vaultable(MapBlock block) =>
+        block.Kind is MapBlockKind.Barrier or MapBlockKind.Sandbags && block.Size.Y <= VaultHeight && block.Size.Z < block.Size.X;
+
+    // Over the top and clear of the far face: the move may start as far as the controller's reach (1 m) before the
+    // near face, and the body needs its own width past the far one.
+    private static void Vault(GameObject collider, Vector3 size)
+    {
+        var info = collider.AddComponent<ParkourObjectInfo>();
+        info.endPosition = new Vector3(0f, size.Y + 0.15f, size.Z + 1.6f);
+        info.isVaulting = true;
     }
 
     // Two wall pieces and a lintel round an opening of at most 1.6 m by 2.4 m in the middle of the block.
@@ -310,12 +329,13 @@ public static class MapGeometryBuilder
         kit.Letter(letter).Batch.Decal(site with { Y = 0.035f }, yaw, new Vector2(3.4f, 3.4f), new Color(1f, 0.85f, 0.3f));
     }
 
-    private static void Solid(GameObject parent, string name, Vector3 position, Vector3 size, Quaternion rotation)
+    private static GameObject Solid(GameObject parent, string name, Vector3 position, Vector3 size, Quaternion rotation)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = rotation;
         go.AddComponent<BoxCollider>().Size = size;
+        return go;
     }
 }
