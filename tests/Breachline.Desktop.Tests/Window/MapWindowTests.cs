@@ -7,22 +7,8 @@ namespace Breachline.Desktop.Tests.Window;
 /// one. Many colours (textures, light and haze at work) and no single colour over half the frame (a missing
 /// texture, a world drawn flat, or fog so thick it swallows the map all fail it).
 /// </summary>
-public class MapWindowTests : IDisposable
+public class MapWindowTests : WindowTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "breachline-maps-" + Guid.NewGuid().ToString("N"));
-
-    public MapWindowTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     [Theory]
     [InlineData("Depot")]
@@ -30,25 +16,10 @@ public class MapWindowTests : IDisposable
     [InlineData("Tutorial")]
     public void TheMapDrawsADressedFrame(string map)
     {
-        VirtualDisplay display;
-        try
-        {
-            display = VirtualDisplay.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Assert.Fail(e.Message);
-            return;
-        }
-
+        var display = OpenDisplay();
         using (display)
         {
-            var shot = Path.Combine(_folder, map + ".png");
-            var (code, stdout, stderr) = DesktopProcess.Run(display.Display,
-                new[] { "--scene", map, "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data-" + map) },
-                TimeSpan.FromMinutes(3));
-            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
-            var image = PngImage.Read(shot);
+            var image = Shoot(display, map, "--scene", map, "--frames", "90");
             Assert.Equal((1280, 720), (image.Width, image.Height));
 
             // Flat-shaded boxes under the sky's gradient give about a thousand colours; dressed maps several times that.

@@ -7,7 +7,7 @@ namespace Breachline.Desktop.Tests.Window;
 /// nothing has moved yet) drawn at each level must give a picture of its own, so no level of the settings screen is
 /// a button that changes nothing.
 /// </summary>
-public class QualityLevelWindowTests : IDisposable
+public class QualityLevelWindowTests : WindowTest
 {
     private const int Levels = 6;
 
@@ -15,47 +15,18 @@ public class QualityLevelWindowTests : IDisposable
     private const int PanelRight = 420;
     private const int PanelBottom = 370;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "breachline-quality-" + Guid.NewGuid().ToString("N"));
-
-    public QualityLevelWindowTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     [Fact]
     public void EveryQualityLevelDrawsADifferentFrame()
     {
-        VirtualDisplay display;
-        try
-        {
-            display = VirtualDisplay.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Assert.Fail(e.Message);
-            return;
-        }
-
+        var display = OpenDisplay();
         var shots = new PngImage[Levels];
         using (display)
         {
             for (var level = 0; level < Levels; level++)
             {
-                var shot = Path.Combine(_folder, "level" + level + ".png");
-                var (code, stdout, stderr) = DesktopProcess.Run(display.Display,
-                    new[] { "--scene", "Showcase", "--frames", "1", "--quality", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                        "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data" + level) },
-                    TimeSpan.FromMinutes(3));
-                Assert.True(code == 0, $"level {level}: exit code {code}\n{stdout}\n{stderr}");
-                shots[level] = PngImage.Read(shot);
+                shots[level] = Shoot(display, "level" + level, "--scene", "Showcase", "--frames", "1", "--quality",
+                    level.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
         }
 

@@ -6,50 +6,19 @@ namespace Breachline.Desktop.Tests.Window;
 /// The real window: the desktop program runs Showcase for 60 frames on an X display (a private Xvfb when none is
 /// set) and its screenshot must show a picture, with the interface's title text drawn over the world.
 /// </summary>
-public class ShowcaseWindowTests : IDisposable
+public class ShowcaseWindowTests : WindowTest
 {
     // Camera background of the showcase (0.08, 0.09, 0.11) as bytes.
     private static readonly (int R, int G, int B) ClearColour = (20, 23, 28);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "breachline-window-" + Guid.NewGuid().ToString("N"));
-
-    public ShowcaseWindowTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     [Fact]
     public void ShowcaseScreenshotShowsTheWorldAndTheInterfaceText()
     {
-        VirtualDisplay display;
-        try
-        {
-            display = VirtualDisplay.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Assert.Fail(e.Message);
-            return;
-        }
-
+        var display = OpenDisplay();
         using (display)
         {
-            var shot = Path.Combine(_folder, "shot.png");
-            var (code, stdout, stderr) = DesktopProcess.Run(display.Display,
-                new[] { "--scene", "Showcase", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data") },
-                TimeSpan.FromMinutes(3));
-            Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
-            Assert.True(File.Exists(shot), "no screenshot was written\n" + stderr);
-
-            var image = PngImage.Read(shot);
+            var image = Shoot(display, "shot", "--scene", "Showcase", "--frames", "60");
             Assert.Equal((1280, 720), (image.Width, image.Height));
             Assert.True(DistinctColours(image, 0, 0, image.Width, image.Height, 64) >= 64, "the picture is (nearly) one flat colour");
 
