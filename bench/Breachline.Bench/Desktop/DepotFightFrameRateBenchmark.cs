@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Breachline.Desktop.Hosting;
 using Breachline.Engine.Storage;
 
@@ -11,7 +9,7 @@ namespace Breachline.Bench.Desktop;
 /// cases and grenades are on screen. Measured at the defaults and with every effect on (post-effect level 3 stored
 /// as the lobby stores it, quality 5). The desktop program runs as a child process because the window needs its own.
 /// </summary>
-public sealed partial class DepotFightFrameRateBenchmark : IBenchmark
+public sealed class DepotFightFrameRateBenchmark : IBenchmark
 {
     // Long enough to cover the start count-down and the first exchanges of fire.
     private const int Frames = 1500;
@@ -27,36 +25,11 @@ public sealed partial class DepotFightFrameRateBenchmark : IBenchmark
 
     private static void Measure(BenchReport report, VirtualDisplay display, int? postEffect, int? quality, string label, string? target)
     {
-        var data = Path.Combine(Path.GetTempPath(), "breachline-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        if (postEffect is { } level) StorePostEffect(data, level);
-        var args = new List<string>
-        {
-            "--scene", "Depot", "--width", "1280", "--height", "720", "--bench", Frames.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data,
-        };
-        if (quality is { } q) args.AddRange(new[] { "--quality", q.ToString(CultureInfo.InvariantCulture) });
-        try
-        {
-            var (code, stdout, stderr) = DesktopProcess.Run(display.Display, args, TimeSpan.FromMinutes(8));
-            if (code != 0) throw new InvalidOperationException($"the desktop program exited with {code}: {stderr}");
-            var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith("bench ", StringComparison.Ordinal))
-                       ?? throw new InvalidOperationException("no bench line in: " + stdout);
-            Console.WriteLine(line.Trim());
-            report.Add(label, Figure(line, "median_fps"), "fps", target);
-            report.Add("  frame time, 95th percentile", Figure(line, "p95_ms"), "ms");
-            report.Add("  managed allocation per frame (whole program)", Figure(line, "alloc_bytes_per_frame"), "bytes");
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        var line = WindowBenchRun.Run(display, "Depot", Frames, TimeSpan.FromMinutes(8), quality,
+            data => { if (postEffect is { } level) StorePostEffect(data, level); });
+        report.Add(label, line.Figure("median_fps"), "fps", target);
+        report.Add("  frame time, 95th percentile", line.Figure("p95_ms"), "ms");
+        report.Add("  managed allocation per frame (whole program)", line.Figure("alloc_bytes_per_frame"), "bytes");
     }
 
     // The setting as the lobby's settings screen leaves it in the player's data folder.
@@ -66,15 +39,4 @@ public sealed partial class DepotFightFrameRateBenchmark : IBenchmark
         Prefs.SetInt("settings.PostEffect", level);
         Prefs.Save();
     }
-
-    private static double Figure(string line, string key)
-    {
-        var at = line.IndexOf(key + "=", StringComparison.Ordinal);
-        if (at < 0) return double.NaN;
-        var m = FigurePattern().Match(line[at..]);
-        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
-    }
-
-    [GeneratedRegex(@"=([0-9.]+)")]
-    private static partial Regex FigurePattern();
 }

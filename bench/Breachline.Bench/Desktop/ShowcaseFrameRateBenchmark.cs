@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Breachline.Desktop.Hosting;
 
 namespace Breachline.Bench.Desktop;
@@ -9,7 +7,7 @@ namespace Breachline.Bench.Desktop;
 /// renderer: the median of 600 measured frames (after a warm-up), uncapped. Runs the desktop program as a child
 /// process because the window needs its own process.
 /// </summary>
-public sealed partial class ShowcaseFrameRateBenchmark : IBenchmark
+public sealed class ShowcaseFrameRateBenchmark : IBenchmark
 {
     private const int Frames = 600;
 
@@ -26,42 +24,9 @@ public sealed partial class ShowcaseFrameRateBenchmark : IBenchmark
 
     private static void Measure(BenchReport report, VirtualDisplay display, int? quality, string label, string? target)
     {
-        var data = Path.Combine(Path.GetTempPath(), "breachline-bench-" + Guid.NewGuid().ToString("N"));
-        var args = new List<string>
-        {
-            "--scene", "Showcase", "--width", "1280", "--height", "720", "--bench", Frames.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", data,
-        };
-        if (quality is { } q) args.AddRange(new[] { "--quality", q.ToString(CultureInfo.InvariantCulture) });
-        try
-        {
-            var (code, stdout, stderr) = DesktopProcess.Run(display.Display, args, TimeSpan.FromMinutes(5));
-            if (code != 0) throw new InvalidOperationException($"the desktop program exited with {code}: {stderr}");
-            var line = stdout.Split('\n').LastOrDefault(l => l.StartsWith("bench ", StringComparison.Ordinal))
-                       ?? throw new InvalidOperationException("no bench line in: " + stdout);
-            Console.WriteLine(line.Trim());
-            report.Add(label, Figure(line, "median_fps"), "fps", target);
-            report.Add("  frame time, 95th percentile", Figure(line, "p95_ms"), "ms");
-            report.Add("  managed allocation per frame (whole program)", Figure(line, "alloc_bytes_per_frame"), "bytes");
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        var line = WindowBenchRun.Run(display, "Showcase", Frames, TimeSpan.FromMinutes(5), quality);
+        report.Add(label, line.Figure("median_fps"), "fps", target);
+        report.Add("  frame time, 95th percentile", line.Figure("p95_ms"), "ms");
+        report.Add("  managed allocation per frame (whole program)", line.Figure("alloc_bytes_per_frame"), "bytes");
     }
-
-    private static double Figure(string line, string key)
-    {
-        var m = FigurePattern().Match(line[line.IndexOf(key + "=", StringComparison.Ordinal)..]);
-        return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
-    }
-
-    [GeneratedRegex(@"=([0-9.]+)")]
-    private static partial Regex FigurePattern();
 }
