@@ -15,8 +15,8 @@ public sealed class DestructiblesOverHarnessTests : IDisposable
 {
     // Depot's first crate and first barrel, both in the open west of the map's middle; where the barrel stands is
     // read from the props the map sets down.
-    private const string Crate = "Crate 0";
-    private const string Barrel = "Barrel 0";
+    private const string Crate = DestructiblesBuilder.CrateName + " 0";
+    private const string Barrel = DestructiblesBuilder.BarrelName + " 0";
     private static readonly Vector3 BarrelAt = PropSpots.For(MatchMaps.DepotLayout()).First(s => s.Barrel).Position;
     private static readonly float BarrelX = BarrelAt.X;
     private static readonly float BarrelZ = BarrelAt.Z;
