@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Breachline.Game.Scenes.Match;
 using Breachline.Harness;
 using static Breachline.Game.Tests.Match.MatchClients;
 
@@ -11,11 +13,13 @@ namespace Breachline.Game.Tests.Match;
 /// </summary>
 public sealed class DestructiblesOverHarnessTests : IDisposable
 {
-    // Depot's first crate and first barrel, both in the open west of the map's middle.
-    private const string Crate = "Crate 0";
-    private const string Barrel = "Barrel 0";
-    private const float BarrelX = -9.6f;
-    private const float BarrelZ = 4.25f;
+    // Depot's first crate and first barrel, both in the open west of the map's middle; where the barrel stands is
+    // read from the props the map sets down.
+    private const string Crate = DestructiblesBuilder.CrateName + " 0";
+    private const string Barrel = DestructiblesBuilder.BarrelName + " 0";
+    private static readonly Vector3 BarrelAt = PropSpots.For(MatchMaps.DepotLayout()).First(s => s.Barrel).Position;
+    private static readonly float BarrelX = BarrelAt.X;
+    private static readonly float BarrelZ = BarrelAt.Z;
     private const float BlastRadius = 7f;
 
     private readonly MatchClients _match = new(3);

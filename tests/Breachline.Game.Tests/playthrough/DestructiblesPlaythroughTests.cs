@@ -23,8 +23,11 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
     public void A_crate_shot_a_few_times_breaks_into_planks_and_each_hit_flashes_the_marker()
     {
         PlayAlone(MatchMaps.Depot);
-        var crate = Visible("Crate ") ?? throw new Xunit.Sdk.XunitException("no crate in view of the spawn");
+        var crate = Visible(DestructiblesBuilder.CrateName + " ") ?? throw new Xunit.Sdk.XunitException("no crate in view of the spawn");
         var name = crate.Name;
+        // A name leads to its prop, not to a piece of the map that happens to share it.
+        foreach (var prop in Props(DestructiblesBuilder.CrateName + " ").Concat(Props(DestructiblesBuilder.BarrelName + " ")))
+            Assert.Same(prop, GameObject.Find(prop.Name));
         Assert.False(Shown(DestructiblesBuilder.DebrisName), "planks lie about before anything broke");
 
         var marked = false;
@@ -34,7 +37,7 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
             return !Shown(name);
         });
 
-        Assert.True(broke, name + " still stands after the player kept shooting it");
+        Assert.True(broke, $"{name} at {crate.Transform.Position} still stands after the player kept shooting it from {Camera.Main?.Transform.Position}");
         Assert.True(marked, "hitting the crate never flashed the hit marker");
         Assert.True(Shown(DestructiblesBuilder.DebrisName), "the crate vanished without leaving its planks");
         Frames((int)((DestructiblesBuilder.DebrisSeconds + 1f) / Dt));
@@ -138,7 +141,7 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
         var enemies = EngineObject.FindObjectsByType<qf_AIShooterAgent>()
             .Where(b => b.GameObject.ActiveInHierarchy && b.AITeam != local && b.Health > 0)
             .Select(b => b.Transform.Position).ToList();
-        foreach (var barrel in Props("Barrel "))
+        foreach (var barrel in Props(DestructiblesBuilder.BarrelName + " "))
         {
             var at = barrel.Transform.Position;
             // Close enough to be hurt, far enough from the player that the blast spares him.

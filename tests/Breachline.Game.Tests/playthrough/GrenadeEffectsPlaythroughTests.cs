@@ -54,22 +54,36 @@ public sealed class GrenadeEffectsPlaythroughTests : WalkingMatchTest
         Assert.False(Shown("Flash"), "the white-out never fades");
     }
 
-    // The long wall north of the middle of Depot, 10 m along x, 1 m thick, 3 m high, centred on (0, 14).
+    // The wall before Depot's north bomb site, taken from the shipped layout: the grenade falls by its solid west
+    // end, on its far side from the player or on his side, and he ends the same few steps from it either way.
     [Theory]
-    [InlineData(15.3f, 12.7f, true)]
-    [InlineData(19.8f, 17.2f, false)]
-    public void A_grenade_behind_a_wall_hurts_less_than_the_same_grenade_in_the_open(float dropZ, float hideZ, bool wallBetween)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_grenade_behind_a_wall_hurts_less_than_the_same_grenade_in_the_open(bool wallBetween)
     {
+        var wall = MatchMaps.DepotLayout().Blocks.First(b => b.Kind == MapBlockKind.Doorway && b.Center.Z > 0f);
+        Assert.True(MathF.Abs(MathF.Sin(wall.Yaw * MathF.PI / 180f)) < 0.01f, "the wall no longer runs along x");
+        var west = wall.Center.X - wall.Size.X / 2f;
+        var north = wall.Center.Z + wall.Size.Z / 2f;
+        var south = wall.Center.Z - wall.Size.Z / 2f;
+        var hideZ = south - 0.8f;
+        var dropZ = wallBetween ? north + 0.8f : hideZ - 2.6f;
+        var inX = west + 0.8f;
+        var outX = west - 1.2f;
+
         Owns(3);
         PlayAlone(MatchMaps.Depot);
-        WalkTo(new Vector3(-20f, 0f, 18f), reach: 1f);
-        WalkTo(new Vector3(4.2f, 0f, dropZ), reach: 0.4f);
+        // Out of the spawn along the open middle lane, then up past the wall's west end.
+        WalkTo(new Vector3(outX - 0.8f, 0f, 3f), reach: 1f);
+        WalkTo(new Vector3(outX, 0f, hideZ), reach: 0.5f);
+        WalkTo(new Vector3(outX, 0f, dropZ), reach: 0.4f);
+        WalkTo(new Vector3(inX, 0f, dropZ), reach: 0.4f);
         ThrowAtFeet();
         var drop = BodyPosition;
-        // Round the wall's east end, or the same steps in the open, and wait for the blast.
-        WalkTo(new Vector3(6.2f, 0f, dropZ), reach: 0.4f);
-        WalkTo(new Vector3(6.2f, 0f, hideZ), reach: 0.4f);
-        WalkTo(new Vector3(4.2f, 0f, hideZ), reach: 0.4f);
+        // Round the wall's west end, or the same steps in the open, and wait for the blast.
+        WalkTo(new Vector3(outX, 0f, dropZ), reach: 0.4f);
+        WalkTo(new Vector3(outX, 0f, hideZ), reach: 0.4f);
+        WalkTo(new Vector3(inX, 0f, hideZ), reach: 0.4f);
         var life = Breachline.Game.Match.qf_GameManager.Instance!.OurPlayer;
         Assert.False(Shown("FragExplosion"), "the grenade went off before the player was in place");
         Assert.InRange(Flat(BodyPosition - drop).Length(), 1.5f, 6f);

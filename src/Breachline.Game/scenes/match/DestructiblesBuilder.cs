@@ -25,6 +25,12 @@ public static class DestructiblesBuilder
     /// <summary>View ids kept for barrels, from <see cref="FirstBarrelViewId"/> on.</summary>
     public const int MaxBarrels = 60;
 
+    /// <summary>The props' names, numbered from 0 in the order they are built; apart from the map's own pieces
+    /// ("Crate 7" is a stack of the map's crates), so a look-up by name finds the breakable one.</summary>
+    public const string CrateName = "Wooden Crate";
+
+    public const string BarrelName = "Fuel Barrel";
+
     public const string DebrisName = "CrateDebris";
     public const string ExplosionName = "BarrelExplosion";
     public const float BlastRadius = 7f;
@@ -76,7 +82,7 @@ public static class DestructiblesBuilder
 
     private static Destructible Crate(GameObject root, PropSpot spot, int index)
     {
-        var go = new GameObject("Crate " + index) { Layer = Layers.Destructible };
+        var go = new GameObject(CrateName + " " + index) { Layer = Layers.Destructible };
         go.Transform.SetParent(root.Transform, false);
         go.Transform.Position = spot.Position;
         go.Transform.Rotation = QuaternionUtil.Euler(0f, spot.Yaw, 0f);
@@ -92,7 +98,7 @@ public static class DestructiblesBuilder
 
     private static void Barrel(GameObject root, PropSpot spot, int viewId, GameObject blast, CustomPoolManager pools)
     {
-        var go = new GameObject("Barrel " + (viewId - FirstBarrelViewId)) { Layer = Layers.Destructible };
+        var go = new GameObject(BarrelName + " " + (viewId - FirstBarrelViewId)) { Layer = Layers.Destructible };
         go.SetActive(false);
         go.Transform.SetParent(root.Transform, false);
         go.Transform.Position = spot.Position;

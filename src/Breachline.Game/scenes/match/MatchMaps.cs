@@ -9,7 +9,8 @@ namespace Breachline.Game.Scenes.Match;
 /// </summary>
 /// <remarks>
 /// Each map keeps clear lanes the way its modes are played: on Depot z = 3 from base to base and x = 20 up to the
-/// north site; on Harbor z = 6 along the quay. Cover stands beside them, never in them.
+/// north site; on Harbor z = 6 along the quay. Cover stands beside them, never in them, and each layout lists them
+/// so that the props set down by the cover keep out of them too.
 /// </remarks>
 public static class MatchMaps
 {
@@ -102,6 +103,12 @@ public static class MatchMaps
             new MapBlock(new Vector3(0f, 0f, -11f), new Vector3(40f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
             new MapBlock(new Vector3(17f, 0f, 0f), new Vector3(16f, 0.01f, 0.15f), 90f, MapBlockKind.Stripe),
             new MapBlock(new Vector3(-17f, 0f, 0f), new Vector3(16f, 0.01f, 0.15f), 90f, MapBlockKind.Stripe),
+        },
+        Lanes: new[]
+        {
+            new MapLane(new Vector3(-22f, 0f, 3f), new Vector3(22f, 0f, 3f)),
+            new MapLane(new Vector3(20f, 0f, 0f), new Vector3(20f, 0f, 18f)),
+            new MapLane(new Vector3(20f, 0f, 18f), new Vector3(0f, 0f, 18f)),
         });
 
     /// <summary>
@@ -181,6 +188,12 @@ public static class MatchMaps
             new MapBlock(new Vector3(56f, 1.25f, 24f), ContainerSize, 0f, MapBlockKind.Container),
             new MapBlock(new Vector3(0f, 0f, 7.5f), new Vector3(60f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
             new MapBlock(new Vector3(0f, 0f, -7.5f), new Vector3(60f, 0.01f, 0.15f), 0f, MapBlockKind.Stripe),
+        },
+        Lanes: new[]
+        {
+            new MapLane(new Vector3(-34f, 0f, 6f), new Vector3(34f, 0f, 6f)),
+            new MapLane(new Vector3(20f, 0f, 6f), new Vector3(14f, 0f, 0f)),
+            new MapLane(new Vector3(-20f, 0f, 6f), new Vector3(-14f, 0f, 0f)),
         });
 
     /// <summary>

@@ -4,11 +4,13 @@ using Breachline.Engine.Core;
 namespace Breachline.Game.Scenes.Match;
 
 /// <summary>
-/// Where a map's breakable props stand, worked out from its cover so that any layout gets some: each block gets one
-/// prop hugging the face it turns to the map's middle, at the end nearer the middle; blocks alternate barrel and
-/// crate in layout order (so every client makes the same list in the same order). A spot is dropped when it would
-/// stand near a spawn (a barrel there would greet players as they arrive), on a flag or bomb site, inside other
-/// cover or off the floor.
+/// Where a map's breakable props stand, worked out from its cover so that any layout gets some: each piece of cover
+/// standing on the ground gets one prop hugging the face it turns to the map's middle, at the end nearer the middle;
+/// cover pieces alternate barrel and crate in layout order (so every client makes the same list in the same order).
+/// Lamps, bollards, targets, ramps, steps and the skyline are not cover, and a box stacked on another shares the one
+/// below's prop. A spot is dropped when it would stand near a spawn (a barrel there would greet players as they
+/// arrive), on a flag or bomb site, in one of the map's lanes, at the foot of a ramp or steps, inside other cover or
+/// off the floor.
 /// </summary>
 public static class PropSpots
 {
@@ -21,13 +23,26 @@ public static class PropSpots
     /// <summary>Gap between a prop's centre and the block face it stands against.</summary>
     public const float FaceGap = 0.6f;
 
+    /// <summary>How far a prop's centre keeps from the line of a lane: a player walking it passes the prop untouched.</summary>
+    public const float LaneClearance = 1.1f;
+
+    /// <summary>How far a prop keeps from a ramp or steps, so it never stands where players walk on or off them.</summary>
+    public const float WalkwayClearance = 1.5f;
+
+    /// <summary>Whether a piece of this kind is cover a prop may stand against.</summary>
+    public static bool IsCover(MapBlockKind kind) => kind is MapBlockKind.Crate or MapBlockKind.Container
+        or MapBlockKind.Wall or MapBlockKind.Doorway or MapBlockKind.Barrier or MapBlockKind.Building
+        or MapBlockKind.Truck or MapBlockKind.Car or MapBlockKind.Platform or MapBlockKind.Sandbags;
+
     public static List<PropSpot> For(MapLayout layout)
     {
         var spots = new List<PropSpot>();
+        var cover = 0;
         for (var i = 0; i < layout.Blocks.Count; i++)
         {
             var block = layout.Blocks[i];
-            var barrel = i % 2 == 0;
+            if (!IsCover(block.Kind) || Raised(block)) continue;
+            var barrel = cover++ % 2 == 0;
             var at = Against(block);
             if (Allowed(layout, at, i)) spots.Add(new PropSpot(at, block.Yaw + 17f * i, barrel));
         }
@@ -61,9 +76,29 @@ public static class PropSpots
             if (Flat(spawn.Position, at) < SpawnClearance) return false;
         foreach (var objective in new[] { layout.DeltaFlag, layout.ReconFlag, layout.BombSiteA, layout.BombSiteB })
             if (Flat(objective, at) < ObjectiveClearance) return false;
+        foreach (var lane in layout.Lanes ?? Array.Empty<MapLane>())
+            if (FromLane(lane, at) < LaneClearance) return false;
         for (var i = 0; i < layout.Blocks.Count; i++)
-            if (i != own && Inside(layout.Blocks[i], at, FaceGap)) return false;
+        {
+            var block = layout.Blocks[i];
+            if (i == own || Raised(block)) continue;
+            var margin = block.Kind is MapBlockKind.Ramp or MapBlockKind.Stairs ? WalkwayClearance : FaceGap;
+            if (Inside(block, at, margin)) return false;
+        }
+
         return true;
+    }
+
+    // Resting on something else: whatever stands below it already has its prop, and the ground beside it is the lower one's.
+    private static bool Raised(MapBlock block) => block.Center.Y - block.Size.Y / 2f > 0.05f;
+
+    private static float FromLane(MapLane lane, Vector3 at)
+    {
+        var from = new Vector2(lane.From.X, lane.From.Z);
+        var way = new Vector2(lane.To.X, lane.To.Z) - from;
+        var point = new Vector2(at.X, at.Z);
+        var along = way.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(point - from, way) / way.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(point, from + way * along);
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
