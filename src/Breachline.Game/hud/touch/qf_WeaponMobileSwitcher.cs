@@ -27,7 +27,7 @@ public sealed class qf_WeaponMobileSwitcher : Behaviour, IDragHandler, IPointerU
     {
         if (isDraging)
         {
-            if (EngineObject.Exists(GunManager)) GunManager.SwitchNext();
+            ChangeWeapon();
         }
         else
         {
@@ -40,6 +40,8 @@ public sealed class qf_WeaponMobileSwitcher : Behaviour, IDragHandler, IPointerU
         isDraging = false;
     }
 
+    // A body spawned before this button woke (the training yard puts the player in at once) never told it its
+    // weapons: they are looked up on first use.
     public void ChangeWeapon()
     {
         if (!EngineObject.Exists(GunManager)) GunManager = LocalGunManager();
