@@ -49,8 +49,11 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         var icons = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "Icon").ToList();
         Assert.Equal(names.Count, icons.Count);
         Assert.All(icons, icon => Assert.NotNull(icon.Sprite));
+        // A shot fired as the last points came in may still kill after them: the price comes off what is held now.
+        var held = Points();
+        Assert.True(held >= earned, "points were lost on the way to the station: " + earned + " -> " + held);
         ClickBuy("Sentry Gun");
-        Assert.Equal(earned - Price("Sentry Gun"), Points());
+        Assert.Equal(held - Price("Sentry Gun"), Points());
         Assert.Equal("Sentry Gun", Reads("StreakName"));
         Tap(StreakKeys.StoreKey);
         Assert.False(Shown(StreakStoreBuilder.WindowName), "B closed the store");
