@@ -91,6 +91,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private void RenderCamera(EngineCamera camera, int frame, int screenWidth, int screenHeight)
     {
+        // A texture drawn every few frames keeps its picture in between.
+        if (!camera.IsDueToRender(frame)) return;
+        camera.MarkRendered(frame);
         EngineCamera.Current = camera;
         CollectEffects(camera);
         var target = camera.TargetTexture;

@@ -20,6 +20,10 @@ public sealed class Camera : Behaviour
     private float _orthographicSize = 5f;
     private Rect _rect = new(0f, 0f, 1f, 1f);
     private float[] _layerCullDistances = new float[Layers.Count];
+    private int _renderInterval = 1;
+    private int _renderedFrame;
+    private RenderTexture? _renderedTarget;
+    private int _renderedTargetVersion;
 
     internal int Slot = -1;
 
@@ -67,6 +71,39 @@ public sealed class Camera : Behaviour
     public int CullingMask { get; set; } = -1;
 
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>
+    /// Draws into <see cref="TargetTexture"/> only every this many frames (at least 1, the default: every frame).
+    /// Between draws the texture keeps its last picture, so a small view that changes slowly (a map seen from above,
+    /// a monitor) costs a share of what it would. A camera drawing to the screen ignores it: the screen is drawn anew
+    /// each frame.
+    /// </summary>
+    public int RenderInterval
+    {
+        get => _renderInterval;
+        set => _renderInterval = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// Whether the renderer draws this camera on <paramref name="frame"/>: always for the screen or an interval of 1;
+    /// for a target texture also when it was never drawn, is another texture than last time, or changed size since
+    /// (its picture is gone), or the frame count went back (a new run); otherwise once <see cref="RenderInterval"/>
+    /// frames have passed since the last draw.
+    /// </summary>
+    public bool IsDueToRender(int frame)
+    {
+        if (_renderInterval <= 1 || TargetTexture is not { } target) return true;
+        if (!ReferenceEquals(target, _renderedTarget) || target.Version != _renderedTargetVersion) return true;
+        return frame < _renderedFrame || frame - _renderedFrame >= _renderInterval;
+    }
+
+    /// <summary>The renderer drew this camera on <paramref name="frame"/> (see <see cref="IsDueToRender"/>).</summary>
+    public void MarkRendered(int frame)
+    {
+        _renderedFrame = frame;
+        _renderedTarget = TargetTexture;
+        _renderedTargetVersion = TargetTexture?.Version ?? 0;
+    }
 
     public bool Orthographic { get; set; }
 

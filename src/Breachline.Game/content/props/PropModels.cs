@@ -7,7 +7,8 @@ namespace Breachline.Game.Content.Props;
 
 /// <summary>
 /// The breakable props' looks, made of primitives without colliders (the prop's own collider is what bullets meet):
-/// a slatted wooden crate, a red fuel barrel with its hoops and lid, and the planks a broken crate leaves.
+/// a slatted wooden crate, a red fuel barrel with its hoops and lid, and the planks a broken crate leaves. A standing
+/// prop is one renderer on its own object: a map holds dozens, and each separate piece would cost a draw.
 /// </summary>
 public static class PropModels
 {
@@ -27,41 +28,89 @@ public static class PropModels
     private static Material BarrelMetal => _barrelMetal ??= Paint("Barrel Metal", new Color(0.3f, 0.3f, 0.32f));
     private static Material Hazard => _hazard ??= Paint("Barrel Hazard", new Color(0.95f, 0.78f, 0.1f));
 
-    /// <summary>A crate standing on the ground at its parent's origin: a body with darker edge battens.</summary>
-    public static void Crate(Transform parent)
+    private static Mesh? _crateMesh;
+    private static Mesh? _barrelMesh;
+
+    /// <summary>
+    /// A crate standing on the ground at its parent's origin: a body with darker edge battens and two braces, drawn
+    /// as one mesh (one sub-mesh per paint) on the parent itself, shared by every crate.
+    /// </summary>
+    public static void Crate(Transform parent) => Wear(parent, CrateMesh, Wood, WoodFrame);
+
+    /// <summary>A barrel standing on the ground at its parent's origin: painted drum, two hoops, lid and a hazard band,
+    /// drawn as one shared mesh on the parent.</summary>
+    public static void Barrel(Transform parent) => Wear(parent, BarrelMesh, BarrelPaint, Hazard, BarrelMetal);
+
+    /// <summary>The crate's look: sub-mesh 0 the boards, 1 the frame.</summary>
+    public static Mesh CrateMesh => _crateMesh ??= BuildCrate();
+
+    /// <summary>The barrel's look: sub-mesh 0 the paint, 1 the hazard band, 2 the metal.</summary>
+    public static Mesh BarrelMesh => _barrelMesh ??= BuildBarrel();
+
+    private static Mesh BuildCrate()
     {
         const float s = CrateSize;
         const float h = s / 2f;
-        Part(parent, "Body", PrimitiveType.Cube, new Vector3(0f, h, 0f), new Vector3(s * 0.96f), Wood);
         const float batten = 0.08f;
+        var cube = Primitives.GetShared(PrimitiveType.Cube);
+        var boards = new List<CombineInstance> { Piece(cube, new Vector3(0f, h, 0f), new Vector3(s * 0.96f)) };
+        var frame = new List<CombineInstance>();
         // The twelve edges of the box.
         for (var i = 0; i < 4; i++)
         {
             var x = (i & 1) == 0 ? -h : h;
             var z = (i & 2) == 0 ? -h : h;
-            Part(parent, "Post " + i, PrimitiveType.Cube, new Vector3(x, h, z), new Vector3(batten, s, batten), WoodFrame);
-            Part(parent, "Rail X " + i, PrimitiveType.Cube, new Vector3(0f, (i & 1) == 0 ? 0.04f : s - 0.04f, z), new Vector3(s, batten, batten), WoodFrame);
-            Part(parent, "Rail Z " + i, PrimitiveType.Cube, new Vector3(x, (i & 2) == 0 ? 0.04f : s - 0.04f, 0f), new Vector3(batten, batten, s), WoodFrame);
+            frame.Add(Piece(cube, new Vector3(x, h, z), new Vector3(batten, s, batten)));
+            frame.Add(Piece(cube, new Vector3(0f, (i & 1) == 0 ? 0.04f : s - 0.04f, z), new Vector3(s, batten, batten)));
+            frame.Add(Piece(cube, new Vector3(x, (i & 2) == 0 ? 0.04f : s - 0.04f, 0f), new Vector3(batten, batten, s)));
         }
 
         // A diagonal brace on the two faces a player most often sees.
-        var brace = Part(parent, "Brace", PrimitiveType.Cube, new Vector3(0f, h, -h), new Vector3(s * 1.3f, batten, batten * 0.6f), WoodFrame);
-        brace.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
-        var side = Part(parent, "Brace Side", PrimitiveType.Cube, new Vector3(h, h, 0f), new Vector3(batten * 0.6f, batten, s * 1.3f), WoodFrame);
-        side.LocalRotation = QuaternionUtil.Euler(45f, 0f, 0f);
+        frame.Add(Piece(cube, new Vector3(0f, h, -h), new Vector3(s * 1.3f, batten, batten * 0.6f), QuaternionUtil.Euler(0f, 0f, 45f)));
+        frame.Add(Piece(cube, new Vector3(h, h, 0f), new Vector3(batten * 0.6f, batten, s * 1.3f), QuaternionUtil.Euler(45f, 0f, 0f)));
+        return ByPaint("Wooden Crate", boards, frame);
     }
 
-    /// <summary>A barrel standing on the ground at its parent's origin: painted drum, two hoops, lid and a hazard band.</summary>
-    public static void Barrel(Transform parent)
+    private static Mesh BuildBarrel()
     {
         const float d = BarrelRadius * 2f;
         const float half = BarrelHeight / 2f;
-        Part(parent, "Drum", PrimitiveType.Cylinder, new Vector3(0f, half, 0f), new Vector3(d, half, d), BarrelPaint);
-        Part(parent, "Hazard Band", PrimitiveType.Cylinder, new Vector3(0f, half, 0f), new Vector3(d + 0.01f, 0.09f, d + 0.01f), Hazard);
+        var cylinder = Primitives.GetShared(PrimitiveType.Cylinder);
+        var paint = new List<CombineInstance> { Piece(cylinder, new Vector3(0f, half, 0f), new Vector3(d, half, d)) };
+        var band = new List<CombineInstance> { Piece(cylinder, new Vector3(0f, half, 0f), new Vector3(d + 0.01f, 0.09f, d + 0.01f)) };
+        var metal = new List<CombineInstance>();
         foreach (var y in new[] { BarrelHeight * 0.22f, BarrelHeight * 0.78f })
-            Part(parent, "Hoop", PrimitiveType.Cylinder, new Vector3(0f, y, 0f), new Vector3(d + 0.03f, 0.025f, d + 0.03f), BarrelMetal);
-        Part(parent, "Lid", PrimitiveType.Cylinder, new Vector3(0f, BarrelHeight + 0.01f, 0f), new Vector3(d * 0.96f, 0.015f, d * 0.96f), BarrelMetal);
-        Part(parent, "Cap", PrimitiveType.Cylinder, new Vector3(BarrelRadius * 0.5f, BarrelHeight + 0.04f, 0f), new Vector3(0.09f, 0.03f, 0.09f), BarrelMetal);
+            metal.Add(Piece(cylinder, new Vector3(0f, y, 0f), new Vector3(d + 0.03f, 0.025f, d + 0.03f)));
+        metal.Add(Piece(cylinder, new Vector3(0f, BarrelHeight + 0.01f, 0f), new Vector3(d * 0.96f, 0.015f, d * 0.96f)));
+        metal.Add(Piece(cylinder, new Vector3(BarrelRadius * 0.5f, BarrelHeight + 0.04f, 0f), new Vector3(0.09f, 0.03f, 0.09f)));
+        return ByPaint("Fuel Barrel", paint, band, metal);
+    }
+
+    private static CombineInstance Piece(Mesh mesh, Vector3 position, Vector3 scale, Quaternion? rotation = null) =>
+        new(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) *
+                  Matrix4x4.CreateTranslation(position));
+
+    /// <summary>One mesh whose sub-mesh i holds every piece of <paramref name="paints"/>[i], so a prop draws once per paint.</summary>
+    private static Mesh ByPaint(string name, params List<CombineInstance>[] paints)
+    {
+        var layers = new List<CombineInstance>(paints.Length);
+        foreach (var pieces in paints)
+        {
+            var merged = new Mesh();
+            merged.CombineMeshes(pieces);
+            layers.Add(new CombineInstance(merged, Matrix4x4.Identity));
+        }
+
+        var mesh = new Mesh { Name = name };
+        mesh.CombineMeshes(layers, mergeSubMeshes: false, useMatrices: false);
+        return mesh;
+    }
+
+    private static void Wear(Transform parent, Mesh mesh, params Material[] paints)
+    {
+        var go = parent.GameObject;
+        (go.GetComponent<MeshFilter>() ?? go.AddComponent<MeshFilter>()).SharedMesh = mesh;
+        (go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>()).SharedMaterials = paints;
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
+using Breachline.Game.Player;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Hud;
@@ -253,6 +254,11 @@ public static class HudBuilder
         camera.OrthographicSize = 30f;
         camera.TargetTexture = texture;
         camera.Depth = -10f;
+        // The map is the picture: soldiers and the player show as the panel's icons, and props, debris and shells
+        // would only clutter it (and cost a draw each). Seen from above it changes slowly, so every other frame
+        // is enough.
+        camera.CullingMask = ~((1 << qf_PlayerSync.OwnBodyLayer) | (1 << Layers.Destructible) | (1 << Layers.IgnoreRaycast));
+        camera.RenderInterval = 2;
         var map = rig.AddComponent<qf_MiniMap>();
         map.MMCamera = camera;
         map.MMUIRoot = centre;
