@@ -35,6 +35,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public int Version;
     }
 
+    /// <summary>
+    /// Goes up whenever a texture is uploaded, updated or given a frame buffer: that work binds and unbinds textures,
+    /// so whoever keeps track of what is bound must forget it.
+    /// </summary>
+    public int Changes { get; private set; }
+
     /// <summary>What a texture samples as: its GPU copy, or white when there is none.</summary>
     public RaylibTexture Get(EngineTexture? texture, int frame)
     {
@@ -53,6 +59,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public RenderTexture2D GetTarget(RenderTexture texture)
     {
         if (_targets.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Target;
+        Changes++;
         if (entry is not null) Raylib.UnloadRenderTexture(entry.Target);
         var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(target.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
@@ -90,6 +97,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             entry.LastUsedFrame = frame;
             if (entry.Version == texture.Version) return entry.Texture;
+            Changes++;
             if (entry.Width == texture.Width && entry.Height == texture.Height && entry.Texture.Mipmaps <= 1)
             {
                 fixed (Color32* pixels = texture.Pixels)
@@ -103,6 +111,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             _textures.Remove(texture);
         }
 
+        Changes++;
         var uploaded = Upload(texture);
         _textures[texture] = new Entry
         {

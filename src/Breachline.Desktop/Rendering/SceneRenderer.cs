@@ -211,20 +211,23 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorld(EngineCamera camera, float aspect, int frame)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(RaylibFrame.Projection(camera, aspect));
-        Rlgl.SetMatrixModelView(RaylibFrame.View(camera));
+        var projection = RaylibFrame.Projection(camera, aspect);
+        var view = RaylibFrame.View(camera);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
         var eye = camera.Transform.Position;
         _lighting.Gather(eye, _quality.PointLights);
-        _surface.SetFrame(_lighting, RaylibFrame.Point(eye));
+        _surface.SetFrame(_lighting, RaylibFrame.Point(eye), view, projection);
         GeometryUtility.CalculateFrustumPlanes(camera, _planes);
         _blendedCount = 0;
         var mask = camera.CullingMask;
 
         var renderers = RenderWorld.Renderers;
+        _surface.Begin();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -252,6 +255,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        _surface.End();
         var systems = RenderWorld.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
@@ -352,6 +356,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 var ltw = renderer.Transform.LocalToWorldMatrix;
                 DrawParts(gpu.Parts[item.SubMesh], material, RaylibFrame.Model(ltw), ltw.GetDeterminant() < 0f, frame);
+                _surface.End();
                 Rlgl.EnableDepthMask();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
             }
