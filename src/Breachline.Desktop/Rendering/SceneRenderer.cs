@@ -144,9 +144,12 @@ internal sealed class SceneRenderer : IDisposable
             else Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(x, y, w, h);
             SetOrtho(w, h);
+            // The image covers its area whole: blending would only read back the pixels it replaces.
+            Rlgl.DisableColorBlend();
             if (keep) ScreenPass.DrawFlipped(buffers!.B.Texture, w, h);
             else _post.Composite(buffers!, w, h, frame);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (target is not null) Raylib.EndTextureMode();
             _post.Finish(buffers!, keep);
         }
@@ -185,10 +188,14 @@ internal sealed class SceneRenderer : IDisposable
         switch (flags)
         {
             case CameraClearFlags.Skybox:
-                ClearColor(RenderSettings.SkyHorizonColor);
                 SetOrtho(w, h);
-                Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(RenderSettings.SkyTopColor), ToRaylib(RenderSettings.SkyHorizonColor));
+                // The gradient paints every pixel: no clear of the colour beneath it and no blending with it.
+                Rlgl.ClearScreenBuffers();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(RenderSettings.SkyTopColor) with { A = 255 },
+                    ToRaylib(RenderSettings.SkyHorizonColor) with { A = 255 });
                 Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 break;
             case CameraClearFlags.SolidColor:
                 ClearColor(camera.BackgroundColor);
