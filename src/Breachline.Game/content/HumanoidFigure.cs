@@ -111,9 +111,21 @@ public sealed class HumanoidFigure
         return go.Transform;
     }
 
+    private static Mesh? _limb;
+    private static Mesh? _skull;
+
+    /// <summary>
+    /// The rounded parts' meshes, coarser than the primitives' own: a limb is a few centimetres across, so 12 sides
+    /// look as round as 24 on screen, and every soldier in view pays for each vertex (several hundred a capsule).
+    /// </summary>
+    private static Mesh Rounded(PrimitiveType type) => type == PrimitiveType.Capsule
+        ? _limb ??= Primitives.Capsule(segments: 12, ringsPerCap: 4)
+        : _skull ??= Primitives.Sphere(segments: 16, rings: 10);
+
     private void Part(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Material material)
     {
         var go = Primitives.CreatePrimitive(type, name);
+        if (type is PrimitiveType.Capsule or PrimitiveType.Sphere) go.GetComponent<MeshFilter>()!.SharedMesh = Rounded(type);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;
