@@ -19,6 +19,7 @@ internal sealed class PostEffectChain : IDisposable
     private readonly List<EngineCamera> _evict = new();
     private readonly GpuTextureCache _textures;
     private readonly Shader _bright, _blur, _composite;
+    private readonly Shader _copy;
     private readonly int _threshold, _texelStep;
     private readonly int _bloomIntensity, _grade, _saturation, _contrast, _brightness, _tint, _blurAmount;
     private readonly int _overlayColor, _overlayST, _fade, _bloomTexture, _historyTexture, _overlayTexture;
@@ -35,6 +36,7 @@ internal sealed class PostEffectChain : IDisposable
         _bright = Load(ShaderSources.BrightPass);
         _blur = Load(ShaderSources.Blur);
         _composite = Load(ShaderSources.Composite);
+        _copy = Load(ShaderSources.Copy);
         _threshold = Raylib.GetShaderLocation(_bright, "threshold");
         _texelStep = Raylib.GetShaderLocation(_blur, "texelStep");
         _bloomIntensity = Loc("bloomIntensity");
@@ -136,6 +138,18 @@ internal sealed class PostEffectChain : IDisposable
     /// </summary>
     public void Composite(CameraTargets t, float w, float h, int frame)
     {
+        if (_bloomStrength <= 0f && _grading is null && _motion <= 0f && _overlay is null)
+        {
+            // Nothing to add: a plain copy, which a software rasteriser runs on its fast path for simple
+            // texture-times-colour shaders, several times quicker than the full composite with every effect off.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginShaderMode(_copy);
+            ScreenPass.DrawFlipped(t.A.Texture, w, h);
+            Raylib.EndShaderMode();
+            PassesLastFrame++;
+            return;
+        }
+
         ShaderUniforms.Set(_composite, _bloomIntensity, _bloomStrength);
         var g = _grading;
         ShaderUniforms.Set(_composite, _grade, g is null ? 0f : 1f);
@@ -219,6 +233,7 @@ internal sealed class PostEffectChain : IDisposable
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
         Raylib.UnloadShader(_composite);
+        Raylib.UnloadShader(_copy);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_composite, name);
