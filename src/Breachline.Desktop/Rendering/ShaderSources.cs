@@ -56,6 +56,16 @@ internal static class ShaderSources
         uniform vec4 fogColor;
         uniform vec4 fogParams;
         out vec4 finalColor;
+        vec3 pointLight(vec4 posRange, vec3 color, vec3 n)
+        {
+            vec3 d = posRange.xyz - fragPosition;
+            float dist2 = dot(d, d);
+            // Beyond its range a light adds nothing; a software rasteriser skips the block when no pixel is in reach.
+            if (dist2 >= posRange.w * posRange.w) return vec3(0.0);
+            float dist = sqrt(dist2);
+            float att = clamp(1.0 - dist / posRange.w, 0.0, 1.0);
+            return color * att * att * max(dot(n, d / max(dist, 1e-5)), 0.0);
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * mainST.xy + mainST.zw) * baseColor * fragColor;
@@ -76,13 +86,16 @@ internal static class ShaderSources
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 light += sunColor * ndl;
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosRange[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
-                    light += pointColor[i] * att * att * max(dot(n, d / max(dist, 1e-5)), 0.0);
-                }
+                // Unrolled with fixed indices: a software rasteriser reads a uniform array through a loop counter
+                // lane by lane, and skips a whole call when the count leaves it out.
+                if (pointCount > 0) light += pointLight(pointPosRange[0], pointColor[0], n);
+                if (pointCount > 1) light += pointLight(pointPosRange[1], pointColor[1], n);
+                if (pointCount > 2) light += pointLight(pointPosRange[2], pointColor[2], n);
+                if (pointCount > 3) light += pointLight(pointPosRange[3], pointColor[3], n);
+                if (pointCount > 4) light += pointLight(pointPosRange[4], pointColor[4], n);
+                if (pointCount > 5) light += pointLight(pointPosRange[5], pointColor[5], n);
+                if (pointCount > 6) light += pointLight(pointPosRange[6], pointColor[6], n);
+                if (pointCount > 7) light += pointLight(pointPosRange[7], pointColor[7], n);
                 color = base.rgb * light;
                 // A small sun highlight; x^48 by squaring, which a software rasteriser does far faster than pow.
                 float s = max(dot(n, normalize(l + v)), 0.0);
