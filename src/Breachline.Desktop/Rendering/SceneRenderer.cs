@@ -147,6 +147,7 @@ internal sealed class SceneRenderer : IDisposable
             // The image covers its area whole: blending would only read back the pixels it replaces.
             Rlgl.DisableColorBlend();
             if (keep) ScreenPass.DrawFlipped(buffers!.B.Texture, w, h);
+            else _post.Composite(buffers!, w, h, frame);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             if (target is not null) Raylib.EndTextureMode();
