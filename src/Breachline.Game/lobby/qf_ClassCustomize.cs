@@ -194,8 +194,11 @@ public sealed partial class qf_ClassCustomize : Behaviour
         var locked = IsLocked(banner.m_ProductKey, id);
         Show(MessagePurchaseButton, locked);
         if (locked || Data is not { } data) return;
+        var changed = data.CurrentMsgSlot != id;
         data.CurrentMsgSlot = id;
         RefreshItemButtons();
+        // Saved at once like every other edit: nothing else may write the record before the player quits.
+        if (changed) data.SaveItemData();
     }
 
     /// <summary>Shows an emote; it becomes the current one only when it is owned.</summary>
@@ -211,8 +214,10 @@ public sealed partial class qf_ClassCustomize : Behaviour
         var locked = IsLocked(emote.m_ProductKey, id);
         if (EmoteInteractButton.Length > 1) Show(EmoteInteractButton[1], locked);
         if (locked || Data is not { } data) return;
+        var changed = data.CurrentEmoteSlot != id;
         data.CurrentEmoteSlot = id;
         RefreshItemButtons();
+        if (changed) data.SaveItemData();
     }
 
     /// <summary>Buys the banner or emote last shown.</summary>

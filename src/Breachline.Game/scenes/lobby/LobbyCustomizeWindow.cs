@@ -2,9 +2,11 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Core;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -16,6 +18,7 @@ namespace Breachline.Game.Scenes.Lobby;
 public static class LobbyCustomizeWindow
 {
     public const int CustomizeWindow = qf_Lobby.CustomizeWindow;
+    public const string AttachRowTemplate = "Lobby Attachment Row";
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector3 StagePosition = new(0f, -200f, 0f);
@@ -253,7 +256,9 @@ public static class LobbyCustomizeWindow
         var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 520f), new Vector2(0f, -280f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
         manager.AttachPanel = rows.Transform;
-        manager.AttachButtonPrefab = () => AttachRow();
+        // The rows are copies of a registered template, as the other lobby lists make theirs.
+        if (!Templates.IsRegistered(AttachRowTemplate)) Templates.Register(AttachRowTemplate, () => AttachRow().GameObject);
+        manager.AttachButtonPrefab = () => EngineObject.Instantiate(AttachRowTemplate)!.GetComponent<qf_AttachmentInfoButton>()!;
 
         var info = Widgets.Menu.Panel(page, "Attachment Info", Top, new Vector2(560f, 230f), new Vector2(-20f, -450f));
         manager.InfoText = Widgets.Menu.Label(info, "Name", Top, new Vector2(520f, 34f), new Vector2(0f, -24f), 24, string.Empty);
@@ -271,9 +276,10 @@ public static class LobbyCustomizeWindow
         var box = Widgets.Menu.Panel(ask, "Panel", Center, new Vector2(560f, 260f));
         manager.PurchaseText = Widgets.Menu.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
         manager.ItemPrice = Widgets.Menu.Label(box, "Price", Center, new Vector2(160f, 40f), new Vector2(20f, 5f), 28, "0000", color: Widgets.Menu.Accent);
-        manager.CurrencyIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(30f, 30f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
-        manager.Credit = SpriteShapes.Circle(64);
-        manager.Gold = SpriteShapes.RoundedRectangle(64, 0.1f);
+        manager.CurrencyIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(36f, 36f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
+        manager.CurrencyIcon.PreserveAspect = true;
+        manager.Credit = HudIcons.Get(EconomyIcons.Coins);
+        manager.Gold = HudIcons.Get(EconomyIcons.Gold);
         Widgets.Menu.Button(box, "Purchase Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", manager.PurchaseItem);
         Widgets.Menu.Button(box, "Purchase No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => ask.GameObject.SetActive(false));
         ask.GameObject.SetActive(false);

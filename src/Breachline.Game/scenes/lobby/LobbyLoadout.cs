@@ -124,7 +124,9 @@ public static class LobbyLoadout
     /// <summary>Where, across the window, the columns stand: the slots from the left edge, the middle from the centre, the lists from the right edge.</summary>
     private readonly record struct Columns(float Slots, float Middle, float Banners, float Emotes);
 
-    private static readonly Columns LobbyColumns = new(240f, 40f, -300f, -160f);
+    // The lobby's soldier stands just right of the slots (the menu's place for him), so the middle starts right of
+    // him and he is never drawn under a panel, where the emote he plays could not be seen.
+    private static readonly Columns LobbyColumns = new(230f, 170f, -225f, -85f);
 
     // The match packs them closer, leaving a column between the middle and the lists for the soldier's preview.
     private static readonly Columns MatchColumns = new(230f, -20f, -245f, -105f);
@@ -155,7 +157,8 @@ public static class LobbyLoadout
             screen.PerksHUD[i] = new HudClassContent
             {
                 Icon = icon,
-                WeaponNameText = Widgets.Menu.Label(button, "Name", Center, new Vector2(170f, 30f), new Vector2(-20f, 0f), 17, string.Empty, TextAnchor.MiddleLeft),
+                // Starts right of the icon, so a perk's icon never covers the first letters of its name.
+                WeaponNameText = Widgets.Menu.Label(button, "Name", Center, new Vector2(140f, 30f), new Vector2(-10f, 0f), 17, string.Empty, TextAnchor.MiddleLeft),
                 ValueText = Widgets.Menu.Label(button, "Value", Center, new Vector2(90f, 30f), new Vector2(100f, 0f), 14, string.Empty, color: Widgets.Menu.MutedText),
             };
         }
