@@ -188,7 +188,7 @@ public static class LobbyEconomyWindows
         Widgets.Menu.Label(cratePanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>SUPPLY CRATE</b>");
         var crates = cratePanel.GameObject.AddComponent<CrateSystem>();
         var glow = Widgets.Menu.Box(cratePanel, "Glow", Center, new Vector2(200f, 200f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
-        glow.Sprite = SpriteShapes.Circle(64);
+        glow.Sprite = SpriteShapes.Circle(256);
         glow.Color = Palette.Light(0.2f);
         crates.GlowImage = glow;
         crates.GlowColor = Palette.AccentAt(0.6f);
@@ -251,8 +251,9 @@ public static class LobbyEconomyWindows
     {
         // The clan service refreshes the live pages after its answers, which arrive while the lobby starts.
         var (shownBy, window) = KeptWindow(canvas, "Clans");
-        var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
-        var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
+        // The pages fill the window between the tabs and the screen's foot, inside both.
+        var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -30f));
+        var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -20f));
         var pages = ClanPagesBuilder.Build(holder);
         pages.Host = lobby;
         // The tabs are indexed like the pages; the detail and search pages come after them and have none.

@@ -238,7 +238,7 @@ public static class LobbyLoadout
     private static Transform ItemColumn(Component parent, string name, string caption, Vector2 position)
     {
         var holder = Widgets.Menu.Panel(parent, name + " Panel", new Vector2(1f, 0.5f), new Vector2(130f, 470f), position - new Vector2(0f, 50f));
-        Widgets.Menu.Label(holder, name + " Caption", new Vector2(0.5f, 1f), new Vector2(240f, 26f), new Vector2(0f, -20f), 13, caption, color: Widgets.Menu.MutedText);
+        Widgets.Menu.Label(holder, name + " Caption", new Vector2(0.5f, 1f), new Vector2(120f, 26f), new Vector2(0f, -20f), 13, caption, color: Widgets.Menu.MutedText);
         var list = Widgets.Menu.Box(holder, name, new Vector2(0.5f, 1f), new Vector2(118f, 420f), new Vector2(0f, -250f));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4f;

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Breachline.Engine.Core;
+using Breachline.Engine.Input;
+using Breachline.Engine.UI;
+
+namespace Breachline.Game.Tests.Lobby;
+
+/// <summary>
+/// Every lobby window and tab page, opened as a player opens it: what it draws stays on the screen, and every
+/// button it shows takes a click at its middle (none sits under another panel or label).
+/// </summary>
+public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
+{
+    private const float ScreenWidth = 1280f;
+    private const float ScreenHeight = 720f;
+
+    public static TheoryData<string[]> Ways => new()
+    {
+        new[] { "QUICK MATCH" },
+        new[] { "CUSTOM MATCH" },
+        new[] { "CUSTOM MATCH", "ROOMS" },
+        new[] { "CUSTOM MATCH", "TRAINING" },
+        new[] { "LOADOUT" },
+        new[] { "PROFILE" },
+        new[] { "SETTINGS" },
+        new[] { "SETTINGS", "AUDIO" },
+        new[] { "SETTINGS", "GRAPHICS" },
+        new[] { "SHOP" },
+        new[] { "SHOP", "COIN PACKS" },
+        new[] { "CRATES" },
+        new[] { "FRIENDS" },
+        new[] { "CLANS" },
+        new[] { "CLANS", "INVITATIONS" },
+        new[] { "CLANS", "CREATE" },
+        new[] { "CLANS", "FIND A CLAN" },
+        new[] { "MORE", "CUSTOMISE" },
+        new[] { "MORE", "CUSTOMISE", "EMOTES" },
+        new[] { "MORE", "CUSTOMISE", "EMOTES", "PREVIEW" },
+        new[] { "MORE", "CONTROLS" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void A_window_draws_inside_the_screen_and_every_button_it_shows_takes_its_click(string[] way)
+    {
+        foreach (var step in way) Click(step);
+        Frames(2);
+
+        var outside = Drawn().Where(r => !Inside(r)).Select(r => Path(r) + " " + Bounds(r)).ToList();
+        Assert.True(outside.Count == 0, "drawn off the screen: " + string.Join("; ", outside));
+
+        var covered = EngineObject.FindObjectsByType<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.Interactable && !Faded(b.GameObject) && !Reachable(b))
+            .Select(b => Path(b.GetComponent<RectTransform>()!)).ToList();
+        Assert.True(covered.Count == 0, "buttons a click cannot reach: " + string.Join("; ", covered));
+    }
+
+    /// <summary>The pictures and labels on show.</summary>
+    private static IEnumerable<RectTransform> Drawn() =>
+        EngineObject.FindObjectsByType<RectTransform>().Where(r => r.GameObject.ActiveInHierarchy && !Faded(r.GameObject)
+            && (r.GameObject.GetComponent<Image>() is { Color.A: > 0.01f } || r.GameObject.GetComponent<RawImage>() is not null
+                || r.GameObject.GetComponent<Text>() is { Value.Length: > 0 }));
+
+    private static bool Inside(RectTransform rect)
+    {
+        var (min, max) = Corners(rect);
+        // Half a pixel of slack for rounding at the edges of full-screen fills.
+        return min.X >= -0.5f && min.Y >= -0.5f && max.X <= ScreenWidth + 0.5f && max.Y <= ScreenHeight + 0.5f;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Corners(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = ScreenSpace.ToTopLeft(new Vector2(corners[0].X, corners[0].Y));
+        var b = ScreenSpace.ToTopLeft(new Vector2(corners[2].X, corners[2].Y));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static string Bounds(RectTransform rect)
+    {
+        var (min, max) = Corners(rect);
+        return $"({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0})";
+    }
+
+    private static string Path(RectTransform rect)
+    {
+        var names = new List<string>();
+        for (var t = rect.Transform; t is not null && names.Count < 4; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    private static bool Faded(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Alpha: <= 0.01f }) return true;
+        return false;
+    }
+}
