@@ -11,10 +11,7 @@ namespace Breachline.Game.Tests.Lobby;
 /// </summary>
 public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
 {
-    private const float ScreenWidth = 1280f;
-    private const float ScreenHeight = 720f;
-
-    public static TheoryData<string[]> Ways => new()
+    private static readonly string[][] Ways =
     {
         new[] { "QUICK MATCH" },
         new[] { "CUSTOM MATCH" },
@@ -39,14 +36,26 @@ public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
         new[] { "MORE", "CONTROLS" },
     };
 
-    [Theory]
-    [MemberData(nameof(Ways))]
-    public void A_window_draws_inside_the_screen_and_every_button_it_shows_takes_its_click(string[] way)
+    /// <summary>Each way on the screen the lobby is laid out for and on a squarer one.</summary>
+    public static TheoryData<string[], int, int> WaysAndScreens()
     {
+        var data = new TheoryData<string[], int, int>();
+        foreach (var way in Ways)
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+                data.Add(way, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WaysAndScreens))]
+    public void A_window_draws_inside_the_screen_and_every_button_it_shows_takes_its_click(string[] way, int width, int height)
+    {
+        InputFeed.SetScreenSize(width, height);
+        Frames(2);
         foreach (var step in way) Click(step);
         Frames(2);
 
-        var outside = Drawn().Where(r => !Inside(r)).Select(r => Path(r) + " " + Bounds(r)).ToList();
+        var outside = Drawn().Where(r => !Inside(r, width, height)).Select(r => Path(r) + " " + Bounds(r)).ToList();
         Assert.True(outside.Count == 0, "drawn off the screen: " + string.Join("; ", outside));
 
         var covered = EngineObject.FindObjectsByType<Button>()
@@ -61,11 +70,11 @@ public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
             && (r.GameObject.GetComponent<Image>() is { Color.A: > 0.01f } || r.GameObject.GetComponent<RawImage>() is not null
                 || r.GameObject.GetComponent<Text>() is { Value.Length: > 0 }));
 
-    private static bool Inside(RectTransform rect)
+    private static bool Inside(RectTransform rect, int width, int height)
     {
         var (min, max) = Corners(rect);
         // Half a pixel of slack for rounding at the edges of full-screen fills.
-        return min.X >= -0.5f && min.Y >= -0.5f && max.X <= ScreenWidth + 0.5f && max.Y <= ScreenHeight + 0.5f;
+        return min.X >= -0.5f && min.Y >= -0.5f && max.X <= width + 0.5f && max.Y <= height + 0.5f;
     }
 
     private static (Vector2 Min, Vector2 Max) Corners(RectTransform rect)

@@ -169,13 +169,13 @@ public static class LobbyLoadout
         var style = Widgets.Menu.Panel(window, "Banner And Emote", Center, new Vector2(340f, 160f), new Vector2(x, -220f));
         Widgets.Menu.Label(style, "Banner Caption", new Vector2(0.5f, 1f), new Vector2(300f, 24f), new Vector2(0f, -20f), 13, "KILL BANNER", color: Widgets.Menu.MutedText);
         screen.m_MessageText = Widgets.Menu.Label(style, "Banner", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(0f, -44f), 20, string.Empty);
-        screen.MessagePurchaseButton = Widgets.Menu.Button(style, "Buy Banner", new Vector2(1f, 1f), new Vector2(60f, 28f), new Vector2(-40f, -44f), "BUY", screen.PurchaseBanner).GameObject;
+        screen.MessagePurchaseButton = Widgets.Menu.Button(style, "Buy Banner", new Vector2(1f, 1f), new Vector2(72f, 30f), new Vector2(-46f, -44f), "BUY", screen.PurchaseBanner).GameObject;
         Widgets.Menu.Label(style, "Emote Caption", new Vector2(0.5f, 1f), new Vector2(300f, 24f), new Vector2(0f, -86f), 13, "EMOTE", color: Widgets.Menu.MutedText);
         screen.EmoteText = Widgets.Menu.Label(style, "Emote", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(0f, -110f), 20, string.Empty);
         screen.EmoteInteractButton = new GameObject?[]
         {
-            Widgets.Menu.Button(style, "Play Emote", new Vector2(0f, 1f), new Vector2(60f, 28f), new Vector2(40f, -110f), "PLAY", screen.OnPlayEmote).GameObject,
-            Widgets.Menu.Button(style, "Buy Emote", new Vector2(1f, 1f), new Vector2(60f, 28f), new Vector2(-40f, -110f), "BUY", screen.PurchaseEmote).GameObject,
+            Widgets.Menu.Button(style, "Play Emote", new Vector2(0f, 1f), new Vector2(72f, 30f), new Vector2(46f, -110f), "PLAY", screen.OnPlayEmote).GameObject,
+            Widgets.Menu.Button(style, "Buy Emote", new Vector2(1f, 1f), new Vector2(72f, 30f), new Vector2(-46f, -110f), "BUY", screen.PurchaseEmote).GameObject,
         };
     }
 
