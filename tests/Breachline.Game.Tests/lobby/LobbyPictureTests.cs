@@ -64,4 +64,18 @@ public sealed class LobbyPictureTests : LobbyPlayerTest
         Assert.Same(HudIcons.Get(EconomyIcons.Coins), Picture("Currency")!.Sprite);
         Assert.Equal("0600", Reads("Price"));
     }
+    [Theory]
+    [InlineData("MP5", "0800", EconomyIcons.Coins)]
+    [InlineData("Barrett M82", "0060", EconomyIcons.Gold)] // sold for gold alone
+    public void A_weapons_price_is_asked_in_the_currency_it_is_sold_for(string weapon, string price, string currency)
+    {
+        Click("LOADOUT");
+        ClickObject("PRIMARY Slot");
+        ClickRowReading(weapon);
+        Click("BUY");
+
+        Assert.True(Shown("Weapon Unlock"), "BUY asked nothing");
+        Assert.Equal(price, Reads("Price"));
+        Assert.Same(HudIcons.Get(currency), Picture("Currency")!.Sprite);
+    }
 }

@@ -156,7 +156,11 @@ public static class LobbyCustomizeWindow
         var unlock = Widgets.Menu.Shade(canvas, "Weapon Unlock", 0.7f);
         var box = Widgets.Menu.Panel(unlock, "Panel", Center, new Vector2(560f, 260f));
         screen.PurchaseText = Widgets.Menu.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
-        screen.PriceText = Widgets.Menu.Label(box, "Price", Center, new Vector2(200f, 40f), new Vector2(0f, 5f), 28, "0000", color: Widgets.Menu.Accent);
+        screen.PriceText = Widgets.Menu.Label(box, "Price", Center, new Vector2(160f, 40f), new Vector2(20f, 5f), 28, "0000", color: Widgets.Menu.Accent);
+        screen.PriceIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(36f, 36f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
+        screen.PriceIcon.PreserveAspect = true;
+        screen.Credit = HudIcons.Get(EconomyIcons.Coins);
+        screen.Gold = HudIcons.Get(EconomyIcons.Gold);
         Widgets.Menu.Button(box, "Unlock Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", screen.Purchase);
         Widgets.Menu.Button(box, "Unlock No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => unlock.GameObject.SetActive(false));
         unlock.GameObject.SetActive(false);
