@@ -119,9 +119,10 @@ public static class LobbyCustomizeWindow
     /// <summary>The item list, the statistics and the buy / equip / customise actions; the match's loadout window has them too.</summary>
     internal static void DetailPage(Canvas canvas, RectTransform page, qf_ClassCustomize screen)
     {
-        var list = Widgets.Menu.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
+        // The lists start below the lobby's BACK button, which stands over the window's top-left corner.
+        var list = Widgets.Menu.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 540f), new Vector2(160f, -20f));
         Widgets.Menu.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: Widgets.Menu.MutedText);
-        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 510f), new Vector2(0f, -295f));
+        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 490f), new Vector2(0f, -285f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 3f;
         screen.PanelWeaponList = rows.Transform;
         screen.GunSelectPrefabs = () => Row();
@@ -256,8 +257,9 @@ public static class LobbyCustomizeWindow
     private static GameObject AttachmentPage(Canvas canvas, RectTransform window, qf_CustomizerManager manager)
     {
         var page = Widgets.Menu.Box(window, "Attachments", Center, new Vector2(1280f, 640f));
-        var list = Widgets.Menu.Panel(page, "Attachment List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
-        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 520f), new Vector2(0f, -280f));
+        var list = Widgets.Menu.Panel(page, "Attachment List", new Vector2(0f, 0.5f), new Vector2(280f, 540f), new Vector2(160f, -20f));
+        Widgets.Menu.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: Widgets.Menu.MutedText);
+        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 490f), new Vector2(0f, -285f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
         manager.AttachPanel = rows.Transform;
         // The rows are copies of a registered template, as the other lobby lists make theirs.
@@ -268,6 +270,10 @@ public static class LobbyCustomizeWindow
         manager.InfoText = Widgets.Menu.Label(info, "Name", Top, new Vector2(520f, 34f), new Vector2(0f, -24f), 24, string.Empty);
         manager.DescriptionText = Widgets.Menu.Label(info, "Description", Top, new Vector2(520f, 30f), new Vector2(0f, -58f), 16, string.Empty, color: Widgets.Menu.MutedText);
         var actions = Widgets.Menu.Panel(page, "Attachment Actions", new Vector2(1f, 0.5f), new Vector2(260f, 260f), new Vector2(-160f, -10f));
+        Widgets.Menu.Label(actions, "Header", Top, new Vector2(220f, 30f), new Vector2(0f, -22f), 16, "<b>ACTION</b>", color: Widgets.Menu.MutedText);
+        // With the part fitted there is nothing to press; the panel says why instead of standing empty.
+        Widgets.Menu.Label(actions, "Fitted Note", Center, new Vector2(220f, 40f), new Vector2(0f, -90f), Palette.SmallSize,
+            "A part marked with a dot is the one fitted.", color: Widgets.Menu.MutedText);
         manager.InteractButtons = new GameObject?[]
         {
             Widgets.Menu.Button(actions, "Equip Attachment", Top, new Vector2(220f, 52f), new Vector2(0f, -60f), "EQUIP", manager.OnSelectItem).GameObject,
