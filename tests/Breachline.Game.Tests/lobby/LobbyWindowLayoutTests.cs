@@ -64,6 +64,23 @@ public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
         Assert.True(covered.Count == 0, "buttons a click cannot reach: " + string.Join("; ", covered));
     }
 
+    [Fact]
+    public void The_menus_drop_down_folds_at_a_click_off_it_and_is_folded_on_return()
+    {
+        Click("MORE");
+        Assert.True(Shown("Menu Drop Down List"));
+        // The free foot of the mode panel: nothing there to press.
+        ClickAt(new Vector2(960f, 610f));
+        Assert.False(Shown("Menu Drop Down List"), "a click off the list left it open");
+        Assert.Equal(Breachline.Game.Lobby.qf_Lobby.MainMenuWindow, Lobby.OpenWindow);
+
+        Click("MORE");
+        Click("CONTROLS");
+        Click("BACK");
+        Assert.False(Shown("Menu Drop Down List"), "the list greets the player open on his return");
+        Assert.True(Offers("QUICK MATCH"));
+    }
+
     /// <summary>The pictures and labels on show.</summary>
     private static IEnumerable<RectTransform> Drawn() =>
         EngineObject.FindObjectsByType<RectTransform>().Where(r => r.GameObject.ActiveInHierarchy && !Faded(r.GameObject)
