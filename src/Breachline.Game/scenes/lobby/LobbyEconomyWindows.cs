@@ -232,6 +232,9 @@ public static class LobbyEconomyWindows
             boosters.m_BoosterUI[i] = new Booster_System.HudContent { Icon = new Image?[] { icon }, BoosterText = label, PlusText = new Text?[] { plus } };
         }
 
+        // What the figure under each booster counts: "+" is a booster the player has none of.
+        Widgets.Menu.Label(boosterPanel, "Booster Note", new Vector2(0.5f, 0f), new Vector2(460f, 44f), new Vector2(0f, 50f), Palette.SmallSize,
+            "Each purchase lasts " + Booster_System.MatchesPerPurchase + " matches; the figure under a booster is the matches it has left.", color: Widgets.Menu.MutedText);
         boosterPanel.GameObject.SetActive(true);
         return shownBy;
     }
