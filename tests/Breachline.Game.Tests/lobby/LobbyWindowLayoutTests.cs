@@ -64,6 +64,63 @@ public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
         Assert.True(covered.Count == 0, "buttons a click cannot reach: " + string.Join("; ", covered));
     }
 
+    public static TheoryData<string[], string> Dialogs => new()
+    {
+        // The way to the dialog ("#" presses a control by name, "~" the row reading the text, "=" types) and the dialog.
+        { new[] { "LOADOUT", "#PRIMARY Slot", "~MP5", "BUY" }, "Weapon Unlock" },
+        { new[] { "LOADOUT", "#PRIMARY Slot", "CUSTOMISE", "BARREL", "~Suppressor", "BUY" }, "Attachment Purchase" },
+        { new[] { "CRATES", "OPEN CRATE" }, "Message Window" },
+        { new[] { "CLANS", "CREATE", "#ClanName", "=Wolves", "CREATE (500 GOLD)" }, "Message Window" },
+        { new[] { "SHOP", "GOLD PACKS" }, "Shop Message" },
+        { new[] { "QUIT" }, "Leave Alert" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void A_dialog_takes_every_click_until_it_is_answered(string[] way, string dialog)
+    {
+        foreach (var step in way)
+        {
+            if (step.StartsWith('#')) ClickObject(step[1..]);
+            else if (step.StartsWith('~')) ClickRowReading(step[1..]);
+            else if (step.StartsWith('='))
+            {
+                InputFeed.AddText(step[1..]);
+                Frames(1);
+            }
+            else Click(step);
+        }
+
+        if (dialog == "Shop Message")
+        {
+            // A refused gold pack: its BUY, then CONFIRM.
+            var row = EngineObject.FindObjectsByType<Vask.IAPItem>().First(r => r.GameObject.ActiveInHierarchy && r.productId.Contains("gold", StringComparison.Ordinal));
+            ClickAt(Middle(row.buyTrigger!.GetComponent<RectTransform>()!));
+            ClickAt(Middle(row.buyButton!.GetComponent<RectTransform>()!));
+            FramesUntil(() => Shown(dialog), 300);
+        }
+
+        Assert.True(Shown(dialog), dialog + " did not open");
+        var dialogRoot = EngineObject.FindObjectsByType<RectTransform>().First(r => r.GameObject.Name == dialog && r.GameObject.ActiveInHierarchy).Transform;
+        var reached = EngineObject.FindObjectsByType<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.Interactable && !Faded(b.GameObject) && Reachable(b) && !Within(b.Transform, dialogRoot))
+            .Select(b => Path(b.GetComponent<RectTransform>()!)).ToList();
+        Assert.True(reached.Count == 0, "pressable beside " + dialog + ": " + string.Join("; ", reached));
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var x = t; x is not null; x = x.Parent)
+            if (x == root) return true;
+        return false;
+    }
+
+    private static Vector2 Middle(RectTransform rect)
+    {
+        var (min, max) = Corners(rect);
+        return (min + max) / 2f;
+    }
+
     [Fact]
     public void The_menus_drop_down_folds_at_a_click_off_it_and_is_folded_on_return()
     {
