@@ -77,8 +77,7 @@ public sealed partial class qf_ClassCustomize
         if (info.isLocked || gun.Type == GunType.Grenade)
         {
             if (PurchaseText) PurchaseText!.Value = string.Format(CultureInfo.InvariantCulture, qf_GameTexts.PurchaseNotice, RichText.Escape(gun.Name));
-            var price = IAPManager.GetIAPObject(gun.ProductKey)?.virtualPrice;
-            if (PriceText) PriceText!.Value = (price is { Count: > 0 } ? price[0].amount : 0).ToString("0000", CultureInfo.InvariantCulture);
+            ShowPrice(gun.ProductKey);
             Show(UnlockMessage, true);
             return;
         }

@@ -43,6 +43,10 @@ public sealed partial class qf_ClassCustomize : Behaviour
     public Text? PerkPurchaseText;
     public GameObject? UnlockMessage, PurchasingWindow;
     public Text? PurchaseText, PriceText;
+
+    /// <summary>The mark of the currency <see cref="PriceText"/> is in, and the two marks it shows.</summary>
+    public Image? PriceIcon;
+    public Sprite? Credit, Gold;
     public Func<qf_LoadoutButton>? LoadOutPrefab;
     public Transform? LoadOutPanel;
     public Func<qf_ItemButton>? ItemButton;
@@ -194,8 +198,11 @@ public sealed partial class qf_ClassCustomize : Behaviour
         var locked = IsLocked(banner.m_ProductKey, id);
         Show(MessagePurchaseButton, locked);
         if (locked || Data is not { } data) return;
+        var changed = data.CurrentMsgSlot != id;
         data.CurrentMsgSlot = id;
         RefreshItemButtons();
+        // Saved at once like every other edit: nothing else may write the record before the player quits.
+        if (changed) data.SaveItemData();
     }
 
     /// <summary>Shows an emote; it becomes the current one only when it is owned.</summary>
@@ -211,8 +218,10 @@ public sealed partial class qf_ClassCustomize : Behaviour
         var locked = IsLocked(emote.m_ProductKey, id);
         if (EmoteInteractButton.Length > 1) Show(EmoteInteractButton[1], locked);
         if (locked || Data is not { } data) return;
+        var changed = data.CurrentEmoteSlot != id;
         data.CurrentEmoteSlot = id;
         RefreshItemButtons();
+        if (changed) data.SaveItemData();
     }
 
     /// <summary>Buys the banner or emote last shown.</summary>
@@ -234,8 +243,7 @@ public sealed partial class qf_ClassCustomize : Behaviour
             if (CurrentWeaponInfo is { } info)
             {
                 if (PurchaseText) PurchaseText!.Value = string.Format(CultureInfo.InvariantCulture, qf_GameTexts.PurchaseNotice, RichText.Escape(info.Info.Name));
-                var price = IAPManager.GetIAPObject(info.Info.ProductKey)?.virtualPrice;
-                if (PriceText) PriceText!.Value = (price is { Count: > 0 } ? price[0].amount : 0).ToString("0000", CultureInfo.InvariantCulture);
+                ShowPrice(info.Info.ProductKey);
             }
         }
 
@@ -247,6 +255,20 @@ public sealed partial class qf_ClassCustomize : Behaviour
 
         Show(PurchasingWindow, true);
         StartPurchase(CurrentWeaponInfo?.Info.ProductKey ?? string.Empty);
+    }
+
+    /// <summary>
+    /// The item's price in the confirmation: in coins when it is sold for coins, else in gold. An item sold for gold
+    /// alone would otherwise read as costing nothing.
+    /// </summary>
+    private void ShowPrice(string productKey)
+    {
+        var price = IAPManager.GetIAPObject(productKey)?.virtualPrice;
+        var coins = price is { Count: > 0 } ? price[0].amount : 0;
+        var inCoins = coins >= 1 || price is not { Count: > 1 };
+        var amount = inCoins ? coins : price![1].amount;
+        if (PriceText) PriceText!.Value = amount.ToString("0000", CultureInfo.InvariantCulture);
+        if (PriceIcon) PriceIcon!.Sprite = inCoins ? Credit : Gold;
     }
 
     public void Purchase()

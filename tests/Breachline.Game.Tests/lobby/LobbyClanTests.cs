@@ -40,9 +40,17 @@ public sealed class LobbyClanTests : LobbyPlayerTest
         Frames(10);
     }
 
+    private static bool SaysNoClan() => Reads("Empty Note")?.StartsWith("You are in no clan", StringComparison.Ordinal) == true;
+
     [Fact]
     public void APlainMemberLogsInWithoutErrorsAndSeesHisClanTagInColour()
     {
+        // Before he joins, his list says why it is empty instead of standing blank.
+        Click("CLANS");
+        Frames(10);
+        Assert.True(SaysNoClan(), "the empty clan list says nothing");
+        Click("BACK");
+
         var boss = OtherPlayer("Boss");
         var wolves = Clan(boss.Ticket, "Wolves");
         Apply(wolves, MyTicket);
@@ -58,6 +66,10 @@ public sealed class LobbyClanTests : LobbyPlayerTest
         Assert.Equal("[Wolves]Tester", string.Concat(runs.Select(r => r.Text)));
         Assert.Contains(runs, r => r.Text == "[Wolves]" && r.Color is not null);
 
+        Click("CLANS");
+        FramesUntil(() => Offers("OPEN"), 120);
+        Assert.False(SaysNoClan(), "the list says he has no clan beside his clan's row");
+        Click("BACK");
         OpenClan();
         Assert.False(Offers("KICK") || Offers("PROMOTE") || Offers("ACCEPT"), "a plain member is offered admin actions");
     }

@@ -282,7 +282,8 @@ public sealed class LobbyContentTests : LobbyPlayerTest
     public void PlayingTheEmoteOfTheLoadoutPosesTheSoldier()
     {
         Click("LOADOUT");
-        SoldierOnScreen();
+        // Beside the slots, clear of the perks: a panel drawn over him would hide the emote he plays.
+        AssertStandsBetween("Slots", "Perk Slots");
         var held = Soldier().Where(r => r.Transform.Parent?.GameObject.Name.StartsWith("TP_", StringComparison.Ordinal) == true).ToList();
         Assert.NotEmpty(held);
 

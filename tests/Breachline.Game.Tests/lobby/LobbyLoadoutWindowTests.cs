@@ -70,4 +70,28 @@ public sealed class LobbyLoadoutWindowTests : LobbyPlayerTest
         Assert.DoesNotContain("Wave", ReachableItems("Emotes"));
         Assert.Contains("Salute", ReachableItems("Emotes"));
     }
+    [Theory]
+    [InlineData("Wave", "Salute", "Buy Emote", "Emote")]
+    [InlineData("Headhunter", "Default", "Buy Banner", "Banner")]
+    public void A_banner_or_emote_chosen_is_still_the_players_at_the_next_launch(string bought, string standard, string buy, string shown)
+    {
+        ClickRowReading(bought);
+        ClickObject(buy);
+        FramesUntil(() => !Shown("Purchasing"), 300);
+        Assert.Equal(bought, Reads(shown));
+
+        // A plain choice, with nothing else changed after it that would write the record.
+        ClickRowReading(standard);
+        Assert.Equal(standard, Reads(shown));
+        Frames(30);
+        Relaunch();
+        Click("LOADOUT");
+        Assert.Equal(standard, Reads(shown));
+
+        ClickRowReading(bought);
+        Frames(30);
+        Relaunch();
+        Click("LOADOUT");
+        Assert.Equal(bought, Reads(shown));
+    }
 }

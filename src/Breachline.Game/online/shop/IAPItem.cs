@@ -17,6 +17,9 @@ public sealed class IAPItem : Behaviour
     public bool uppercase;
     public Image? icon;
     public Text?[] price = Array.Empty<Text?>();
+
+    /// <summary>The currency mark beside each price label, shown only beside a price the item is sold for.</summary>
+    public GameObject?[] priceIcon = Array.Empty<GameObject?>();
     public GameObject? buyButton;
     public GameObject? buyTrigger;
     public Text? lockedLabel;
@@ -56,6 +59,7 @@ public sealed class IAPItem : Behaviour
                 if (price[i] is not { } label) continue;
                 var amount = i < obj.virtualPrice.Count ? obj.virtualPrice[i].amount : 0;
                 label.Value = amount > 0 ? amount.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+                if (i < priceIcon.Length && priceIcon[i] is { } mark) mark.SetActive(amount > 0);
             }
         }
 

@@ -18,11 +18,13 @@ public static class ClanPagesBuilder
         var pages = root.GameObject.AddComponent<ClanPages>();
         var list = Page(pages, root, "Clans");
         pages.ClanPanel = Column(list, "ClanPanel", -20f, 440f);
+        LobbyEmptyNotes.Add(list, pages.ClanPanel, "You are in no clan yet: find one to join, or create your own.");
         // Searching has no tab of its own: it is reached from the player's list, where a clan is missing.
         Widgets.Menu.Button(list, "Find Clan", new Vector2(0.5f, 0f), new Vector2(240f, 46f), new Vector2(0f, 40f), "FIND A CLAN",
             () => pages.ChangeClanWindow(ClanPages.SearchPage));
         var invitations = Page(pages, root, "Invitations");
         pages.InvitationPanel = Column(invitations, "InvitationPanel");
+        LobbyEmptyNotes.Add(invitations, pages.InvitationPanel, "No clan has invited you.");
         var create = Page(pages, root, "Create");
         pages.ClanNameField = Widgets.Menu.Field(create, "ClanName", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -80f), "CLAN NAME");
         pages.ClanDescriptionField = Widgets.Menu.Field(create, "ClanDescription", new Vector2(0.5f, 1f), new Vector2(420f, 48f), new Vector2(0f, -140f),

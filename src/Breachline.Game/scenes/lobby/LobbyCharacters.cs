@@ -37,7 +37,9 @@ public static class LobbyCharacters
     /// </summary>
     public static RawImage Feed(Canvas canvas)
     {
-        var feed = Widgets.Menu.Fill(canvas, FeedName).GameObject.AddComponent<RawImage>();
+        // The picture keeps the camera's shape and the reference area's place, where the windows leave him room,
+        // whatever the shape of the screen.
+        var feed = Widgets.Menu.Box(canvas, FeedName, new Vector2(0.5f, 0.5f), Widgets.ReferenceResolution).GameObject.AddComponent<RawImage>();
         feed.RaycastTarget = false;
         feed.GameObject.SetActive(false);
         var pad = Widgets.Menu.Fill(canvas, DragName).GameObject.AddComponent<Image>();

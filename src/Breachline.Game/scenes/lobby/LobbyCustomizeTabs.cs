@@ -46,6 +46,9 @@ public static class LobbyCustomizeTabs
             pages.Add(Widgets.Menu.Box(panel, "Customise Page " + captions[i], Center, new Vector2(1060f, 420f), new Vector2(0f, -50f)).GameObject);
         }
 
+        // A padlocked tile cannot be chosen here: the line says where it is sold.
+        Widgets.Menu.Label(panel, "Locked Hint", new Vector2(0.5f, 0f), new Vector2(700f, 30f), new Vector2(-100f, 32f), Palette.CaptionSize,
+            "Padlocked ones are for sale in the shop and on the loadout screen.", TextAnchor.MiddleLeft, Palette.MutedText);
         Grid(pages[0]!, lobby.m_ClassManager, emotesPage: false, banners, bannerKeys);
         Grid(pages[1]!, lobby.m_ClassManager, emotesPage: true, emotes, emoteKeys);
         Widgets.Menu.Button(pages[1]!.GetComponent<RectTransform>()!, "Preview Emotes", new Vector2(1f, 0f), new Vector2(200f, 44f), new Vector2(-110f, 10f), "PREVIEW",

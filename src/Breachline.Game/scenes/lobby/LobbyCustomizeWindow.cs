@@ -2,9 +2,11 @@ using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Core;
 using Breachline.Game.Hud.Touch;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 
 namespace Breachline.Game.Scenes.Lobby;
@@ -16,6 +18,7 @@ namespace Breachline.Game.Scenes.Lobby;
 public static class LobbyCustomizeWindow
 {
     public const int CustomizeWindow = qf_Lobby.CustomizeWindow;
+    public const string AttachRowTemplate = "Lobby Attachment Row";
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector3 StagePosition = new(0f, -200f, 0f);
@@ -116,9 +119,10 @@ public static class LobbyCustomizeWindow
     /// <summary>The item list, the statistics and the buy / equip / customise actions; the match's loadout window has them too.</summary>
     internal static void DetailPage(Canvas canvas, RectTransform page, qf_ClassCustomize screen)
     {
-        var list = Widgets.Menu.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
+        // The lists start below the lobby's BACK button, which stands over the window's top-left corner.
+        var list = Widgets.Menu.Panel(page, "Weapon List", new Vector2(0f, 0.5f), new Vector2(280f, 540f), new Vector2(160f, -20f));
         Widgets.Menu.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: Widgets.Menu.MutedText);
-        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 510f), new Vector2(0f, -295f));
+        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 490f), new Vector2(0f, -285f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 3f;
         screen.PanelWeaponList = rows.Transform;
         screen.GunSelectPrefabs = () => Row();
@@ -153,7 +157,11 @@ public static class LobbyCustomizeWindow
         var unlock = Widgets.Menu.Shade(canvas, "Weapon Unlock", 0.7f);
         var box = Widgets.Menu.Panel(unlock, "Panel", Center, new Vector2(560f, 260f));
         screen.PurchaseText = Widgets.Menu.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
-        screen.PriceText = Widgets.Menu.Label(box, "Price", Center, new Vector2(200f, 40f), new Vector2(0f, 5f), 28, "0000", color: Widgets.Menu.Accent);
+        screen.PriceText = Widgets.Menu.Label(box, "Price", Center, new Vector2(160f, 40f), new Vector2(20f, 5f), 28, "0000", color: Widgets.Menu.Accent);
+        screen.PriceIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(36f, 36f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
+        screen.PriceIcon.PreserveAspect = true;
+        screen.Credit = HudIcons.Get(EconomyIcons.Coins);
+        screen.Gold = HudIcons.Get(EconomyIcons.Gold);
         Widgets.Menu.Button(box, "Unlock Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", screen.Purchase);
         Widgets.Menu.Button(box, "Unlock No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => unlock.GameObject.SetActive(false));
         unlock.GameObject.SetActive(false);
@@ -249,16 +257,23 @@ public static class LobbyCustomizeWindow
     private static GameObject AttachmentPage(Canvas canvas, RectTransform window, qf_CustomizerManager manager)
     {
         var page = Widgets.Menu.Box(window, "Attachments", Center, new Vector2(1280f, 640f));
-        var list = Widgets.Menu.Panel(page, "Attachment List", new Vector2(0f, 0.5f), new Vector2(280f, 560f), new Vector2(160f, -10f));
-        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 520f), new Vector2(0f, -280f));
+        var list = Widgets.Menu.Panel(page, "Attachment List", new Vector2(0f, 0.5f), new Vector2(280f, 540f), new Vector2(160f, -20f));
+        Widgets.Menu.Label(list, "Header", Top, new Vector2(240f, 30f), new Vector2(0f, -22f), 16, "<b>CHOOSE</b>", color: Widgets.Menu.MutedText);
+        var rows = Widgets.Menu.Box(list, "Rows", Top, new Vector2(260f, 490f), new Vector2(0f, -285f));
         rows.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 4f;
         manager.AttachPanel = rows.Transform;
-        manager.AttachButtonPrefab = () => AttachRow();
+        // The rows are copies of a registered template, as the other lobby lists make theirs.
+        if (!Templates.IsRegistered(AttachRowTemplate)) Templates.Register(AttachRowTemplate, () => AttachRow().GameObject);
+        manager.AttachButtonPrefab = () => EngineObject.Instantiate(AttachRowTemplate)!.GetComponent<qf_AttachmentInfoButton>()!;
 
         var info = Widgets.Menu.Panel(page, "Attachment Info", Top, new Vector2(560f, 230f), new Vector2(-20f, -450f));
         manager.InfoText = Widgets.Menu.Label(info, "Name", Top, new Vector2(520f, 34f), new Vector2(0f, -24f), 24, string.Empty);
         manager.DescriptionText = Widgets.Menu.Label(info, "Description", Top, new Vector2(520f, 30f), new Vector2(0f, -58f), 16, string.Empty, color: Widgets.Menu.MutedText);
         var actions = Widgets.Menu.Panel(page, "Attachment Actions", new Vector2(1f, 0.5f), new Vector2(260f, 260f), new Vector2(-160f, -10f));
+        Widgets.Menu.Label(actions, "Header", Top, new Vector2(220f, 30f), new Vector2(0f, -22f), 16, "<b>ACTION</b>", color: Widgets.Menu.MutedText);
+        // With the part fitted there is nothing to press; the panel says why instead of standing empty.
+        Widgets.Menu.Label(actions, "Fitted Note", Center, new Vector2(220f, 40f), new Vector2(0f, -90f), Palette.SmallSize,
+            "A part marked with a dot is the one fitted.", color: Widgets.Menu.MutedText);
         manager.InteractButtons = new GameObject?[]
         {
             Widgets.Menu.Button(actions, "Equip Attachment", Top, new Vector2(220f, 52f), new Vector2(0f, -60f), "EQUIP", manager.OnSelectItem).GameObject,
@@ -271,9 +286,10 @@ public static class LobbyCustomizeWindow
         var box = Widgets.Menu.Panel(ask, "Panel", Center, new Vector2(560f, 260f));
         manager.PurchaseText = Widgets.Menu.Label(box, "Question", Center, new Vector2(500f, 60f), new Vector2(0f, 60f), 20, string.Empty);
         manager.ItemPrice = Widgets.Menu.Label(box, "Price", Center, new Vector2(160f, 40f), new Vector2(20f, 5f), 28, "0000", color: Widgets.Menu.Accent);
-        manager.CurrencyIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(30f, 30f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
-        manager.Credit = SpriteShapes.Circle(64);
-        manager.Gold = SpriteShapes.RoundedRectangle(64, 0.1f);
+        manager.CurrencyIcon = Widgets.Menu.Box(box, "Currency", Center, new Vector2(36f, 36f), new Vector2(-80f, 5f)).GameObject.AddComponent<Image>();
+        manager.CurrencyIcon.PreserveAspect = true;
+        manager.Credit = HudIcons.Get(EconomyIcons.Coins);
+        manager.Gold = HudIcons.Get(EconomyIcons.Gold);
         Widgets.Menu.Button(box, "Purchase Yes", Center, new Vector2(150f, 50f), new Vector2(-90f, -80f), "BUY", manager.PurchaseItem);
         Widgets.Menu.Button(box, "Purchase No", Center, new Vector2(150f, 50f), new Vector2(90f, -80f), "CANCEL", () => ask.GameObject.SetActive(false));
         ask.GameObject.SetActive(false);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Content.Icons;
 using Breachline.Game.Lobby;
 using Breachline.Game.Online;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
 using Vask;
 
@@ -125,11 +127,13 @@ public static class LobbyEconomyWindows
         row.icon = icon;
         row.title = Widgets.Menu.Label(rt, "Title", Top, new Vector2(136f, 26f), new Vector2(20f, -20f), 15, string.Empty, TextAnchor.MiddleLeft);
         row.description = Widgets.Menu.Label(rt, "Description", Top, new Vector2(180f, 30f), new Vector2(0f, -55f), 11, string.Empty, color: Widgets.Menu.MutedText);
+        // Each price carries its currency's mark, so a coin price and a gold price are told apart by more than colour.
         row.price = new Text?[]
         {
-            Widgets.Menu.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(80f, 22f), new Vector2(48f, 50f), 14, string.Empty, color: Palette.Accent),
-            Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(80f, 22f), new Vector2(-48f, 50f), 14, string.Empty, color: Palette.Gold),
+            Widgets.Menu.Label(rt, "Coins", new Vector2(0f, 0f), new Vector2(60f, 22f), new Vector2(58f, 50f), 14, string.Empty, TextAnchor.MiddleLeft, Palette.Accent),
+            Widgets.Menu.Label(rt, "Gold", new Vector2(1f, 0f), new Vector2(60f, 22f), new Vector2(-38f, 50f), 14, string.Empty, TextAnchor.MiddleLeft, Palette.Gold),
         };
+        row.priceIcon = new GameObject?[] { PriceMark(rt, "Coins Mark", new Vector2(0f, 0f), new Vector2(18f, 50f), EconomyIcons.Coins), PriceMark(rt, "Gold Mark", new Vector2(1f, 0f), new Vector2(-78f, 50f), EconomyIcons.Gold) };
         var buy = Widgets.Menu.Button(rt, "Buy", new Vector2(0.5f, 0f), new Vector2(84f, 30f), new Vector2(45f, 20f), "CONFIRM", row.Purchase).GameObject;
         buy.GetComponent<Image>()!.Color = Palette.Good;
         buy.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = Palette.SmallSize;
@@ -154,6 +158,16 @@ public static class LobbyEconomyWindows
         return go;
     }
 
+    private static GameObject PriceMark(RectTransform row, string name, Vector2 anchor, Vector2 position, string currency)
+    {
+        var mark = Widgets.Menu.Box(row, name, anchor, new Vector2(18f, 18f), position).GameObject.AddComponent<Image>();
+        mark.Sprite = HudIcons.Get(currency);
+        mark.PreserveAspect = true;
+        mark.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
+    }
+
     /// <summary>The shop's word that a purchase went through: a strip along the shop's foot, not a modal dialog.</summary>
     private static GameObject PurchaseConfirmation(RectTransform window)
     {
@@ -174,10 +188,15 @@ public static class LobbyEconomyWindows
         Widgets.Menu.Label(cratePanel, "Header", Top, new Vector2(460f, 40f), new Vector2(0f, -30f), 24, "<b>SUPPLY CRATE</b>");
         var crates = cratePanel.GameObject.AddComponent<CrateSystem>();
         var glow = Widgets.Menu.Box(cratePanel, "Glow", Center, new Vector2(200f, 200f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
-        glow.Sprite = SpriteShapes.Circle(64);
+        glow.Sprite = SpriteShapes.Circle(256);
         glow.Color = Palette.Light(0.2f);
         crates.GlowImage = glow;
         crates.GlowColor = Palette.AccentAt(0.6f);
+        // The crate itself stands on its glow.
+        var picture = Widgets.Menu.Box(cratePanel, "Crate Picture", Center, new Vector2(150f, 150f), new Vector2(0f, 40f)).GameObject.AddComponent<Image>();
+        picture.Sprite = HudIcons.Get(EconomyIcons.Crate);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
         Widgets.Menu.Label(cratePanel, "Price", Center, new Vector2(300f, 30f), new Vector2(0f, -110f), 18, "ONE CRATE: " + crates.CratePrice + " GOLD", color: Widgets.Menu.MutedText);
         Widgets.Menu.Button(cratePanel, "Open Crate", Center, new Vector2(240f, 56f), new Vector2(0f, -170f), "OPEN CRATE", crates.OnOpenCrate);
         crates.CardSprite = new Sprite?[] { SpriteShapes.RoundedRectangle(64, 0.1f), SpriteShapes.RoundedRectangle(64, 0.2f), SpriteShapes.RoundedRectangle(64, 0.3f) };
@@ -197,13 +216,15 @@ public static class LobbyEconomyWindows
         boosterPanel.GameObject.SetActive(false);
         var boosters = boosterPanel.GameObject.AddComponent<Booster_System>();
         var names = new[] { "SCORE BOOSTER", "COIN BOOSTER", "LEVEL BOOSTER" };
+        var pictures = new[] { EconomyIcons.ScoreBooster, EconomyIcons.CoinBooster, EconomyIcons.LevelBooster };
         boosters.m_BoosterUI = new Booster_System.HudContent[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var id = i;
             var y = -100f - i * 110f;
             var icon = Widgets.Menu.Box(boosterPanel, names[i] + " Icon", Top, new Vector2(44f, 44f), new Vector2(-190f, y)).GameObject.AddComponent<Image>();
-            icon.Sprite = SpriteShapes.Circle(64);
+            icon.Sprite = HudIcons.Get(pictures[i]);
+            icon.PreserveAspect = true;
             var label = Widgets.Menu.Label(boosterPanel, names[i], Top, new Vector2(220f, 30f), new Vector2(-40f, y + 12f), 18, names[i], TextAnchor.MiddleLeft);
             var plus = Widgets.Menu.Label(boosterPanel, names[i] + " Left", Top, new Vector2(220f, 26f), new Vector2(-40f, y - 16f), 15, string.Empty, TextAnchor.MiddleLeft,
                 Widgets.Menu.MutedText);
@@ -211,6 +232,9 @@ public static class LobbyEconomyWindows
             boosters.m_BoosterUI[i] = new Booster_System.HudContent { Icon = new Image?[] { icon }, BoosterText = label, PlusText = new Text?[] { plus } };
         }
 
+        // What the figure under each booster counts: "+" is a booster the player has none of.
+        Widgets.Menu.Label(boosterPanel, "Booster Note", new Vector2(0.5f, 0f), new Vector2(460f, 44f), new Vector2(0f, 50f), Palette.SmallSize,
+            "Each purchase lasts " + Booster_System.MatchesPerPurchase + " matches; the figure under a booster is the matches it has left.", color: Widgets.Menu.MutedText);
         boosterPanel.GameObject.SetActive(true);
         return shownBy;
     }
@@ -230,8 +254,9 @@ public static class LobbyEconomyWindows
     {
         // The clan service refreshes the live pages after its answers, which arrive while the lobby starts.
         var (shownBy, window) = KeptWindow(canvas, "Clans");
-        var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -40f));
-        var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -40f));
+        // The pages fill the window between the tabs and the screen's foot, inside both.
+        var tabs = Widgets.Menu.Box(window, "Clan Tabs", Top, new Vector2(760f, 44f), new Vector2(0f, -30f));
+        var holder = Widgets.Menu.Box(window, "Clan Holder", Center, new Vector2(720f, 560f), new Vector2(0f, -20f));
         var pages = ClanPagesBuilder.Build(holder);
         pages.Host = lobby;
         // The tabs are indexed like the pages; the detail and search pages come after them and have none.

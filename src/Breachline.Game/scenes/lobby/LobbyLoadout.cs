@@ -124,7 +124,9 @@ public static class LobbyLoadout
     /// <summary>Where, across the window, the columns stand: the slots from the left edge, the middle from the centre, the lists from the right edge.</summary>
     private readonly record struct Columns(float Slots, float Middle, float Banners, float Emotes);
 
-    private static readonly Columns LobbyColumns = new(240f, 40f, -300f, -160f);
+    // The lobby's soldier stands just right of the slots (the menu's place for him), so the middle starts right of
+    // him and he is never drawn under a panel, where the emote he plays could not be seen.
+    private static readonly Columns LobbyColumns = new(230f, 170f, -225f, -85f);
 
     // The match packs them closer, leaving a column between the middle and the lists for the soldier's preview.
     private static readonly Columns MatchColumns = new(230f, -20f, -245f, -105f);
@@ -155,7 +157,8 @@ public static class LobbyLoadout
             screen.PerksHUD[i] = new HudClassContent
             {
                 Icon = icon,
-                WeaponNameText = Widgets.Menu.Label(button, "Name", Center, new Vector2(170f, 30f), new Vector2(-20f, 0f), 17, string.Empty, TextAnchor.MiddleLeft),
+                // Starts right of the icon, so a perk's icon never covers the first letters of its name.
+                WeaponNameText = Widgets.Menu.Label(button, "Name", Center, new Vector2(140f, 30f), new Vector2(-10f, 0f), 17, string.Empty, TextAnchor.MiddleLeft),
                 ValueText = Widgets.Menu.Label(button, "Value", Center, new Vector2(90f, 30f), new Vector2(100f, 0f), 14, string.Empty, color: Widgets.Menu.MutedText),
             };
         }
@@ -166,13 +169,13 @@ public static class LobbyLoadout
         var style = Widgets.Menu.Panel(window, "Banner And Emote", Center, new Vector2(340f, 160f), new Vector2(x, -220f));
         Widgets.Menu.Label(style, "Banner Caption", new Vector2(0.5f, 1f), new Vector2(300f, 24f), new Vector2(0f, -20f), 13, "KILL BANNER", color: Widgets.Menu.MutedText);
         screen.m_MessageText = Widgets.Menu.Label(style, "Banner", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(0f, -44f), 20, string.Empty);
-        screen.MessagePurchaseButton = Widgets.Menu.Button(style, "Buy Banner", new Vector2(1f, 1f), new Vector2(60f, 28f), new Vector2(-40f, -44f), "BUY", screen.PurchaseBanner).GameObject;
+        screen.MessagePurchaseButton = Widgets.Menu.Button(style, "Buy Banner", new Vector2(1f, 1f), new Vector2(72f, 30f), new Vector2(-46f, -44f), "BUY", screen.PurchaseBanner).GameObject;
         Widgets.Menu.Label(style, "Emote Caption", new Vector2(0.5f, 1f), new Vector2(300f, 24f), new Vector2(0f, -86f), 13, "EMOTE", color: Widgets.Menu.MutedText);
         screen.EmoteText = Widgets.Menu.Label(style, "Emote", new Vector2(0.5f, 1f), new Vector2(300f, 30f), new Vector2(0f, -110f), 20, string.Empty);
         screen.EmoteInteractButton = new GameObject?[]
         {
-            Widgets.Menu.Button(style, "Play Emote", new Vector2(0f, 1f), new Vector2(60f, 28f), new Vector2(40f, -110f), "PLAY", screen.OnPlayEmote).GameObject,
-            Widgets.Menu.Button(style, "Buy Emote", new Vector2(1f, 1f), new Vector2(60f, 28f), new Vector2(-40f, -110f), "BUY", screen.PurchaseEmote).GameObject,
+            Widgets.Menu.Button(style, "Play Emote", new Vector2(0f, 1f), new Vector2(72f, 30f), new Vector2(46f, -110f), "PLAY", screen.OnPlayEmote).GameObject,
+            Widgets.Menu.Button(style, "Buy Emote", new Vector2(1f, 1f), new Vector2(72f, 30f), new Vector2(-46f, -110f), "BUY", screen.PurchaseEmote).GameObject,
         };
     }
 
@@ -235,7 +238,7 @@ public static class LobbyLoadout
     private static Transform ItemColumn(Component parent, string name, string caption, Vector2 position)
     {
         var holder = Widgets.Menu.Panel(parent, name + " Panel", new Vector2(1f, 0.5f), new Vector2(130f, 470f), position - new Vector2(0f, 50f));
-        Widgets.Menu.Label(holder, name + " Caption", new Vector2(0.5f, 1f), new Vector2(240f, 26f), new Vector2(0f, -20f), 13, caption, color: Widgets.Menu.MutedText);
+        Widgets.Menu.Label(holder, name + " Caption", new Vector2(0.5f, 1f), new Vector2(120f, 26f), new Vector2(0f, -20f), 13, caption, color: Widgets.Menu.MutedText);
         var list = Widgets.Menu.Box(holder, name, new Vector2(0.5f, 1f), new Vector2(118f, 420f), new Vector2(0f, -250f));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4f;

@@ -18,8 +18,16 @@ public static class LobbyMenuDropDown
         var root = Widgets.Menu.Box(canvas, "Menu Drop Down", topLeft, new Vector2(160f, 46f), new Vector2(90f, -110f));
         var list = Widgets.Menu.Panel(root, "Menu Drop Down List", new Vector2(0.5f, 0f), new Vector2(200f, 2f * (Palette.RowHeight + Palette.Gap) + Palette.Gap),
             new Vector2(20f, -56f));
-        Widgets.Menu.Button(root, "More", new Vector2(0.5f, 0.5f), new Vector2(160f, 46f), Vector2.Zero, "MORE", () => lobby.OnSetActiveObject(list.GameObject))
+        var dropDown = root.GameObject.AddComponent<LobbyDropDown>();
+        dropDown.List = list.GameObject;
+        Widgets.Menu.Button(root, "More", new Vector2(0.5f, 0.5f), new Vector2(160f, 46f), Vector2.Zero, "MORE", dropDown.Toggle)
             .GetComponent<Image>()!.Color = Palette.Quiet;
+        // Behind the list's buttons and over everything else while it is open: a click off the list folds it.
+        var catcher = Widgets.Menu.Box(list, "Menu Drop Down Catcher", new Vector2(0.5f, 0.5f), new Vector2(6000f, 6000f)).GameObject;
+        var catcherImage = catcher.AddComponent<Image>();
+        catcherImage.Sprite = SpriteShapes.Rectangle();
+        catcherImage.Color = new Color(0f, 0f, 0f, 0f);
+        catcher.AddComponent<Button>().OnClick.AddListener(dropDown.Close);
         var entries = new (string Caption, int Window)[] { ("CUSTOMISE", LobbyCustomizeTabs.Window), ("CONTROLS", LobbyControlsWindow.Window) };
         for (var i = 0; i < entries.Length; i++)
         {
@@ -27,7 +35,7 @@ public static class LobbyMenuDropDown
             Widgets.Menu.Button(list, "Menu " + entries[i].Caption, new Vector2(0.5f, 1f), new Vector2(184f, Palette.RowHeight),
                 new Vector2(0f, -Palette.Gap - Palette.RowHeight / 2f - i * (Palette.RowHeight + Palette.Gap)), entries[i].Caption, () =>
                 {
-                    list.GameObject.SetActive(false);
+                    dropDown.Close();
                     lobby.ChangeWindow(target);
                 }).GetComponent<Image>()!.Color = Palette.Quiet;
         }

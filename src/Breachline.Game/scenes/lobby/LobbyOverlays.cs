@@ -29,7 +29,10 @@ public static class LobbyOverlays
         var field = Widgets.Menu.Field(name, "Name Field", Center, new Vector2(420f, 50f), new Vector2(0f, -10f), "Display name");
         field.CharacterLimit = 20;
         field.OnSubmit.AddListener(_ => lobby.EnterName(field));
-        Widgets.Menu.Button(name, "Confirm Name", Center, new Vector2(200f, 52f), new Vector2(0f, -85f), "CONFIRM", () => lobby.EnterName(field));
+        var confirmName = Widgets.Menu.Button(name, "Confirm Name", Center, new Vector2(200f, 52f), new Vector2(0f, -85f), "CONFIRM", () => lobby.EnterName(field));
+        // A blank name is never sent: CONFIRM waits, drawn off, until there is a name to confirm.
+        confirmName.Interactable = false;
+        field.OnValueChanged.AddListener(text => confirmName.Interactable = !string.IsNullOrWhiteSpace(text));
         lobby.SetNameWindow = name.GameObject;
         lobby.NameField = field;
 

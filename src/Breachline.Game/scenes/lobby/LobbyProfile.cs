@@ -63,6 +63,7 @@ public static class LobbyProfile
         var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 4f;
         lobby.LeaderBoardPanel = rows.Transform;
+        LobbyEmptyNotes.Add(board, rows.Transform, "Nobody is ranked yet: play a match to take the first place.");
         lobby.LeaderBoardPrefab = () => LeaderBoardRow();
         return window.GameObject;
     }

@@ -62,7 +62,11 @@ public static class LobbySettings
         foreach (var page in window.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true))
         {
             if (page.GameObject.Name != "Page GAME") continue;
-            HudTouchLayoutEditor.AddToLobby(canvas, page, new Vector2(-200f, -30f));
+            var editor = HudTouchLayoutEditor.AddToLobby(canvas, page, new Vector2(-200f, -30f));
+            // Over the settings rather than over a match: the shade and the tool bar hide the page under them, whose
+            // labels would otherwise read through the bar and between the controls.
+            if (editor.GetComponent<Image>() is { } shade) shade.Color = Palette.ShadeAt(0.95f);
+            if (editor.Transform.Find("Bar")?.GameObject.GetComponent<Image>() is { } bar) bar.Color = Palette.MenuPanel;
             return;
         }
     }

@@ -41,7 +41,11 @@ public static class Palette
     /// <summary>Bars that run across a screen's top.</summary>
     public static readonly Color Bar = new(0.07f, 0.08f, 0.11f, 0.96f);
 
-    public static readonly Color MenuPanel = new(0.1f, 0.12f, 0.16f, 0.94f);
+    /// <summary>
+    /// Opaque: the menus draw their panels over the lobby's soldier, the weapon preview and, for a dialog, the window
+    /// under it, and none of that may read through.
+    /// </summary>
+    public static readonly Color MenuPanel = new(0.1f, 0.12f, 0.16f, 1f);
     public static readonly Color HudPanel = new(0.06f, 0.08f, 0.11f, 0.82f);
     public static readonly Color MenuRow = new(0.14f, 0.17f, 0.22f, 1f);
     public static readonly Color HudRow = new(0.16f, 0.19f, 0.24f, 0.9f);

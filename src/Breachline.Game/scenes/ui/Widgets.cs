@@ -41,8 +41,15 @@ public sealed class Widgets
     public Sprite ButtonSprite => _button ??= SpriteShapes.RoundedRectangle(64, Style.ButtonRoundness);
     public Sprite PlainSprite => _plain ??= SpriteShapes.Rectangle();
 
-    public Canvas Canvas(string name, int sortingOrder = 0) =>
-        UiObjects.ScaledCanvas(name, ReferenceResolution, sortingOrder: sortingOrder);
+    public Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var canvas = UiObjects.ScaledCanvas(name, ReferenceResolution, sortingOrder: sortingOrder);
+        // The menus lay their panels out across the whole reference area, so on a screen of another shape the
+        // canvas grows round it (a squarer screen gets more height, a wider one more width) instead of cutting its
+        // edges off. The match's interface hangs on the screen's corners and keeps the balanced scale.
+        if (Style == WidgetStyle.Menu) canvas.GetComponent<CanvasScaler>()!.ScreenMatchMode = ScreenMatchMode.Expand;
+        return canvas;
+    }
 
     /// <summary>A box at <paramref name="anchor"/>; it pivots as the style says unless told otherwise.</summary>
     public RectTransform Box(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default,
