@@ -334,13 +334,18 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayMeleeAnimation();
     }
 
-    public void IsFireGrenade() => OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others);
+    /// <summary>The fastest launch a copy replays: faster than any weapon throws, slow enough to stay on the map.</summary>
+    public const float MaxLaunchSpeed = 200f;
+
+    public void IsFireGrenade(string projectile, Vector3 from, Quaternion rotation, float speed) =>
+        OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others, projectile, from, rotation, speed);
 
     [NetRpc]
-    private void FireGrenadeRpc(NetCallInfo info)
+    private void FireGrenadeRpc(string projectile, Vector3 from, Quaternion rotation, float speed, NetCallInfo info)
     {
         if (!FromOwner(info) || TPInstance?.ShownWeapon is not { } gun) return;
-        gun.GrenadeFire();
+        if (projectile is null || !IsFinite(from) || !IsFinite(rotation) || rotation.LengthSquared() < 1e-6f || !float.IsFinite(speed)) return;
+        gun.GrenadeFire(projectile, from, Quaternion.Normalize(rotation), Math.Clamp(speed, 0f, MaxLaunchSpeed));
         if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayGrenadeAnimation();
     }
 
