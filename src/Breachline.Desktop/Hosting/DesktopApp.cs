@@ -69,7 +69,7 @@ public sealed class DesktopApp
         try
         {
             StartEngine(options, dataFolder);
-            services = DesktopServices.Start(dataFolder, options.Server, _stderr.WriteLine);
+            services = DesktopServices.Start(dataFolder, options.Server, options.UdpPort, options.HttpPort, _stderr.WriteLine);
             if (!SceneManager.IsRegistered(options.Scene))
             {
                 var known = new List<string>();

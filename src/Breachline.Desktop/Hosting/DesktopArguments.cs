@@ -4,17 +4,19 @@ namespace Breachline.Desktop.Hosting;
 
 /// <summary>
 /// The desktop command line: <c>[--scene NAME] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W]
-/// [--height H] [--fullscreen] [--touch] [--vsync on|off] [--quality N] [--server HOST] [--bench N]</c>.
+/// [--height H] [--fullscreen] [--touch] [--vsync on|off] [--quality N] [--server HOST] [--udp-port N] [--http-port N] [--bench N]</c>.
 /// </summary>
 public static class DesktopArguments
 {
     public const string Usage =
         "usage: Breachline.Desktop [--scene NAME] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] " +
-        "[--height H] [--fullscreen] [--touch] [--vsync on|off] [--quality N] [--server HOST] [--bench N]";
+        "[--height H] [--fullscreen] [--touch] [--vsync on|off] [--quality N] [--server HOST] [--udp-port N] [--http-port N] " +
+        "[--bench N]";
 
     private static readonly string[] ValueOptions =
     {
-        "--scene", "--frames", "--screenshot", "--data-dir", "--width", "--height", "--vsync", "--quality", "--server", "--bench",
+        "--scene", "--frames", "--screenshot", "--data-dir", "--width", "--height", "--vsync", "--quality", "--server", "--udp-port",
+        "--http-port", "--bench",
     };
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says which option is wrong.</summary>
@@ -118,6 +120,16 @@ public static class DesktopArguments
                     break;
                 case "--server":
                     options = options with { Server = value };
+                    break;
+                case "--udp-port":
+                case "--http-port":
+                    if (!TryCount(value, 1, 65535, out var port))
+                    {
+                        error = option + " must be a port number from 1 to 65535, not \"" + value + "\"";
+                        return false;
+                    }
+
+                    options = option == "--udp-port" ? options with { UdpPort = port } : options with { HttpPort = port };
                     break;
                 default:
                     break; // --data-dir is read by the shared data-folder rule

@@ -33,6 +33,16 @@ public sealed record DesktopOptions
     /// <summary>A room server to play on instead of the in-process one.</summary>
     public string? Server { get; init; }
 
+    /// <summary>The room server's UDP port on <see cref="Server"/>; the server program's own default unless given.</summary>
+    public int UdpPort { get; init; } = DefaultUdpPort;
+
+    /// <summary>The backend's HTTP port on <see cref="Server"/>.</summary>
+    public int HttpPort { get; init; } = DefaultHttpPort;
+
+    public const int DefaultUdpPort = 5055;
+
+    public const int DefaultHttpPort = 5080;
+
     /// <summary>Measure frame times over this many frames (after a warm-up) and print the figures.</summary>
     public int BenchFrames { get; init; }
 }

@@ -11,13 +11,11 @@ namespace Breachline.Desktop.Hosting;
 /// <summary>
 /// The room server and the backend the desktop's one player talks to: both in this process by default (the room
 /// server stepped at the end of every frame, so what the game sends in a frame is answered by the next), or the
-/// servers of <c>Breachline.Server</c> on the host given with <c>--server HOST</c> (UDP 5055, HTTP 5080).
+/// servers of <c>Breachline.Server</c> on the host given with <c>--server HOST</c> (UDP 5055 and HTTP 5080 unless
+/// <c>--udp-port</c>/<c>--http-port</c> say otherwise).
 /// </summary>
 internal sealed class DesktopServices : IEngineSystem, IDisposable
 {
-    private const int RoomServerPort = 5055;
-    private const int BackendPort = 5080;
-
     private readonly LoopbackRoomServer? _rooms;
     private readonly IDisposable _backend;
 
@@ -29,7 +27,7 @@ internal sealed class DesktopServices : IEngineSystem, IDisposable
 
     public int Order => EngineSystemOrder.Network;
 
-    public static DesktopServices Start(string dataFolder, string? serverHost, Action<string> log)
+    public static DesktopServices Start(string dataFolder, string? serverHost, int udpPort, int httpPort, Action<string> log)
     {
         LoopbackRoomServer? rooms = null;
         var services = new Dictionary<string, object>(StringComparer.Ordinal);
@@ -42,8 +40,8 @@ internal sealed class DesktopServices : IEngineSystem, IDisposable
         }
         else
         {
-            settings.ServerAddress = serverHost + ":" + RoomServerPort;
-            backendAddress = new UriBuilder(Uri.UriSchemeHttp, serverHost, BackendPort).Uri;
+            settings.ServerAddress = serverHost + ":" + udpPort;
+            backendAddress = new UriBuilder(Uri.UriSchemeHttp, serverHost, httpPort).Uri;
         }
 
         ClientEnvironment.Set(0, dataFolder, services);

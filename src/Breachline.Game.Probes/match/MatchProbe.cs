@@ -12,6 +12,8 @@ using Breachline.Game.Scenes;
 using Breachline.Game.Weapons;
 using Breachline.Hosting;
 using Breachline.Net.Client;
+using Vask;
+using Breachline.Game.Online;
 
 namespace Breachline.Game.Probes.Match;
 
@@ -58,6 +60,9 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
 
     /// <summary>Argument: a breakable prop's object name; the local body aims its view at the prop and fires one bullet.</summary>
     public const string ShootProp = "match.shootProp";
+
+    /// <summary>Value: how many grenades and heal kits of the loadout in use the player owns, as bought in the shop (read at the next spawn).</summary>
+    public const string Stock = "match.stock";
 
     /// <summary>Opens the scoreboard, so its rows are filled and published.</summary>
     public const string Scoreboard = "match.scoreboard";
@@ -128,6 +133,10 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 if (command.Value == "SyncAlivePlayers") settings?.View?.Rpc(command.Value, RpcTarget.All, 0, 0);
                 else settings?.TimeManager?.View?.Rpc(command.Value, RpcTarget.All);
                 break;
+            case Stock:
+                if (!Int(command.Value, out var owned) || owned < 0) Fail();
+                else StockUp(owned);
+                break;
             case AddKills:
                 if (!Int(command.Value, out var kills)) Fail();
                 PlayerProperties.PostKill(Network.LocalPlayer, kills);
@@ -149,6 +158,38 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             foreach (var part in list)
                 if (part.model is { } model && model && model.ActiveSelf) names.Add(model.Name);
         return string.Join(",", names);
+    }
+
+    private static void StockUp(int count)
+    {
+        // A client that came straight into a match has no purchase store yet: the sign-in screen would have made it.
+        if (DBManager.GetInstance() is null)
+        {
+            var shop = new GameObject(IAPManagerTemplate.Name);
+            shop.SetActive(false);
+            shop.AddComponent<DBManager>();
+            IAPCatalogueContent.Apply(shop.AddComponent<IAPManager>());
+            shop.SetActive(true);
+        }
+        var loadout = qf_GunManager.CurrentLoadout;
+        foreach (var id in new[] { loadout.GrenadeID, loadout.HealID })
+        {
+            var key = qf_GameData.Instance.GetWeapon(id).ProductKey;
+            if (!string.IsNullOrEmpty(key)) DBManager.IncreasePlayerData(key, count - DBManager.GetPurchase(key));
+        }
+    }
+
+    // Thrown projectiles in the air and blasts going off on this client, by object name ("FragGrenade,FragExplosion").
+    private static void PublishThrows()
+    {
+        var flying = new List<string>();
+        foreach (var grenade in FindObjectsByType<qf_Grenade>())
+            if (grenade.GameObject.ActiveInHierarchy) flying.Add(grenade.Name);
+        PublishedValues.Set("throws.flying", string.Join(",", flying));
+        var blasts = new List<string>();
+        foreach (var blast in FindObjectsByType<qf_Blast>())
+            if (blast.GameObject.ActiveInHierarchy) blasts.Add(blast.Name);
+        PublishedValues.Set("throws.blasts", string.Join(",", blasts));
     }
 
     private static bool PlaceBody(string at)
@@ -292,6 +333,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             PublishedValues.Set("match.gameFinish", manager.GameFinish);
             PublishedValues.Set("match.localTeam", (long)manager.LocalPlayerTeam);
             PublishProps();
+            PublishThrows();
             if (manager.OurPlayer)
             {
                 var ours = manager.OurPlayer!;

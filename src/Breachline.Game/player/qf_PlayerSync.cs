@@ -65,7 +65,13 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
     private bool _subscribed;
+    private bool _joinSubscribed;
     private bool _setUp;
+    private bool _streamSeen;
+
+    // Owner: the attachments of the weapon in hand, sent again to each player who comes in later. Copy: a text that
+    // came before the model was built.
+    private string? _attachments;
 
     /// <summary>A bot soldier's component: only a target record.</summary>
     public bool IsBot => EngineObject.Exists(m_AI);
@@ -98,10 +104,19 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         // Until the first stream message a copy holds the pose it was spawned with, instead of sliding to the origin.
         TargetPosition = Transform.Position;
         TargetRotation = Transform.Rotation;
+        _attachments = null;
+        _streamSeen = false;
+        PreviousGun = -1;
         if (IsCopy && !IsBot && !_subscribed)
         {
             qf_EventHandler.OnJoinTeam += CheckPlayer;
             _subscribed = true;
+        }
+
+        if (!IsCopy && !IsBot && !_joinSubscribed)
+        {
+            qf_NetCallbacks.PlayerEnteredRoom += SendAttachmentsTo;
+            _joinSubscribed = true;
         }
     }
 
@@ -112,6 +127,12 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         {
             qf_EventHandler.OnJoinTeam -= CheckPlayer;
             _subscribed = false;
+        }
+
+        if (_joinSubscribed)
+        {
+            qf_NetCallbacks.PlayerEnteredRoom -= SendAttachmentsTo;
+            _joinSubscribed = false;
         }
 
         if (!IsBot) qf_EventHandler.OnRemoteActorChange(Transform, false, RemoteTeam, OwnView);
@@ -166,6 +187,12 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
             }
 
             TPInstance.SetUp(PlayerProperties.GetPlayerTeam(Network.LocalPlayer));
+            if (EngineObject.Exists(TPInstance.WeaponManager))
+            {
+                if (_attachments is not null) TPInstance.WeaponManager.ReadAttachments(_attachments);
+                // The stream may have named the weapon in hand before the model was there to show it.
+                if (_streamSeen) ShowNetGun();
+            }
         }
 
         if (!IsCopy) HideFromOwnEyes(model);
@@ -227,6 +254,7 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         if (IsFinite(rotation) && rotation.LengthSquared() > 1e-6f) TargetRotation = Quaternion.Normalize(rotation);
         UpperState = upper;
         CurNetGun = gun;
+        _streamSeen = true;
         if (EngineObject.Exists(TPInstance) && TPInstance.IsVisible)
         {
             var head = stream.ReadFloat();
@@ -235,11 +263,15 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
             if (state is >= (int)PlayerState.Idle and <= (int)PlayerState.Knocked) m_state = state;
         }
 
-        if (CurNetGun != PreviousGun)
-        {
-            PreviousGun = CurNetGun;
-            if (EngineObject.Exists(TPInstance) && EngineObject.Exists(TPInstance.WeaponManager)) TPInstance.WeaponManager.SyncTPVGun(CurNetGun);
-        }
+        if (CurNetGun != PreviousGun) ShowNetGun();
+    }
+
+    // Marked as shown only once a model showed it, so a weapon named before the model existed is not lost.
+    private void ShowNetGun()
+    {
+        if (!EngineObject.Exists(TPInstance) || !EngineObject.Exists(TPInstance.WeaponManager)) return;
+        PreviousGun = CurNetGun;
+        TPInstance.WeaponManager.SyncTPVGun(CurNetGun);
     }
 
     public override void OnUpdate()
@@ -302,13 +334,18 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayMeleeAnimation();
     }
 
-    public void IsFireGrenade() => OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others);
+    /// <summary>The fastest launch a copy replays: faster than any weapon throws, slow enough to stay on the map.</summary>
+    public const float MaxLaunchSpeed = 200f;
+
+    public void IsFireGrenade(string projectile, Vector3 from, Quaternion rotation, float speed) =>
+        OwnView?.Rpc(nameof(FireGrenadeRpc), RpcTarget.Others, projectile, from, rotation, speed);
 
     [NetRpc]
-    private void FireGrenadeRpc(NetCallInfo info)
+    private void FireGrenadeRpc(string projectile, Vector3 from, Quaternion rotation, float speed, NetCallInfo info)
     {
         if (!FromOwner(info) || TPInstance?.ShownWeapon is not { } gun) return;
-        gun.GrenadeFire();
+        if (projectile is null || !IsFinite(from) || !IsFinite(rotation) || rotation.LengthSquared() < 1e-6f || !float.IsFinite(speed)) return;
+        gun.GrenadeFire(projectile, from, Quaternion.Normalize(rotation), Math.Clamp(speed, 0f, MaxLaunchSpeed));
         if (EngineObject.Exists(TPInstance!.m_Animator)) TPInstance.m_Animator.PlayGrenadeAnimation();
     }
 
@@ -320,12 +357,24 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         if (FromOwner(info)) TPInstance?.ShownWeapon?.DesactiveGrenade(active);
     }
 
-    public void SyncCustomizeData(string text) => OwnView?.Rpc(nameof(SyncAttachments), RpcTarget.Others, text);
+    public void SyncCustomizeData(string text)
+    {
+        _attachments = text;
+        OwnView?.Rpc(nameof(SyncAttachments), RpcTarget.Others, text);
+    }
+
+    // A call per draw would pile up in the room's buffer over a long life; one call to each newcomer is enough.
+    private void SendAttachmentsTo(NetPlayer newPlayer)
+    {
+        if (_attachments is not null && OwnView is { IsMine: true } view) view.Rpc(nameof(SyncAttachments), newPlayer, _attachments);
+    }
 
     [NetRpc]
     private void SyncAttachments(string text, NetCallInfo info)
     {
-        if (FromOwner(info) && text is not null && TPInstance is { } model && EngineObject.Exists(model.WeaponManager)) model.WeaponManager.ReadAttachments(text);
+        if (!FromOwner(info) || text is null) return;
+        if (TPInstance is { } model && EngineObject.Exists(model) && EngineObject.Exists(model.WeaponManager)) model.WeaponManager.ReadAttachments(text);
+        else _attachments = text;
     }
 
     // The weapon relays show what this player's weapon did: only its owner may report that.

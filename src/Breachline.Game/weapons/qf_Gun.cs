@@ -934,8 +934,9 @@ public class qf_Gun : qf_Behaviour
         var point = GManager?.GrenadePoint is { } launch ? launch.Position : Transform.Position;
         var rotation = OnDie ? Quaternion.Identity : Transform.Parent?.Rotation ?? Transform.Rotation;
         var projectile = Kind != GunType.Grenade && GManager is not null ? qf_GameData.Instance.GetWeapon(GManager.GrenadeID).Projectile : bullet;
-        newNoobTube = pool?.SpawnGrenadePool(string.IsNullOrEmpty(projectile) ? bullet : projectile, point, rotation);
-        if (!OnDie) GManager?.PlayerSync?.IsFireGrenade();
+        if (string.IsNullOrEmpty(projectile)) projectile = bullet;
+        newNoobTube = pool?.SpawnGrenadePool(projectile, point, rotation);
+        if (!OnDie) GManager?.PlayerSync?.IsFireGrenade(projectile, point, rotation, t_info.Speed);
         newNoobTube?.SetUp(t_info);
         grenadeFired = false;
     }

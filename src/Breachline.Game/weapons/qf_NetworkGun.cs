@@ -1,3 +1,4 @@
+using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
@@ -92,24 +93,24 @@ public class qf_NetworkGun : qf_Behaviour
         if (sound is not null) Source.PlayOneShot(sound);
     }
 
-    /// <summary>The owner launched a projectile: a visual copy that does no damage.</summary>
-    public void GrenadeFire()
+    /// <summary>
+    /// The owner launched a projectile: a visual copy that does no damage, of the projectile he launched (a hand
+    /// grenade thrown with a rifle drawn is not the rifle's) from where and in the direction he launched it, since
+    /// the copy's own weapon set has no launch point of its own.
+    /// </summary>
+    public void GrenadeFire(string projectile, Vector3 from, Quaternion rotation, float speed)
     {
         var sync = Sync;
-        if (sync is null || Info is null || string.IsNullOrEmpty(Info.FPSPrefab)) return;
-        var set = sync.GManager;
-        var point = set?.GrenadePoint;
-        var position = point is not null ? point.Position : sync.Transform.Position;
-        var rotation = point is not null ? point.Rotation : sync.Transform.Rotation;
-        var grenade = sync.WeaponPooler?.SpawnGrenadePool(Info.Projectile, position, rotation);
+        if (sync is null || string.IsNullOrEmpty(projectile)) return;
+        var grenade = (sync.WeaponPooler ?? CustomPoolManager.Instance)?.SpawnGrenadePool(projectile, from, rotation);
         t_info = new qf_BulletSettings
         {
-            Speed = set?.GrenadeSpeed ?? 25f,
+            Speed = speed,
             Position = sync.Transform.Position,
             isNetwork = true,
         };
         grenade?.SetUp(t_info);
-        if (Source is not null && set?.GrenadeThrowSound is { } throwSound) Source.PlayOneShot(throwSound);
+        if (Source is not null && sync.GManager?.GrenadeThrowSound is { } throwSound) Source.PlayOneShot(throwSound);
     }
 
     /// <summary>Shows or hides the launcher's loaded grenade.</summary>

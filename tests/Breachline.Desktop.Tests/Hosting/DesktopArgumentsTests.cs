@@ -18,7 +18,8 @@ public class DesktopArgumentsTests
         var args = new[]
         {
             "--scene", "Lobby", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--width", "800",
-            "--height", "600", "--fullscreen", "--touch", "--vsync", "on", "--quality", "3", "--server", "127.0.0.1", "--bench", "600",
+            "--height", "600", "--fullscreen", "--touch", "--vsync", "on", "--quality", "3", "--server", "127.0.0.1", "--udp-port", "5155",
+            "--http-port", "5180", "--bench", "600",
         };
         Assert.True(DesktopArguments.TryParse(args, out var o, out var error), error);
         Assert.Equal("Lobby", o.Scene);
@@ -30,6 +31,7 @@ public class DesktopArgumentsTests
         Assert.True(o.VSync);
         Assert.Equal(3, o.Quality);
         Assert.Equal("127.0.0.1", o.Server);
+        Assert.Equal((5155, 5180), (o.UdpPort, o.HttpPort));
         Assert.Equal(600, o.BenchFrames);
     }
 
@@ -43,6 +45,8 @@ public class DesktopArgumentsTests
     [InlineData("on or off", "--vsync", "yes")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
     [InlineData("scene name", "--scene", " ")]
+    [InlineData("port number", "--udp-port", "0")]
+    [InlineData("port number", "--http-port", "70000")]
     public void BadArgumentsSayWhatIsWrong(string message, params string[] args)
     {
         Assert.False(DesktopArguments.TryParse(args, out _, out var error));

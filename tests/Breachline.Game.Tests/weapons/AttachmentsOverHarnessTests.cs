@@ -5,9 +5,9 @@ using static Breachline.Game.Tests.Match.MatchClients;
 namespace Breachline.Game.Tests.Weapons;
 
 /// <summary>
-/// Two players in a match on Depot over the in-process room server: attachments one of them saved in the lobby
-/// dress his rifle in his own hands and its copy in his soldier's hands on the other client, while the other
-/// player's undressed rifle stays as it is on both.
+/// Players in a match on Depot over the in-process room server: attachments one of them saved in the lobby dress his
+/// rifle in his own hands and its copy in his soldier's hands on the other clients — those in the room when he drew
+/// it and those who join later — while an undressed rifle stays as it is everywhere.
 /// </summary>
 public sealed class AttachmentsOverHarnessTests : IDisposable
 {
@@ -15,13 +15,14 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
     private const string Suppressed = "Machinegun suppressed";
     private const string Report = "Machinegun fire";
 
-    private readonly MatchClients _match = new(2);
+    private MatchClients _match = null!;
 
     public void Dispose() => _match.Dispose();
 
     [Fact]
     public void A_suppressor_and_laser_saved_in_the_lobby_dress_the_rifle_in_the_match_and_on_the_other_client()
     {
+        _match = new MatchClients(2);
         var dressed = _match[0];
         var plain = _match[1];
         // Barrel 1 the suppressor, side rail 1 the laser, as the customiser saves them.
@@ -52,5 +53,36 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
         }, seen);
         Assert.Equal(0, dressed.Snapshot().ErrorCount);
         Assert.Equal(0, plain.Snapshot().ErrorCount);
+    }
+
+    [Fact]
+    public void A_player_who_joins_after_the_rifle_was_drawn_sees_it_dressed_too()
+    {
+        _match = new MatchClients(3);
+        var dressed = _match[0];
+        var plain = _match[1];
+        var late = _match[2];
+        dressed.Post("match.customise", "M4A1", "1-0-0-1-0");
+        _match.Host("Depot", "TDM", 300, 50);
+        _match.Join(1, "Depot");
+        _match.Until(() => Number(dressed, "clock.state") == 1 && Number(plain, "clock.state") == 1, "play to start", 1500);
+        dressed.Post("match.spawn");
+        plain.Post("match.spawn");
+        _match.Until(() => Number(plain, "remote.p0.gun") == Rifle, "the rifle to be drawn while the third is away", 900);
+        _match.Run(1f);
+
+        _match.Join(2, "Depot");
+        _match.Until(() => Number(late, "remote.p0.gun") == Rifle && Number(late, "remote.p1.gun") == Rifle,
+            "the late player to see both soldiers holding their rifles", 900);
+        _match.Run(1f);
+
+        Assert.Equal(
+            new (string?, string?)[] { ("SideRail", Suppressed), ("MuzzleDevice", Report) },
+            new[]
+            {
+                (Text(late, "remote.p0.parts"), Text(late, "remote.p0.report")),
+                (Text(late, "remote.p1.parts"), Text(late, "remote.p1.report")),
+            });
+        Assert.Equal(0, late.Snapshot().ErrorCount);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Game.Core;
@@ -126,7 +127,7 @@ public sealed class NetworkGunTests : CoreTest
     public void A_visual_grenade_carries_no_damage()
     {
         var gun = Copy(GunType.Grenade);
-        gun.GrenadeFire();
+        gun.GrenadeFire("LauncherGrenade", Vector3.Zero, Quaternion.Identity, 25f);
         Assert.True(gun.t_info.isNetwork);
         Assert.Equal(0f, gun.t_info.Damage);
         Assert.Equal(string.Empty, gun.t_info.WeaponName);

@@ -165,6 +165,7 @@ public static class MatchScene
         streaks.RoomMenu = menu;
         StreakStationBuilder.Link(menu, manager, streaks);
         manager.m_RoomCamera = BuildRoomCamera(menu);
+        manager.m_WeaponCamera = BuildWeaponCamera(manager.m_RoomCamera);
         return (manager, menu);
     }
 
@@ -384,13 +385,40 @@ public static class MatchScene
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 200f;
-        camera.CullingMask = ~(1 << qf_PlayerSync.OwnBodyLayer);
+        camera.CullingMask = ~(1 << qf_PlayerSync.OwnBodyLayer | 1 << FirstPersonWeapons.ViewLayer);
         view.AddComponent<AudioListener>();
         // The one camera of the match: whatever follows it (body, kill camera, map view), it is the view that culls
         // the soldiers and places their name plates.
         view.AddComponent<CameraInUse>().m_Camera = camera;
         view.AddComponent<CullingManager>();
         ViewEffectsBuilder.Dress(camera);
+        return camera;
+    }
+
+    /// <summary>The held-weapon width of view; wider views are the room camera's to zoom.</summary>
+    public const float WeaponFieldOfView = 40f;
+
+    // Standing the narrower view back shows the held weapon at about the size the room camera's 75° of play showed
+    // it when it drew the weapon itself (its stock sits a few centimetres from the eye, its muzzle most of a metre).
+    private static readonly Vector3 WeaponViewOffset = new(0f, 0f, -0.6f);
+
+    /// <summary>
+    /// The weapon camera rides on the room camera and draws only what is held before the eyes, over the world with
+    /// a fresh depth: the weapon never sinks into a wall and keeps its size while aiming narrows the room camera.
+    /// It draws no world, so it costs a pass over the held weapon alone.
+    /// </summary>
+    private static Camera BuildWeaponCamera(Camera room)
+    {
+        var view = new GameObject("Weapon Camera");
+        view.Transform.SetParent(room.Transform, false);
+        view.Transform.LocalPosition = WeaponViewOffset;
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = WeaponFieldOfView;
+        camera.NearClipPlane = 0.01f;
+        camera.FarClipPlane = 5f;
+        camera.Depth = room.Depth + 1f;
+        camera.ClearFlags = CameraClearFlags.Depth;
+        camera.CullingMask = 1 << FirstPersonWeapons.ViewLayer;
         return camera;
     }
 

@@ -109,6 +109,7 @@ public static class FirstPersonRig
             AnimationCurve.SmoothKeys((0f, rest.Z), (3.5f, rest.Z)));
         plant.Length = 3.5f;
         clips.AddClip(plant, "Plant");
+        FirstPersonWeapons.PutInView(root);
         root.SetActive(false);
         return root;
     }

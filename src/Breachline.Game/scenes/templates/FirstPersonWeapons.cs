@@ -27,6 +27,20 @@ public static class FirstPersonWeapons
 
     private static readonly Vector3 HandsPosition = new(0.18f, -0.22f, 0.35f);
 
+    /// <summary>
+    /// The layer of everything held before the player's eyes: the match's weapon camera draws it over the world, so
+    /// a weapon held against a wall stays whole and keeps its size while the view zooms; the room camera leaves it out.
+    /// </summary>
+    public const int ViewLayer = KitWeaponRig.WeaponLayer;
+
+    /// <summary>Puts a held object's whole tree on <see cref="ViewLayer"/>.</summary>
+    public static void PutInView(GameObject held)
+    {
+        held.Layer = ViewLayer;
+        var t = held.Transform;
+        for (var i = 0; i < t.ChildCount; i++) PutInView(t.GetChild(i).GameObject);
+    }
+
     /// <summary>Registers a template for every catalogue record that names one.</summary>
     public static void RegisterAll(qf_GameData data)
     {
@@ -70,6 +84,7 @@ public static class FirstPersonWeapons
         gun.Animat = driver;
         Clips(clips, driver, info.Type, model.Name);
         FirstPersonWeaponParts.Dress(root, model, gun, clips, driver, info);
+        PutInView(root);
         return root;
     }
 

@@ -106,6 +106,7 @@ public static class PlayerTemplate
         weapons.Source = landing;
         FirstPersonRig.Wire(new FirstPersonRig.Parts(root, cameraRoot, kickPivot, weaponHolder, cameraMotion, legAnimation, weapons, damage,
             controller, instance));
+        FirstPersonWeapons.PutInView(weaponHolder.GameObject);
 
         var modelAnchor = new GameObject("TPModelPos").Transform;
         modelAnchor.SetParent(root.Transform, false);
