@@ -3,6 +3,7 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Content.Effects;
 using Breachline.Game.Kit;
 
 namespace Breachline.Game.Scenes;
@@ -144,17 +145,19 @@ public static class KitWeaponRig
     private static Transform Sparks(Transform parent, Vector3 at, float rate, float lifetime, float size)
     {
         var sparks = Node("muzzle particles", parent, at);
-        var system = sparks.GameObject.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.Loop = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = rate;
-        system.StartLifetime = lifetime;
-        system.StartSpeed = 3f;
-        system.StartSize = size;
-        system.ShapeAngle = 15f;
-        system.ShapeRadius = 0.01f;
-        system.StartColor = new Color(1f, 0.8f, 0.3f);
+        ParticleEffect.Add(sparks.GameObject, new ParticleLook
+        {
+            PlayOnAwake = false,
+            Loop = false,
+            Duration = 0.05f,
+            EmissionRate = rate,
+            StartLifetime = lifetime,
+            StartSpeed = 3f,
+            StartSize = size,
+            ShapeAngle = 15f,
+            ShapeRadius = 0.01f,
+            StartColor = new Color(1f, 0.8f, 0.3f),
+        });
         return sparks;
     }
 }
