@@ -112,12 +112,9 @@ public class qf_GunManager : qf_Behaviour
     public int HealCount;
     public bool Started;
 
-    private qf_RoundTime? _clock;
-    private bool _clockSearched;
-    private qf_UIReferences? _hub;
-    private bool _hubSearched;
-    private AllOptions? _settings;
-    private bool _settingsSearched;
+    private SceneSearch<qf_RoundTime> _clock;
+    private SceneSearch<qf_UIReferences> _hub;
+    private SceneSearch<AllOptions> _settings;
     private qf_ItemManager? _items;
     private Coroutine? _plant;
     private int _shownBullets = int.MinValue;
@@ -153,13 +150,7 @@ public class qf_GunManager : qf_Behaviour
         get
         {
             if (InstanceManager is { } link && EngineObject.Exists(link.UI)) return link.UI;
-            if (!_hubSearched || (_hub is not null && !EngineObject.Exists(_hub)))
-            {
-                _hub = qf_UIReferences.Instance;
-                _hubSearched = true;
-            }
-
-            return _hub;
+            return _hub.Find(static () => qf_UIReferences.Instance);
         }
     }
 
@@ -171,30 +162,12 @@ public class qf_GunManager : qf_Behaviour
         get
         {
             if (UI is { } ui && EngineObject.Exists(ui.m_Settings)) return ui.m_Settings;
-            if (!_settingsSearched || (_settings is not null && !EngineObject.Exists(_settings)))
-            {
-                _settings = AllOptions.Instance;
-                _settingsSearched = true;
-            }
-
-            return _settings;
+            return _settings.Find(static () => AllOptions.Instance);
         }
     }
 
     /// <summary>The match clock; absent outside a match, where the weapons read input freely.</summary>
-    public qf_RoundTime? RoundClock
-    {
-        get
-        {
-            if (!_clockSearched || (_clock is not null && !EngineObject.Exists(_clock)))
-            {
-                _clock = FindFirstObjectByType<qf_RoundTime>();
-                _clockSearched = true;
-            }
-
-            return _clock;
-        }
-    }
+    public qf_RoundTime? RoundClock => _clock.Find();
 
     private static readonly LoadOutInfo FallbackLoadout = new();
 
@@ -233,9 +206,9 @@ public class qf_GunManager : qf_Behaviour
     /// <summary>A new scene may bring the hub, the settings or the clock that the last one lacked.</summary>
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        _hubSearched = false;
-        _settingsSearched = false;
-        _clockSearched = false;
+        _hub.Forget();
+        _settings.Forget();
+        _clock.Forget();
     }
 
     /// <summary>Builds the set for this life from the room's mode and the loadout in use.</summary>
