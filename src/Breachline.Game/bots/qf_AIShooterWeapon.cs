@@ -44,9 +44,9 @@ public class qf_AIShooterWeapon : qf_Behaviour
     public bool CanFire => Clock is not { m_CurrentState: 0 } && canFire;
 
     /// <summary>The match clock, searched for once; a scene without one is not searched again at every shot.</summary>
-    private qf_RoundTime? Clock => _clock.Find();
+    private qf_RoundTime? Clock => _clock.Get();
 
-    private SceneSearch<qf_RoundTime> _clock;
+    private SceneLookup<qf_RoundTime> _clock = new();
 
     /// <summary>The last hit this gun handed to the master's own player.</summary>
     public qf_OnDamageInfo? LastPlayerHit { get; private set; }
@@ -66,7 +66,7 @@ public class qf_AIShooterWeapon : qf_Behaviour
         m_AIWeapons = new List<AIWeapon>(m_AIWeapons.Count);
         foreach (var w in ((qf_AIShooterWeapon)original).m_AIWeapons) m_AIWeapons.Add(new AIWeapon { GunID = w.GunID, BulletsPerClip = w.BulletsPerClip });
         _subscribed = false;
-        _clock.Forget();
+        _clock = new();
     }
 
     protected override void Start()

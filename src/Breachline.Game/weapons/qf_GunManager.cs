@@ -112,9 +112,10 @@ public class qf_GunManager : qf_Behaviour
     public int HealCount;
     public bool Started;
 
-    private SceneSearch<qf_RoundTime> _clock;
-    private SceneSearch<qf_UIReferences> _hub;
-    private SceneSearch<AllOptions> _settings;
+    // Each copy keeps its own look-ups: a player's copy in one client must not answer with another client's objects.
+    private SceneLookup<qf_RoundTime> _clock = new();
+    private SceneLookup<qf_UIReferences> _hub = HubLookup();
+    private SceneLookup<AllOptions> _settings = SettingsLookup();
     private qf_ItemManager? _items;
     private Coroutine? _plant;
     private int _shownBullets = int.MinValue;
@@ -150,7 +151,7 @@ public class qf_GunManager : qf_Behaviour
         get
         {
             if (InstanceManager is { } link && EngineObject.Exists(link.UI)) return link.UI;
-            return _hub.Find(static () => qf_UIReferences.Instance);
+            return _hub.Get();
         }
     }
 
@@ -162,12 +163,12 @@ public class qf_GunManager : qf_Behaviour
         get
         {
             if (UI is { } ui && EngineObject.Exists(ui.m_Settings)) return ui.m_Settings;
-            return _settings.Find(static () => AllOptions.Instance);
+            return _settings.Get();
         }
     }
 
     /// <summary>The match clock; absent outside a match, where the weapons read input freely.</summary>
-    public qf_RoundTime? RoundClock => _clock.Find();
+    public qf_RoundTime? RoundClock => _clock.Get();
 
     private static readonly LoadOutInfo FallbackLoadout = new();
 
@@ -175,6 +176,18 @@ public class qf_GunManager : qf_Behaviour
     public static LoadOutInfo CurrentLoadout => qf_ClassManager.Instance?.CurrentLoadOut ?? FallbackLoadout;
 
     private qf_GameData Data => GameData ??= qf_GameData.Instance;
+
+    private static SceneLookup<qf_UIReferences> HubLookup() => new(static () => qf_UIReferences.Instance);
+
+    private static SceneLookup<AllOptions> SettingsLookup() => new(static () => AllOptions.Instance);
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _clock = new();
+        _hub = HubLookup();
+        _settings = SettingsLookup();
+    }
 
     protected override void Awake()
     {
