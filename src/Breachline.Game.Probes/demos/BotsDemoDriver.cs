@@ -36,9 +36,7 @@ public sealed class BotsDemoDriver : qf_Behaviour
     protected override void Awake()
     {
         base.Awake();
-        if (Network.IsConnected) return;
-        Network.NickName = "p" + ClientEnvironment.ClientIndex;
-        Network.ConnectUsingSettings();
+        ProbeNetwork.Connect();
     }
 
     public override void OnUpdate()

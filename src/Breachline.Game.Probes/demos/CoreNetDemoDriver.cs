@@ -33,9 +33,7 @@ public sealed class CoreNetDemoDriver : qf_Behaviour
     protected override void Awake()
     {
         base.Awake();
-        if (Network.IsConnected) return;
-        Network.NickName = "p" + ClientEnvironment.ClientIndex;
-        Network.ConnectUsingSettings();
+        ProbeNetwork.Connect();
     }
 
     protected override void OnEnable()

@@ -46,9 +46,7 @@ public sealed class DamageLabDriver : qf_Behaviour
     protected override void Awake()
     {
         base.Awake();
-        if (Network.IsConnected) return;
-        Network.NickName = "p" + ClientEnvironment.ClientIndex;
-        Network.ConnectUsingSettings();
+        ProbeNetwork.Connect();
     }
 
     protected override void OnEnable()

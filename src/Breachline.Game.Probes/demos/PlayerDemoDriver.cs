@@ -29,9 +29,7 @@ public sealed class PlayerDemoDriver : qf_Behaviour
     {
         base.Awake();
         qf_UtilityHelper.LockCursor(true);
-        if (Network.IsConnected) return;
-        Network.NickName = "p" + ClientEnvironment.ClientIndex;
-        Network.ConnectUsingSettings();
+        ProbeNetwork.Connect();
     }
 
     public override void OnUpdate()

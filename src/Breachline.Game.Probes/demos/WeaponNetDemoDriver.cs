@@ -24,9 +24,7 @@ public sealed class WeaponNetDemoDriver : qf_Behaviour
     {
         base.Awake();
         Cursor.Visible = false;
-        if (Network.IsConnected) return;
-        Network.NickName = "p" + ClientEnvironment.ClientIndex;
-        Network.ConnectUsingSettings();
+        ProbeNetwork.Connect();
     }
 
     public override void OnUpdate()

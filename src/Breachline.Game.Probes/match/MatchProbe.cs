@@ -73,9 +73,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
     protected override void Awake()
     {
         _commands = ClientEnvironment.GetService<ClientCommandQueue>(ClientCommandQueue.ServiceKey);
-        if (Network.IsConnected) return;
-        Network.NickName = "p" + ClientEnvironment.ClientIndex;
-        Network.ConnectUsingSettings();
+        ProbeNetwork.Connect();
     }
 
     protected override void OnEnable() => Network.AddCallbackTarget(this);

@@ -103,25 +103,11 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
     private static qf_AIMananger? Manager => Alive(FindFirstObjectByType<qf_RoomSettings>()?.AIManager) ?? FindFirstObjectByType<qf_AIMananger>();
 
     // Scene objects looked up once at the start: a search per bot per frame would dominate the frame.
-    private qf_RoundTime? _clock;
+    private SceneLookup<qf_RoundTime> _clock = new();
     private KillStreakManager? _streaks;
 
-    private bool _clockSearched;
-
     /// <summary>The match clock, searched for once; a scene without one is not searched again every frame.</summary>
-    private qf_RoundTime? Clock
-    {
-        get
-        {
-            if (!_clockSearched || (_clock is not null && !Exists(_clock)))
-            {
-                _clock = FindFirstObjectByType<qf_RoundTime>();
-                _clockSearched = true;
-            }
-
-            return _clock;
-        }
-    }
+    private qf_RoundTime? Clock => _clock.Get();
 
     protected override void Awake()
     {
@@ -156,7 +142,7 @@ public class qf_AIShooterAgent : qf_Behaviour, INetObservable
     {
         base.OnCloned(original);
         kbcrd = new Kit_BotControlRuntimeData();
-        (_clock, _clockSearched) = (null, false);
+        _clock = new();
         PlayersInRoom = new();
         enemyPlayersAwareOff = new();
         m_AllEnemyPlayers = new();

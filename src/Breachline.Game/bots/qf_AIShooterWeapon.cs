@@ -43,24 +43,10 @@ public class qf_AIShooterWeapon : qf_Behaviour
     /// <summary>The round is played and the clip is not being refilled.</summary>
     public bool CanFire => Clock is not { m_CurrentState: 0 } && canFire;
 
-    private bool _clockSearched;
-
     /// <summary>The match clock, searched for once; a scene without one is not searched again at every shot.</summary>
-    private qf_RoundTime? Clock
-    {
-        get
-        {
-            if (!_clockSearched || (_clock is not null && !Exists(_clock)))
-            {
-                _clock = FindFirstObjectByType<qf_RoundTime>();
-                _clockSearched = true;
-            }
+    private qf_RoundTime? Clock => _clock.Get();
 
-            return _clock;
-        }
-    }
-
-    private qf_RoundTime? _clock;
+    private SceneLookup<qf_RoundTime> _clock = new();
 
     /// <summary>The last hit this gun handed to the master's own player.</summary>
     public qf_OnDamageInfo? LastPlayerHit { get; private set; }
@@ -80,7 +66,7 @@ public class qf_AIShooterWeapon : qf_Behaviour
         m_AIWeapons = new List<AIWeapon>(m_AIWeapons.Count);
         foreach (var w in ((qf_AIShooterWeapon)original).m_AIWeapons) m_AIWeapons.Add(new AIWeapon { GunID = w.GunID, BulletsPerClip = w.BulletsPerClip });
         _subscribed = false;
-        (_clock, _clockSearched) = (null, false);
+        _clock = new();
     }
 
     protected override void Start()

@@ -17,7 +17,7 @@ public sealed class qf_Announcer : Behaviour
 
     protected override void Awake()
     {
-        if (Anim?.Controller is null) SetAlpha(0f);
+        if (Anim?.Controller is null) HudBanner.SetAlpha(this, 0f);
     }
 
     public void NewKill(string text, string? m_sprite)
@@ -25,26 +25,12 @@ public sealed class qf_Announcer : Behaviour
         if (KillText is not null) KillText.Value = text;
         if (m_Icon is not null && !string.IsNullOrEmpty(m_sprite)) m_Icon.Sprite = HudIcons.Get(m_sprite);
         IsShown = true;
-        // A banner without an animation controller shows and hides through its canvas group.
-        if (Anim?.Controller is null)
-        {
-            SetAlpha(1f);
-            return;
-        }
-
-        Anim.SetBool("show", true);
-        Anim.Play("Show", 0, 0f);
+        HudBanner.Show(this, Anim);
     }
 
     public void Hide()
     {
         IsShown = false;
-        if (Anim?.Controller is not null) Anim.SetBool("show", false);
-        else SetAlpha(0f);
-    }
-
-    private void SetAlpha(float alpha)
-    {
-        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;
+        HudBanner.Hide(this, Anim);
     }
 }

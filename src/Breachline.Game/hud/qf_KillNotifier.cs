@@ -16,7 +16,7 @@ public sealed class qf_KillNotifier : Behaviour
 
     protected override void Awake()
     {
-        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 0f;
+        HudBanner.SetAlpha(this, 0f);
     }
 
     public void NewKill(string? Logo, string text)
@@ -24,26 +24,12 @@ public sealed class qf_KillNotifier : Behaviour
         if (KillLogo is not null) KillLogo.Sprite = HudIcons.Get(Logo);
         if (KillText is not null) KillText.Value = text;
         IsShown = true;
-        // A banner without an animation controller shows and hides through its canvas group.
-        if (Anim?.Controller is null)
-        {
-            SetAlpha(1f);
-            return;
-        }
-
-        Anim.SetBool("show", true);
-        Anim.Play("Show", 0, 0f);
+        HudBanner.Show(this, Anim);
     }
 
     public void Hide()
     {
         IsShown = false;
-        if (Anim?.Controller is not null) Anim.SetBool("show", false);
-        else SetAlpha(0f);
-    }
-
-    private void SetAlpha(float alpha)
-    {
-        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;
+        HudBanner.Hide(this, Anim);
     }
 }

@@ -89,12 +89,7 @@ public class GrenadierShooter : KitMagazineShooter
         for (var i = clipSize - currentammo; i > 0; i--) Instantiate(shell, shellPos.Position, shellPos.Rotation);
     }
 
-    public override void reload()
-    {
-        if (!canreload || isreloading) return;
-        if (myAudioSource is not null) myAudioSource.Pitch = 1f;
-        StartCoroutine(setreload());
-    }
+    public override void reload() => StartReload(setreload);
 
     public IEnumerator setreload()
     {

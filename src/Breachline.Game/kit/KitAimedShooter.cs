@@ -70,6 +70,17 @@ public abstract class KitAimedShooter : KitShooter
 
     public abstract void reload();
 
+    /// <summary>
+    /// Runs <paramref name="routine"/> as the reload, at the voice's normal pitch, unless a reload runs already or
+    /// none may start.
+    /// </summary>
+    protected void StartReload(Func<IEnumerator> routine)
+    {
+        if (!canreload || isreloading) return;
+        if (myAudioSource is not null) myAudioSource.Pitch = 1f;
+        StartCoroutine(routine());
+    }
+
     /// <summary>Rounds in the weapon before a reload.</summary>
     protected abstract int Loaded { get; }
 

@@ -85,12 +85,7 @@ public class RevolverShooter : KitRifleShooter
         currentammo--;
     }
 
-    public override void reload()
-    {
-        if (!canreload || isreloading) return;
-        if (myAudioSource is not null) myAudioSource.Pitch = 1f;
-        StartCoroutine(setreload());
-    }
+    public override void reload() => StartReload(setreload);
 
     public IEnumerator setreload()
     {

@@ -26,12 +26,7 @@ public class ShotgunShooter : CyclingShooter
 
     protected override AudioClip? CycleSound => pumpSound;
 
-    public override void reload()
-    {
-        if (!canreload || isreloading) return;
-        if (myAudioSource is not null) myAudioSource.Pitch = 1f;
-        StartCoroutine(setreload());
-    }
+    public override void reload() => StartReload(setreload);
 
     public IEnumerator setreload()
     {

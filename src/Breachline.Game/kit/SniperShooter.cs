@@ -21,12 +21,7 @@ public class SniperShooter : CyclingShooter
 
     protected override AudioClip? CycleSound => boltSound;
 
-    public override void reload()
-    {
-        if (!canreload || isreloading) return;
-        if (myAudioSource is not null) myAudioSource.Pitch = 1f;
-        StartCoroutine(setreload());
-    }
+    public override void reload() => StartReload(setreload);
 
     public IEnumerator setreload()
     {

@@ -112,12 +112,10 @@ public class qf_GunManager : qf_Behaviour
     public int HealCount;
     public bool Started;
 
-    private qf_RoundTime? _clock;
-    private bool _clockSearched;
-    private qf_UIReferences? _hub;
-    private bool _hubSearched;
-    private AllOptions? _settings;
-    private bool _settingsSearched;
+    // Each copy keeps its own look-ups: a player's copy in one client must not answer with another client's objects.
+    private SceneLookup<qf_RoundTime> _clock = new();
+    private SceneLookup<qf_UIReferences> _hub = HubLookup();
+    private SceneLookup<AllOptions> _settings = SettingsLookup();
     private qf_ItemManager? _items;
     private Coroutine? _plant;
     private int _shownBullets = int.MinValue;
@@ -153,13 +151,7 @@ public class qf_GunManager : qf_Behaviour
         get
         {
             if (InstanceManager is { } link && EngineObject.Exists(link.UI)) return link.UI;
-            if (!_hubSearched || (_hub is not null && !EngineObject.Exists(_hub)))
-            {
-                _hub = qf_UIReferences.Instance;
-                _hubSearched = true;
-            }
-
-            return _hub;
+            return _hub.Get();
         }
     }
 
@@ -171,30 +163,12 @@ public class qf_GunManager : qf_Behaviour
         get
         {
             if (UI is { } ui && EngineObject.Exists(ui.m_Settings)) return ui.m_Settings;
-            if (!_settingsSearched || (_settings is not null && !EngineObject.Exists(_settings)))
-            {
-                _settings = AllOptions.Instance;
-                _settingsSearched = true;
-            }
-
-            return _settings;
+            return _settings.Get();
         }
     }
 
     /// <summary>The match clock; absent outside a match, where the weapons read input freely.</summary>
-    public qf_RoundTime? RoundClock
-    {
-        get
-        {
-            if (!_clockSearched || (_clock is not null && !EngineObject.Exists(_clock)))
-            {
-                _clock = FindFirstObjectByType<qf_RoundTime>();
-                _clockSearched = true;
-            }
-
-            return _clock;
-        }
-    }
+    public qf_RoundTime? RoundClock => _clock.Get();
 
     private static readonly LoadOutInfo FallbackLoadout = new();
 
@@ -202,6 +176,18 @@ public class qf_GunManager : qf_Behaviour
     public static LoadOutInfo CurrentLoadout => qf_ClassManager.Instance?.CurrentLoadOut ?? FallbackLoadout;
 
     private qf_GameData Data => GameData ??= qf_GameData.Instance;
+
+    private static SceneLookup<qf_UIReferences> HubLookup() => new(static () => qf_UIReferences.Instance);
+
+    private static SceneLookup<AllOptions> SettingsLookup() => new(static () => AllOptions.Instance);
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _clock = new();
+        _hub = HubLookup();
+        _settings = SettingsLookup();
+    }
 
     protected override void Awake()
     {
@@ -233,9 +219,9 @@ public class qf_GunManager : qf_Behaviour
     /// <summary>A new scene may bring the hub, the settings or the clock that the last one lacked.</summary>
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        _hubSearched = false;
-        _settingsSearched = false;
-        _clockSearched = false;
+        _hub.Forget();
+        _settings.Forget();
+        _clock.Forget();
     }
 
     /// <summary>Builds the set for this life from the room's mode and the loadout in use.</summary>

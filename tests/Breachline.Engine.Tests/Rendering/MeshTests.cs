@@ -101,6 +101,29 @@ public class MeshTests : EngineTest
         Assert.All(combined.GetTriangles(1), i => Assert.True(i >= 24));
     }
 
+    // One letter a vertex: '.' given without a colour, 'r' given red. Expected: the mesh's colours, 'w' for white.
+    [Theory]
+    [InlineData("...", "")]
+    [InlineData("rrr", "rrr")]
+    [InlineData("r..", "rww")]
+    [InlineData("..r", "wwr")]
+    [InlineData(".r.r", "wrwr")]
+    public void BuilderColoursLineUpWithTheirVertices(string given, string expected)
+    {
+        var red = new Color32(200, 10, 10);
+        var b = new MeshBuilder();
+        for (var i = 0; i < given.Length; i++)
+        {
+            var p = new Vector3(i, i % 2, 0f);
+            if (given[i] == 'r') b.AddVertex(p, Vector3.UnitZ, Vector2.Zero, red);
+            else b.AddVertex(p, Vector3.UnitZ, Vector2.Zero);
+        }
+
+        b.AddTriangle(0, 1, 2, Vector3.UnitZ);
+        var colours = b.ToMesh("m").Colors;
+        Assert.Equal(expected.Select(c => c == 'r' ? red : new Color32(255, 255, 255)), colours);
+    }
+
     [Fact]
     public void FilterHandsOutItsOwnCopyOnFirstAccess()
     {

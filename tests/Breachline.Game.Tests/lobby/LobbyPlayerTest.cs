@@ -124,17 +124,7 @@ public abstract class LobbyPlayerTest : SignedInLobbyTest
     /// <summary>Whether any visible button reads that label.</summary>
     protected static bool Offers(string label) => VisibleButtons().Any(b => Label(b).Equals(label, StringComparison.OrdinalIgnoreCase));
 
-    protected static void ClickAt(Vector2 windowPosition)
-    {
-
-
-        InputFeed.SetMousePosition(windowPosition);
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(2);
-        InputFeed.SetMouseButton(0, false);
-        Frames(2);
-    }
+    protected static void ClickAt(Vector2 windowPosition) => ScreenClicks.At(windowPosition, hold: 2, settle: 2);
 
     /// <summary>Whether an object of that name is drawn (it and its parents active, not faded out).</summary>
     protected static bool Shown(string name) =>
@@ -150,13 +140,7 @@ public abstract class LobbyPlayerTest : SignedInLobbyTest
     private static string Label(Button button) =>
         button.GameObject.GetComponentInChildren<Text>() is { } text ? RichText.StripTags(text.Value).Trim() : string.Empty;
 
-    private static Vector2 Centre(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        return ScreenSpace.ToTopLeft(new Vector2(centre.X, centre.Y));
-    }
+    private static Vector2 Centre(RectTransform rect) => ScreenClicks.Centre(rect);
 
     private static bool Faded(GameObject go)
     {

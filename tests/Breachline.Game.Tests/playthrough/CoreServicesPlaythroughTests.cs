@@ -16,7 +16,8 @@ namespace Breachline.Game.Tests.Playthrough;
 /// </summary>
 public sealed class CoreServicesPlaythroughTests : PracticeMatchTest
 {
-    private const int ScreenHeight = 720;
+    // Frames after a click for what it showed to have faded in, before the test reads it.
+    private const int FadeIn = 10;
 
     private readonly string _screenshots;
     private readonly string _hostFolder = ScreenCapture.Folder;
@@ -43,7 +44,7 @@ public sealed class CoreServicesPlaythroughTests : PracticeMatchTest
         FramesUntil(() => Shown("FindAnotherMatch"), (int)(40 / Dt));
         Assert.Contains("FIND ANOTHER MATCH", ReadsIn("FindAnotherMatch"));
 
-        Click("FindAnotherMatch");
+        Click("FindAnotherMatch", settle: FadeIn);
         FramesUntil(() => SceneManager.ActiveScene.Name == "MainMenu", 300);
         FramesUntil(() => Shown("Seeking Match"), 600);
         Assert.False(Shown("Quick Match"), "the quick-match button stays while searching");
@@ -51,8 +52,8 @@ public sealed class CoreServicesPlaythroughTests : PracticeMatchTest
         // The one search goes on to a match of its own; coming back from that one starts no search.
         FramesUntil(() => SceneManager.ActiveScene.Name != "MainMenu" && qf_GameManager.Instance is not null, 1500);
         FramesUntil(() => Shown("PauseMenu") || TryPause(), 1500);
-        Click("Leave");
-        Click("Yes");
+        Click("Leave", settle: FadeIn);
+        Click("Yes", settle: FadeIn);
         FramesUntil(() => SceneManager.ActiveScene.Name == "MainMenu" && Shown("Quick Match"), 900);
         Frames(200);
         Assert.False(Shown("Seeking Match"), "a second return to the lobby searched again");
@@ -79,24 +80,24 @@ public sealed class CoreServicesPlaythroughTests : PracticeMatchTest
         // The practice match first, then out to the lobby through the pause menu, as a player who wants the settings.
         PlayTimedMatch("Depot", seconds: 600);
         Assert.True(TryPause(), "Esc opened no pause menu");
-        Click("PauseSettings");
+        Click("PauseSettings", settle: FadeIn);
         Assert.True(Checked("Smart Switch"), "smart switch is on until the player turns it off");
-        Click("Settings Back");
-        Click("Leave");
-        Click("Yes");
+        Click("Settings Back", settle: FadeIn);
+        Click("Leave", settle: FadeIn);
+        Click("Yes", settle: FadeIn);
         FramesUntil(() => SceneManager.ActiveScene.Name == "MainMenu" && Shown("Quick Match"), 900);
 
-        Click("Settings");
+        Click("Settings", settle: FadeIn);
         Assert.True(Checked("Smart Switch"));
-        Click("Smart Switch");
+        Click("Smart Switch", settle: FadeIn);
         Assert.False(Checked("Smart Switch"), "the click did not turn smart switch off");
-        Click("Back");
-        Click("Mode TDM");
-        Click("Quick Match");
+        Click("Back", settle: FadeIn);
+        Click("Mode TDM", settle: FadeIn);
+        Click("Quick Match", settle: FadeIn);
         FramesUntil(() => SceneManager.ActiveScene.Name != "MainMenu" && qf_GameManager.Instance is not null, 1500);
 
         FramesUntil(TryPause, 1500);
-        Click("PauseSettings");
+        Click("PauseSettings", settle: FadeIn);
         Assert.False(Checked("Smart Switch"), "the match's settings show smart switch on after the lobby turned it off");
         Assert.Empty(Errors);
     }
@@ -117,23 +118,6 @@ public sealed class CoreServicesPlaythroughTests : PracticeMatchTest
         if (Shown("PauseMenu")) return true;
         Tap(KeyCode.Escape);
         return Shown("PauseMenu");
-    }
-
-    /// <summary>A left click in the middle of the named on-screen widget, pressed for one frame.</summary>
-    private static void Click(string name)
-    {
-        Assert.True(Shown(name), name + " is not on screen to click");
-        var rect = GameObject.Find(name)!.GetComponent<RectTransform>()!;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        InputFeed.SetMousePosition(new Vector2(centre.X, ScreenHeight - centre.Y));
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(1);
-        InputFeed.SetMouseButton(0, false);
-        // Long enough for what the click showed to have faded in.
-        Frames(10);
     }
 
     /// <summary>Whether the named toggle shows its check mark.</summary>

@@ -169,25 +169,7 @@ public sealed class LoadoutPlaythroughTests : SoloMatchTest
         Assert.False(Alive, "the grenade at his feet left the player alive");
     }
 
-    /// <summary>A left click on the middle of the named element as it was last drawn.</summary>
-    private static void Click(string name) => ClickWhere(item => item.Source.GameObject.Name == name, name);
-
     /// <summary>A left click on the label that reads <paramref name="text"/> (rows whose caption is data).</summary>
     private static void ClickText(string text) =>
-        ClickWhere(item => item.Source is Text label && RichText.StripTags(label.Value) == text, "the text " + text);
-
-    private static void ClickWhere(Func<UiDrawItem, bool> match, string what)
-    {
-        Vector2? point = null;
-        foreach (var item in UiSystem.DrawList.Items)
-            if (match(item))
-                point = item.Rect.Center;
-        Assert.True(point.HasValue, what + " is not drawn");
-        InputFeed.SetMousePosition(point!.Value);
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(5);
-        InputFeed.SetMouseButton(0, false);
-        Frames(2);
-    }
+        ClickDrawn(item => item.Source is Text label && RichText.StripTags(label.Value) == text, "the text " + text);
 }

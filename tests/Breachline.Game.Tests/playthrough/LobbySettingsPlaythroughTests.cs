@@ -16,8 +16,6 @@ namespace Breachline.Game.Tests.Playthrough;
 /// </summary>
 public sealed class LobbySettingsPlaythroughTests : PracticeMatchTest
 {
-    private const int ScreenHeight = 720;
-
     // The window lays out the interface and routes the pointer to it every frame; so does this player's host.
     public LobbySettingsPlaythroughTests() => UiSystem.Install();
 
@@ -107,20 +105,4 @@ public sealed class LobbySettingsPlaythroughTests : PracticeMatchTest
     }
 
     private static bool Pressable(string name) => GameObject.Find(name)?.GetComponent<Button>() is { } button && button.IsInteractable();
-
-    /// <summary>A left click in the middle of the named on-screen widget.</summary>
-    private static void Click(string name)
-    {
-        Assert.True(Shown(name), name + " is not on screen to click");
-        var rect = GameObject.Find(name)!.GetComponent<RectTransform>()!;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        InputFeed.SetMousePosition(new Vector2(centre.X, ScreenHeight - centre.Y));
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(2);
-        InputFeed.SetMouseButton(0, false);
-        Frames(10);
-    }
 }

@@ -18,8 +18,6 @@ namespace Breachline.Game.Tests.Playthrough;
 /// </summary>
 public sealed class MatchInterfacePlaythroughTests : PracticeMatchTest
 {
-    private const int ScreenHeight = 720;
-
     public MatchInterfacePlaythroughTests() => UiSystem.Install();
 
     [Fact]
@@ -118,20 +116,4 @@ public sealed class MatchInterfacePlaythroughTests : PracticeMatchTest
     // How much of the screen the named overlay hides: its group's alpha, 0 when it is not shown.
     private static float Opacity(string name) =>
         GameObject.Find(name) is { ActiveInHierarchy: true } go ? go.GetComponent<CanvasGroup>()?.Alpha ?? 1f : 0f;
-
-    /// <summary>A left click in the middle of the named on-screen widget.</summary>
-    private static void Click(string name)
-    {
-        Assert.True(Shown(name), name + " is not on screen to click");
-        var rect = GameObject.Find(name)!.GetComponent<RectTransform>()!;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        InputFeed.SetMousePosition(new Vector2(centre.X, ScreenHeight - centre.Y));
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(1);
-        InputFeed.SetMouseButton(0, false);
-        Frames(1);
-    }
 }

@@ -104,25 +104,4 @@ public abstract class ModeMatchTest : PracticeMatchTest
         Frames(1);
         return next >= route.Count || stop?.Invoke() == true;
     }
-
-    /// <summary>A left click on the middle of the named element as it was last drawn.</summary>
-    protected static void Click(string name)
-    {
-        var point = DrawnCentre(name);
-        Assert.True(point.HasValue, name + " is not drawn");
-        InputFeed.SetMousePosition(point!.Value);
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(5);
-        InputFeed.SetMouseButton(0, false);
-        Frames(2);
-    }
-
-    private static Vector2? DrawnCentre(string name)
-    {
-        foreach (var item in UiSystem.DrawList.Items)
-            if (item.Source.GameObject.Name == name)
-                return item.Rect.Center;
-        return null;
-    }
 }

@@ -63,6 +63,18 @@ public abstract class PracticeMatchTest : OnlineTest
         Frames(1);
     }
 
+    /// <summary>A left click on the middle of the named element where it was last drawn (the one on top).</summary>
+    protected static void Click(string name, int hold = 5, int settle = 2) =>
+        ClickDrawn(item => item.Source.GameObject.Name == name, name, hold, settle);
+
+    /// <summary>A left click on the middle of the last drawn item that matches; <paramref name="what"/> names it when none is.</summary>
+    protected static void ClickDrawn(Func<UiDrawItem, bool> match, string what, int hold = 5, int settle = 2)
+    {
+        var point = ScreenClicks.Drawn(match);
+        Assert.True(point.HasValue, what + " is not drawn");
+        ScreenClicks.At(point!.Value, hold, settle);
+    }
+
     protected static int Health => int.Parse(Reads("HealthText")!.Split('/')[0]);
 
     /// <summary>The player's store holds <paramref name="count"/> of the items his loadout names for grenade and heal.</summary>

@@ -103,16 +103,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         var row = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Text>()
             .Single(t => t.GameObject.Name == "Name" && t.Value == streak).Transform.Parent!;
         var buy = row.Find("Buy")!.GameObject;
-        Vector2? centre = null;
-        foreach (var item in UiSystem.DrawList.Items)
-            if (item.Source.GameObject == buy) centre ??= item.Rect.Center;
-        Assert.True(centre.HasValue, "the buy button is drawn");
-        InputFeed.SetMousePosition(centre!.Value);
-        Frames(1);
-        InputFeed.SetMouseButton(0, true);
-        Frames(5);
-        InputFeed.SetMouseButton(0, false);
-        Frames(2);
+        ClickDrawn(item => item.Source.GameObject == buy, "the buy button");
     }
 
     // ---- what the player does ---------------------------------------------------------------------------------------

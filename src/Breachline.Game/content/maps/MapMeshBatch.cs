@@ -12,13 +12,9 @@ namespace Breachline.Game.Content.Maps;
 /// </summary>
 public sealed class MapMeshBatch
 {
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Color32> _colors = new();
-    private readonly List<int> _indices = new();
+    private readonly MeshBuilder _mesh = new();
 
-    public int VertexCount => _positions.Count;
+    public int VertexCount => _mesh.VertexCount;
 
     /// <summary>
     /// A box of <paramref name="size"/> centred on <paramref name="center"/>. With <paramref name="perFace"/> each
@@ -70,7 +66,7 @@ public sealed class MapMeshBatch
             var a = Vertex(origin, rotation, new Vector3(x, 0f, -l), new Vector3(side, 0f, 0f), new Vector2(-l, 0f), tint);
             var b = Vertex(origin, rotation, new Vector3(x, 0f, l), new Vector3(side, 0f, 0f), new Vector2(l, 0f), tint);
             var c = Vertex(origin, rotation, new Vector3(x, hy, l), new Vector3(side, 0f, 0f), new Vector2(l, hy), tint);
-            Triangle(a, b, c, Vector3.Transform(new Vector3(side, 0f, 0f), rotation));
+            _mesh.AddTriangle(a, b, c, Vector3.Transform(new Vector3(side, 0f, 0f), rotation));
         }
     }
 
@@ -78,7 +74,7 @@ public sealed class MapMeshBatch
     public void Cylinder(Vector3 center, Quaternion rotation, float radius, float height, Color tint, int segments = 12, bool caps = true)
     {
         var half = height * 0.5f;
-        var ring = _positions.Count;
+        var ring = _mesh.VertexCount;
         for (var i = 0; i <= segments; i++)
         {
             var angle = i / (float)segments * MathF.Tau;
@@ -91,9 +87,7 @@ public sealed class MapMeshBatch
         for (var i = 0; i < segments; i++)
         {
             var a = ring + i * 2;
-            var outward = _normals[a] + _normals[a + 2];
-            Triangle(a, a + 2, a + 3, outward);
-            Triangle(a, a + 3, a + 1, outward);
+            _mesh.AddQuad(a, a + 2, a + 3, a + 1, _mesh.NormalAt(a) + _mesh.NormalAt(a + 2));
         }
 
         if (!caps) return;
@@ -101,7 +95,7 @@ public sealed class MapMeshBatch
         {
             var n = new Vector3(0f, end, 0f);
             var middle = Vertex(center, rotation, new Vector3(0f, end * half, 0f), n, Vector2.Zero, tint);
-            var first = _positions.Count;
+            var first = _mesh.VertexCount;
             for (var i = 0; i <= segments; i++)
             {
                 var angle = i / (float)segments * MathF.Tau;
@@ -110,7 +104,7 @@ public sealed class MapMeshBatch
             }
 
             var outward = Vector3.Transform(n, rotation);
-            for (var i = 0; i < segments; i++) Triangle(middle, first + i, first + i + 1, outward);
+            for (var i = 0; i < segments; i++) _mesh.AddTriangle(middle, first + i, first + i + 1, outward);
         }
     }
 
@@ -128,7 +122,7 @@ public sealed class MapMeshBatch
     public void Disc(Vector3 center, float radius, Color tint, int segments = 24)
     {
         var middle = Vertex(center, Quaternion.Identity, Vector3.Zero, Vector3.UnitY, Vector2.Zero, tint);
-        var first = _positions.Count;
+        var first = _mesh.VertexCount;
         for (var i = 0; i <= segments; i++)
         {
             var angle = i / (float)segments * MathF.Tau;
@@ -136,13 +130,13 @@ public sealed class MapMeshBatch
             Vertex(center, Quaternion.Identity, p, Vector3.UnitY, new Vector2(p.X, p.Z), tint);
         }
 
-        for (var i = 0; i < segments; i++) Triangle(middle, first + i, first + i + 1, Vector3.UnitY);
+        for (var i = 0; i < segments; i++) _mesh.AddTriangle(middle, first + i, first + i + 1, Vector3.UnitY);
     }
 
     /// <summary>A flat ring on the ground plane between two radii, texture in metres.</summary>
     public void Ring(Vector3 center, float inner, float outer, Color tint, int segments = 32)
     {
-        var first = _positions.Count;
+        var first = _mesh.VertexCount;
         for (var i = 0; i <= segments; i++)
         {
             var angle = i / (float)segments * MathF.Tau;
@@ -154,24 +148,14 @@ public sealed class MapMeshBatch
         for (var i = 0; i < segments; i++)
         {
             var a = first + i * 2;
-            Triangle(a, a + 1, a + 3, Vector3.UnitY);
-            Triangle(a, a + 3, a + 2, Vector3.UnitY);
+            _mesh.AddQuad(a, a + 1, a + 3, a + 2, Vector3.UnitY);
         }
     }
 
     /// <summary>The collected mesh, or null when nothing was added.</summary>
     public Mesh? ToMesh(string name)
     {
-        if (_indices.Count == 0) return null;
-        var mesh = new Mesh(name)
-        {
-            Vertices = _positions.ToArray(),
-            Normals = _normals.ToArray(),
-            Uv = _uv.ToArray(),
-            Colors = _colors.ToArray(),
-        };
-        mesh.SetTriangles(_indices.ToArray(), 0);
-        return mesh;
+        return _mesh.IndexCount == 0 ? null : _mesh.ToMesh(name);
     }
 
     private void Quad(Vector3 origin, Quaternion rotation, ReadOnlySpan<Vector3> corner, ReadOnlySpan<Vector2> uv, Vector3 normal, Color tint)
@@ -180,37 +164,11 @@ public sealed class MapMeshBatch
         var b = Vertex(origin, rotation, corner[1], normal, uv[1], tint);
         var c = Vertex(origin, rotation, corner[2], normal, uv[2], tint);
         var d = Vertex(origin, rotation, corner[3], normal, uv[3], tint);
-        var outward = Vector3.Transform(normal, rotation);
-        Triangle(a, b, c, outward);
-        Triangle(a, c, d, outward);
+        _mesh.AddQuad(a, b, c, d, Vector3.Transform(normal, rotation));
     }
 
-    private int Vertex(Vector3 origin, Quaternion rotation, Vector3 local, Vector3 normal, Vector2 uv, Color tint)
-    {
-        _positions.Add(origin + Vector3.Transform(local, rotation));
-        _normals.Add(Vector3.Normalize(Vector3.Transform(normal, rotation)));
-        _uv.Add(uv);
-        _colors.Add(tint);
-        return _positions.Count - 1;
-    }
-
-    // Wound so the front faces along outward, as the engine's mesh builder does.
-    private void Triangle(int a, int b, int c, Vector3 outward)
-    {
-        var n = Mesh.FaceNormal(_positions[a], _positions[b], _positions[c]);
-        if (n.LengthSquared() < 1e-14f) return;
-        _indices.Add(a);
-        if (Vector3.Dot(n, outward) >= 0f)
-        {
-            _indices.Add(b);
-            _indices.Add(c);
-        }
-        else
-        {
-            _indices.Add(c);
-            _indices.Add(b);
-        }
-    }
+    private int Vertex(Vector3 origin, Quaternion rotation, Vector3 local, Vector3 normal, Vector2 uv, Color tint) =>
+        _mesh.AddVertex(origin + Vector3.Transform(local, rotation), Vector3.Normalize(Vector3.Transform(normal, rotation)), uv, tint);
 
     // Faces in the order of BoxFaces: +x, -x, +y, -y, +z, -z; each with the axes its texture runs along.
     private static (Vector3 N, Vector3 T, Vector3 B) FaceAxes(int face) => face switch

@@ -2,6 +2,7 @@ using System.Numerics;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Content.Effects;
 
 namespace Breachline.Game.Content.Props;
 
@@ -15,33 +16,35 @@ public static class PropEffects
         fire.Transform.SetParent(barrel, false);
         fire.Transform.LocalPosition = new Vector3(0f, top, 0f);
         fire.Transform.LocalRotation = QuaternionUtil.Euler(-90f, 0f, 0f);
-        var flames = fire.AddComponent<ParticleSystem>();
-        flames.Loop = true;
-        flames.EmissionRate = 60f;
-        flames.StartLifetime = 0.6f;
-        flames.StartLifetimeVariation = 0.2f;
-        flames.StartSpeed = 1.6f;
-        flames.StartSize = 0.35f;
-        flames.StartSizeVariation = 0.1f;
-        flames.Shape = ParticleShape.Cone;
-        flames.ShapeAngle = 12f;
-        flames.ShapeRadius = 0.2f;
-        flames.StartColor = new Color(1f, 0.62f, 0.18f);
-        flames.ColorOverLifetime = Gradient.Between(new Color(1f, 0.8f, 0.3f, 1f), new Color(0.8f, 0.15f, 0.05f, 0f));
-        flames.SizeOverLifetimeEnd = 0.3f;
-        var smoke = new GameObject("Smoke");
-        smoke.Transform.SetParent(fire.Transform, false);
-        var cloud = smoke.AddComponent<ParticleSystem>();
-        cloud.Loop = true;
-        cloud.EmissionRate = 8f;
-        cloud.StartLifetime = 2.2f;
-        cloud.StartSpeed = 1.2f;
-        cloud.StartSize = 0.5f;
-        cloud.Shape = ParticleShape.Cone;
-        cloud.ShapeAngle = 8f;
-        cloud.ShapeRadius = 0.15f;
-        cloud.StartColor = new Color(0.2f, 0.2f, 0.2f, 0.6f);
-        cloud.SizeOverLifetimeEnd = 3f;
+        ParticleEffect.Add(fire, new ParticleLook
+        {
+            Loop = true,
+            EmissionRate = 60f,
+            StartLifetime = 0.6f,
+            StartLifetimeVariation = 0.2f,
+            StartSpeed = 1.6f,
+            StartSize = 0.35f,
+            StartSizeVariation = 0.1f,
+            Shape = ParticleShape.Cone,
+            ShapeAngle = 12f,
+            ShapeRadius = 0.2f,
+            StartColor = new Color(1f, 0.62f, 0.18f),
+            ColorOverLifetime = Gradient.Between(new Color(1f, 0.8f, 0.3f, 1f), new Color(0.8f, 0.15f, 0.05f, 0f)),
+            SizeOverLifetimeEnd = 0.3f,
+        });
+        ParticleEffect.Child(fire.Transform, "Smoke", new ParticleLook
+        {
+            Loop = true,
+            EmissionRate = 8f,
+            StartLifetime = 2.2f,
+            StartSpeed = 1.2f,
+            StartSize = 0.5f,
+            Shape = ParticleShape.Cone,
+            ShapeAngle = 8f,
+            ShapeRadius = 0.15f,
+            StartColor = new Color(0.2f, 0.2f, 0.2f, 0.6f),
+            SizeOverLifetimeEnd = 3f,
+        });
         var light = fire.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.6f, 0.25f);
@@ -59,22 +62,21 @@ public static class PropEffects
     /// <summary>A short burst of wood dust and splinters where a crate gave way.</summary>
     public static void Splinters(Transform parent)
     {
-        var go = new GameObject("Splinters");
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var dust = go.AddComponent<ParticleSystem>();
-        dust.Loop = false;
-        dust.Duration = 0.2f;
-        dust.EmissionRate = 150f;
-        dust.StartLifetime = 0.9f;
-        dust.StartSpeed = 3f;
-        dust.StartSize = 0.12f;
-        dust.StartSizeVariation = 0.06f;
-        dust.GravityModifier = 0.6f;
-        dust.Shape = ParticleShape.Sphere;
-        dust.ShapeRadius = 0.4f;
-        dust.StartColor = new Color(0.58f, 0.45f, 0.3f);
-        dust.StartColorAlternate = new Color(0.42f, 0.32f, 0.2f);
-        dust.SizeOverLifetimeEnd = 0.4f;
+        ParticleEffect.Child(parent, "Splinters", new ParticleLook
+        {
+            Loop = false,
+            Duration = 0.2f,
+            EmissionRate = 150f,
+            StartLifetime = 0.9f,
+            StartSpeed = 3f,
+            StartSize = 0.12f,
+            StartSizeVariation = 0.06f,
+            GravityModifier = 0.6f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.4f,
+            StartColor = new Color(0.58f, 0.45f, 0.3f),
+            StartColorAlternate = new Color(0.42f, 0.32f, 0.2f),
+            SizeOverLifetimeEnd = 0.4f,
+        }, new Vector3(0f, 0.5f, 0f));
     }
 }

@@ -1,5 +1,6 @@
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Content.Effects;
 using Breachline.Game.Core;
 
 namespace Breachline.Game.Content.Soldier;
@@ -18,20 +19,21 @@ public static class SoldierEffects
         };
         var flash = new GameObject("MuzzleFlash");
         flash.Transform.SetParent(muzzle, false);
-        var system = flash.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.Loop = false;
-        system.Duration = 0.04f;
-        system.EmissionRate = 400f;
-        system.StartLifetime = 0.05f;
-        system.StartSpeed = 2.5f;
-        system.StartSize = size;
-        system.StartSizeVariation = size * 0.4f;
-        system.ShapeAngle = 12f;
-        system.ShapeRadius = 0.01f;
-        system.StartColor = new Color(1f, 0.8f, 0.35f);
-        system.StartColorAlternate = new Color(1f, 0.55f, 0.15f);
-        system.SizeOverLifetimeEnd = 0.3f;
-        return system;
+        return ParticleEffect.Add(flash, new ParticleLook
+        {
+            PlayOnAwake = false,
+            Loop = false,
+            Duration = 0.04f,
+            EmissionRate = 400f,
+            StartLifetime = 0.05f,
+            StartSpeed = 2.5f,
+            StartSize = size,
+            StartSizeVariation = size * 0.4f,
+            ShapeAngle = 12f,
+            ShapeRadius = 0.01f,
+            StartColor = new Color(1f, 0.8f, 0.35f),
+            StartColorAlternate = new Color(1f, 0.55f, 0.15f),
+            SizeOverLifetimeEnd = 0.3f,
+        });
     }
 }

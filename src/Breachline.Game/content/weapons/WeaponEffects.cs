@@ -3,6 +3,7 @@ using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Content.Effects;
 using Breachline.Game.Content.Sounds;
 using Breachline.Game.Core;
 using Breachline.Game.Kit;
@@ -96,51 +97,52 @@ public static class WeaponEffects
         var go = new GameObject("MuzzleFlash") { Layer = parent.GameObject.Layer };
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = localPosition;
-        var system = go.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.Loop = false;
-        system.Duration = 0.04f;
-        system.EmissionRate = 400f;
-        system.StartLifetime = 0.06f;
-        system.StartSpeed = 2.5f;
-        system.StartSize = size;
-        system.ShapeAngle = 18f;
-        system.ShapeRadius = 0.01f;
-        system.StartColor = Flame;
-        return system;
+        return ParticleEffect.Add(go, new ParticleLook
+        {
+            PlayOnAwake = false,
+            Loop = false,
+            Duration = 0.04f,
+            EmissionRate = 400f,
+            StartLifetime = 0.06f,
+            StartSpeed = 2.5f,
+            StartSize = size,
+            ShapeAngle = 18f,
+            ShapeRadius = 0.01f,
+            StartColor = Flame,
+        });
     }
 
     /// <summary>The visible part of an explosion: a fireball and smoke for a blast, a white burst for a flash-bang.</summary>
     public static void Explosion(GameObject blast, bool flash)
     {
-        var fire = new GameObject("Fireball");
-        fire.Transform.SetParent(blast.Transform, false);
-        var system = fire.AddComponent<ParticleSystem>();
-        system.Loop = false;
-        system.Duration = 0.15f;
-        system.EmissionRate = flash ? 200f : 400f;
-        system.StartLifetime = flash ? 0.25f : 0.7f;
-        system.StartSpeed = flash ? 9f : 6f;
-        system.StartSize = flash ? 0.5f : 0.8f;
-        system.Shape = ParticleShape.Sphere;
-        system.ShapeRadius = 0.3f;
-        system.StartColor = flash ? Color.White : Flame;
-        system.SizeOverLifetimeEnd = 2.5f;
+        ParticleEffect.Child(blast.Transform, "Fireball", new ParticleLook
+        {
+            Loop = false,
+            Duration = 0.15f,
+            EmissionRate = flash ? 200f : 400f,
+            StartLifetime = flash ? 0.25f : 0.7f,
+            StartSpeed = flash ? 9f : 6f,
+            StartSize = flash ? 0.5f : 0.8f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.3f,
+            StartColor = flash ? Color.White : Flame,
+            SizeOverLifetimeEnd = 2.5f,
+        });
         if (flash) return;
-        var smoke = new GameObject("Smoke");
-        smoke.Transform.SetParent(blast.Transform, false);
-        var cloud = smoke.AddComponent<ParticleSystem>();
-        cloud.Loop = false;
-        cloud.Duration = 0.3f;
-        cloud.EmissionRate = 120f;
-        cloud.StartLifetime = 2f;
-        cloud.StartSpeed = 1.5f;
-        cloud.StartSize = 1.2f;
-        cloud.GravityModifier = -0.05f;
-        cloud.Shape = ParticleShape.Sphere;
-        cloud.ShapeRadius = 0.6f;
-        cloud.StartColor = new Color(0.25f, 0.24f, 0.22f, 0.8f);
-        cloud.SizeOverLifetimeEnd = 3f;
+        ParticleEffect.Child(blast.Transform, "Smoke", new ParticleLook
+        {
+            Loop = false,
+            Duration = 0.3f,
+            EmissionRate = 120f,
+            StartLifetime = 2f,
+            StartSpeed = 1.5f,
+            StartSize = 1.2f,
+            GravityModifier = -0.05f,
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.6f,
+            StartColor = new Color(0.25f, 0.24f, 0.22f, 0.8f),
+            SizeOverLifetimeEnd = 3f,
+        });
         Plume(blast);
     }
 
@@ -148,20 +150,20 @@ public static class WeaponEffects
     // explosion waits to go back to its pool.
     private static void Plume(GameObject blast)
     {
-        var go = new GameObject("Plume");
-        go.Transform.SetParent(blast.Transform, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
-        var system = go.AddComponent<ParticleSystem>();
-        system.Loop = true;
-        system.EmissionRate = 12f;
-        system.StartLifetime = 1.5f;
-        system.StartSpeed = 0.8f;
-        system.StartSize = 0.6f;
-        system.GravityModifier = -0.08f;
-        system.ShapeAngle = 10f;
-        system.ShapeRadius = 0.3f;
-        system.StartColor = new Color(0.3f, 0.29f, 0.27f, 0.5f);
-        system.SizeOverLifetimeEnd = 2.5f;
+        var system = ParticleEffect.Child(blast.Transform, "Plume", new ParticleLook
+        {
+            Loop = true,
+            EmissionRate = 12f,
+            StartLifetime = 1.5f,
+            StartSpeed = 0.8f,
+            StartSize = 0.6f,
+            GravityModifier = -0.08f,
+            ShapeAngle = 10f,
+            ShapeRadius = 0.3f,
+            StartColor = new Color(0.3f, 0.29f, 0.27f, 0.5f),
+            SizeOverLifetimeEnd = 2.5f,
+        }, new Vector3(0f, 0.4f, 0f));
+        var go = system.GameObject;
         go.AddComponent<ParticleEmission>().Particles = system;
         var fader = go.AddComponent<qf_ParticleFader>();
         fader.StartFadeEmit = true;
@@ -175,18 +177,17 @@ public static class WeaponEffects
     private static GameObject Puff(string name, Color color, int count, float speed, float size, bool returns = true)
     {
         var go = new GameObject(name);
-        var system = go.AddComponent<ParticleSystem>();
-        system.Loop = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = count / 0.05f;
-        system.StartLifetime = 0.4f;
-        system.StartSpeed = speed;
-        system.StartSpeedVariation = speed * 0.5f;
-        system.StartSize = size;
-        system.GravityModifier = 0.6f;
-        system.ShapeAngle = 35f;
-        system.ShapeRadius = 0.02f;
-        system.StartColor = color;
+        ParticleEffect.Add(go, ParticleLook.Burst(count, 0.05f) with
+        {
+            StartLifetime = 0.4f,
+            StartSpeed = speed,
+            StartSpeedVariation = speed * 0.5f,
+            StartSize = size,
+            GravityModifier = 0.6f,
+            ShapeAngle = 35f,
+            ShapeRadius = 0.02f,
+            StartColor = color,
+        });
         if (returns) go.AddComponent<PoolAfter>().seconds = 0.6f;
         return go;
     }

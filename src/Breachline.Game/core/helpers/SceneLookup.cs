@@ -11,9 +11,13 @@ namespace Breachline.Game.Core;
 /// </summary>
 public sealed class SceneLookup<T> where T : Component
 {
+    private readonly Func<T?>? _search;
     private T? _found;
     private Scene? _searchedIn;
     private int _sceneCount = -1;
+
+    /// <param name="search">How to search (a static lookup such as an instance property); the first object of the type by default.</param>
+    public SceneLookup(Func<T?>? search = null) => _search = search;
 
     /// <summary>The live object, searched for at most once per set of loaded scenes.</summary>
     public T? Get()
@@ -24,7 +28,7 @@ public sealed class SceneLookup<T> where T : Component
         if (_found is null && ReferenceEquals(_searchedIn, active) && _sceneCount == SceneManager.SceneCount) return null;
         _searchedIn = active;
         _sceneCount = SceneManager.SceneCount;
-        _found = EngineObject.FindFirstObjectByType<T>();
+        _found = _search is null ? EngineObject.FindFirstObjectByType<T>() : _search();
         return _found;
     }
 
@@ -32,6 +36,14 @@ public sealed class SceneLookup<T> where T : Component
     public void Set(T value)
     {
         if (!EngineObject.Exists(_found)) _found = value;
+    }
+
+    /// <summary>Forgets the answer and the miss alike: the next <see cref="Get"/> searches.</summary>
+    public void Forget()
+    {
+        _found = null;
+        _searchedIn = null;
+        _sceneCount = -1;
     }
 
     /// <summary>Forgets <paramref name="value"/> if it is the answer (the object going away).</summary>

@@ -183,12 +183,7 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
     public const string MoveV = "moveV";
     public const string MoveH = "moveH";
 
-    // Replays only once the last burst of sparks is over, so a gun state held at 1 between attempts keeps flashing.
-    private void Flash()
-    {
-        if (minigunMuzzleFlash is not null && !minigunMuzzleFlash.IsPlaying) minigunMuzzleFlash.Play();
-        if (minigunAudio is not null && !minigunAudio.IsPlaying) minigunAudio.Play();
-    }
+    private void Flash() => MinigunAim.Flash(minigunMuzzleFlash, minigunAudio);
 
     /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
     public void AttackAttempt(double now)
@@ -222,14 +217,7 @@ public sealed class Killstreaks_KillstreakHelicopterAI : qf_NetHelper, INetObser
         Aim(Transform.Forward * 2000f, new Vector2(-13f, 90f));
     }
 
-    private void Aim(Vector3 direction, Vector2 limits)
-    {
-        if (direction == Vector3.Zero) return;
-        var look = QuaternionUtil.ToEulerAngles(QuaternionUtil.LookRotation(direction, Vector3.UnitY));
-        rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
-        var flat = new Vector3(direction.X, 0f, direction.Z);
-        if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
-    }
+    private void Aim(Vector3 direction, Vector2 limits) => MinigunAim.Aim(direction, limits, ref rotationUpDown, ref rotationLeftRight);
 
     protected override void LateUpdate()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Player;
@@ -8,10 +10,35 @@ using Breachline.Net.Client;
 
 namespace Breachline.Game.Match.Streaks;
 
-/// <summary>What the two streak vehicles share: target choice, the sight test, the aim clamp and one shot.</summary>
+/// <summary>What the two streak vehicles share: target choice, the sight test, the aim and its clamp, one shot and its flash.</summary>
 public static class MinigunAim
 {
     public const float ShotRange = 100f;
+
+    /// <summary>
+    /// Turns the gun's two aims along <paramref name="direction"/>: the up-down aim takes the look's pitch and its roll
+    /// kept within <paramref name="limits"/>, the left-right aim the heading. False, both left as they were, for no
+    /// direction; a straight up or down look keeps the old heading.
+    /// </summary>
+    public static bool Aim(Vector3 direction, Vector2 limits, ref Quaternion upDown, ref Quaternion leftRight)
+    {
+        if (direction == Vector3.Zero) return false;
+        var look = QuaternionUtil.ToEulerAngles(QuaternionUtil.LookRotation(direction, Vector3.UnitY));
+        upDown = QuaternionUtil.Euler(look.X, look.Y, ClampAngle(look.Z, limits.X, limits.Y));
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat != Vector3.Zero) leftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
+        return true;
+    }
+
+    /// <summary>
+    /// The flash and report of a shot, each replayed only once the last is over, so a gun state held at 1 between
+    /// attempts keeps flashing.
+    /// </summary>
+    public static void Flash(ParticleSystem? flash, AudioSource? report)
+    {
+        if (flash is not null && !flash.IsPlaying) flash.Play();
+        if (report is not null && !report.IsPlaying) report.Play();
+    }
 
     /// <summary>
     /// Keeps an angle between two limits given in degrees on a circle: the three are brought into [0, 360) and

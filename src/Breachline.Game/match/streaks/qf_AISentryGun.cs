@@ -122,11 +122,7 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
         if (GunState == 1) Flash();
     }
 
-    private void Flash()
-    {
-        if (minigunMuzzleFlash is not null && !minigunMuzzleFlash.IsPlaying) minigunMuzzleFlash.Play();
-        if (minigunAudio is not null && !minigunAudio.IsPlaying) minigunAudio.Play();
-    }
+    private void Flash() => MinigunAim.Flash(minigunMuzzleFlash, minigunAudio);
 
     /// <summary>One attempt: a new pause and kill window, the first visible enemy, the aim, and at most one shot.</summary>
     public void AttackAttempt(double now)
@@ -166,11 +162,7 @@ public sealed class qf_AISentryGun : qf_NetHelper, INetObservable
             limits = new Vector2(-13f, 90f);
         }
 
-        if (direction == Vector3.Zero) return;
-        var look = QuaternionUtil.ToEulerAngles(QuaternionUtil.LookRotation(direction, Vector3.UnitY));
-        rotationUpDown = QuaternionUtil.Euler(look.X, look.Y, MinigunAim.ClampAngle(look.Z, limits.X, limits.Y));
-        var flat = new Vector3(direction.X, 0f, direction.Z);
-        if (flat != Vector3.Zero) rotationLeftRight = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
+        if (!MinigunAim.Aim(direction, limits, ref rotationUpDown, ref rotationLeftRight)) return;
         // The gun takes its pitch (and the clamped roll) from the up-down aim and its heading from the left-right
         // aim. Adding the two sets of angles outright would count the heading twice, and the gun would point at
         // nothing but what stands straight ahead or behind.

@@ -6,6 +6,7 @@ using Breachline.Engine.Navigation;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
+using Breachline.Game.Content.Effects;
 using Breachline.Game.Content.Soldier;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
@@ -83,18 +84,18 @@ public static class BotTemplates
         hole.Transform.LocalScale = new Vector3(0.05f, 0.002f, 0.05f);
         hole.GetComponent<MeshRenderer>()!.SharedMaterial = HoleMaterial;
         sound.m_BulletHole = hole;
-        var debris = new GameObject("Debris");
-        debris.Transform.SetParent(go.Transform, false);
-        var chips = debris.AddComponent<ParticleSystem>();
-        chips.Loop = false;
-        chips.Duration = 0.05f;
-        chips.EmissionRate = 160f;
-        chips.StartLifetime = 0.6f;
-        chips.StartSpeed = 4f;
-        chips.StartSize = 0.025f;
-        chips.GravityModifier = 1f;
-        chips.ShapeAngle = 35f;
-        chips.StartColor = new Color(0.3f, 0.27f, 0.22f);
+        var debris = ParticleEffect.Child(go.Transform, "Debris", new ParticleLook
+        {
+            Loop = false,
+            Duration = 0.05f,
+            EmissionRate = 160f,
+            StartLifetime = 0.6f,
+            StartSpeed = 4f,
+            StartSize = 0.025f,
+            GravityModifier = 1f,
+            ShapeAngle = 35f,
+            StartColor = new Color(0.3f, 0.27f, 0.22f),
+        }).GameObject;
         sound.Debris = debris;
         return go;
     }
@@ -114,19 +115,16 @@ public static class BotTemplates
 
     private static readonly Material HoleMaterial = new(Shader.StandardName) { Name = "BulletHole", Color = new Color(0.06f, 0.05f, 0.05f) };
 
-    private static void Puff(GameObject go, Color color, int count, float speed, float size)
-    {
-        var system = go.AddComponent<ParticleSystem>();
-        system.Loop = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = count / 0.05f;
-        system.StartLifetime = 0.35f;
-        system.StartSpeed = speed;
-        system.StartSize = size;
-        system.SizeOverLifetimeEnd = 2f;
-        system.ShapeAngle = 30f;
-        system.StartColor = color;
-    }
+    private static void Puff(GameObject go, Color color, int count, float speed, float size) =>
+        ParticleEffect.Add(go, ParticleLook.Burst(count, 0.05f) with
+        {
+            StartLifetime = 0.35f,
+            StartSpeed = speed,
+            StartSize = size,
+            SizeOverLifetimeEnd = 2f,
+            ShapeAngle = 30f,
+            StartColor = color,
+        });
 
     public static GameObject BuildBot()
     {

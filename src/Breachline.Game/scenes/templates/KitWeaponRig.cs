@@ -3,6 +3,7 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Audio;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
+using Breachline.Game.Content.Effects;
 using Breachline.Game.Kit;
 
 namespace Breachline.Game.Scenes;
@@ -18,11 +19,7 @@ public static class KitWeaponRig
 
     public static KitWeaponParts Build(string name, Transform holder, KitGunShape shape)
     {
-        var root = new GameObject(name) { Layer = WeaponLayer };
-        root.SetActive(false);
-        root.Transform.SetParent(holder, false);
-        var clips = root.AddComponent<Animation>();
-        clips.PlayAutomatically = false;
+        var (root, clips) = Root(name, holder);
         var voice = Source(root);
         var fireVoice = Source(root);
 
@@ -58,11 +55,7 @@ public static class KitWeaponRig
     /// </summary>
     public static KitPairParts Pair(string name, Transform holder, KitGunShape shape, float spacing)
     {
-        var root = new GameObject(name) { Layer = WeaponLayer };
-        root.SetActive(false);
-        root.Transform.SetParent(holder, false);
-        var clips = root.AddComponent<Animation>();
-        clips.PlayAutomatically = false;
+        var (root, clips) = Root(name, holder);
         var voice = Source(root);
         var model = Node("model", root.Transform, Vector3.Zero);
         return new KitPairParts(root, model, clips, voice,
@@ -94,11 +87,7 @@ public static class KitWeaponRig
     /// <summary>A blade on a handle; the gun-only nodes (muzzle, magazine, port) are empty markers.</summary>
     public static KitWeaponParts Blade(string name, Transform holder, Color steel)
     {
-        var root = new GameObject(name) { Layer = WeaponLayer };
-        root.SetActive(false);
-        root.Transform.SetParent(holder, false);
-        var clips = root.AddComponent<Animation>();
-        clips.PlayAutomatically = false;
+        var (root, clips) = Root(name, holder);
         var voice = Source(root);
         var fireVoice = Source(root);
         var model = Node("model", root.Transform, Vector3.Zero);
@@ -109,6 +98,17 @@ public static class KitWeaponRig
         Part(PrimitiveType.Cube, "blade", model, new Vector3(0f, 0.005f, 0.17f), new Vector3(0.006f, 0.03f, 0.2f), steel);
         var marker = Node("marker", model, Vector3.Zero);
         return new KitWeaponParts(root, model, clips, voice, fireVoice, marker, marker, marker, marker);
+    }
+
+    // The weapon's root, inactive under the holder until drawn, with its clip player; every rig starts so.
+    private static (GameObject Root, Animation Clips) Root(string name, Transform holder)
+    {
+        var root = new GameObject(name) { Layer = WeaponLayer };
+        root.SetActive(false);
+        root.Transform.SetParent(holder, false);
+        var clips = root.AddComponent<Animation>();
+        clips.PlayAutomatically = false;
+        return (root, clips);
     }
 
     private static AudioSource Source(GameObject go)
@@ -144,17 +144,19 @@ public static class KitWeaponRig
     private static Transform Sparks(Transform parent, Vector3 at, float rate, float lifetime, float size)
     {
         var sparks = Node("muzzle particles", parent, at);
-        var system = sparks.GameObject.AddComponent<ParticleSystem>();
-        system.PlayOnAwake = false;
-        system.Loop = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = rate;
-        system.StartLifetime = lifetime;
-        system.StartSpeed = 3f;
-        system.StartSize = size;
-        system.ShapeAngle = 15f;
-        system.ShapeRadius = 0.01f;
-        system.StartColor = new Color(1f, 0.8f, 0.3f);
+        ParticleEffect.Add(sparks.GameObject, new ParticleLook
+        {
+            PlayOnAwake = false,
+            Loop = false,
+            Duration = 0.05f,
+            EmissionRate = rate,
+            StartLifetime = lifetime,
+            StartSpeed = 3f,
+            StartSize = size,
+            ShapeAngle = 15f,
+            ShapeRadius = 0.01f,
+            StartColor = new Color(1f, 0.8f, 0.3f),
+        });
         return sparks;
     }
 }

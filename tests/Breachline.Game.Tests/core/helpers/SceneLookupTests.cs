@@ -53,6 +53,27 @@ public sealed class SceneLookupTests : CoreTest
     }
 
     [Fact]
+    public void ItsOwnSearchIsAskedOnceForAMissAndAgainOnlyOnceForgotten()
+    {
+        var searches = 0;
+        Marker? kept = null;
+        var lookup = new SceneLookup<Marker>(() =>
+        {
+            searches++;
+            return kept;
+        });
+        Assert.Null(lookup.Get());
+        kept = new GameObject("kept").AddComponent<Marker>();
+        Assert.Null(lookup.Get());
+        Assert.Equal(1, searches);
+
+        lookup.Forget();
+        Assert.Same(kept, lookup.Get());
+        Assert.Same(kept, lookup.Get());
+        Assert.Equal(2, searches);
+    }
+
+    [Fact]
     public void TheStreakManagerIsFoundWhileItLivesAndMissedOnceItIsGone()
     {
         Assert.Null(KillStreakManager.Instance);
