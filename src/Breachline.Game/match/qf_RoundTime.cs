@@ -470,6 +470,7 @@ public class qf_RoundTime : qf_Behaviour
         if (Network.IsMasterClient) RoomSettings?.GetAlivePlayer();
         if (RoomSettings && RoomSettings!.CheckForBDRound && !RoomSettings.isEnemyTeamAllDead)
         {
+            if (Network.IsMasterClient) DestructibleManager.Instance?.ResetForNewRound();
             if (RoomSettings.CheckHalfTime) SwitchTeam();
             Hub?.SetSpawnMenu();
             if (Network.IsMasterClient) AIManager?.SpawnBot();
