@@ -396,6 +396,8 @@ public class qf_RoundTime : qf_Behaviour
         if (MatchFinished) return;
         MatchFinished = true;
         isFinish = true;
+        // The station's timer stops with the match: its openings would otherwise be announced over the results.
+        CancelInvoke(nameof(BattleStationCountDown));
         if (RoomMenu) RoomMenu!.isFinish = true;
         if (Manager is { } manager) manager.GameFinish = true;
         Hub?.SetCountDown(m_countdown);
