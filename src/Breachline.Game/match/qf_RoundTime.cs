@@ -398,6 +398,8 @@ public class qf_RoundTime : qf_Behaviour
         isFinish = true;
         // The station's timer stops with the match: its openings would otherwise be announced over the results.
         CancelInvoke(nameof(BattleStationCountDown));
+        // No round follows the last one: its countdown would stand behind the results at zero.
+        ShowStartCountDown(false);
         if (RoomMenu) RoomMenu!.isFinish = true;
         if (Manager is { } manager) manager.GameFinish = true;
         Hub?.SetCountDown(m_countdown);
