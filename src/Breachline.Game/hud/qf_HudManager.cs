@@ -10,7 +10,7 @@ namespace Breachline.Game.Hud;
 /// Draws every registered world marker in the immediate-mode GUI pass: the icon and label over the marked point while
 /// the camera in use sees it in front of the local player, and an arrow at the screen edge with a small icon and
 /// label while it is off screen. Markers of destroyed objects leave the list. Nothing is drawn without a camera, a
-/// local player or while the play canvas is off. Main thread only.
+/// local player, while the play canvas is off or while a window covers the play view. Main thread only.
 /// </summary>
 public sealed class qf_HudManager : Behaviour, IGuiHandler
 {
@@ -88,6 +88,8 @@ public sealed class qf_HudManager : Behaviour, IGuiHandler
         var camera = qf_HudUtility.mCamera;
         if (camera is null || LocalPlayer is null || !Exists(LocalPlayer)) return;
         if (UI is not null && UI.PlayerUICanvas is { } canvas && !canvas.Enabled) return;
+        // The GUI pass draws after every canvas, so a marker would show through a window that covers the view.
+        if (UI is not null && UI.CoversPlayView) return;
         qf_HudUtility.m_ReferenceResolution = m_ReferenceResolution;
         for (var i = 0; i < Huds.Count; i++)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
 using Breachline.Game.Bots;
@@ -168,6 +169,7 @@ public partial class qf_UIReferences
         ShowAlone(MenuBar, id);
         if (id == 1)
         {
+            HoldScoreboardIn(FinalMenu.Length > 1 ? FinalMenu[1] : null);
             ShowScoreboard(true);
             return;
         }
@@ -176,6 +178,20 @@ public partial class qf_UIReferences
         if (id != 2 || m_UnlockAnnouncer is null) return;
         foreach (var line in m_CacheInfo) m_UnlockAnnouncer.AddAnnouncer(line);
         m_CacheInfo.Clear();
+    }
+
+    // The match has one scoreboard, which the overlay draws before the results window: its tab takes the board in,
+    // so it is drawn over the window, inside the tab's area, clear of the tab buttons and the results' own button.
+    private void HoldScoreboardIn(GameObject? tab)
+    {
+        if (ScoreboardUI is not { } board || tab is null || board.Transform.Parent == tab.Transform) return;
+        board.Transform.SetParent(tab.Transform, false);
+        if (board.GetComponent<RectTransform>() is not { } rect) return;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
     }
 
     public void SetMatchDoneNotice(bool yes)

@@ -27,6 +27,25 @@ public partial class qf_UIReferences
 
     public bool isMenuActive => PauseMenuUI is not null && PauseMenuUI.ActiveSelf;
 
+    /// <summary>
+    /// Whether a window that stands over the play view is open (pause and its tabs, the loadout, the streak store,
+    /// the scoreboard, the leave question, the spawn menu, the results): what is drawn over the world
+    /// after the canvases, such as the world markers, stays off while one is.
+    /// </summary>
+    public bool CoversPlayView
+    {
+        get
+        {
+            if (Open(PauseMenuUI) || Open(LoadoutWindow) || Open(m_BattleStation?.StoreWindow) || Open(ScoreboardUI)
+                || Open(LeaveComfirmUI) || Open(MenuRoot) || Open(FinalUI)) return true;
+            foreach (var tab in PauseMenus)
+                if (Open(tab)) return true;
+            return false;
+        }
+    }
+
+    private static bool Open(GameObject? window) => window is { ActiveInHierarchy: true };
+
     public void ChangePauseWindow(int id) => ShowAlone(PauseMenus, id);
 
     public void ChangeWindow(int id) => ShowAlone(Windows, id);

@@ -112,6 +112,8 @@ public sealed partial class qf_Lobby
         // The goal index is shared by the kill and score lists; keep it inside the one the new mode uses.
         if (GoalList.Length > 0 && m_maxscore >= GoalList.Length) m_maxscore = GoalList.Length - 1;
         if (GameModeText) GameModeText!.Value = CustomMode;
+        // Kills and scores are different lists: the label must name the goal the room will be made with.
+        GoalLabel();
     }
 
     public void ChangeBotDifficulty(bool plus)

@@ -13,10 +13,14 @@ namespace Breachline.Game.Match;
 public sealed class DestructibleManager : qf_NetHelper
 {
     public const string ImpactCall = "ApplyImpactDamage";
+    public const string RoundResetCall = "ResetRoundObjects";
 
     public List<Destructible> DestructibleObject = new();
 
     private static DestructibleManager? _instance;
+
+    // The map's own props, listed before the match began; sentry hit boxes come after them.
+    private int _mapObjects;
 
     /// <summary>The scene's manager (where a sentry gun placed in the match lists its hit box); null on a map without one.</summary>
     public static DestructibleManager? Instance
@@ -37,6 +41,8 @@ public sealed class DestructibleManager : qf_NetHelper
             DestructibleObject[i].ID = i;
             DestructibleObject[i].Manager = this;
         }
+
+        _mapObjects = DestructibleObject.Count;
     }
 
     /// <summary>Sends the hit to every client, buffered.</summary>
@@ -56,6 +62,31 @@ public sealed class DestructibleManager : qf_NetHelper
         DestructibleObject.Add(item);
         item.Manager = this;
         return DestructibleObject.Count - 1;
+    }
+
+    /// <summary>
+    /// A new round of a round mode, from the master: the map's props are whole again on every client. Buffered on
+    /// the same view as the hits, so a player who joins later replays each round's breakage and its mending in the
+    /// order they happened and sees the props as the others do. Sentry guns are the match's, not the map's, and keep
+    /// what they took.
+    /// </summary>
+    public void ResetForNewRound()
+    {
+        if (Network.IsMasterClient) View?.Rpc(RoundResetCall, RpcTarget.AllBuffered);
+    }
+
+    [NetRpc]
+    public void ResetRoundObjects(NetCallInfo info)
+    {
+        if (info.Sender is not { } sender || (!sender.IsMasterClient && Network.CurrentRoom?.GetPlayer(sender.ActorNumber) is not null))
+        {
+            Log.Warning("'" + RoundResetCall + "' ignored: it did not come from the room's master");
+            return;
+        }
+
+        for (var i = 0; i < _mapObjects && i < DestructibleObject.Count; i++)
+            if (Exists(DestructibleObject[i]))
+                DestructibleObject[i].ResetObject();
     }
 
     /// <summary>Every listed object back to intact, in list order.</summary>

@@ -325,7 +325,14 @@ public class qf_GameManager : qf_NetHelper
 
     private void RemoveOwnBody()
     {
-        if (OurPlayer && OurPlayer!.isMine) Network.Destroy(OurPlayer.GameObject);
+        if (OurPlayer && OurPlayer!.isMine)
+        {
+            // The view camera rides in the living body's head: taken out first, or it goes with the body (a bomb
+            // round that ends with the player alive) and nothing draws the world again.
+            if (m_RoomCamera && m_RoomCamera!.Transform.IsChildOf(OurPlayer.Transform)) m_RoomCamera.Transform.SetParent(null, true);
+            Network.Destroy(OurPlayer.GameObject);
+        }
+
         OurPlayer = null;
     }
 

@@ -396,6 +396,10 @@ public class qf_RoundTime : qf_Behaviour
         if (MatchFinished) return;
         MatchFinished = true;
         isFinish = true;
+        // The station's timer stops with the match: its openings would otherwise be announced over the results.
+        CancelInvoke(nameof(BattleStationCountDown));
+        // No round follows the last one: its countdown would stand behind the results at zero.
+        ShowStartCountDown(false);
         if (RoomMenu) RoomMenu!.isFinish = true;
         if (Manager is { } manager) manager.GameFinish = true;
         Hub?.SetCountDown(m_countdown);
@@ -470,6 +474,7 @@ public class qf_RoundTime : qf_Behaviour
         if (Network.IsMasterClient) RoomSettings?.GetAlivePlayer();
         if (RoomSettings && RoomSettings!.CheckForBDRound && !RoomSettings.isEnemyTeamAllDead)
         {
+            if (Network.IsMasterClient) DestructibleManager.Instance?.ResetForNewRound();
             if (RoomSettings.CheckHalfTime) SwitchTeam();
             Hub?.SetSpawnMenu();
             if (Network.IsMasterClient) AIManager?.SpawnBot();

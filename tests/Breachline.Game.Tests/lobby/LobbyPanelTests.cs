@@ -63,6 +63,25 @@ public sealed class LobbyPanelTests : NetTest
         Network.IsMessageQueueRunning = true;
     }
 
+    // The goal stepper keeps its place when the mode moves from a kills mode to a score mode and back.
+    [Theory]
+    [InlineData(new[] { "Goal Next", "Mode Next", "Mode Next" }, "CTF", "5 Score", 5)]
+    [InlineData(new[] { "Mode Next", "Mode Next", "Goal Next", "Mode Back", "Mode Back" }, "TDM", "50 Kills", 50)]
+    public void TheGoalLabelNamesTheGoalOfTheModeShown(string[] presses, string mode, string label, int goal)
+    {
+        LobbyRig.Press("Custom Match");
+        foreach (var press in presses) LobbyRig.Press(press);
+        Assert.Equal(mode, lobby.GameModeText!.Value);
+        Assert.Equal(label, lobby.MaxKillsText!.Value);
+
+        LobbyRig.Press("Create Room");
+        Rig.StepUntil(() => Rig.Local.InRoom);
+        Assert.Equal(goal, PlayerProperties.IntOf(Rig.Local.CurrentRoom!.CustomProperties, "RoomMaxKills"));
+        var map = SceneLoaderData.Load().SceneList.First(e => e.SceneName != "Tutorial").SceneName;
+        Rig.StepUntil(() => SceneManager.ActiveScene.Name == map);
+        Network.IsMessageQueueRunning = true;
+    }
+
     [Theory]
     [InlineData("TDM", "Team Death Match")]
     [InlineData("HCTDM", "Realism Mode")]

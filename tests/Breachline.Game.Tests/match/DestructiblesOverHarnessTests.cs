@@ -9,7 +9,7 @@ namespace Breachline.Game.Tests.Match;
 /// <summary>
 /// Depot's crates and barrels shared by the clients of one match over the in-process room server: every hit reaches
 /// every copy, a barrel's blast hurts only once (from the shooter's copy), and a player who joins afterwards finds
-/// the props as the others left them, with no second blast.
+/// the props as the others left them, with no second blast; in a round mode a new round mends the crates.
 /// </summary>
 public sealed class DestructiblesOverHarnessTests : IDisposable
 {
@@ -74,6 +74,36 @@ public sealed class DestructiblesOverHarnessTests : IDisposable
         Assert.False(Flag(Latecomer, "prop." + Barrel + ".shown"));
         Assert.False(Flag(Latecomer, "prop." + Barrel + ".burning"));
         Assert.Equal(after, Real(Bystander, "body.health"));
+        foreach (var client in _match.Clients) Assert.Equal(0, client.Snapshot().ErrorCount);
+    }
+
+    [Fact]
+    public void A_new_bomb_round_mends_the_crates_on_every_client_and_a_latecomer_sees_them_mended()
+    {
+        _match.Host("Depot", "SND", 12, 4);
+        _match.Join(1, "Depot");
+        _match.Until(() => Number(Shooter, "clock.state") == 1, "the first round to start", 1500);
+        if (!Flag(Shooter, "match.hasBody")) Shooter.Post("match.spawn");
+        _match.Until(() => Flag(Shooter, "match.hasBody"), "the shooter to spawn");
+        Shooter.Post("match.place", "-20|0");
+        _match.Run(0.5f);
+        for (var i = 0; i < 4; i++) Fire(Crate, "a crate hit in the first round");
+        _match.Until(() => Both(c => Number(c, "prop." + Crate + ".hp") == -10 && !Flag(c, "prop." + Crate + ".shown")), "the crate to break on both copies");
+
+        // The round runs out; the next one's countdown finds the crate whole on both clients.
+        _match.Until(() => Flag(Shooter, "clock.finish"), "the first round to end", 1500);
+        _match.Until(() => Both(c => !Flag(c, "clock.finish") && Number(c, "clock.state") == 0), "the second round's countdown", 1500);
+        foreach (var client in new[] { Shooter, Bystander })
+        {
+            Assert.Equal(50, Number(client, "prop." + Crate + ".hp"));
+            Assert.True(Flag(client, "prop." + Crate + ".shown"), "the crate is still broken in the new round");
+        }
+
+        // Joining now replays the first round's hits and then the mending, in that order.
+        _match.Join(2, "Depot");
+        _match.Run(1f);
+        Assert.Equal(50, Number(Latecomer, "prop." + Crate + ".hp"));
+        Assert.True(Flag(Latecomer, "prop." + Crate + ".shown"));
         foreach (var client in _match.Clients) Assert.Equal(0, client.Snapshot().ErrorCount);
     }
 

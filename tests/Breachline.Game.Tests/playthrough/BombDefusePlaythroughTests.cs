@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
 using Breachline.Game.Core;
 using Breachline.Game.Scenes.Match;
 
@@ -31,6 +32,9 @@ public sealed class BombDefusePlaythroughTests : ModeMatchTest
         FramesUntil(() => !Shown("HalfTime") && Reads("StartCountDown") is { Length: > 0 }, 3000);
         FramesUntil(() => Alive && string.IsNullOrEmpty(Reads("StartCountDown")), 3000);
         Frames(30);
+        // The first round's body was taken away while alive; the view it carried looks out of the new one.
+        Assert.True(Camera.Main is { Enabled: true, GameObject.ActiveInHierarchy: true } view && Vector3.Distance(view.Transform.Position, ViewPosition) < 2.5f,
+            "no view camera in the player's new body: the screen stays black");
 
         Assert.True(WalkRoute(route, 3000), "the player reached the site, stopped at " + ViewPosition + " alive " + Alive);
         FramesUntil(() => Reads("Text") == "PLANT" && Shown("PickUp"), 100);

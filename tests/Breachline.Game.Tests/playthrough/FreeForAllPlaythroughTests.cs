@@ -1,3 +1,4 @@
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Scenes.Match;
 
@@ -37,7 +38,25 @@ public sealed class FreeForAllPlaythroughTests : ModeMatchTest
         Frames(30);
         Assert.True(Shown("OneTeamScoreboard"));
         Assert.False(Shown("TwoTeamsScoreboard"));
+        // The board is drawn over the results window, not dimmed behind it, and leaves the tab buttons free.
+        Assert.True(DrawnAt("Scoreboard") > DrawnAt("Results"), "the scoreboard is drawn under the results window");
+        Click("SUMMARYTab");
+        Frames(5);
+        Assert.False(Shown("OneTeamScoreboard"));
+        Assert.True(Shown("MVP0"));
+        Click("SCOREBOARDTab");
+        Frames(5);
         Assert.Contains(leaderKills, ReadsUnder("FFAPanel", "Kills").Select(k => Number(k).ToString("00")));
         Assert.Empty(Errors);
+    }
+
+    // Where in the frame's draw order the named element was drawn; -1 when it was not.
+    private static int DrawnAt(string name)
+    {
+        var items = UiSystem.DrawList.Items;
+        for (var i = 0; i < items.Length; i++)
+            if (items[i].Source.GameObject.Name == name)
+                return i;
+        return -1;
     }
 }

@@ -38,12 +38,16 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         Assert.False(Shown("StreakButton0"), "no streak owned yet");
 
         // The clock shows the station a minute into the round and then every minute and a half, for half a minute.
-        Assert.True(WaitFor(() => Shown(StreakStationBuilder.StationName), 5000), "the station showed");
-        Assert.True(WalkOnto(GameObject.Find(StreakStationBuilder.StationName)!.Transform), "the player stepped onto the station's pad");
+        // Under fire the walk may be cut short by a death or outlast the station's half minute: the player then
+        // comes back or waits for its next showing and walks again, as one would.
+        Assert.True(WalkOntoStation(30000), "the player stepped onto the station's pad");
         Assert.Equal(["BATTLE STATION"], ReadsUnder("PickUp", "Text"));
 
+        Assert.True(MarkerReads("BATTLE STATION"), "the station's marker is drawn over the play view");
         Tap(KeyCode.E);
         Assert.True(Shown(StreakStoreBuilder.WindowName), "E opened the store");
+        Frames(1);
+        Assert.False(MarkerReads("BATTLE STATION"), "the station's marker shows through the store window");
         var names = ReadsUnder("StreakPanel", "Name");
         Assert.Equal(["Scan Drone", "Spy Plane", "Counter Spy Plane", "Supply Drop", "Attack Helicopter", "Sentry Gun", "Air Strike", "EMP"], names);
         var icons = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "Icon").ToList();
@@ -81,20 +85,59 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         Assert.Empty(Errors);
     }
 
+    // Whether the immediate pass, drawn over the canvases, drew a label with this text last frame.
+    private static bool MarkerReads(string text)
+    {
+        foreach (var command in Gui.Commands)
+            if (command.Kind == GuiCommandKind.Label && command.Text is { } layout && layout.Settings.Text.Contains(text, StringComparison.Ordinal))
+                return true;
+        return false;
+    }
+
     private static int Price(string streak) => qf_GameData.Instance.AllKillStreaks.Single(k => k.m_Name == streak).StreakPrice;
 
-    /// <summary>Walks round the cover, as a player who knows the map would, to the near edge of the station's pad.</summary>
-    private static bool WalkOnto(Transform station)
+    /// <summary>
+    /// Walks round the cover, as a player who knows the map would, to the near edge of the station's pad, until the
+    /// prompt offers the station; a death sends him back in, a station gone away is waited for, and every leg of
+    /// the walk is planned from where he stands.
+    /// </summary>
+    private static bool WalkOntoStation(int maxFrames)
+    {
+        InputFeed.SetMouseButton(0, false);
+        var start = Time.FrameCount;
+        while (Time.FrameCount - start < maxFrames)
+        {
+            if (AtStation()) break;
+            if (!Alive)
+            {
+                InputFeed.SetKey(KeyCode.W, false);
+                if (Shown("Spawn")) Click("Spawn");
+                else Frames(1);
+                continue;
+            }
+
+            if (GameObject.Find(StreakStationBuilder.StationName) is not { ActiveInHierarchy: true } station)
+            {
+                Frames(1);
+                continue;
+            }
+
+            WalkRoute(RouteTo(station.Transform), 400, () => AtStation() || !Alive || !Shown(StreakStationBuilder.StationName));
+        }
+
+        InputFeed.ClearAxis("Mouse X");
+        return AtStation();
+    }
+
+    private static bool AtStation() => ReadsUnder("PickUp", "Text").Contains("BATTLE STATION");
+
+    private static List<Vector3> RouteTo(Transform station)
     {
         var from = ViewPosition - station.Position;
         from.Y = 0f;
         var edge = station.Position + (from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : Vector3.UnitX) * 1.3f;
         var path = new NavMeshPath();
-        var route = NavMesh.CalculatePath(ViewPosition with { Y = 0f }, edge, NavMesh.AllAreas, path) ? path.Corners.Skip(1).ToList() : [edge];
-        InputFeed.SetMouseButton(0, false);
-        var reached = WalkRoute(route, 3000, () => ReadsUnder("PickUp", "Text").Contains("BATTLE STATION"));
-        InputFeed.ClearAxis("Mouse X");
-        return reached;
+        return NavMesh.CalculatePath(ViewPosition with { Y = 0f }, edge, NavMesh.AllAreas, path) ? path.Corners.Skip(1).ToList() : [edge];
     }
 
     /// <summary>Clicks the buy button of the store row that names the streak, where it is drawn.</summary>

@@ -57,6 +57,24 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
     }
 
     [Fact]
+    public void TheStreakStationNeitherOpensNorIsAnnouncedOverTheResults()
+    {
+        // Half a minute of play: the station's first opening, a minute into the round, falls while the results show.
+        PlayMode(MatchMaps.Depot, GameMode.TDM, 30, 50, botDifficulty: 0);
+        UntilResults(2500);
+        var announced = new HashSet<string>();
+        for (var i = 0; i < 1600 && Shown("Results"); i++)
+        {
+            Frames(1);
+            if (Shown("Announcement")) announced.UnionWith(ReadsUnder("Announcement", "Text"));
+            Assert.False(Shown(StreakStationBuilder.StationName), "the station opened after the match");
+        }
+
+        Assert.DoesNotContain(announced, line => line.Contains("STREAK STATION", StringComparison.Ordinal));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void TOpensTheChatEnterSendsTheLineToTheFeedAndTClosesItAgain()
     {
         PlayMode(MatchMaps.Depot, GameMode.TDM, 120, 50, botDifficulty: 0);

@@ -92,7 +92,8 @@ public static class HudModeBoards
     // Wide enough for the whole "ROUND STARTS IN 10" at its size.
     private static void CountDown(qf_UIReferences hub, Canvas overlay)
     {
-        hub.StartCountDown = Widgets.Hud.Label(overlay, "StartCountDown", Centre, new Vector2(900f, 80f), new Vector2(0f, 120f), 48, string.Empty);
+        // Above the spawn window (its top edge 150 over the middle), which a round's countdown often shows with.
+        hub.StartCountDown = Widgets.Hud.Label(overlay, "StartCountDown", Centre, new Vector2(900f, 80f), new Vector2(0f, 195f), 48, string.Empty);
     }
 
     // Drawn over everything and let through to the buttons under it: the match opens from black and leaves to it.

@@ -10,7 +10,8 @@ namespace Breachline.Game.Tests.Match.Streaks;
 /// server. One earns his points on the other, buys a streak at the station with the keys and the pointer and calls
 /// it with its key; the other then sees what it does on his own client: a sentry that stands, fires and kills him
 /// in the caller's name; a helicopter that only the caller's client flies and leans and the other follows, muzzle
-/// flash included; a supply crate that each client gets and each uses only its own copy of.
+/// flash included; a supply crate that each client gets and each uses only its own copy of; an air strike whose
+/// blasts kill in the caller's name, and an EMP that jams the other side for its time.
 /// </summary>
 public sealed class StreakOverHarnessTests : IDisposable
 {
@@ -97,6 +98,32 @@ public sealed class StreakOverHarnessTests : IDisposable
         NoErrors();
     }
 
+    [Fact]
+    public void AnAirStrikesBlastsKillTheOtherPlayerInTheCallersName()
+    {
+        // Where each of the three missiles falls is drawn at random over the yard's middle: the caller holds four
+        // strikes and calls them in turn, each run of the jet over, until one falls on the other player.
+        BuyAtTheStation("Air Strike", 4);
+        var killed = false;
+        for (var strike = 0; strike < 4 && !killed; strike++)
+        {
+            _match.Until(() => !Flag(Caller, "streak.jet"), "the last jet to go", 1500);
+            // The other player stands in the open by the yard's middle, where the strike aims.
+            StandOther(0, 3.5);
+            var points = Points(Caller);
+            Press(Caller, "Alpha4");
+            _match.Run(0.5f);
+            if (Flag(Other, "match.hasBody")) continue;
+            killed = true;
+            Assert.StartsWith("p0", Text(Other, "feed.last"));
+            _match.Until(() => Text(Caller, "feed.last")?.StartsWith("p0", StringComparison.Ordinal) == true, "the caller's feed to name him", 50);
+            Assert.Equal(points + 50, Points(Caller));
+        }
+
+        Assert.True(killed, "none of the four strikes fell on the other player");
+        NoErrors();
+    }
+
     // The spare rounds the ammunition box shows after the slash.
     private static int Reserve(HarnessClient client) =>
         int.TryParse(Text(client, "view.text.ClipText")?.Trim('/', ' '), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rounds) ? rounds : -1;
@@ -108,6 +135,7 @@ public sealed class StreakOverHarnessTests : IDisposable
     [InlineData("Spy Plane", "streak.recon", true, false, 0)]
     [InlineData("Counter Spy Plane", "streak.jammed", false, true, 0)]
     [InlineData("Air Strike", "streak.jet", true, true, 3)]
+    [InlineData("EMP", "streak.jammed", false, true, 0)]
     public void ATimedStreakShowsOnTheSideItWorksForUntilItsTimeIsUp(string streak, string shown, bool onCaller, bool onOther, int missiles)
     {
         BuyAtTheStation(streak);
@@ -121,11 +149,12 @@ public sealed class StreakOverHarnessTests : IDisposable
 
     /// <summary>
     /// Puts both players in the match, lets the caller earn the streak's price on the other player, walks him onto
-    /// the station when it shows, and buys the streak with E and a click; returns where the station stands.
+    /// the station when it shows, and buys the streak (as many of it as asked) with E and a click each; returns where
+    /// the station stands.
     /// </summary>
-    private (double X, double Z) BuyAtTheStation(string streak)
+    private (double X, double Z) BuyAtTheStation(string streak, int count = 1)
     {
-        var price = qf_GameData.Instance.AllKillStreaks.Single(k => k.m_Name == streak).StreakPrice;
+        var price = qf_GameData.Instance.AllKillStreaks.Single(k => k.m_Name == streak).StreakPrice * count;
         _match.Host("Depot", "TDM", 900, 500);
         _match.Join(1, "Depot");
         _match.Until(() => Number(Caller, "clock.state") == 1, "play to start", 1500);
@@ -155,8 +184,9 @@ public sealed class StreakOverHarnessTests : IDisposable
         Press(Caller, "E");
         _match.Until(() => Flag(Caller, "streak.store"), "the store to open", 50);
         _match.Run(0.1f);
-        Click(Caller, Real(Caller, "streak.buy." + streak + ".x"), Real(Caller, "streak.buy." + streak + ".y"));
-        Assert.Equal(streak, Text(Caller, "streak.buttons"));
+        for (var i = 0; i < count; i++)
+            Click(Caller, Real(Caller, "streak.buy." + streak + ".x"), Real(Caller, "streak.buy." + streak + ".y"));
+        Assert.Equal(string.Join(",", Enumerable.Repeat(streak, count)), Text(Caller, "streak.buttons"));
         Assert.Equal(earned - price, Points(Caller));
         Press(Caller, "B");
         Assert.False(Flag(Caller, "streak.store"));
