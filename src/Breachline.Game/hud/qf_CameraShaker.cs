@@ -31,7 +31,13 @@ public class qf_CameraShaker : Behaviour
 
     protected override void OnEnable() => qf_EventHandler.OnLocalPlayerShake += OnShake;
 
-    protected override void OnDisable() => qf_EventHandler.OnLocalPlayerShake -= OnShake;
+    protected override void OnDisable()
+    {
+        qf_EventHandler.OnLocalPlayerShake -= OnShake;
+        // The shakes end by setting the rest pose, but a shake cut off by the body's death never gets there: the next
+        // life would keep its last jolt as a tilted view.
+        CamPosition = Quaternion.Identity;
+    }
 
     protected override void Update()
     {

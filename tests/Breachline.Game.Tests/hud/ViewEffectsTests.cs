@@ -116,4 +116,22 @@ public sealed class ViewEffectsTests : CoreTest
         Assert.Equal(Quaternion.Identity, shaker.CamPosition);
         Assert.Equal(0, shaker.RunningRoutineCount);
     }
+
+    [Fact]
+    public void AShakeCutOffByTheObjectGoingAwayLeavesNoTiltedView()
+    {
+        var rig = new GameObject("rig");
+        var camera = new GameObject("camera").Transform;
+        camera.SetParent(rig.Transform, false);
+        var shaker = rig.AddComponent<qf_CameraShaker>();
+        shaker.MainCamera = camera;
+
+        shaker.OnShake();
+        Frames(3);
+        Assert.NotEqual(Quaternion.Identity, shaker.CamPosition);
+        rig.SetActive(false);
+        rig.SetActive(true);
+        Frames(200);
+        Assert.True(Quaternion.Dot(camera.LocalRotation, Quaternion.Identity) > 0.9999f, "the view stays tilted after the shake was cut off");
+    }
 }
