@@ -143,6 +143,7 @@ public static class BotTemplates
         agentObject.Height = 1.8f;
         agentObject.Enabled = false;
         var plate = go.AddComponent<qf_DrawName>();
+        plate.HealthBarColor = PlayerTemplate.EnemyPlate;
         plate.Enabled = false;
         var plateAnchor = new GameObject("NameAnchor");
         plateAnchor.Transform.SetParent(go.Transform, false);

@@ -10,6 +10,7 @@ using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Game.Player;
 using Breachline.Game.Scenes.Hud;
+using Breachline.Game.Scenes.Ui;
 using Breachline.Game.Weapons;
 
 namespace Breachline.Game.Scenes;
@@ -21,6 +22,9 @@ namespace Breachline.Game.Scenes;
 /// </summary>
 public static class PlayerTemplate
 {
+    /// <summary>An enemy's plate, shown while the crosshair rests on him: red, apart from the teammates' green.</summary>
+    public static readonly Color EnemyPlate = Palette.Bad with { A = 0.9f };
+
     /// <summary>Capsule centre above the feet: the body's position is the capsule's middle.</summary>
     public const float CentreHeight = 1f;
 
@@ -126,6 +130,7 @@ public static class PlayerTemplate
         plateAnchor.SetParent(modelAnchor, false);
         var plate = root.AddComponent<qf_DrawName>();
         plate.m_Target = plateAnchor;
+        plate.HealthBarColor = EnemyPlate;
         plate.Enabled = false;
 
         var sync = root.AddComponent<qf_PlayerSync>();
