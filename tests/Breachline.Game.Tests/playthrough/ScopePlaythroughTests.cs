@@ -10,10 +10,11 @@ namespace Breachline.Game.Tests.Playthrough;
 public sealed class ScopePlaythroughTests : SoloMatchTest
 {
     /// <summary>The class manager the lobby leaves behind, with the first loadout's primary set to a sniper rifle.</summary>
-    private static void ChoosesSniper()
+    private static void ChoosesSniper(string name)
     {
         var data = qf_GameData.Instance;
-        var sniper = data.AllWeapons.FindIndex(w => w.Type == GunType.Sniper);
+        var sniper = data.AllWeapons.FindIndex(w => w.Type == GunType.Sniper && w.Name == name);
+        Assert.True(sniper >= 0, name + " is no sniper rifle of the catalogue");
         var go = new GameObject("ClassManager");
         EngineObject.DontDestroyOnLoad(go);
         var classes = go.AddComponent<qf_ClassManager>();
@@ -28,10 +29,13 @@ public sealed class ScopePlaythroughTests : SoloMatchTest
         Frames(1);
     }
 
-    [Fact]
-    public void Aiming_a_sniper_rifle_shows_the_scope_and_letting_go_hides_it()
+    [Theory]
+    [InlineData("Barrett M82")]
+    [InlineData("AWM")]
+    [InlineData("Kar98k")]
+    public void Aiming_a_sniper_rifle_shows_the_scope_and_letting_go_hides_it(string rifle)
     {
-        ChoosesSniper();
+        ChoosesSniper(rifle);
         PlayAlone(MatchMaps.Depot);
         Assert.False(Shown("SniperScope"));
 
