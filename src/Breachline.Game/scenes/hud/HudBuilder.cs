@@ -60,6 +60,9 @@ public static class HudBuilder
         HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
         HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
             ? pools.KillFeedList[0].Transform.Parent?.GameObject : null);
+        // The tutorial's steps stand under the menus (spawn, pause, leave question), which open over them.
+        if (hub.TutorialRoot is { } tutorial && hub.MenuRoot is { } menuRoot)
+            tutorial.Transform.SetSiblingIndex(menuRoot.Transform.GetSiblingIndex());
         HudLoadout.Build(hub, menus);
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
@@ -307,7 +310,8 @@ public static class HudBuilder
         spawn.GameObject.SetActive(false);
 
         // Pause menu.
-        var pause = Widgets.Hud.Panel(menus, "PauseMenu", Centre, new Vector2(380f, 300f));
+        // The menus are opaque: the play view's labels and buttons must not read through them.
+        var pause = Widgets.Hud.Panel(menus, "PauseMenu", Centre, new Vector2(380f, 300f), color: Palette.MenuPanel);
         pause.RectTransform.Pivot = Centre;
         var tab = Widgets.Hud.Box(pause, "Main", Centre, new Vector2(380f, 300f), Vector2.Zero, Centre).GameObject;
         Widgets.Hud.Label(tab.Transform.GetComponent<RectTransform>()!, "Title", TopCentre, new Vector2(340f, 50f), new Vector2(0f, -14f), 28,
@@ -323,7 +327,7 @@ public static class HudBuilder
         pause.GameObject.SetActive(false);
 
         // Leave confirmation.
-        var leave = Widgets.Hud.Panel(menus, "LeaveConfirm", Centre, new Vector2(420f, 180f));
+        var leave = Widgets.Hud.Panel(menus, "LeaveConfirm", Centre, new Vector2(420f, 180f), color: Palette.MenuPanel);
         leave.RectTransform.Pivot = Centre;
         Widgets.Hud.Label(leave, "Question", TopCentre, new Vector2(380f, 70f), new Vector2(0f, -14f), 20, "LEAVE THIS MATCH?");
         Widgets.Hud.Button(leave, "Yes", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(-85f, 24f), "LEAVE", () => hub.LeftRoom(true));
