@@ -19,19 +19,28 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
 
     public void Dispose() => _match.Dispose();
 
-    [Fact]
-    public void A_suppressor_and_laser_saved_in_the_lobby_dress_the_rifle_in_the_match_and_on_the_other_client()
+    /// <summary>
+    /// A Depot match of <paramref name="clients"/> clients in which the first two have spawned: the first with a
+    /// suppressor and a laser on his rifle (barrel 1 and side rail 1, as the customiser saves them), the second plain.
+    /// </summary>
+    private (HarnessClient Dressed, HarnessClient Plain) BothSpawned(int clients)
     {
-        _match = new MatchClients(2);
+        _match = new MatchClients(clients);
         var dressed = _match[0];
         var plain = _match[1];
-        // Barrel 1 the suppressor, side rail 1 the laser, as the customiser saves them.
         dressed.Post("match.customise", "M4A1", "1-0-0-1-0");
         _match.Host("Depot", "TDM", 300, 50);
         _match.Join(1, "Depot");
         _match.Until(() => Number(dressed, "clock.state") == 1 && Number(plain, "clock.state") == 1, "play to start", 1500);
         dressed.Post("match.spawn");
         plain.Post("match.spawn");
+        return (dressed, plain);
+    }
+
+    [Fact]
+    public void A_suppressor_and_laser_saved_in_the_lobby_dress_the_rifle_in_the_match_and_on_the_other_client()
+    {
+        var (dressed, plain) = BothSpawned(2);
         _match.Until(() => Number(dressed, "remote.p1.gun") == Rifle && Number(plain, "remote.p0.gun") == Rifle,
             "each to see the other holding his rifle", 900);
         _match.Run(1f);
@@ -58,16 +67,8 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
     [Fact]
     public void A_player_who_joins_after_the_rifle_was_drawn_sees_it_dressed_too()
     {
-        _match = new MatchClients(3);
-        var dressed = _match[0];
-        var plain = _match[1];
+        var (dressed, plain) = BothSpawned(3);
         var late = _match[2];
-        dressed.Post("match.customise", "M4A1", "1-0-0-1-0");
-        _match.Host("Depot", "TDM", 300, 50);
-        _match.Join(1, "Depot");
-        _match.Until(() => Number(dressed, "clock.state") == 1 && Number(plain, "clock.state") == 1, "play to start", 1500);
-        dressed.Post("match.spawn");
-        plain.Post("match.spawn");
         _match.Until(() => Number(plain, "remote.p0.gun") == Rifle, "the rifle to be drawn while the third is away", 900);
         _match.Run(1f);
 
