@@ -20,7 +20,13 @@ public partial class qf_UIReferences
     {
         if (twoTeams is { } two) TwoTeamsScoreboard?.SetActive(two);
         if (oneTeam is { } one) OneTeamScoreboard?.SetActive(one);
-        if (teamScores is { } scores) RoomTDMMenu?.SetActive(scores);
+        if (teamScores is { } scores)
+        {
+            RoomTDMMenu?.SetActive(scores);
+            // The results copy the team boxes: a mode without teams shows its leaders there instead of 000 against 000.
+            Team1Final?.GameObject.SetActive(scores);
+            Team2Final?.GameObject.SetActive(scores);
+        }
         if (leaders is { } list) RoomFFAMenu?.SetActive(list);
     }
 

@@ -33,6 +33,7 @@ public sealed class FreeForAllPlaythroughTests : ModeMatchTest
         Assert.True(Number(leaderKills) > 3, "the leader went past the goal, which does not end a free-for-all");
         Assert.Equal("MATCH LOSS", winner);
         Assert.Equal(leader, ReadsUnder("MVP0", "Name").Single());
+        Assert.False(Shown("Team1Final") || Shown("Team2Final"), "the results show team scores in a match without teams");
 
         Click("SCOREBOARDTab");
         Frames(30);
