@@ -12,6 +12,12 @@ namespace Breachline.Game.Match.Streaks;
 /// </summary>
 public sealed class GroundSettle : Behaviour
 {
+    // Soldiers walk about and differ from client to client, and trigger volumes (the station's pad, pick-ups) are
+    // no floor: only the map's solid surfaces count.
+    private const int SurfaceMask = Physics.DefaultRaycastLayers & ~(1 << Layers.HitBox);
+    // Nearest first: a few soldiers stacked in the way, then the floor.
+    private static readonly RaycastHit[] Hits = new RaycastHit[8];
+
     /// <summary>How far ahead of the drop point it lands, clear of the caller's body.</summary>
     public float Ahead = 1.5f;
 
@@ -27,7 +33,16 @@ public sealed class GroundSettle : Behaviour
         var start = Transform.Position + forward * Ahead;
         // Cast from a little above the drop point, so a ceiling over the caller is not taken for the floor.
         var from = start + new Vector3(0f, 0.3f, 0f);
-        var ground = Physics.Raycast(from, -Vector3.UnitY, out var hit, MaxDrop, Physics.DefaultRaycastLayers) ? hit.Point : start with { Y = start.Y - 1f };
+        var ground = Floor(from) ?? start with { Y = start.Y - 1f };
         Transform.SetPositionAndRotation(ground, QuaternionUtil.LookRotation(forward, Vector3.UnitY));
+    }
+
+    private Vector3? Floor(Vector3 from)
+    {
+        var count = Physics.RaycastNonAlloc(from, -Vector3.UnitY, Hits, MaxDrop, SurfaceMask, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
+            if (Hits[i].Collider is not CharacterController)
+                return Hits[i].Point;
+        return null;
     }
 }
