@@ -10,6 +10,8 @@ public sealed class LobbyDropDown : Behaviour
 {
     public GameObject? List;
 
+    public bool IsOpen => List && List!.ActiveInHierarchy;
+
     public void Toggle()
     {
         if (List) List!.SetActive(!List.ActiveSelf);

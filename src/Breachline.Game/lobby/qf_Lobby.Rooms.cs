@@ -89,7 +89,9 @@ public sealed partial class qf_Lobby
 
     public void ChangeRoomTime(bool plus)
     {
-        r_time = Step(r_time, CustomRoomTimes.Length, plus);
+        // A round mode's rounds have a fixed length: stepping would change what the label cannot show, so the
+        // match length chosen for the other modes is kept for them.
+        if (!LobbyRooms.IsRoundMode(CustomMode)) r_time = Step(r_time, CustomRoomTimes.Length, plus);
         RoomTimeLabel();
     }
 
@@ -112,8 +114,10 @@ public sealed partial class qf_Lobby
         // The goal index is shared by the kill and score lists; keep it inside the one the new mode uses.
         if (GoalList.Length > 0 && m_maxscore >= GoalList.Length) m_maxscore = GoalList.Length - 1;
         if (GameModeText) GameModeText!.Value = CustomMode;
-        // Kills and scores are different lists: the label must name the goal the room will be made with.
+        // Kills and scores are different lists, and a round mode's time is the length of each round: the labels
+        // must name what the room will be made with.
         GoalLabel();
+        RoomTimeLabel();
     }
 
     public void ChangeBotDifficulty(bool plus)
@@ -292,7 +296,10 @@ public sealed partial class qf_Lobby
 
     private void RoomTimeLabel()
     {
-        if (RoundTimeText) RoundTimeText!.Value = (Pick(CustomRoomTimes, r_time) / 60).ToString(CultureInfo.InvariantCulture) + " Minutes";
+        if (!RoundTimeText) return;
+        RoundTimeText!.Value = LobbyRooms.IsRoundMode(CustomMode)
+            ? string.Format(CultureInfo.InvariantCulture, "{0} Minute Rounds", LobbyRooms.RoundModeTime / 60)
+            : (Pick(CustomRoomTimes, r_time) / 60).ToString(CultureInfo.InvariantCulture) + " Minutes";
     }
 
     private void GoalLabel()

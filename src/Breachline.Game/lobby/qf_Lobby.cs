@@ -532,6 +532,13 @@ public sealed partial class qf_Lobby : Behaviour, IConnectionCallbacks, ILobbyCa
             return;
         }
 
+        // An open fold-out is the nearest thing to close: Esc folds it before it asks to leave the game.
+        if (MenuDropDown && MenuDropDown!.GetComponent<LobbyDropDown>() is { IsOpen: true } dropDown)
+        {
+            dropDown.Close();
+            return;
+        }
+
         if (isSeekingMatch)
         {
             AutoMatch();

@@ -23,11 +23,11 @@ public sealed class LobbyPanelTests : NetTest
     }
 
     [Theory]
-    [InlineData(3, "CP", 180, 7, "7 Score")] // round modes: 180 seconds whatever the time stepper shows; goal from the score list
-    [InlineData(4, "SND", 180, 7, "7 Score")]
-    [InlineData(2, "CTF", 1200, 7, "7 Score")]
-    [InlineData(0, "TDM", 1200, 75, "75 Kills")]
-    public void ACustomRoomCarriesThePanelsChoices(int mode, string name, int time, int goal, string goalLabel)
+    [InlineData(3, "CP", 180, "3 Minute Rounds", 7, "7 Score")] // round modes: rounds of 180 seconds, which the time label says; goal from the score list
+    [InlineData(4, "SND", 180, "3 Minute Rounds", 7, "7 Score")]
+    [InlineData(2, "CTF", 1200, "20 Minutes", 7, "7 Score")]
+    [InlineData(0, "TDM", 1200, "20 Minutes", 75, "75 Kills")]
+    public void ACustomRoomCarriesThePanelsChoices(int mode, string name, int time, string timeLabel, int goal, string goalLabel)
     {
         LobbyRig.Press("Custom Match");
         for (var i = 0; i < mode; i++) LobbyRig.Press("Mode Next");
@@ -41,7 +41,7 @@ public sealed class LobbyPanelTests : NetTest
 
         Assert.Equal(name, lobby.GameModeText!.Value);
         Assert.Equal(goalLabel, lobby.MaxKillsText!.Value);
-        Assert.Equal("20 Minutes", lobby.RoundTimeText!.Value);
+        Assert.Equal(timeLabel, lobby.RoundTimeText!.Value);
         Assert.Equal("12 Players", lobby.MaxPlayerText!.Value);
         LobbyRig.Press("Create Room");
         Rig.StepUntil(() => Rig.Local.InRoom);
@@ -63,20 +63,28 @@ public sealed class LobbyPanelTests : NetTest
         Network.IsMessageQueueRunning = true;
     }
 
-    // The goal stepper keeps its place when the mode moves from a kills mode to a score mode and back.
+    // The goal stepper keeps its place when the mode moves from a kills mode to a score mode and back; the time
+    // label follows the mode too: a round mode's rounds have their own length, and the match length chosen for the
+    // other modes is still there on the way back.
     [Theory]
-    [InlineData(new[] { "Goal Next", "Mode Next", "Mode Next" }, "CTF", "5 Score", 5)]
-    [InlineData(new[] { "Mode Next", "Mode Next", "Goal Next", "Mode Back", "Mode Back" }, "TDM", "50 Kills", 50)]
-    public void TheGoalLabelNamesTheGoalOfTheModeShown(string[] presses, string mode, string label, int goal)
+    [InlineData(new[] { "Goal Next", "Mode Next", "Mode Next" }, "CTF", "5 Score", 5, "5 Minutes", 300)]
+    [InlineData(new[] { "Mode Next", "Mode Next", "Goal Next", "Mode Back", "Mode Back" }, "TDM", "50 Kills", 50, "5 Minutes", 300)]
+    [InlineData(new[] { "Time Next", "Mode Next", "Mode Next", "Mode Next", "Mode Next" }, "SND", "3 Score", 3, "3 Minute Rounds", 180)]
+    [InlineData(new[] { "Time Next", "Mode Back", "Mode Back", "Mode Back", "Mode Back" }, "CP", "3 Score", 3, "3 Minute Rounds", 180)]
+    [InlineData(new[] { "Time Next", "Mode Next", "Mode Next", "Mode Next", "Time Next", "Time Next", "Mode Back", "Mode Back", "Mode Back" },
+        "TDM", "25 Kills", 25, "10 Minutes", 600)]
+    public void TheGoalAndTimeLabelsNameWhatTheModeShownWillGet(string[] presses, string mode, string label, int goal, string timeLabel, int time)
     {
         LobbyRig.Press("Custom Match");
         foreach (var press in presses) LobbyRig.Press(press);
         Assert.Equal(mode, lobby.GameModeText!.Value);
         Assert.Equal(label, lobby.MaxKillsText!.Value);
+        Assert.Equal(timeLabel, lobby.RoundTimeText!.Value);
 
         LobbyRig.Press("Create Room");
         Rig.StepUntil(() => Rig.Local.InRoom);
         Assert.Equal(goal, PlayerProperties.IntOf(Rig.Local.CurrentRoom!.CustomProperties, "RoomMaxKills"));
+        Assert.Equal(time, PlayerProperties.IntOf(Rig.Local.CurrentRoom!.CustomProperties, "TimeRoom"));
         var map = SceneLoaderData.Load().SceneList.First(e => e.SceneName != "Tutorial").SceneName;
         Rig.StepUntil(() => SceneManager.ActiveScene.Name == map);
         Network.IsMessageQueueRunning = true;

@@ -136,6 +136,24 @@ public sealed class LobbyWindowLayoutTests : LobbyPlayerTest
         Click("BACK");
         Assert.False(Shown("Menu Drop Down List"), "the list greets the player open on his return");
         Assert.True(Offers("QUICK MATCH"));
+
+        // Esc folds the open list first; only the next Esc asks to leave the game.
+        Click("MORE");
+        Assert.True(Shown("Menu Drop Down List"));
+        TapEscape();
+        Assert.False(Shown("Menu Drop Down List"), "Esc left the list open");
+        Assert.False(Lobby.LeaveAlert!.ActiveSelf, "Esc over the open list asked to quit the game");
+        Assert.True(Offers("QUICK MATCH"));
+        TapEscape();
+        Assert.True(Lobby.LeaveAlert!.ActiveSelf);
+    }
+
+    private static void TapEscape()
+    {
+        InputFeed.SetKey(KeyCode.Escape, true);
+        Frames(1);
+        InputFeed.SetKey(KeyCode.Escape, false);
+        Frames(1);
     }
 
     /// <summary>The pictures and labels on show.</summary>
