@@ -17,6 +17,9 @@ public partial class qf_UIReferences
 {
     // ---- results and rewards --------------------------------------------------------------------------------------
 
+    /// <summary>The results summary's line naming who won the match, or that no one did.</summary>
+    public Text? FinalWinnerLine;
+
     public bool IsAlreadyInList(string m_Name) => WeaponStat(m_Name) is not null;
 
     public virtual void AddWeaponScore(string m_Name, int Amount)
@@ -76,6 +79,11 @@ public partial class qf_UIReferences
         SpectatorUI.Root?.SetActive(false);
         var hasWon = HasWon(winner);
         SetText(FinalWinnerText, hasWon ? "MATCH WON" : "MATCH LOSS");
+        // Under the verdict, and again on the results, who won: a draw counts as a loss for everybody, and this
+        // line is what tells the player it was a draw and not a defeat. The round notice's line is reused for it.
+        var line = WinnerLine(winner);
+        SetText(FinalNoticeWinnerText, line);
+        SetText(FinalWinnerLine, line);
         if (CommonCanvas is not null) CommonCanvas.Enabled = false;
         yield return new WaitForSeconds(6f);
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = false;
@@ -90,6 +98,15 @@ public partial class qf_UIReferences
         FinalUI?.SetActive(true);
         ChangeFinalWindow(0);
         CollectData(winner);
+    }
+
+    /// <summary>"{winner} WON THE MATCH": a team by its name, a player by his, and "NO ONE" on a draw.</summary>
+    public static string WinnerLine(string? winner)
+    {
+        var name = string.IsNullOrEmpty(winner) || winner == qf_GameTexts.NoOneWonName ? qf_GameTexts.NoOneWonName
+            : winner is "Delta" or "Recon" ? winner.ToUpperInvariant()
+            : RichText.Escape(winner);
+        return "<b>" + name + "</b> " + qf_GameTexts.FinalWinner;
     }
 
     /// <summary>Works out and stores the match's experience and credits and prepares the reward lines.</summary>

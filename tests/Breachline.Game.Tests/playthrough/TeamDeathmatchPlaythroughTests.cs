@@ -38,6 +38,8 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
         Assert.Equal(team1, Reads("Team1Final"));
         Assert.Equal(team2, Reads("Team2Final"));
         Assert.True(Number(team1) + Number(team2) > 0, "the bots scored in the match");
+        var winner = Number(team1) > Number(team2) ? "DELTA" : Number(team2) > Number(team1) ? "RECON" : "NO ONE";
+        Assert.Equal("<b>" + winner + "</b> WON THE MATCH", Reads("WinnerLine"));
 
         // The results' scoreboard lists every kill under the team that made it.
         Click("SCOREBOARDTab");
@@ -53,6 +55,32 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
         var names = ReadsUnder("Team1Panel", "Name").Concat(ReadsUnder("Team2Panel", "Name")).Where(n => n != "Player").ToList();
         Assert.NotEmpty(names);
         Assert.All(names, name => Assert.False(StandsOnMap(name), name + " still stands on the map"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AMatchWithoutAKillEndsDrawnAndTheResultsSayNoOneWonIt()
+    {
+        // One place in the room and the player alone in it: nobody can score, so the clock ends it level.
+        OfflineRoom.Open(MatchMaps.Depot, GameMode.TDM.ToString(), players: 1, seconds: 20, goal: 50);
+        Play(MatchMaps.Depot);
+        string? verdict = null, line = null;
+        for (var i = 0; i < 3000 && !Shown("Results"); i++)
+        {
+            Frames(1);
+            if (Shown("FinalNotice"))
+            {
+                verdict = Reads("Winner");
+                line = Reads("RoundWinner");
+            }
+        }
+
+        Assert.True(Shown("Results"), "the clock ended the match");
+        // A draw is no win for anybody, and the line under the verdict says it was a draw.
+        Assert.Equal("MATCH LOSS", verdict);
+        Assert.Equal("<b>NO ONE</b> WON THE MATCH", line);
+        Assert.Equal("<b>NO ONE</b> WON THE MATCH", Reads("WinnerLine"));
+        Assert.Equal(Reads("Team1Final"), Reads("Team2Final"));
         Assert.Empty(Errors);
     }
 

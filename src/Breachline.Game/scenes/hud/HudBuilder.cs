@@ -483,6 +483,7 @@ public static class HudBuilder
             color: Widgets.Hud.Accent);
         hub.LvlText = Widgets.Hud.Label(summary, "Level", Centre, new Vector2(200f, 30f), new Vector2(-300f, -180f), 18, string.Empty);
         hub.NextLvlText = Widgets.Hud.Label(summary, "NextLevel", Centre, new Vector2(200f, 30f), new Vector2(300f, -180f), 18, string.Empty);
+        hub.FinalWinnerLine = Widgets.Hud.Label(summary, "WinnerLine", Centre, new Vector2(700f, 40f), new Vector2(0f, 205f), 26, string.Empty);
         hub.Team1Final = Widgets.Hud.Label(summary, "Team1Final", Centre, new Vector2(120f, 60f), new Vector2(-120f, 150f), 44, "0");
         hub.Team2Final = Widgets.Hud.Label(summary, "Team2Final", Centre, new Vector2(120f, 60f), new Vector2(120f, 150f), 44, "0");
         hub.MVPPlayers = new MVPInfoUI[3];
