@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Input;
 using Breachline.Engine.UI;
 using Breachline.Game.Scenes.Hud;
 
@@ -22,6 +23,16 @@ public sealed class qf_HudManager : Behaviour, IGuiHandler
     public Vector2 m_ReferenceResolution = new(800f, 600f);
     public GuiStyle TextStyle = new() { Alignment = TextAnchor.MiddleCenter, FontSize = 14 };
     public qf_UIReferences? UI;
+
+    /// <summary>
+    /// The interface's corner panels (health, ammunition, minimap, score boxes...): an off-screen arrow slides along
+    /// its screen edge out of their way, with its icon and label, rather than being drawn over them.
+    /// </summary>
+    public List<RectTransform> KeepClear = new();
+
+    private const int MaxClear = 24;
+    private readonly Rect[] _clear = new Rect[MaxClear];
+    private int _clearCount;
 
     private static qf_HudManager? _instance;
 
@@ -91,6 +102,7 @@ public sealed class qf_HudManager : Behaviour, IGuiHandler
         // The GUI pass draws after every canvas, so a marker would show through a window that covers the view.
         if (UI is not null && UI.CoversPlayView) return;
         qf_HudUtility.m_ReferenceResolution = m_ReferenceResolution;
+        GatherClear();
         for (var i = 0; i < Huds.Count; i++)
         {
             var info = Huds[i];
@@ -158,24 +170,100 @@ public sealed class qf_HudManager : Behaviour, IGuiHandler
         var angle = qf_HudUtility.GetRotation(camera.PixelWidth / 2, camera.PixelHeight / 2, px, py);
         var size = info.Arrow.ArrowSize;
         var pivot = qf_HudUtility.GetPivot(px, py, size);
+        float sw = Breachline.Engine.Rendering.Screen.Width, sh = Breachline.Engine.Rendering.Screen.Height;
+
+        // The arrow, then inward from the edge the marker's icon, then its label: laid out from the arrow's place
+        // in window pixels, so at any window size they stay together (only their size follows the screen).
+        var iconSize = OffScreenIconSize * qf_HudUtility.RetineAspect;
+        var label = Label(info, Vector3.Distance(LocalPlayer!.Position, target.Position), true);
+        var s = label.Length > 0 ? TextStyle.CalcSize(label) : Vector2.Zero;
+        var half = size / 2f;
+        var side = pivot.X <= half + 0.5f || pivot.X >= sw - half - 0.5f;
+        var inward = side ? new Vector2(pivot.X < sw / 2f ? 1f : -1f, 0f) : new Vector2(0f, pivot.Y < sh / 2f ? 1f : -1f);
+        // A turned square reaches out to its half diagonal.
+        var arrowReach = size * 0.71f;
+        var along = MathF.Max(MathF.Max(arrowReach, iconSize / 2f), (side ? s.Y : s.X) / 2f);
+        var depth = half + arrowReach + 4f + iconSize + (label.Length > 0 ? 4f + (side ? s.X : s.Y) : 0f);
+        pivot = ClearOfPanels(pivot, side, inward, along, depth, sw, sh);
+
         var saved = Gui.Matrix;
         GuiUtility.RotateAroundPivot(angle, pivot);
-        Gui.DrawTexture(new Rect(pivot.X - size / 2f, pivot.Y - size / 2f, size, size), HudIcons.Get(info.Arrow.ArrowIcon));
+        Gui.DrawTexture(new Rect(pivot.X - half, pivot.Y - half, size, size), HudIcons.Get(info.Arrow.ArrowIcon));
         Gui.Matrix = saved;
-        float sw = Breachline.Engine.Rendering.Screen.Width, sh = Breachline.Engine.Rendering.Screen.Height;
-        var ix = Math.Clamp(pivot.X, 20f, Math.Max(20f, sw - OffScreenIconSize - 20f));
-        var iy = Math.Clamp(pivot.Y, 20f, Math.Max(20f, sh - OffScreenIconSize - 20f));
-        Gui.DrawTexture(qf_HudUtility.ScalerRect(new Rect(ix, iy, OffScreenIconSize, OffScreenIconSize)), HudIcons.Get(info.m_Icon));
-        var label = Label(info, Vector3.Distance(LocalPlayer!.Position, target.Position), true);
+        var icon = pivot + inward * (arrowReach + 4f + iconSize / 2f);
+        Gui.DrawTexture(new Rect(icon.X - iconSize / 2f, icon.Y - iconSize / 2f, iconSize, iconSize), HudIcons.Get(info.m_Icon));
         if (label.Length > 0)
         {
-            var s = TextStyle.CalcSize(label);
-            var lx = Clamp(pivot.X, OffScreenIconSize + s.X + 30f, sw - OffScreenIconSize - 10f - s.X);
-            var ly = Clamp(pivot.Y, OffScreenIconSize + s.Y + 35f, sh - s.Y - OffScreenIconSize - 20f);
-            Gui.Label(qf_HudUtility.ScalerRect(new Rect(lx - s.X / 2f, ly - s.Y / 2f, s.X, s.Y)), label, TextStyle);
+            var at = icon + inward * (iconSize / 2f + 4f + (side ? s.X : s.Y) / 2f);
+            var lx = Clamp(at.X - s.X / 2f, 0f, sw - s.X);
+            var ly = Clamp(at.Y - s.Y / 2f, 0f, sh - s.Y);
+            Gui.Label(new Rect(lx, ly, s.X, s.Y), label, TextStyle);
         }
 
         Gui.Color = Color.White;
+    }
+
+    // The panels' places on the window this frame (they move with the layout and hide with their screens).
+    private void GatherClear()
+    {
+        _clearCount = 0;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var rect in KeepClear)
+        {
+            if (_clearCount == MaxClear) break;
+            if (rect is null || !Exists(rect) || !rect.GameObject.ActiveInHierarchy) continue;
+            rect.GetWorldCorners(corners);
+            var a = ScreenSpace.ToTopLeft(new Vector2(corners[0].X, corners[0].Y));
+            var b = ScreenSpace.ToTopLeft(new Vector2(corners[2].X, corners[2].Y));
+            _clear[_clearCount++] = Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+    }
+
+    /// <summary>
+    /// Slides the arrow along its edge to the nearest place where the strip it draws in (<paramref name="along"/> to
+    /// each side of it, <paramref name="depth"/> in from the edge) meets no panel; with no such place it stays.
+    /// </summary>
+    private Vector2 ClearOfPanels(Vector2 pivot, bool side, Vector2 inward, float along, float depth, float sw, float sh)
+    {
+        var now = side ? pivot.Y : pivot.X;
+        var limit = side ? sh : sw;
+        if (Free(now, pivot, side, inward, along, depth, sw, sh)) return pivot;
+        // The nearest free place lies just past an end of one of the panels in the way.
+        var best = now;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < _clearCount; i++)
+        {
+            var panel = _clear[i];
+            var low = (side ? panel.YMin : panel.XMin) - along - 1f;
+            var high = (side ? panel.YMax : panel.XMax) + along + 1f;
+            for (var k = 0; k < 2; k++)
+            {
+                var to = k == 0 ? low : high;
+                var distance = MathF.Abs(to - now);
+                if (distance >= bestDistance || to < along || to > limit - along || !Free(to, pivot, side, inward, along, depth, sw, sh)) continue;
+                best = to;
+                bestDistance = distance;
+            }
+        }
+
+        return side ? pivot with { Y = best } : pivot with { X = best };
+    }
+
+    private bool Free(float at, Vector2 pivot, bool side, Vector2 inward, float along, float depth, float sw, float sh)
+    {
+        var strip = Strip(side ? pivot with { Y = at } : pivot with { X = at }, side, inward, along, depth, sw, sh);
+        for (var i = 0; i < _clearCount; i++)
+            if (strip.Overlaps(_clear[i])) return false;
+        return true;
+    }
+
+    private static Rect Strip(Vector2 pivot, bool side, Vector2 inward, float along, float depth, float sw, float sh)
+    {
+        if (side)
+            return inward.X > 0f ? Rect.MinMaxRect(0f, pivot.Y - along, depth, pivot.Y + along)
+                : Rect.MinMaxRect(sw - depth, pivot.Y - along, sw, pivot.Y + along);
+        return inward.Y > 0f ? Rect.MinMaxRect(pivot.X - along, 0f, pivot.X + along, depth)
+            : Rect.MinMaxRect(pivot.X - along, sh - depth, pivot.X + along, sh);
     }
 
     // The pulse runs whenever the marker is drawn, on or off screen.

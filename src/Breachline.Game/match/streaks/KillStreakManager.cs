@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
 using Breachline.Game.Core;
 using Breachline.Game.Hud;
 using Breachline.Net.Client;
@@ -159,10 +160,61 @@ public sealed class KillStreakManager : qf_NetHelper
         get
         {
             if (StrikePoint.Count == 0) return Vector3.Zero;
-            var point = StrikePoint[Rng.Range(0, StrikePoint.Count)];
-            var spread = InsideUnitSphere() * point.SpawnSpace;
-            return point.Transform.Position + new Vector3(spread.X, 0f, spread.Z);
+            return Spread(StrikePoint[Rng.Range(0, StrikePoint.Count)]);
         }
+    }
+
+    /// <summary>How far along the view the caller's aim is looked for; past it he aims at open ground ahead.</summary>
+    public const float AimReach = 200f;
+
+    /// <summary>Ground ahead of a caller who aims at the sky.</summary>
+    public const float SkyAimDistance = 30f;
+
+    /// <summary>
+    /// A point of the air strike aimed at <paramref name="target"/>: the strike point nearest to it on the ground,
+    /// spread within its radius. The points stand in the open, so a strike aimed at a roof or a wall lands beside it.
+    /// </summary>
+    public Vector3 GetAirStrikeSpawnNear(Vector3 target)
+    {
+        qf_AirStrikePoint? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var point in StrikePoint)
+        {
+            if (point is null || !Exists(point)) continue;
+            var offset = point.Transform.Position - target;
+            var distance = offset.X * offset.X + offset.Z * offset.Z;
+            if (distance >= bestDistance) continue;
+            best = point;
+            bestDistance = distance;
+        }
+
+        return best is null ? GetAirStrikeSpawn : Spread(best);
+    }
+
+    /// <summary>
+    /// Where the local player aims: the first thing his view meets that is not his own body, or the ground ahead of
+    /// him when it meets nothing; null without a local player.
+    /// </summary>
+    public Vector3? CallerAimPoint()
+    {
+        if (RoomMenu?.GM?.OurPlayer is not { } player || !Exists(player)) return null;
+        var view = player.GManager?.CameraRoot is { } root && Exists(root) ? root : player.Transform;
+        var origin = view.Position;
+        var forward = view.Forward;
+        var count = Physics.RaycastNonAlloc(origin, forward, AimHits, AimReach);
+        var nearest = float.MaxValue;
+        Vector3? aim = null;
+        for (var i = 0; i < count; i++)
+        {
+            var hit = AimHits[i];
+            if (hit.Distance >= nearest || hit.Collider is not { } collider || IsUnder(collider.Transform, player.Transform)) continue;
+            nearest = hit.Distance;
+            aim = hit.Point;
+        }
+
+        if (aim is not null) return aim;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        return flat.LengthSquared() > 1e-6f ? origin + Vector3.Normalize(flat) * SkyAimDistance : origin;
     }
 
     public static void OnScan(bool active) =>
@@ -297,12 +349,16 @@ public sealed class KillStreakManager : qf_NetHelper
 
     // ---- air strike -----------------------------------------------------------------------------------------------
 
-    /// <summary>Three blasts that deal damage on the caller's client; the others get the same points for show.</summary>
+    /// <summary>
+    /// Three blasts that deal damage on the caller's client; the others get the same points for show. They fall
+    /// in the open where the caller aims; without a caller in the match, at random strike points.
+    /// </summary>
     public void AirStrikeFire()
     {
-        var first = GetAirStrikeSpawn;
-        var second = GetAirStrikeSpawn;
-        var third = GetAirStrikeSpawn;
+        var aim = CallerAimPoint();
+        var first = aim is { } a1 ? GetAirStrikeSpawnNear(a1) : GetAirStrikeSpawn;
+        var second = aim is { } a2 ? GetAirStrikeSpawnNear(a2) : GetAirStrikeSpawn;
+        var third = aim is { } a3 ? GetAirStrikeSpawnNear(a3) : GetAirStrikeSpawn;
         SpawnMissile(first, network: false);
         SpawnMissile(second, network: false);
         SpawnMissile(third, network: false);
@@ -341,6 +397,21 @@ public sealed class KillStreakManager : qf_NetHelper
     {
         var streaks = qf_GameData.Instance.AllKillStreaks;
         return (uint)id < (uint)streaks.Count ? streaks[id].m_Name : string.Empty;
+    }
+
+    private static readonly RaycastHit[] AimHits = new RaycastHit[16];
+
+    private static Vector3 Spread(qf_AirStrikePoint point)
+    {
+        var spread = InsideUnitSphere() * point.SpawnSpace;
+        return point.Transform.Position + new Vector3(spread.X, 0f, spread.Z);
+    }
+
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
     }
 
     private static bool Shown(GameObject? go) => go is not null && Exists(go) && go.ActiveSelf;

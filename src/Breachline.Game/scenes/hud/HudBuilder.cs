@@ -74,6 +74,7 @@ public static class HudBuilder
         notifier.Notifier.KillText = text;
         HudAnnouncements.Fill(notifier);
         HudSettings.Targets(hub, notifier.aSource);
+        HudMarkerClearance.Build(hub);
         hub.BlackScreen?.Transform.SetAsLastSibling();
         return hub;
     }

@@ -320,12 +320,7 @@ public static class MatchScene
     private static void StreakAircraft(MapLayout layout, KillStreakManager streaks)
     {
         StreakAircraftBuilder.Build(layout, streaks);
-        var extent = MathF.Min(layout.FloorSize.X, layout.FloorSize.Y);
-        var strike = new GameObject("AirStrike Point");
-        strike.Transform.Position = new Vector3(0f, 0f, 0f);
-        var area = strike.AddComponent<qf_AirStrikePoint>();
-        area.SpawnSpace = extent * 0.4f;
-        streaks.StrikePoint.Add(area);
+        AirStrikePointsBuilder.Build(layout, streaks);
     }
 
     // The floor, walls, cover and scenery as the map's look dresses them, each solid with its collider.

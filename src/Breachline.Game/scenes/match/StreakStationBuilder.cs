@@ -81,7 +81,7 @@ public static class StreakStationBuilder
     }
 
     // The ground distance from a point to a block's footprint; a turned block counts by its circle.
-    private static float Gap(MapBlock block, Vector3 point)
+    internal static float Gap(MapBlock block, Vector3 point)
     {
         var half = new Vector2(block.Size.X, block.Size.Z) / 2f;
         var offset = new Vector2(point.X - block.Center.X, point.Z - block.Center.Z);

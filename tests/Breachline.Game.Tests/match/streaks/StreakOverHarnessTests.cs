@@ -99,28 +99,21 @@ public sealed class StreakOverHarnessTests : IDisposable
     }
 
     [Fact]
-    public void AnAirStrikesBlastsKillTheOtherPlayerInTheCallersName()
+    public void AnAirStrikeFallsWhereTheCallerAimsAndKillsTheOtherPlayerInHisName()
     {
-        // Where each of the three missiles falls is drawn at random over the yard's middle: the caller holds four
-        // strikes and calls them in turn, each run of the jet over, until one falls on the other player.
-        BuyAtTheStation("Air Strike", 4);
-        var killed = false;
-        for (var strike = 0; strike < 4 && !killed; strike++)
-        {
-            _match.Until(() => !Flag(Caller, "streak.jet"), "the last jet to go", 1500);
-            // The other player stands in the open by the yard's middle, where the strike aims.
-            StandOther(0, 3.5);
-            var points = Points(Caller);
-            Press(Caller, "Alpha4");
-            _match.Run(0.5f);
-            if (Flag(Other, "match.hasBody")) continue;
-            killed = true;
-            Assert.StartsWith("p0", Text(Other, "feed.last"));
-            _match.Until(() => Text(Caller, "feed.last")?.StartsWith("p0", StringComparison.Ordinal) == true, "the caller's feed to name him", 50);
-            Assert.Equal(points + 50, Points(Caller));
-        }
-
-        Assert.True(killed, "none of the four strikes fell on the other player");
+        // The caller looks east along the row of the north-east container, at its end wall: the strike cannot
+        // fall inside the container, so it falls on the nearest open ground beside it, where the other player
+        // stands, well out of reach of the caller himself.
+        BuyAtTheStation("Air Strike");
+        Caller.Post("match.place", At(-8, 6));
+        StandOther(6, 2.5);
+        // Past the spawn protection of his last life.
+        _match.Run(3.5f);
+        Press(Caller, "Alpha4");
+        _match.Until(() => !Flag(Other, "match.hasBody"), "the strike to kill the other player", 50);
+        Assert.True(Flag(Caller, "match.hasBody"), "the strike fell on its caller");
+        Assert.StartsWith("p0", Text(Other, "feed.last"));
+        _match.Until(() => Text(Caller, "feed.last")?.StartsWith("p0", StringComparison.Ordinal) == true, "the caller's feed to name him", 50);
         NoErrors();
     }
 
