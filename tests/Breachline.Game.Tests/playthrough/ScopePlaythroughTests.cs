@@ -1,5 +1,8 @@
+using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.Input;
+using Breachline.Engine.Rendering;
+using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
 using Breachline.Game.Scenes.Match;
@@ -19,6 +22,16 @@ public sealed class ScopePlaythroughTests : SoloMatchTest
         EngineObject.DontDestroyOnLoad(go);
         var classes = go.AddComponent<qf_ClassManager>();
         classes.LoadOutData.Add(new LoadOutInfo { PrimaryID = sniper });
+    }
+
+    private static Rect? DrawnLens()
+    {
+        UiSystem.Refresh();
+        Rect? lens = null;
+        foreach (var item in UiSystem.DrawList.Items)
+            if (item.Source.GameObject.Name == "SniperScope")
+                lens = item.Rect;
+        return lens;
     }
 
     private static void ClickRight()
@@ -42,6 +55,11 @@ public sealed class ScopePlaythroughTests : SoloMatchTest
         ClickRight();
         Frames(40);
         Assert.True(Shown("SniperScope"), "the aimed sniper rifle shows no scope");
+        // Drawn, not only switched on: the lens fills the screen's height around its middle.
+        var lens = DrawnLens();
+        Assert.NotNull(lens);
+        Assert.InRange(lens!.Value.Height, 0.95f * Screen.Height, 1.2f * Screen.Height);
+        Assert.True(lens.Value.Contains(new Vector2(Screen.Width / 2f, Screen.Height / 2f)), "the lens is off the screen's middle: " + lens);
         ClickRight();
         Frames(5);
         Assert.False(Shown("SniperScope"), "the scope stays after the aim is let go");
