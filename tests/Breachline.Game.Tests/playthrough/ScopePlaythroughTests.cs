@@ -5,6 +5,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Core;
 using Breachline.Game.Lobby;
+using Breachline.Game.Scenes;
 using Breachline.Game.Scenes.Match;
 
 namespace Breachline.Game.Tests.Playthrough;
@@ -34,6 +35,11 @@ public sealed class ScopePlaythroughTests : SoloMatchTest
         return lens;
     }
 
+    // What the weapon camera would draw of the held weapon.
+    private static List<string> HeldPartsDrawn() => EngineObject.FindObjectsByType<MeshRenderer>()
+        .Where(r => r.GameObject.Layer == FirstPersonWeapons.ViewLayer && r.GameObject.ActiveInHierarchy && r.Enabled)
+        .Select(r => r.GameObject.Name).ToList();
+
     private static void ClickRight()
     {
         InputFeed.SetMouseButton(1, true);
@@ -60,8 +66,10 @@ public sealed class ScopePlaythroughTests : SoloMatchTest
         Assert.NotNull(lens);
         Assert.InRange(lens!.Value.Height, 0.95f * Screen.Height, 1.2f * Screen.Height);
         Assert.True(lens.Value.Contains(new Vector2(Screen.Width / 2f, Screen.Height / 2f)), "the lens is off the screen's middle: " + lens);
+        Assert.Empty(HeldPartsDrawn());
         ClickRight();
         Frames(5);
         Assert.False(Shown("SniperScope"), "the scope stays after the aim is let go");
+        Assert.NotEmpty(HeldPartsDrawn());
     }
 }

@@ -32,6 +32,11 @@ public static class FirstPersonWeaponParts
     {
         var type = info.Type;
         var model = shape.Root;
+        // The silhouette's own parts, before the flash, port and attachments join them.
+        var silhouette = new List<GameObject>();
+        for (var i = 0; i < model.Transform.ChildCount; i++)
+            if (model.Transform.GetChild(i).GameObject is { ActiveSelf: true } part && part.GetComponent<Renderer>() is not null)
+                silhouette.Add(part);
         gun.FireSound = WeaponSounds.Fire(type);
         gun.TakeSound = WeaponSounds.Draw(type);
         gun.KnifeHitSound = WeaponSounds.MeleeHit;
@@ -48,7 +53,7 @@ public static class FirstPersonWeaponParts
         if (shape.LoadedGrenade is { } round) gun.OnAmmoLauncher.Add(round);
         ReloadSounds(root, clips, driver, gun, type);
         if (CustomizerContent.Customisable(type)) Attachments(root, shape, gun, info);
-        if (type == GunType.Sniper) Scope(shape, gun);
+        if (type == GunType.Sniper) Scope(shape, gun, silhouette);
     }
 
     // The reload clip plays its sound from its first frame, through the weapon set's second source.
@@ -134,7 +139,7 @@ public static class FirstPersonWeaponParts
     }
 
     // The rifle's own scope: in the aimed view the overlay covers the screen and the model steps aside.
-    private static void Scope(ThirdPersonWeaponModel shape, qf_Gun gun)
+    private static void Scope(ThirdPersonWeaponModel shape, qf_Gun gun, List<GameObject> silhouette)
     {
         var model = shape.Root;
         var metal = new Material(Shader.StandardName) { Name = "Scope", Color = new Color(0.08f, 0.08f, 0.09f) };
@@ -148,12 +153,13 @@ public static class FirstPersonWeaponParts
         // The tube's ends, in the model's units: a primitive cylinder is two units long along its axis.
         var centre = tube.Transform.LocalPosition;
         var half = tube.Transform.LocalScale.Y;
-        var lens = new Vector3(tube.Transform.LocalScale.X * 1.05f, 0.005f, tube.Transform.LocalScale.Z * 1.05f);
-        // At rest the tube shows its dark lens cap; aimed, a glint of the lens replaces it.
-        var cap = Part(model, "ScopeCap", PrimitiveType.Cylinder, centre - new Vector3(0f, 0f, half), lens, metal, 90f);
+        // At rest the tube shows its dark lens cap; aimed, a glint of the lens replaces it. Both ride on the tube,
+        // so they go with it when the overlay takes the view.
+        var lens = new Vector3(1.05f, 0.005f / half, 1.05f);
+        var cap = Part(tube, "ScopeCap", PrimitiveType.Cylinder, new Vector3(0f, -1f, 0f), lens, metal);
         cap.SetActive(true);
-        var glint = Part(model, "ScopeGlint", PrimitiveType.Cylinder, centre + new Vector3(0f, 0f, half), lens * 0.9f,
-            new Material(Shader.UnlitName) { Name = "Lens", Color = new Color(0.4f, 0.7f, 1f) }, 90f);
+        var glint = Part(tube, "ScopeGlint", PrimitiveType.Cylinder, new Vector3(0f, 1f, 0f), lens * 0.9f,
+            new Material(Shader.UnlitName) { Name = "Lens", Color = new Color(0.4f, 0.7f, 1f) });
         setting.OnScopeDisable.Add(cap);
         setting.OnScopeEnable.Add(glint);
         // The overlay follows the eyepiece and is drawn at full size once the eyepiece is at its aimed place.
@@ -165,8 +171,9 @@ public static class FirstPersonWeaponParts
         scope.m_ScopeTarget = target;
         scope.Scope = ScopeSprites.Overlay;
         scope.OriginalPos = 1f + gun.AimPos.Z + target.LocalPosition.Z;
-        if (shape.Body is { } body) scope.OnScopeDisable.Add(body.GameObject);
-        scope.OnScopeDisable.Add(tube);
+        // Looking through the scope, nothing of the rifle is seen but the overlay.
+        scope.OnScopeDisable.AddRange(silhouette);
+        if (!scope.OnScopeDisable.Contains(tube)) scope.OnScopeDisable.Add(tube);
         gun.AimFog = ScopeFog;
     }
 
