@@ -109,11 +109,15 @@ public sealed class StreakOverHarnessTests : IDisposable
         StandOther(6, 2.5);
         // Past the spawn protection of his last life.
         _match.Run(3.5f);
+        var points = Points(Caller);
         Press(Caller, "Alpha4");
         _match.Until(() => !Flag(Other, "match.hasBody"), "the strike to kill the other player", 50);
         Assert.True(Flag(Caller, "match.hasBody"), "the strike fell on its caller");
         Assert.StartsWith("p0", Text(Other, "feed.last"));
         _match.Until(() => Text(Caller, "feed.last")?.StartsWith("p0", StringComparison.Ordinal) == true, "the caller's feed to name him", 50);
+        // The kill's points come with the victim's word of his death, which may reach the caller after the feed.
+        _match.Until(() => Points(Caller) >= points + 50, "the kill's points to reach the caller", 50);
+        Assert.Equal(points + 50, Points(Caller));
         NoErrors();
     }
 
