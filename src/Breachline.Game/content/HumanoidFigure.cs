@@ -47,15 +47,15 @@ public sealed class HumanoidFigure
         for (var side = -1; side <= 1; side += 2)
         {
             var upper = Pivot(side < 0 ? "LeftUpperArm" : "RightUpperArm", f.Spine, new Vector3(0.26f * side, 0.5f, 0f));
-            f.Part(PrimitiveType.Capsule, "Arm", upper, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.17f, 0.11f), body);
-            var fore = Pivot(side < 0 ? "LeftForearm" : "RightForearm", upper, new Vector3(0f, -0.32f, 0f));
-            f.Part(PrimitiveType.Capsule, "Forearm", fore, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.15f, 0.09f), skin);
+            f.Limb("Arm", upper, ArmRadius, ArmLength, body);
+            var fore = Pivot(side < 0 ? "LeftForearm" : "RightForearm", upper, new Vector3(0f, -ArmLength, 0f));
+            f.Limb("Forearm", fore, ForearmRadius, ForearmLength, skin, roundEnd: false);
             var hand = Pivot(side < 0 ? "LeftHand" : "RightHand", fore, new Vector3(0f, -0.28f, 0f));
             f.Part(PrimitiveType.Cube, "Glove", hand, new Vector3(0f, -0.03f, 0f), new Vector3(0.07f, 0.08f, 0.09f), dark);
             var thigh = Pivot(side < 0 ? "LeftThigh" : "RightThigh", f.Hips, new Vector3(0.1f * side, -0.05f, 0f));
-            f.Part(PrimitiveType.Capsule, "Thigh", thigh, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.23f, 0.14f), dark);
-            var shin = Pivot(side < 0 ? "LeftShin" : "RightShin", thigh, new Vector3(0f, -0.44f, 0f));
-            f.Part(PrimitiveType.Capsule, "Shin", shin, new Vector3(0f, -0.2f, 0f), new Vector3(0.11f, 0.22f, 0.11f), body);
+            f.Limb("Thigh", thigh, ThighRadius, ThighLength, dark);
+            var shin = Pivot(side < 0 ? "LeftShin" : "RightShin", thigh, new Vector3(0f, -ThighLength, 0f));
+            f.Limb("Shin", shin, ShinRadius, ShinLength, body, roundEnd: false);
             f.Part(PrimitiveType.Cube, "Boot", shin, new Vector3(0f, -0.43f, 0.05f), new Vector3(0.12f, 0.08f, 0.24f), dark);
             if (side < 0)
             {
@@ -111,25 +111,60 @@ public sealed class HumanoidFigure
         return go.Transform;
     }
 
-    private static Mesh? _limb;
+    // Each limb from its pivot to the next joint (shoulder to elbow, elbow to wrist, hip to knee, knee to ankle),
+    // and its thickness. An upper limb is thicker than the one below it, so its round end covers the bend.
+    private const float ArmLength = 0.32f;
+    private const float ArmRadius = 0.055f;
+    private const float ForearmLength = 0.28f;
+    private const float ForearmRadius = 0.045f;
+    private const float ThighLength = 0.44f;
+    private const float ThighRadius = 0.07f;
+    private const float ShinLength = 0.42f;
+    private const float ShinRadius = 0.055f;
+
     private static Mesh? _skull;
+    private static readonly Dictionary<(float Radius, float Length, bool RoundEnd), Mesh> LimbMeshes = new();
 
     /// <summary>
-    /// The rounded parts' meshes, coarser than the primitives' own: a limb is a few centimetres across, so 12 sides
-    /// look as round as 24 on screen, and every soldier in view pays for each vertex (several hundred a capsule).
+    /// The skull's mesh, coarser than the sphere primitive's own: every soldier in view pays for each vertex, and
+    /// 16 sides look as round as 24 at this size.
     /// </summary>
-    private static Mesh Rounded(PrimitiveType type) => type == PrimitiveType.Capsule
-        ? _limb ??= Primitives.Capsule(segments: 12, ringsPerCap: 4)
-        : _skull ??= Primitives.Sphere(segments: 16, rings: 10);
+    private static Mesh Skull => _skull ??= Primitives.Sphere(segments: 16, rings: 10);
+
+    /// <summary>
+    /// A limb's capsule, made to its own size rather than a scaled unit capsule (whose squashed ends leave a notch
+    /// at a bent joint). The round end at the top is centred on the limb's own pivot, and with
+    /// <paramref name="roundEnd"/> the one at the bottom on the next joint, so the two limbs of a joint end in
+    /// balls about the same point and no bend opens a gap between them; the far end of a lower limb stops at the
+    /// joint, inside the glove or boot. 12 sides look as round as 24 on a limb a few centimetres across, and the
+    /// mesh is shared by every soldier.
+    /// </summary>
+    private void Limb(string name, Transform pivot, float radius, float length, Material material, bool roundEnd = true)
+    {
+        var top = radius;
+        var bottom = roundEnd ? -length - radius : -length;
+        if (!LimbMeshes.TryGetValue((radius, length, roundEnd), out var mesh))
+            LimbMeshes[(radius, length, roundEnd)] = mesh = Primitives.Capsule(radius, top - bottom, segments: 12, ringsPerCap: 4);
+        var go = Primitives.CreatePrimitive(PrimitiveType.Capsule, name);
+        go.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+        go.Transform.SetParent(pivot, false);
+        go.Transform.LocalPosition = new Vector3(0f, (top + bottom) / 2f, 0f);
+        Paint(go, material);
+    }
 
     private void Part(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Material material)
     {
         var go = Primitives.CreatePrimitive(type, name);
-        if (type is PrimitiveType.Capsule or PrimitiveType.Sphere) go.GetComponent<MeshFilter>()!.SharedMesh = Rounded(type);
+        if (type == PrimitiveType.Sphere) go.GetComponent<MeshFilter>()!.SharedMesh = Skull;
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;
-        var renderer = go.GetComponent<MeshRenderer>()!;
+        Paint(go, material);
+    }
+
+    private void Paint(GameObject part, Material material)
+    {
+        var renderer = part.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = material;
         Renderers.Add(renderer);
     }
