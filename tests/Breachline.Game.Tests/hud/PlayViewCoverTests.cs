@@ -14,18 +14,26 @@ namespace Breachline.Game.Tests.Hud;
 /// </summary>
 public sealed class PlayViewCoverTests : ModeMatchTest
 {
-    // Every window of the match that stands over the play view, as the interface builds it.
-    private static readonly (string Window, Func<qf_UIReferences, GameObject?> Find)[] Windows =
+    // Every window of the match that stands over the play view, as the interface builds it: how to open it, which
+    // gives back how to close it again.
+    private static readonly (string Window, Func<qf_UIReferences, Action> Open)[] Windows =
     {
-        ("spawn menu", hub => hub.MenuRoot),
-        ("pause menu", hub => hub.PauseMenuUI),
-        ("leave question", hub => hub.LeaveComfirmUI),
-        ("message", hub => hub.MessageUI),
-        ("scoreboard", hub => hub.ScoreboardUI),
-        ("results", hub => hub.FinalUI),
-        ("loadout window", hub => hub.LoadoutWindow),
-        ("streak store", hub => hub.m_BattleStation?.StoreWindow),
-        ("touch layout editor", _ => GameObject.Find("TouchLayout")?.Transform.Find(HudTouchLayoutEditor.PanelName)?.GameObject),
+        ("spawn menu", hub => Opened(hub.MenuRoot)),
+        ("pause menu", hub => Opened(hub.PauseMenuUI)),
+        ("leave question", hub => Opened(hub.LeaveComfirmUI)),
+        ("message", hub => Opened(hub.MessageUI)),
+        ("scoreboard", hub => Opened(hub.ScoreboardUI)),
+        ("results", hub => Opened(hub.FinalUI)),
+        ("loadout window", hub => Opened(hub.LoadoutWindow)),
+        ("streak store", hub => Opened(hub.m_BattleStation?.StoreWindow)),
+        ("touch layout editor", _ => Opened(GameObject.Find("TouchLayout")?.Transform.Find(HudTouchLayoutEditor.PanelName)?.GameObject)),
+        // The fade to black stays on the screen and covers it only as far as it has faded in.
+        ("black screen", hub =>
+        {
+            var black = hub.BlackScreen!.GetComponent<CanvasGroup>()!;
+            black.Alpha = 1f;
+            return () => black.Alpha = 0f;
+        }),
     };
 
     [Fact]
@@ -36,27 +44,23 @@ public sealed class PlayViewCoverTests : ModeMatchTest
         Assert.True(WorldMarkerPlaythroughTests.MarkerLabels() > 0, "no flag marker on the play view");
 
         var through = new List<string>();
-        foreach (var (name, find) in Windows)
+        foreach (var (name, open) in Windows)
         {
-            var window = find(hub);
-            Assert.True(window is not null, "the match has no " + name);
-            window!.SetActive(true);
+            var close = open(hub);
             Frames(2);
             if (WorldMarkerPlaythroughTests.MarkerLabels() > 0) through.Add(name);
-            window.SetActive(false);
+            close();
             Frames(2);
             Assert.True(WorldMarkerPlaythroughTests.MarkerLabels() > 0, "the markers did not come back after the " + name + " closed");
         }
 
-        // The fade to black stays on the screen and covers it only as far as it has faded in.
-        var black = hub.BlackScreen!.GetComponent<CanvasGroup>()!;
-        black.Alpha = 1f;
-        Frames(2);
-        if (WorldMarkerPlaythroughTests.MarkerLabels() > 0) through.Add("black screen");
-        black.Alpha = 0f;
-        Frames(2);
-        Assert.True(WorldMarkerPlaythroughTests.MarkerLabels() > 0, "the markers did not come back after the black faded out");
-
         Assert.Empty(through);
+    }
+
+    private static Action Opened(GameObject? window)
+    {
+        Assert.NotNull(window);
+        window.SetActive(true);
+        return () => window.SetActive(false);
     }
 }
