@@ -37,12 +37,13 @@ public sealed class HumanoidFigure
         var root = new GameObject(name);
         var f = new HumanoidFigure(root);
         f.Hips = Pivot("Hips", root.Transform, new Vector3(0f, 0.95f, 0f));
-        f.Part(PrimitiveType.Cube, "Pelvis", f.Hips, new Vector3(0f, 0f, 0f), new Vector3(0.34f, 0.16f, 0.2f), dark);
+        // The pelvis reaches up inside the torso (which starts 11 cm over the hips), so no lean opens the waist.
+        f.Part(PrimitiveType.Cube, "Pelvis", f.Hips, new Vector3(0f, 0.03f, 0f), new Vector3(0.34f, 0.22f, 0.2f), dark);
         f.Spine = Pivot("Spine", f.Hips, new Vector3(0f, 0.08f, 0f));
         f.Part(PrimitiveType.Cube, "Torso", f.Spine, new Vector3(0f, 0.28f, 0f), new Vector3(0.4f, 0.5f, 0.22f), body);
         f.Part(PrimitiveType.Cube, "Vest", f.Spine, new Vector3(0f, 0.3f, 0.07f), new Vector3(0.34f, 0.3f, 0.12f), dark);
         f.Head = Pivot("Head", f.Spine, new Vector3(0f, 0.6f, 0f));
-        f.Part(PrimitiveType.Sphere, "Skull", f.Head, new Vector3(0f, 0.1f, 0f), new Vector3(0.22f, 0.25f, 0.24f), skin);
+        f.Skull(f.Head, skin);
         f.Part(PrimitiveType.Cube, "Visor", f.Head, new Vector3(0f, 0.12f, 0.1f), new Vector3(0.18f, 0.06f, 0.06f), dark);
         for (var side = -1; side <= 1; side += 2)
         {
@@ -122,14 +123,38 @@ public sealed class HumanoidFigure
     private const float ShinLength = 0.42f;
     private const float ShinRadius = 0.055f;
 
-    private static Mesh? _skull;
+    private static Mesh? _head;
     private static readonly Dictionary<(float Radius, float Length, bool RoundEnd), Mesh> LimbMeshes = new();
 
     /// <summary>
-    /// The skull's mesh, coarser than the sphere primitive's own: every soldier in view pays for each vertex, and
-    /// 16 sides look as round as 24 at this size.
+    /// The skull with the neck that joins it to the torso, one mesh so the neck costs no draw of its own; the neck
+    /// reaches from inside the skull to inside the torso, which starts 7 cm under the head's pivot. The sphere is
+    /// coarser than the primitive's own: every soldier in view pays for each vertex, and 16 sides look as round as
+    /// 24 at this size.
     /// </summary>
-    private static Mesh Skull => _skull ??= Primitives.Sphere(segments: 16, rings: 10);
+    private static Mesh HeadMesh
+    {
+        get
+        {
+            if (_head is not null) return _head;
+            _head = new Mesh { Name = "Head" };
+            _head.CombineMeshes(new[]
+            {
+                new CombineInstance(Primitives.Sphere(segments: 16, rings: 10),
+                    Matrix4x4.CreateScale(0.22f, 0.25f, 0.24f) * Matrix4x4.CreateTranslation(0f, 0.1f, 0f)),
+                new CombineInstance(Primitives.Cylinder(0.05f, 0.1f, segments: 12), Matrix4x4.CreateTranslation(0f, -0.04f, 0f)),
+            });
+            return _head;
+        }
+    }
+
+    private void Skull(Transform head, Material skin)
+    {
+        var go = Primitives.CreatePrimitive(PrimitiveType.Sphere, "Skull");
+        go.GetComponent<MeshFilter>()!.SharedMesh = HeadMesh;
+        go.Transform.SetParent(head, false);
+        Paint(go, skin);
+    }
 
     /// <summary>
     /// A limb's capsule, made to its own size rather than a scaled unit capsule (whose squashed ends leave a notch
@@ -155,7 +180,6 @@ public sealed class HumanoidFigure
     private void Part(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Material material)
     {
         var go = Primitives.CreatePrimitive(type, name);
-        if (type == PrimitiveType.Sphere) go.GetComponent<MeshFilter>()!.SharedMesh = Skull;
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;
