@@ -54,10 +54,11 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
         };
         Assert.Equal(new (string, string?, string?)[]
         {
-            ("own hands", "Suppressor,Laser", Suppressed),
+            // The iron sight is the plain optic: it stays until an optic is fitted in its place.
+            ("own hands", "Suppressor,Sight,Laser", Suppressed),
             // The copy hides its muzzle device behind the suppressor's report and shows the rail light.
             ("the copy the other sees", "SideRail", Suppressed),
-            ("plain own hands", "", Report),
+            ("plain own hands", "Sight", Report),
             ("plain copy", "MuzzleDevice", Report),
         }, seen);
         Assert.Equal(0, dressed.Snapshot().ErrorCount);

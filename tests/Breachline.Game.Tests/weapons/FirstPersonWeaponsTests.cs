@@ -30,6 +30,24 @@ public sealed class FirstPersonWeaponsTests : WeaponTest
     }
 
     [Theory]
+    [InlineData("M9", "Slide", "Stock")]
+    [InlineData("M4A1", "Magazine", "Scope")]
+    [InlineData("Kar98k", "Scope", "Slide")]
+    [InlineData("Remington 870", "Pump", "Scope")]
+    [InlineData("M249", "BoxMagazine", "Slide")]
+    [InlineData("Knife", "Blade", "Barrel")]
+    public void Each_weapon_is_held_in_the_silhouette_of_its_class(string weapon, string has, string lacks)
+    {
+        var data = qf_GameData.Instance;
+        FirstPersonWeapons.RegisterAll(data);
+        var info = data.AllWeapons.Single(w => w.Name == weapon);
+        var made = EngineObject.Instantiate(info.FPSPrefab, Set.Transform, false)!;
+        var parts = made.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject.Name).ToList();
+        Assert.Contains(has, parts);
+        Assert.DoesNotContain(lacks, parts);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_set_builds_the_loadouts_three_slots_and_draws_the_primary(bool fasterMelee)

@@ -73,51 +73,19 @@ public sealed class WeaponPreviewModel
 
     private void Dress(ThirdPersonWeaponModel shape)
     {
-        var model = shape.Root.Transform;
-        var body = Child(model, "Receiver") ?? Child(model, "Slide") ?? Child(model, "Case");
-        var bodyRenderer = body?.GetComponent<Renderer>();
-        // The silhouette's finish is made for this model alone; a copy keeps the shared palette of the match untouched.
-        var finish = bodyRenderer?.SharedMaterial is { } own ? own : new Material(Shader.StandardName) { Color = new Color(0.3f, 0.3f, 0.3f) };
-        var tint = finish.Color;
-        Finish = new Material(Shader.StandardName) { Name = finish.Name + " preview", Color = Color.White };
-        // The plain finish becomes a texture, so a camouflage that replaces the texture shows its own colours.
-        Finish.MainTexture = TexturePatterns.Noise(32, 3f, Shade(tint, 0.8f), Shade(tint, 1.15f));
-        foreach (var renderer in shape.Root.GetComponentsInChildren<Renderer>(includeInactive: true))
-        {
-            if (!ReferenceEquals(renderer.SharedMaterial, finish)) continue;
-            renderer.SharedMaterial = Finish;
-            Painted.Add(renderer);
-        }
-
-        CamoRenderer = bodyRenderer;
+        // The silhouette's finish is made for this model alone; the paintable copy leaves the match's palette untouched.
+        Painted.AddRange(shape.MakePaintable());
+        Finish = shape.Finish;
+        CamoRenderer = shape.Body?.GetComponent<Renderer>();
         StandardMuzzle = shape.MuzzleDevice;
         Laser = shape.SideRail;
-        StandardOptic = (Child(model, "Scope") ?? Child(model, "Sight") ?? Child(model, "CarryHandle"))?.GameObject;
-        StandardMag = (Child(model, "Magazine") ?? Child(model, "BoxMagazine"))?.GameObject;
-
-        var muzzle = shape.Muzzle.LocalPosition;
-        MuzzleSeat = muzzle - new Vector3(0f, 0f, 0.03f);
-        if (body is not null)
-        {
-            var top = body.LocalPosition.Y + body.LocalScale.Y / 2f;
-            OpticSeat = new Vector3(0f, top + 0.005f, body.LocalPosition.Z);
-        }
-        else OpticSeat = new Vector3(0f, muzzle.Y + 0.06f, 0f);
-
-        RailSeat = new Vector3(0f, muzzle.Y, shape.SideRail.Transform.LocalPosition.Z);
-        if (StandardMag is { } mag)
-        {
-            MagSeat = mag.Transform.LocalPosition;
-            MagSize = mag.Transform.LocalScale;
-        }
-        else
-        {
-            // A pistol's magazine sits in its grip, a shotgun's in its tube: an added one shows below.
-            var grip = Child(model, "Grip");
-            var under = grip is not null ? grip.LocalPosition - new Vector3(0f, grip.LocalScale.Y / 2f, 0f) : new Vector3(0f, -0.02f, 0.1f);
-            MagSize = new Vector3(0.03f, 0.05f, 0.04f);
-            MagSeat = under;
-        }
+        StandardOptic = shape.StandardOptic;
+        StandardMag = shape.StandardMag;
+        MuzzleSeat = shape.MuzzleSeat;
+        OpticSeat = shape.OpticSeat;
+        RailSeat = shape.RailSeat;
+        MagSeat = shape.MagSeat;
+        MagSize = shape.MagSize;
     }
 
     // Scales the silhouette to the preview's length and moves its middle onto the holder.
@@ -146,7 +114,4 @@ public sealed class WeaponPreviewModel
         return scale;
     }
 
-    private static Transform? Child(Transform model, string name) => model.Find(name);
-
-    private static Color Shade(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k));
 }

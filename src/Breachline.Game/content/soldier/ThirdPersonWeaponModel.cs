@@ -31,13 +31,39 @@ public sealed class ThirdPersonWeaponModel
     /// <summary>The launcher's loaded grenade; none on other weapons.</summary>
     public GameObject? LoadedGrenade { get; private set; }
 
+    /// <summary>The part that carries the weapon's finish and takes a camouflage: receiver, slide or case.</summary>
+    public Transform? Body { get; private set; }
+
+    /// <summary>The finish of the body, stock and pump: this model's own material.</summary>
+    public Material Finish { get; private set; } = null!;
+
+    /// <summary>The model's own scope, sight or carry handle, and its magazine (absent where the weapon has none).</summary>
+    public GameObject? StandardOptic { get; private set; }
+
+    public GameObject? StandardMag { get; private set; }
+
+    /// <summary>Seats in the model's own units: the muzzle's face, the top of the receiver, the rail, the magazine well.</summary>
+    public Vector3 MuzzleSeat { get; private set; }
+
+    public Vector3 OpticSeat { get; private set; }
+
+    public Vector3 RailSeat { get; private set; }
+
+    public Vector3 MagSeat { get; private set; }
+
+    /// <summary>Size of the model's own magazine (or of a small one below the grip when it has none).</summary>
+    public Vector3 MagSize { get; private set; }
+
+    /// <summary>Height of the line of sight above the grip: through the scope, over the sight or along the top.</summary>
+    public float SightHeight { get; private set; }
+
     /// <summary>The weapon's silhouette for weapon <paramref name="id"/> of class <paramref name="type"/>.</summary>
     public static ThirdPersonWeaponModel Build(int id, string name, GunType type)
     {
         var m = new ThirdPersonWeaponModel(new GameObject("TP_" + name.Replace(' ', '_')));
         // Neighbouring ids differ in length and finish, so two rifles are not one model.
         var stretch = 0.9f + 0.2f * (id * 37 % 7) / 6f;
-        var body = Tint(id, 0.16f);
+        var body = Wooden(name) ? Wood(id) : Tint(id, 0.16f);
         var metal = Metal;
         var kind = Kind(name, type);
         float muzzleZ;
@@ -86,7 +112,64 @@ public sealed class ThirdPersonWeaponModel
         m.SideRail.SetActive(false);
         if (kind is Shape.Knife or Shape.Thrown or Shape.Item) m.MuzzleDevice.SetActive(false);
         m.Muzzle = m.Point("Muzzle", new(0f, m.BarrelHeight(kind), muzzleZ + 0.05f));
+        m.Finish = body;
+        m.Seats();
         return m;
+    }
+
+    /// <summary>
+    /// Swaps the finish for a white copy that carries the tint as a texture, so a camouflage that replaces the texture
+    /// shows its own colours; returns the renderers that now draw it.
+    /// </summary>
+    public List<Renderer> MakePaintable()
+    {
+        var tint = Finish.Color;
+        var paint = new Material(Shader.StandardName) { Name = Finish.Name + " paintable", Color = Color.White };
+        paint.MainTexture = TexturePatterns.Noise(32, 3f, Shade(tint, 0.8f), Shade(tint, 1.15f));
+        var painted = new List<Renderer>();
+        foreach (var renderer in Root.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (!ReferenceEquals(renderer.SharedMaterial, Finish)) continue;
+            renderer.SharedMaterial = paint;
+            painted.Add(renderer);
+        }
+
+        Finish = paint;
+        return painted;
+    }
+
+    private void Seats()
+    {
+        var model = Root.Transform;
+        Body = model.Find("Receiver") ?? model.Find("Slide") ?? model.Find("Case");
+        StandardOptic = (model.Find("Scope") ?? model.Find("Sight") ?? model.Find("CarryHandle"))?.GameObject;
+        StandardMag = (model.Find("Magazine") ?? model.Find("BoxMagazine"))?.GameObject;
+        var muzzle = Muzzle.LocalPosition;
+        MuzzleSeat = muzzle - new Vector3(0f, 0f, 0.03f);
+        OpticSeat = Body is { } body
+            ? new Vector3(0f, body.LocalPosition.Y + body.LocalScale.Y / 2f + 0.005f, body.LocalPosition.Z)
+            : new Vector3(0f, muzzle.Y + 0.06f, 0f);
+        RailSeat = new Vector3(0f, muzzle.Y, SideRail.Transform.LocalPosition.Z);
+        if (StandardMag is { } mag)
+        {
+            MagSeat = mag.Transform.LocalPosition;
+            MagSize = mag.Transform.LocalScale;
+        }
+        else
+        {
+            // A pistol's magazine sits in its grip, a shotgun's in its tube: an added one shows below.
+            var grip = model.Find("Grip");
+            MagSeat = grip is not null ? grip.LocalPosition - new Vector3(0f, grip.LocalScale.Y / 2f, 0f) : new Vector3(0f, -0.02f, 0.1f);
+            MagSize = new Vector3(0.03f, 0.05f, 0.04f);
+        }
+
+        // A scope is looked through along its axis; iron sights and a carry handle are looked over.
+        SightHeight = StandardOptic switch
+        {
+            { Name: "Scope" } scope => scope.Transform.LocalPosition.Y,
+            { } sight => sight.Transform.LocalPosition.Y + sight.Transform.LocalScale.Y / 2f,
+            null => OpticSeat.Y,
+        };
     }
 
     private enum Shape
@@ -207,6 +290,14 @@ public sealed class ThirdPersonWeaponModel
     private static readonly Material Metal = new(Shader.StandardName) { Name = "TP Metal", Color = new Color(0.12f, 0.12f, 0.13f) };
     private static readonly Material Steel = new(Shader.StandardName) { Name = "TP Steel", Color = new Color(0.7f, 0.72f, 0.75f) };
     private static readonly Material Glow = new(Shader.StandardName) { Name = "TP Light", Color = new Color(1f, 0.95f, 0.6f) };
+
+    // Weapons famous for their wooden furniture wear it here too, as their icons show them.
+    private static bool Wooden(string name) => name is "Kar98k" or "Remington 870" or "AK-47";
+
+    private static Material Wood(int id) =>
+        new(Shader.StandardName) { Name = "TP Wood " + id, Color = new Color(0.5f, 0.3f, 0.15f) };
+
+    private static Color Shade(Color c, float k) => new(Math.Min(1f, c.R * k), Math.Min(1f, c.G * k), Math.Min(1f, c.B * k));
 
     /// <summary>A dark finish that varies a little per weapon: olive, tan, grey or black.</summary>
     private static Material Tint(int id, float value)

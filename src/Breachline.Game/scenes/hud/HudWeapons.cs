@@ -106,6 +106,14 @@ public static class HudWeapons
             side.RaycastTarget = false;
         }
 
+        // Above and below too, for when the lens rides up or down with the rifle's sway.
+        foreach (var (anchor, pivot) in new[] { (new Vector2(0.5f, 0f), new Vector2(0.5f, 1f)), (new Vector2(0.5f, 1f), new Vector2(0.5f, 0f)) })
+        {
+            var edge = Widgets.Hud.Tile(overlay, "Edge", anchor, new Vector2(4000f, 2000f), Vector2.Zero, Color.Black);
+            edge.RectTransform.Pivot = pivot;
+            edge.RaycastTarget = false;
+        }
+
         hub.SniperScope = overlay.GameObject;
         overlay.GameObject.SetActive(false);
     }

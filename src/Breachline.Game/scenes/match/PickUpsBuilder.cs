@@ -3,6 +3,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
+using Breachline.Game.Content.Soldier;
 using Breachline.Game.Core;
 using Breachline.Game.Weapons;
 using Breachline.Net.Client;
@@ -49,14 +50,12 @@ public static class PickUpsBuilder
     {
         var info = data.GetWeapon(id);
         var root = new GameObject(name);
-        var body = new Material(Shader.StandardName) { Name = info.Name + " pick-up", Color = new Color(0.2f, 0.21f, 0.22f) };
-        var metal = new Material(Shader.StandardName) { Name = info.Name + " pick-up metal", Color = new Color(0.5f, 0.5f, 0.52f) };
-        var glow = new Material(Shader.UnlitName) { Name = info.Name + " pick-up glow", Color = new Color(1f, 0.75f, 0.2f) };
-        var model = WeaponModel.Build(info.Name + " model", body, metal, glow);
+        // The weapon as its holder carried it, lying on its side: a dropped pistol reads as a pistol.
+        var model = ThirdPersonWeaponModel.Build(id, info.Name, info.Type).Root;
+        model.Name = info.Name + " model";
         model.Transform.SetParent(root.Transform, false);
         model.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         model.Transform.LocalRotation = QuaternionUtil.Euler(0f, 30f, 90f);
-        if (info.Type == GunType.Knife) model.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.45f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = TriggerRadius;

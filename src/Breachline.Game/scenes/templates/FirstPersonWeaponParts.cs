@@ -4,6 +4,7 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Engine.UI;
 using Breachline.Game.Content.Sounds;
+using Breachline.Game.Content.Soldier;
 using Breachline.Game.Content.Weapons;
 using Breachline.Game.Core;
 using Breachline.Game.Weapons;
@@ -27,34 +28,32 @@ public static class FirstPersonWeaponParts
 
     private static List<Texture>? _camos;
 
-    public static void Dress(GameObject root, GameObject model, qf_Gun gun, Animation clips, qf_WeaponAnin driver, qf_GunInfo info)
+    public static void Dress(GameObject root, ThirdPersonWeaponModel shape, qf_Gun gun, Animation clips, qf_WeaponAnin driver, qf_GunInfo info)
     {
         var type = info.Type;
+        var model = shape.Root;
+        // The silhouette's own parts, before the flash, port and attachments join them.
+        var silhouette = new List<GameObject>();
+        for (var i = 0; i < model.Transform.ChildCount; i++)
+            if (model.Transform.GetChild(i).GameObject is { ActiveSelf: true } part && part.GetComponent<Renderer>() is not null)
+                silhouette.Add(part);
         gun.FireSound = WeaponSounds.Fire(type);
         gun.TakeSound = WeaponSounds.Draw(type);
         gun.KnifeHitSound = WeaponSounds.MeleeHit;
         if (type != GunType.Knife)
         {
-            gun.muzzleFlash = WeaponEffects.MuzzleFlash(model.Transform, new Vector3(0f, 0.08f, 0.68f), type == GunType.Shotgun ? 0.06f : 0.035f);
+            gun.muzzleFlash = WeaponEffects.MuzzleFlash(model.Transform, shape.Muzzle.LocalPosition, type == GunType.Shotgun ? 0.06f : 0.035f);
             var port = new GameObject("ShellPos").Transform;
             port.SetParent(model.Transform, false);
-            port.LocalPosition = new Vector3(0.05f, 0.09f, 0.12f);
+            port.LocalPosition = new Vector3(0.04f, shape.OpticSeat.Y - 0.02f, shape.OpticSeat.Z);
             gun.ShellPos = port;
         }
 
-        if (type == GunType.Grenade) LoadedRound(model, gun);
+        // A launcher shows its round in the muzzle while it is loaded; the empty launcher shows an empty bore.
+        if (shape.LoadedGrenade is { } round) gun.OnAmmoLauncher.Add(round);
         ReloadSounds(root, clips, driver, gun, type);
-        if (CustomizerContent.Customisable(type)) Attachments(root, model, gun, info);
-        if (type == GunType.Sniper) Scope(model, gun);
-    }
-
-    // A launcher shows its round in the muzzle while it is loaded; the empty launcher shows an empty bore.
-    private static void LoadedRound(GameObject model, qf_Gun gun)
-    {
-        var brass = new Material(Shader.StandardName) { Name = "Launcher round", Color = new Color(0.55f, 0.5f, 0.2f) };
-        var round = Part(model, "LoadedRound", PrimitiveType.Sphere, new Vector3(0f, 0.08f, 0.66f), new Vector3(0.07f, 0.07f, 0.09f), brass);
-        round.SetActive(true);
-        gun.OnAmmoLauncher.Add(round);
+        if (CustomizerContent.Customisable(type)) Attachments(root, shape, gun, info);
+        if (type == GunType.Sniper) Scope(shape, gun, silhouette);
     }
 
     // The reload clip plays its sound from its first frame, through the weapon set's second source.
@@ -71,50 +70,54 @@ public static class FirstPersonWeaponParts
                 clip.AddEvent(new AnimationEvent(0.05f, nameof(AudioAnim.Play)) { IntParameter = 0 });
     }
 
-    private static void Attachments(GameObject root, GameObject model, qf_Gun gun, qf_GunInfo info)
+    private static void Attachments(GameObject root, ThirdPersonWeaponModel shape, qf_Gun gun, qf_GunInfo info)
     {
+        var model = shape.Root;
         var metal = new Material(Shader.StandardName) { Name = info.Name + " attachment", Color = new Color(0.12f, 0.12f, 0.13f) };
         var laser = new Material(Shader.UnlitName) { Name = info.Name + " laser", Color = new Color(1f, 0.1f, 0.1f) };
         var reader = root.AddComponent<qf_ReadCustom>();
         reader.UniqueName = info.Name;
-        reader.CamoRenderer = model.Transform.Find("Receiver")?.GetComponent<Renderer>();
-        foreach (var part in new[] { "Receiver", "Stock" })
-            if (model.Transform.Find(part)?.GetComponent<Renderer>() is { } renderer)
-                reader.AllRenderer.Add(renderer);
+        reader.AllRenderer.AddRange(shape.MakePaintable());
+        reader.CamoRenderer = shape.Body?.GetComponent<Renderer>();
         var lists = reader.Customizer;
 
+        // Barrel parts sit on the muzzle's face, reaching forward from it.
+        var muzzle = shape.MuzzleSeat;
         lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin());
         lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin
         {
             m_Type = BarrelType.Silencer,
             SilencerSound = WeaponSounds.Suppressed(info.Type),
-            model = Part(model, "Suppressor", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.72f), new Vector3(0.045f, 0.08f, 0.045f), metal, 90f),
+            model = Part(model, "Suppressor", PrimitiveType.Cylinder, muzzle + new Vector3(0f, 0f, 0.08f), new Vector3(0.045f, 0.08f, 0.045f), metal, 90f),
         });
         lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin
         {
             m_Type = BarrelType.Comp,
-            model = Part(model, "Compensator", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.68f), new Vector3(0.045f, 0.03f, 0.045f), metal, 90f),
+            model = Part(model, "Compensator", PrimitiveType.Cylinder, muzzle + new Vector3(0f, 0f, 0.03f), new Vector3(0.045f, 0.03f, 0.045f), metal, 90f),
         });
         lists.Barrel.Add(new qf_ReadCustom.qf_AttachInfoMin
         {
             m_Type = BarrelType.MuzzleBreak,
-            model = Part(model, "LongBarrel", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, 0.76f), new Vector3(0.035f, 0.11f, 0.035f), metal, 90f),
+            model = Part(model, "LongBarrel", PrimitiveType.Cylinder, muzzle + new Vector3(0f, 0f, 0.11f), new Vector3(0.035f, 0.11f, 0.035f), metal, 90f),
         });
 
-        lists.Optics.Add(new qf_ReadCustom.qf_AttachInfoMin());
-        lists.Optics.Add(Optic(model, "RedDot", new Vector3(0.04f, 0.04f, 0.06f), metal, 0f));
-        lists.Optics.Add(Optic(model, "HoloSight", new Vector3(0.06f, 0.06f, 0.08f), metal, 0f));
-        lists.Optics.Add(Optic(model, "Acog", new Vector3(0.05f, 0.05f, 0.18f), metal, LongOpticFog));
+        // An optic replaces the iron sight it sits on; a sniper rifle keeps its scope.
+        var sights = shape.StandardOptic is { Name: not ScopeName } sight ? sight : null;
+        lists.Optics.Add(new qf_ReadCustom.qf_AttachInfoMin { model = sights });
+        lists.Optics.Add(Optic(model, shape, "RedDot", new Vector3(0.04f, 0.04f, 0.06f), metal, 0f));
+        lists.Optics.Add(Optic(model, shape, "HoloSight", new Vector3(0.06f, 0.06f, 0.08f), metal, 0f));
+        lists.Optics.Add(Optic(model, shape, "Acog", new Vector3(0.05f, 0.05f, 0.18f), metal, LongOpticFog));
 
+        var rail = shape.RailSeat;
         lists.SideRail.Add(new qf_ReadCustom.qf_AttachInfoMin());
         lists.SideRail.Add(new qf_ReadCustom.qf_AttachInfoMin
         {
             isLaserSight = true,
-            model = Part(model, "Laser", PrimitiveType.Cube, new Vector3(0.05f, 0.06f, 0.3f), new Vector3(0.03f, 0.03f, 0.08f), laser),
+            model = Part(model, "Laser", PrimitiveType.Cube, rail + new Vector3(0.045f, -0.01f, 0f), new Vector3(0.03f, 0.03f, 0.08f), laser),
         });
         lists.SideRail.Add(new qf_ReadCustom.qf_AttachInfoMin
         {
-            model = Part(model, "Foregrip", PrimitiveType.Cube, new Vector3(0f, 0f, 0.3f), new Vector3(0.03f, 0.1f, 0.03f), metal),
+            model = Part(model, "Foregrip", PrimitiveType.Cube, rail + new Vector3(0f, -0.07f, 0f), new Vector3(0.03f, 0.1f, 0.03f), metal),
         });
 
         lists.Camo.Add(new qf_ReadCustom.qf_AttachInfoMin());
@@ -122,40 +125,55 @@ public static class FirstPersonWeaponParts
         gun.reader = reader;
     }
 
-    private static qf_ReadCustom.qf_AttachInfoMin Optic(GameObject model, string name, Vector3 size, Material metal, float fog) => new()
+    private static qf_ReadCustom.qf_AttachInfoMin Optic(GameObject model, ThirdPersonWeaponModel shape, string name, Vector3 size, Material metal, float fog)
     {
-        model = Part(model, name, PrimitiveType.Cube, new Vector3(0f, 0.19f, 0.1f), size, metal),
-        isHavingCsutomAimFog = fog > 0f,
-        aimFog = fog,
-        AimPosition = new Vector3(0f, -0.17f, 0.25f),
-    };
+        var seat = shape.OpticSeat + new Vector3(0f, size.Y / 2f, 0f);
+        return new qf_ReadCustom.qf_AttachInfoMin
+        {
+            model = Part(model, name, PrimitiveType.Cube, seat, size, metal),
+            isHavingCsutomAimFog = fog > 0f,
+            aimFog = fog,
+            // Looked through at its middle, held a little nearer the eye than the iron sight.
+            AimPosition = new Vector3(0f, -seat.Y, FirstPersonWeapons.AimDistance - 0.05f),
+        };
+    }
 
     // The rifle's own scope: in the aimed view the overlay covers the screen and the model steps aside.
-    private static void Scope(GameObject model, qf_Gun gun)
+    private static void Scope(ThirdPersonWeaponModel shape, qf_Gun gun, List<GameObject> silhouette)
     {
+        var model = shape.Root;
         var metal = new Material(Shader.StandardName) { Name = "Scope", Color = new Color(0.08f, 0.08f, 0.09f) };
-        var tube = Part(model, ScopeName, PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0.1f), new Vector3(0.06f, 0.14f, 0.06f), metal, 90f);
+        var tube = shape.StandardOptic is { Name: ScopeName } own
+            ? own
+            : Part(model, ScopeName, PrimitiveType.Cylinder, shape.OpticSeat + new Vector3(0f, 0.035f, 0f), new Vector3(0.04f, 0.13f, 0.04f), metal, 90f);
         tube.SetActive(true);
         var setting = tube.AddComponent<ScopeSetting>();
         setting.ParentGun = gun;
         setting.OnAimPos = tube.Transform.LocalPosition;
-        // At rest the tube shows its dark lens cap; aimed, a glint of the lens replaces it.
-        var cap = Part(model, "ScopeCap", PrimitiveType.Cylinder, new Vector3(0f, 0.19f, -0.04f), new Vector3(0.065f, 0.005f, 0.065f), metal, 90f);
+        // The tube's ends, in the model's units: a primitive cylinder is two units long along its axis.
+        var centre = tube.Transform.LocalPosition;
+        var half = tube.Transform.LocalScale.Y;
+        // At rest the tube shows its dark lens cap; aimed, a glint of the lens replaces it. Both ride on the tube,
+        // so they go with it when the overlay takes the view.
+        var lens = new Vector3(1.05f, 0.005f / half, 1.05f);
+        var cap = Part(tube, "ScopeCap", PrimitiveType.Cylinder, new Vector3(0f, -1f, 0f), lens, metal);
         cap.SetActive(true);
-        var glint = Part(model, "ScopeGlint", PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0.24f), new Vector3(0.05f, 0.004f, 0.05f),
-            new Material(Shader.UnlitName) { Name = "Lens", Color = new Color(0.4f, 0.7f, 1f) }, 90f);
+        var glint = Part(tube, "ScopeGlint", PrimitiveType.Cylinder, new Vector3(0f, 1f, 0f), lens * 0.9f,
+            new Material(Shader.UnlitName) { Name = "Lens", Color = new Color(0.4f, 0.7f, 1f) });
         setting.OnScopeDisable.Add(cap);
         setting.OnScopeEnable.Add(glint);
+        // The overlay follows the eyepiece and is drawn at full size once the eyepiece is at its aimed place.
         var target = new GameObject("ScopeTarget").Transform;
-        target.SetParent(tube.Transform, false);
-        target.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        target.SetParent(model.Transform, false);
+        target.LocalPosition = centre - new Vector3(0f, 0f, half);
         var scope = model.AddComponent<qf_SniperScope>();
         scope.m_gun = gun;
         scope.m_ScopeTarget = target;
         scope.Scope = ScopeSprites.Overlay;
-        scope.OriginalPos = 1f;
-        scope.OnScopeDisable.Add(model.Transform.Find("Receiver")!.GameObject);
-        scope.OnScopeDisable.Add(tube);
+        scope.OriginalPos = 1f + gun.AimPos.Z + target.LocalPosition.Z;
+        // Looking through the scope, nothing of the rifle is seen but the overlay.
+        scope.OnScopeDisable.AddRange(silhouette);
+        if (!scope.OnScopeDisable.Contains(tube)) scope.OnScopeDisable.Add(tube);
         gun.AimFog = ScopeFog;
     }
 

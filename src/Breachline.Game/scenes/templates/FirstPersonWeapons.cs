@@ -3,6 +3,7 @@ using Breachline.Engine.Animation;
 using Breachline.Engine.Core;
 using Breachline.Engine.Rendering;
 using Breachline.Game.Content;
+using Breachline.Game.Content.Soldier;
 using Breachline.Game.Core;
 using Breachline.Game.Weapons;
 
@@ -26,6 +27,9 @@ public static class FirstPersonWeapons
     public const float ShellLength = 0.35f;
 
     private static readonly Vector3 HandsPosition = new(0.18f, -0.22f, 0.35f);
+
+    /// <summary>How far before the eye an aimed weapon's grip is held.</summary>
+    public const float AimDistance = 0.3f;
 
     /// <summary>
     /// The layer of everything held before the player's eyes: the match's weapon camera draws it over the world, so
@@ -59,12 +63,12 @@ public static class FirstPersonWeapons
     {
         var info = data.GetWeapon(id);
         var root = new GameObject(info.FPSPrefab);
-        var body = new Material(Shader.StandardName) { Name = info.Name + " body", Color = new Color(0.18f, 0.19f, 0.2f) };
-        var metal = new Material(Shader.StandardName) { Name = info.Name + " metal", Color = new Color(0.45f, 0.46f, 0.48f) };
-        var glow = new Material(Shader.UnlitName) { Name = info.Name + " sight", Color = new Color(1f, 0.35f, 0.2f) };
-        var model = WeaponModel.Build(info.Name + " model", body, metal, glow, root.Layer);
+        // The silhouette other players see, held before the eyes: a pistol is a slide and a grip, a sniper rifle a
+        // long barrel under its scope, each weapon in its own finish.
+        var shape = ThirdPersonWeaponModel.Build(id, info.Name, info.Type);
+        var model = shape.Root;
+        model.Name = info.Name + " model";
         model.Transform.SetParent(root.Transform, false);
-        if (info.Type == GunType.Knife) model.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.45f);
 
         var gun = root.AddComponent<qf_Gun>();
         gun.GunID = id;
@@ -73,7 +77,8 @@ public static class FirstPersonWeapons
         gun.RunRot = new Vector3(10f, -35f, 0f);
         gun.SlidePos = HandsPosition + new Vector3(-0.08f, -0.02f, 0f);
         gun.SlideRot = new Vector3(0f, 0f, 25f);
-        gun.AimPos = new Vector3(0f, -0.14f, 0.3f);
+        // Aimed, the line of sight runs through the eye.
+        gun.AimPos = new Vector3(0f, -shape.SightHeight, AimDistance);
         gun.AimSmooth = 10f;
         model.GetComponentsInChildren(true, gun.m_AllRenderer);
         Handling(gun, info.Type);
@@ -83,7 +88,7 @@ public static class FirstPersonWeapons
         driver.Anim = clips;
         gun.Animat = driver;
         Clips(clips, driver, info.Type, model.Name);
-        FirstPersonWeaponParts.Dress(root, model, gun, clips, driver, info);
+        FirstPersonWeaponParts.Dress(root, shape, gun, clips, driver, info);
         PutInView(root);
         return root;
     }
