@@ -28,23 +28,28 @@ public partial class qf_UIReferences
     public bool isMenuActive => PauseMenuUI is not null && PauseMenuUI.ActiveSelf;
 
     /// <summary>
-    /// Whether a window that stands over the play view is open (pause and its tabs, the loadout, the streak store,
-    /// the scoreboard, the leave question, the spawn menu, the results): what is drawn over the world
-    /// after the canvases, such as the world markers, stays off while one is.
+    /// Whether a window that stands over the play view is shown: what is drawn over the world after the canvases,
+    /// such as the world markers, stays off while one is. The windows say so themselves (<see cref="PlayViewCover"/>,
+    /// added by their builders), so a window added later cannot be left out of a list here.
     /// </summary>
     public bool CoversPlayView
     {
         get
         {
-            if (Open(PauseMenuUI) || Open(LoadoutWindow) || Open(m_BattleStation?.StoreWindow) || Open(ScoreboardUI)
-                || Open(LeaveComfirmUI) || Open(MenuRoot) || Open(FinalUI)) return true;
-            foreach (var tab in PauseMenus)
-                if (Open(tab)) return true;
+            for (var i = 0; i < _covers.Count; i++)
+                if (_covers[i].Shown) return true;
             return false;
         }
     }
 
-    private static bool Open(GameObject? window) => window is { ActiveInHierarchy: true };
+    private readonly List<PlayViewCover> _covers = new();
+
+    internal void AddCover(PlayViewCover cover)
+    {
+        if (!_covers.Contains(cover)) _covers.Add(cover);
+    }
+
+    internal void RemoveCover(PlayViewCover cover) => _covers.Remove(cover);
 
     public void ChangePauseWindow(int id) => ShowAlone(PauseMenus, id);
 

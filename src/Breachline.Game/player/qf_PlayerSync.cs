@@ -64,8 +64,8 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
     public int UpperState;
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
+    // A copy listens for team changes, the owner for newcomers: a body holds one of the two while it is enabled.
     private bool _subscribed;
-    private bool _joinSubscribed;
     private bool _setUp;
     private bool _streamSeen;
 
@@ -107,16 +107,11 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         _attachments = null;
         _streamSeen = false;
         PreviousGun = -1;
-        if (IsCopy && !IsBot && !_subscribed)
+        if (!IsBot && !_subscribed)
         {
-            qf_EventHandler.OnJoinTeam += CheckPlayer;
+            if (IsCopy) qf_EventHandler.OnJoinTeam += CheckPlayer;
+            else qf_NetCallbacks.PlayerEnteredRoom += SendAttachmentsTo;
             _subscribed = true;
-        }
-
-        if (!IsCopy && !IsBot && !_joinSubscribed)
-        {
-            qf_NetCallbacks.PlayerEnteredRoom += SendAttachmentsTo;
-            _joinSubscribed = true;
         }
     }
 
@@ -125,14 +120,11 @@ public sealed class qf_PlayerSync : qf_Behaviour, INetObservable
         base.OnDisable();
         if (_subscribed)
         {
+            // Both go, whichever was taken: the view may have changed hands since, and dropping a handler that
+            // was never added does nothing.
             qf_EventHandler.OnJoinTeam -= CheckPlayer;
-            _subscribed = false;
-        }
-
-        if (_joinSubscribed)
-        {
             qf_NetCallbacks.PlayerEnteredRoom -= SendAttachmentsTo;
-            _joinSubscribed = false;
+            _subscribed = false;
         }
 
         if (!IsBot) qf_EventHandler.OnRemoteActorChange(Transform, false, RemoteTeam, OwnView);

@@ -119,7 +119,7 @@ public sealed class WorldMarkerPlaythroughTests : ModeMatchTest
     }
 
     // The labels the immediate pass drew last frame that carry a distance in metres: the markers' own.
-    private static int MarkerLabels()
+    internal static int MarkerLabels()
     {
         var count = 0;
         foreach (var command in Gui.Commands)

@@ -51,6 +51,9 @@ public static class HudBuilder
 
         BuildPlay(hub, play);
         HudWeapons.Build(hub, play);
+        // The tutorial's steps stand under the menus (spawn, pause, leave question), which open over them: they
+        // come first on the menus' canvas.
+        HudTutorial.Build(hub, menus);
         BuildMenus(hub, menus);
         BuildOverlay(hub, pools, overlay);
         HudNamePlates.Build(hub, pools);
@@ -58,11 +61,8 @@ public static class HudBuilder
         HudStreaks.Build(hub, play);
         HudKillCam.Build(hub, overlay);
         HudPanels.Build(hub, play, menus, hub.FinalMenu[0]!.GetComponent<RectTransform>()!);
-        HudTutorial.Build(hub, menus, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
+        HudTutorial.HiddenInTutorial(hub, hub.MoneyText?.Transform.Parent?.GameObject, hub.AliveUI, pools.KillFeedList.Count > 0
             ? pools.KillFeedList[0].Transform.Parent?.GameObject : null);
-        // The tutorial's steps stand under the menus (spawn, pause, leave question), which open over them.
-        if (hub.TutorialRoot is { } tutorial && hub.MenuRoot is { } menuRoot)
-            tutorial.Transform.SetSiblingIndex(menuRoot.Transform.GetSiblingIndex());
         HudLoadout.Build(hub, menus);
         root.AddComponent<qf_KillNotifierManager>();
         var notifier = root.GetComponent<qf_KillNotifierManager>()!;
@@ -294,7 +294,7 @@ public static class HudBuilder
     private static void BuildMenus(qf_UIReferences hub, Canvas menus)
     {
         // Spawn menu.
-        var spawn = Widgets.Hud.Fill(menus, "MenuRoot");
+        var spawn = Widgets.OverPlayView(Widgets.Hud.Fill(menus, "MenuRoot"));
         var back = spawn.GameObject.AddComponent<Image>();
         back.Sprite = Widgets.Hud.PlainSprite;
         back.Color = Palette.Under(0.55f);
@@ -312,7 +312,7 @@ public static class HudBuilder
 
         // Pause menu.
         // The menus are opaque: the play view's labels and buttons must not read through them.
-        var pause = Widgets.Hud.Panel(menus, "PauseMenu", Centre, new Vector2(380f, 300f), color: Palette.MenuPanel);
+        var pause = Widgets.OverPlayView(Widgets.Hud.Panel(menus, "PauseMenu", Centre, new Vector2(380f, 300f), color: Palette.MenuPanel));
         pause.RectTransform.Pivot = Centre;
         var tab = Widgets.Hud.Box(pause, "Main", Centre, new Vector2(380f, 300f), Vector2.Zero, Centre).GameObject;
         Widgets.Hud.Label(tab.Transform.GetComponent<RectTransform>()!, "Title", TopCentre, new Vector2(340f, 50f), new Vector2(0f, -14f), 28,
@@ -328,7 +328,7 @@ public static class HudBuilder
         pause.GameObject.SetActive(false);
 
         // Leave confirmation.
-        var leave = Widgets.Hud.Panel(menus, "LeaveConfirm", Centre, new Vector2(420f, 180f), color: Palette.MenuPanel);
+        var leave = Widgets.OverPlayView(Widgets.Hud.Panel(menus, "LeaveConfirm", Centre, new Vector2(420f, 180f), color: Palette.MenuPanel));
         leave.RectTransform.Pivot = Centre;
         Widgets.Hud.Label(leave, "Question", TopCentre, new Vector2(380f, 70f), new Vector2(0f, -14f), 20, "LEAVE THIS MATCH?");
         Widgets.Hud.Button(leave, "Yes", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(-85f, 24f), "LEAVE", () => hub.LeftRoom(true));
@@ -347,7 +347,7 @@ public static class HudBuilder
         chatField.GameObject.SetActive(false);
 
         // Message window.
-        var message = Widgets.Hud.Panel(menus, "Message", Centre, new Vector2(440f, 170f));
+        var message = Widgets.OverPlayView(Widgets.Hud.Panel(menus, "Message", Centre, new Vector2(440f, 170f)));
         message.RectTransform.Pivot = Centre;
         hub.MessageText = Widgets.Hud.Label(message, "Text", TopCentre, new Vector2(400f, 80f), new Vector2(0f, -14f), 18, string.Empty);
         Widgets.Hud.Button(message, "Ok", new Vector2(0.5f, 0f), new Vector2(150f, 42f), new Vector2(0f, 20f), "OK",
@@ -411,7 +411,7 @@ public static class HudBuilder
 
     private static void BuildScoreboard(qf_UIReferences hub, UIPoolManager pools, Canvas overlay)
     {
-        var board = Widgets.Hud.Panel(overlay, "Scoreboard", Centre, new Vector2(960f, 540f));
+        var board = Widgets.OverPlayView(Widgets.Hud.Panel(overlay, "Scoreboard", Centre, new Vector2(960f, 540f)));
         board.RectTransform.Pivot = Centre;
         hub.ScoreboardUI = board.GameObject;
         Widgets.Hud.Label(board, "Title", TopCentre, new Vector2(900f, 40f), new Vector2(0f, -10f), 26, "<b>SCOREBOARD</b>");
@@ -458,7 +458,7 @@ public static class HudBuilder
             "<b>HALF TIME</b>", color: Widgets.Hud.Accent).GameObject;
         hub.HalfTime.SetActive(false);
 
-        var final = Widgets.Hud.Panel(overlay, "Results", Centre, new Vector2(1000f, 600f));
+        var final = Widgets.OverPlayView(Widgets.Hud.Panel(overlay, "Results", Centre, new Vector2(1000f, 600f)));
         final.RectTransform.Pivot = Centre;
         hub.FinalUI = final.GameObject;
         hub.FinalCountText = Widgets.Hud.Label(final, "Count", new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 12f), 16,

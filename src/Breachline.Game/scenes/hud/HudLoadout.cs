@@ -27,7 +27,7 @@ public static class HudLoadout
     public static void Build(qf_UIReferences hub, Canvas menus)
     {
         LoadoutData();
-        var root = Widgets.Menu.Fill(menus, WindowName);
+        var root = Widgets.OverPlayView(Widgets.Menu.Fill(menus, WindowName));
         Widgets.Menu.Backdrop(root, new Color(0.04f, 0.05f, 0.08f, 1f));
         Widgets.Menu.Label(root, "Title", TopLeft, new Vector2(160f, 50f), new Vector2(110f, -40f), 30, "<b>LOADOUT</b>", TextAnchor.MiddleLeft);
         var body = Widgets.Menu.Window(root, "Loadout Body");

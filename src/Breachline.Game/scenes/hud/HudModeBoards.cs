@@ -109,6 +109,8 @@ public static class HudModeBoards
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         group.Interactable = false;
+        // Marked once its group is on it: the black covers the view only as far as it has faded in.
+        Widgets.OverPlayView(rt);
         hub.BlackScreen = rt.GameObject;
     }
 }

@@ -37,7 +37,7 @@ public static class HudTouchLayoutEditor
     {
         var holder = Widgets.Hud.Fill(parent, "TouchLayout");
         var manager = holder.GameObject.AddComponent<DragManager>();
-        var panel = Widgets.Hud.Fill(holder, PanelName);
+        var panel = Widgets.OverPlayView(Widgets.Hud.Fill(holder, PanelName));
         var shade = panel.GameObject.AddComponent<Image>();
         shade.Sprite = Widgets.Hud.PlainSprite;
         shade.Color = Palette.ShadeAt(0.72f);

@@ -23,7 +23,7 @@ public static class HudTutorial
         ("YOU ARE READY", "Leave the training yard and join a match."),
     };
 
-    public static void Build(qf_UIReferences hub, Canvas menus, params GameObject?[] hiddenInTutorial)
+    public static void Build(qf_UIReferences hub, Canvas menus)
     {
         var root = Widgets.Hud.Panel(menus, "TutorialRoot", new Vector2(0.5f, 1f), new Vector2(560f, 120f), new Vector2(0f, -80f));
         hub.TutorialRoot = root.GameObject;
@@ -45,8 +45,10 @@ public static class HudTutorial
             hub.TutorialEvent[i] = new UiEvent();
         }
 
-        hub.DisactiveWhenTutorial = hiddenInTutorial;
         root.GameObject.AddComponent<TutorialStepKeys>().UI = hub;
         root.GameObject.SetActive(false);
     }
+
+    /// <summary>What only a match needs (its points, alive icons, kill feed), which the yard hides while it runs.</summary>
+    public static void HiddenInTutorial(qf_UIReferences hub, params GameObject?[] matchOnly) => hub.DisactiveWhenTutorial = matchOnly;
 }

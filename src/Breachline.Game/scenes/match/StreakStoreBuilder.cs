@@ -20,7 +20,7 @@ public static class StreakStoreBuilder
     public static qf_StoreManager Build(qf_UIReferences hub)
     {
         var parent = (Component?)hub.CommonCanvas ?? hub.CanvasRoot!.Transform;
-        var window = Widgets.Menu.Panel(parent, WindowName, new Vector2(0.5f, 0.5f), new Vector2(480f, 560f));
+        var window = Widgets.OverPlayView(Widgets.Menu.Panel(parent, WindowName, new Vector2(0.5f, 0.5f), new Vector2(480f, 560f)));
         window.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         Widgets.Menu.Label(window, "Title", new Vector2(0.5f, 1f), new Vector2(440f, 40f), new Vector2(0f, -14f), 26, "<b>" + qf_StoreManager.StationPrompt + "</b>");
         Widgets.Menu.Label(window, "Hint", new Vector2(0.5f, 1f), new Vector2(440f, 24f), new Vector2(0f, -50f), 14,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breachline.Engine.Core;
 using Breachline.Engine.UI;
+using Breachline.Game.Hud;
 
 namespace Breachline.Game.Scenes.Ui;
 
@@ -66,6 +67,16 @@ public sealed class Widgets
         rt.AnchorMax = Vector2.One;
         rt.SizeDelta = Vector2.Zero;
         return rt;
+    }
+
+    /// <summary>
+    /// Marks a window that stands over the match's play view, so nothing drawn over the world (the world markers)
+    /// shows through it while it is open. Every such window's builder calls this on what it built.
+    /// </summary>
+    public static T OverPlayView<T>(T window) where T : Component
+    {
+        window.GameObject.AddComponent<PlayViewCover>();
+        return window;
     }
 
     /// <summary>A full-screen backdrop behind the screen's content.</summary>
