@@ -340,6 +340,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 PublishedValues.Set("body.weapon", weapons?.GetCurrentWeapon()?.GunID ?? -1L);
                 var drawn = weapons?.GetCurrentWeapon();
                 PublishedValues.Set("body.weapon.report", drawn?.FireSound?.Name ?? string.Empty);
+                PublishedValues.Set("body.weapon.flash", drawn?.muzzleFlash is { IsPlaying: true });
                 PublishedValues.Set("body.weapon.parts", drawn?.reader is { } reader ? ShownParts(reader) : string.Empty);
                 PublishedValues.Set("body.slots", (long)(weapons is null ? 0 : CountArmed(weapons)));
                 var p = ours.Transform.Position;
