@@ -14,6 +14,7 @@ public class MapWindowTests : WindowTest
     [InlineData("Depot")]
     [InlineData("Harbor")]
     [InlineData("Tutorial")]
+    [InlineData("Kit")]
     public void TheMapDrawsADressedFrame(string map)
     {
         var display = OpenDisplay();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Breachline.Engine.Core;
+using Breachline.Engine.Physics;
 using Breachline.Engine.Storage;
 using Breachline.Game.Core;
 using Breachline.Net.Client;
@@ -38,6 +40,16 @@ public abstract class CoreTest : IDisposable
     protected static IEnumerable<string> Warnings => Log.Captured.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
     protected static void Frames(int count, float dt = 0.02f) => EngineLoop.Run(count, dt);
+
+    /// <summary>A solid box centred on <paramref name="position"/>.</summary>
+    protected static BoxCollider Box(string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
 
     private static void ResetAll()
     {

@@ -34,14 +34,6 @@ public abstract class PlayerTest : CoreTest
 
     protected MobileInputManager Inputs { get; }
 
-    protected static BoxCollider Box(string name, Vector3 position, Vector3 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
 
     /// <summary>A 60 × 1 × 60 floor whose top is at y = 0.</summary>
     protected static BoxCollider Floor() => Box("floor", new Vector3(0, -0.5f, 0), new Vector3(60, 1, 60));

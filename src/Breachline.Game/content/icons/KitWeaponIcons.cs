@@ -24,6 +24,9 @@ public static class KitWeaponIcons
         ("knife", "Icon_Knife"),
     };
 
+    /// <summary>The heart beside the kit's health figure.</summary>
+    public const string Heart = Prefix + "heart";
+
     /// <summary>The registered icon name of a kit weapon.</summary>
     public static string NameOf(string kitWeapon) => Prefix + kitWeapon;
 
@@ -34,6 +37,12 @@ public static class KitWeaponIcons
         book[NameOf("revolver")] = IconRecipe.Wide(Revolver);
         book[NameOf("dual pistols")] = IconRecipe.Wide(DualPistols);
         book[NameOf("flame thrower")] = IconRecipe.Wide(FlameThrower);
+        book[Heart] = IconRecipe.Square(c =>
+        {
+            c.Circle(P.Red, 32, 36, 20);
+            c.Circle(P.Red, 68, 36, 20);
+            c.Polygon(P.Red, 13, 42, 87, 42, 50, 88);
+        });
     }
 
     private static void Revolver(IconCanvas c)

@@ -7,6 +7,7 @@ using Breachline.Engine.Rendering;
 using Breachline.Engine.Storage;
 using Breachline.Engine.UI;
 using Breachline.Game.Content.Icons;
+using Breachline.Game.Content.Props;
 using Breachline.Game.Kit;
 using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Ui;
@@ -46,21 +47,31 @@ public static class KitScene
         bulb.Color = new Color(1f, 0.7f, 0.4f);
         lamp.AddComponent<Lightflicker>();
 
-        Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Color(0.4f, 0.42f, 0.38f), "concrete");
-        Block("Back Wall", new Vector3(0f, 2f, 25f), new Vector3(30f, 4f, 1f), new Color(0.55f, 0.5f, 0.45f), "concrete");
-        Block("Platform", new Vector3(8f, 2.9f, 14f), new Vector3(4f, 0.2f, 4f), new Color(0.5f, 0.35f, 0.2f), "wood");
+        KitYardBuilder.Build(new GameObject("Yard").Transform);
+        Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KitYardBuilder.Half, 1f, 2f * KitYardBuilder.Half), "concrete");
+        Solid("Back Wall", new Vector3(0f, 2f, 25f), new Vector3(30f, 4f, 1f), "concrete");
+        Solid("Platform", new Vector3(8f, 2.9f, 14f), new Vector3(4f, 0.2f, 4f), "wood");
+        const float h = KitYardBuilder.Half;
+        Solid("Fence North", new Vector3(0f, 1.5f, h), new Vector3(2f * h, 3f, 0.2f), "metal");
+        Solid("Fence South", new Vector3(0f, 1.5f, -h), new Vector3(2f * h, 3f, 0.2f), "metal");
+        Solid("Fence East", new Vector3(h, 1.5f, 0f), new Vector3(0.2f, 3f, 2f * h), "metal");
+        Solid("Fence West", new Vector3(-h, 1.5f, 0f), new Vector3(0.2f, 3f, 2f * h), "metal");
+
         BuildLadder(new Vector3(8f, 0f, 11.6f), 3f);
 
+        // The crates and barrels of the maps, standing on the ground at their objects' feet.
         for (var i = 0; i < 4; i++)
         {
-            var crate = Block("Crate " + i, new Vector3(-6f + i * 1.5f, 0.5f, 6f), Vector3.One, new Color(0.6f, 0.45f, 0.25f), "wood");
+            var crate = Prop("Crate " + i, new Vector3(-6f + i * 1.5f, 0f, 6f), Vector3.One, "wood");
+            PropModels.Crate(crate.Transform);
             crate.GameObject.AddComponent<Rigidbody>().Mass = 2f;
         }
 
         for (var i = 0; i < 5; i++)
         {
-            var barrel = Block("Barrel " + i, new Vector3(-8f + i * 4f, 0.6f, 16f), new Vector3(0.8f, 1.2f, 0.8f),
-                new Color(0.75f, 0.15f, 0.1f), "metal");
+            var barrel = Prop("Barrel " + i, new Vector3(-8f + i * 4f, 0f, 16f),
+                new Vector3(2f * PropModels.BarrelRadius, PropModels.BarrelHeight, 2f * PropModels.BarrelRadius), "metal");
+            PropModels.Barrel(barrel.Transform);
             var e = barrel.GameObject.AddComponent<explosive>();
             e.spawnobject = WreckTemplate;
             e.explosion = ExplosionTemplate;
@@ -146,6 +157,25 @@ public static class KitScene
         return go;
     }
 
+    /// <summary>A solid box the yard's look draws: collider and surface tag alone.</summary>
+    private static void Solid(string name, Vector3 centre, Vector3 size, string tag)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = centre;
+        go.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>A prop standing at <paramref name="feet"/>, its box rising from there.</summary>
+    private static BoxCollider Prop(string name, Vector3 feet, Vector3 size, string tag)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = feet;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        return box;
+    }
+
     private static BoxCollider Block(string name, Vector3 position, Vector3 size, Color color, string tag)
     {
         var go = Primitives.CreatePrimitive(PrimitiveType.Cube, name);
@@ -210,8 +240,7 @@ public static class KitScene
         var camera = view.GameObject.AddComponent<Camera>();
         camera.FieldOfView = 65f;
         camera.NearClipPlane = 0.05f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = new Color(0.45f, 0.55f, 0.7f);
+        camera.ClearFlags = CameraClearFlags.Skybox;
         camera.CullingMask = ~(1 << KitWeaponRig.WeaponLayer);
         // The weapon camera's view is narrow (32°, 20° aiming); standing it back frames the guns held just ahead of
         // the eye at the lower right without moving them, or anything they fire, in the world.
@@ -370,7 +399,7 @@ public static class KitScene
         Widgets.Hud.Panel(root.GetComponent<Canvas>()!, "Ammo Plate", new Vector2(1f, 0f), new Vector2(240f, 96f), new Vector2(-12f, 12f));
 
         heart = Box(root, "Heart", new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(40f, 40f)).AddComponent<Image>();
-        heart.Sprite = SpriteShapes.Circle(32);
+        heart.Sprite = HudIcons.Get(KitWeaponIcons.Heart) ?? SpriteShapes.Circle(32);
         var beat = heart.GameObject.AddComponent<Animation>();
         beat.Clip = KitPlayerClips.Heart();
         beat.AddClip(beat.Clip, KitPlayerClips.HeartPump);
@@ -379,6 +408,9 @@ public static class KitScene
         health = Label(root, "Health", new Vector2(0f, 0f), new Vector2(150f, 40f), "100");
         ammo = Label(root, "Ammo", new Vector2(1f, 0f), new Vector2(-120f, 40f), string.Empty);
         grenades = Label(root, "Grenades", new Vector2(1f, 0f), new Vector2(-120f, 80f), "10");
+        var grenade = Box(root, "Grenade Icon", new Vector2(1f, 0f), new Vector2(64f, 32f), new Vector2(-228f, 80f)).AddComponent<Image>();
+        grenade.Sprite = HudIcons.Get("Icon_FragGrenade");
+        grenade.PreserveAspect = true;
         var cross = Box(root, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(6f, 6f), Vector2.Zero);
         cross.AddComponent<Image>().Color = Palette.Light(0.8f);
         aim = cross;

@@ -51,13 +51,4 @@ public sealed class GroundSettleTests : CoreTest
     }
 
     private static void Floor() => Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-
-    private static BoxCollider Box(string name, Vector3 centre, Vector3 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = centre;
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = size;
-        return box;
-    }
 }
