@@ -190,6 +190,22 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
         PublishedValues.Set("throws.blasts", string.Join(",", blasts));
     }
 
+    /// <summary>The weapons lying in the scene, by the weapon each gives, and where the first lies ("x|z", as the place command takes it).</summary>
+    private static void PublishPickUps(qf_ItemManager items)
+    {
+        var ids = new List<string>();
+        var first = string.Empty;
+        foreach (var t in items.ScenePickUpObj)
+        {
+            if (!Exists(t) || !t.GameObject.ActiveInHierarchy || t.GetComponent<qf_GunPickUp>() is not { } pickUp) continue;
+            ids.Add(pickUp.GunID.ToString(CultureInfo.InvariantCulture));
+            if (first.Length == 0) first = string.Create(CultureInfo.InvariantCulture, $"{t.Position.X}|{t.Position.Z}");
+        }
+
+        PublishedValues.Set("pickups.lying", string.Join(",", ids));
+        PublishedValues.Set("pickups.first.at", first);
+    }
+
     private static bool PlaceBody(string at)
     {
         var parts = at.Split('|');
@@ -340,6 +356,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 PublishedValues.Set("body.weapon", weapons?.GetCurrentWeapon()?.GunID ?? -1L);
                 var drawn = weapons?.GetCurrentWeapon();
                 PublishedValues.Set("body.weapon.report", drawn?.FireSound?.Name ?? string.Empty);
+                PublishedValues.Set("body.weapon.flash", drawn?.muzzleFlash is { IsPlaying: true });
                 PublishedValues.Set("body.weapon.parts", drawn?.reader is { } reader ? ShownParts(reader) : string.Empty);
                 PublishedValues.Set("body.slots", (long)(weapons is null ? 0 : CountArmed(weapons)));
                 var p = ours.Transform.Position;
@@ -361,6 +378,7 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
             PublishedValues.Set("hud.time", hub.TDMTimeText?.Value ?? string.Empty);
             PublishedValues.Set("hud.countdown", hub.StartCountDown is { } countdown && countdown.GameObject.ActiveInHierarchy ? countdown.Value : string.Empty);
             PublishedValues.Set("results.notice", hub.FinalUINotice is { } notice && notice.ActiveInHierarchy);
+            PublishedValues.Set("hud.pickup", hub.PickUpUI is { ActiveInHierarchy: true } && hub.PickUpText is { } offer ? offer.Value : string.Empty);
             PublishedValues.Set("results.shown", hub.FinalUI is { } results && results.ActiveInHierarchy);
             var line = hub.newkillfeed;
             PublishedValues.Set("feed.last", line is null ? string.Empty : (line.KillerText?.Value ?? string.Empty) + ">" + (line.KilledText?.Value ?? string.Empty));
@@ -368,6 +386,8 @@ public sealed class MatchProbe : Behaviour, IMatchmakingCallbacks
                 if (row.cachePlayer is { } player)
                     PublishedValues.Set("board." + player.NickName, (row.KillsText?.Value ?? string.Empty) + "/" + (row.DeathsText?.Value ?? string.Empty) + "/" + (row.ScoreText?.Value ?? string.Empty));
         }
+
+        if (qf_ItemManager.Instance is { } items) PublishPickUps(items);
 
         if (qf_AIMananger.Instance is { } bots)
         {

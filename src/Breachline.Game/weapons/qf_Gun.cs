@@ -154,6 +154,9 @@ public class qf_Gun : qf_Behaviour
     // A weapon acts only once a weapon set has set it up: before that it has no magazine and no owner.
     private bool _setUp;
 
+    // A fitted silencer hides the flash as well as the report: nothing at the muzzle shows where the shot came from.
+    private bool _silenced;
+
     /// <summary>Bullets in the magazine.</summary>
     public int bulletsLeft
     {
@@ -239,6 +242,7 @@ public class qf_Gun : qf_Behaviour
         {
             case BarrelType.Silencer:
                 FireSound = custom.FireSound;
+                _silenced = true;
                 info.MinRange -= 3;
                 info.Range -= 3;
                 baseSpread -= 0.1f;
@@ -998,7 +1002,7 @@ public class qf_Gun : qf_Behaviour
 
     private void PlayMuzzle()
     {
-        muzzleFlash?.Play();
+        if (!_silenced) muzzleFlash?.Play();
         EjectShell();
     }
 

@@ -45,6 +45,9 @@ public class qf_NetworkGun : qf_Behaviour
     // The unsuppressed report, back in place when a later text names no silencer.
     private AudioClip? _report;
 
+    // A silenced weapon shows no flash: a flash on another client would give away the shooter the silencer hides.
+    private bool _silenced;
+
     protected override void Awake()
     {
         base.Awake();
@@ -79,7 +82,7 @@ public class qf_NetworkGun : qf_Behaviour
         while (nextFireTime < now)
         {
             if (Source is not null && Fire_Sound is not null) Source.PlayOneShot(Fire_Sound);
-            MuzzleFlash?.Play();
+            if (!_silenced) MuzzleFlash?.Play();
             nextFireTime += rate;
             TPInstance?.m_Animator?.PlayFireAnimation(pistol ? GunType.Pistol : GunType.Machinegun);
         }
@@ -128,7 +131,7 @@ public class qf_NetworkGun : qf_Behaviour
         // Another client's text: anything but five decimal ids is ignored.
         if (!qf_ReadCustom.TryParse(text, out var ids)) return;
         (CustomizeData[0], CustomizeData[1], CustomizeData[2], CustomizeData[3], CustomizeData[4]) = ids;
-        var silenced = ids.Barrel == 1;
+        var silenced = _silenced = ids.Barrel == 1;
         if (TPAttachments.Count > 0 && TPAttachments[0] is { } first && first.ActiveSelf == silenced) first.SetActive(!silenced);
         var barrels = Template()?.reader?.Customizer.Barrel;
         Fire_Sound = silenced && barrels is { Count: > 1 } && barrels[1].SilencerSound is { } quiet ? quiet : _report ?? Fire_Sound;

@@ -66,6 +66,48 @@ public sealed class AttachmentsOverHarnessTests : IDisposable
     }
 
     [Fact]
+    public void A_suppressed_rifle_shows_no_flash_on_either_screen_while_a_plain_one_flashes_on_both()
+    {
+        var (dressed, plain) = BothSpawned(2);
+        _match.Until(() => Number(dressed, "remote.p1.gun") == Rifle && Number(plain, "remote.p0.gun") == Rifle,
+            "each to see the other holding his rifle", 900);
+        dressed.Post("match.place", "-4|-10");
+        plain.Post("match.place", "4|-10");
+        _match.Run(1f);
+
+        Assert.Equal(
+            new[] { ("suppressed", false, false), ("plain", true, true) },
+            new[]
+            {
+                Flashes("suppressed", dressed, plain, "remote.p0"),
+                Flashes("plain", plain, dressed, "remote.p1"),
+            });
+        Assert.Equal(0, dressed.Snapshot().ErrorCount);
+        Assert.Equal(0, plain.Snapshot().ErrorCount);
+    }
+
+    /// <summary>
+    /// The shooter holds the trigger until the other client has heard his copy fire for half a second: whether a
+    /// flash showed in the shooter's own hands and on his copy at any frame of it.
+    /// </summary>
+    private (string, bool Own, bool Copy) Flashes(string what, HarnessClient shooter, HarnessClient watcher, string copy)
+    {
+        bool own = false, seen = false;
+        var heard = 0;
+        shooter.SetPointer(640f, 360f, 1);
+        _match.Until(() =>
+        {
+            own |= Flag(shooter, "body.weapon.flash");
+            seen |= Flag(watcher, copy + ".flash");
+            if (Flag(watcher, copy + ".sound")) heard++;
+            return heard >= 25;
+        }, $"the {what} rifle's shots to be heard on the other client", 400);
+        shooter.SetPointer(640f, 360f, 0);
+        _match.Run(1f);
+        return (what, own, seen);
+    }
+
+    [Fact]
     public void A_player_who_joins_after_the_rifle_was_drawn_sees_it_dressed_too()
     {
         var (dressed, plain) = BothSpawned(3);
