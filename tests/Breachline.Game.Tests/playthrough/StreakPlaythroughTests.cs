@@ -43,7 +43,17 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         Assert.True(WalkOntoStation(30000), "the player stepped onto the station's pad");
         Assert.Equal(["BATTLE STATION"], ReadsUnder("PickUp", "Text"));
 
-        Assert.True(MarkerReads("BATTLE STATION"), "the station's marker is drawn over the play view");
+        // A player who has just respawned on the way may still be under the fade from black, which hides the markers.
+        var marked = MarkerReads("BATTLE STATION");
+        for (var i = 0; i < 60 && !marked; i++)
+        {
+            Frames(1);
+            marked = MarkerReads("BATTLE STATION");
+        }
+
+        var hub = Breachline.Game.Hud.qf_UIReferences.Instance;
+        Assert.True(marked, "the station's marker is drawn over the play view (view covered: " + hub?.CoversPlayView
+            + ", marker manager's player: " + (hub?.HUDM?.LocalPlayer is { } me && EngineObject.Exists(me) ? me.Name : "none") + ")");
         Tap(KeyCode.E);
         Assert.True(Shown(StreakStoreBuilder.WindowName), "E opened the store");
         Frames(1);
