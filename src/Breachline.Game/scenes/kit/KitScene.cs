@@ -48,15 +48,6 @@ public static class KitScene
         lamp.AddComponent<Lightflicker>();
 
         KitYardBuilder.Build(new GameObject("Yard").Transform);
-        Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * KitYardBuilder.Half, 1f, 2f * KitYardBuilder.Half), "concrete");
-        Solid("Back Wall", new Vector3(0f, 2f, 25f), new Vector3(30f, 4f, 1f), "concrete");
-        Solid("Platform", new Vector3(8f, 2.9f, 14f), new Vector3(4f, 0.2f, 4f), "wood");
-        const float h = KitYardBuilder.Half;
-        Solid("Fence North", new Vector3(0f, 1.5f, h), new Vector3(2f * h, 3f, 0.2f), "metal");
-        Solid("Fence South", new Vector3(0f, 1.5f, -h), new Vector3(2f * h, 3f, 0.2f), "metal");
-        Solid("Fence East", new Vector3(h, 1.5f, 0f), new Vector3(0.2f, 3f, 2f * h), "metal");
-        Solid("Fence West", new Vector3(-h, 1.5f, 0f), new Vector3(0.2f, 3f, 2f * h), "metal");
-
         BuildLadder(new Vector3(8f, 0f, 11.6f), 3f);
 
         // The crates and barrels of the maps, standing on the ground at their objects' feet.
@@ -155,14 +146,6 @@ public static class KitScene
         Tint(go, color);
         go.AddComponent<waitAndDestroy>().waitTime = 8f;
         return go;
-    }
-
-    /// <summary>A solid box the yard's look draws: collider and surface tag alone.</summary>
-    private static void Solid(string name, Vector3 centre, Vector3 size, string tag)
-    {
-        var go = new GameObject(name) { Tag = tag };
-        go.Transform.Position = centre;
-        go.AddComponent<BoxCollider>().Size = size;
     }
 
     /// <summary>A prop standing at <paramref name="feet"/>, its box rising from there.</summary>

@@ -8,13 +8,13 @@ namespace Breachline.Game.Scenes.Kit;
 
 /// <summary>
 /// What the kit's yard looks like: the maps' concrete, walls, fences and buildings round the course, under the
-/// same kind of sky and haze, so the kit reads as a place of the same game. Everything here is drawn only; the
-/// course's solid pieces keep their own boxes.
+/// same kind of sky and haze, so the kit reads as a place of the same game. What is drawn is gathered into one mesh
+/// per material; each piece that stops the player or a bullet has a plain box of its own, tagged with its surface.
 /// </summary>
 public static class KitYardBuilder
 {
     /// <summary>Half the side of the fenced yard.</summary>
-    public const float Half = 30f;
+    private const float Half = 30f;
 
     private const float FenceHeight = 3f;
 
@@ -27,6 +27,9 @@ public static class KitYardBuilder
         var kit = new MapKit(MapTextures.Concrete(), 3f, new Color(0.62f, 0.62f, 0.6f));
         kit.Ground.Batch.Box(new Vector3(0f, -0.25f, 0f), Quaternion.Identity, new Vector3(2f * Half + 80f, 0.5f, 2f * Half + 80f),
             Color.White, skip: BoxFaces.Bottom);
+        Solid(parent, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * Half, 1f, 2f * Half), "concrete");
+        Solid(parent, "Back Wall", new Vector3(0f, 2f, 25f), new Vector3(30f, 4f, 1f), "concrete");
+        Solid(parent, "Platform", new Vector3(8f, 2.9f, 14f), new Vector3(4f, 0.2f, 4f), "wood");
         MapProps.Wall(kit, new Vector3(0f, 2f, 25f), Quaternion.Identity, new Vector3(30f, 4f, 1f), WallTint, Trim, pillarEvery: 6f);
         MapProps.Platform(kit, new Vector3(8f, 2.9f, 14f), Quaternion.Identity, new Vector3(4f, 0.2f, 4f), new Color(0.55f, 0.4f, 0.25f));
 
@@ -36,6 +39,10 @@ public static class KitYardBuilder
         MapProps.FencePanel(kit, new Vector3(0f, FenceHeight / 2f, -Half), Quaternion.Identity, new Vector3(2f * Half, FenceHeight, 0.2f));
         MapProps.FencePanel(kit, new Vector3(Half, FenceHeight / 2f, 0f), quarter, new Vector3(2f * Half, FenceHeight, 0.2f));
         MapProps.FencePanel(kit, new Vector3(-Half, FenceHeight / 2f, 0f), quarter, new Vector3(2f * Half, FenceHeight, 0.2f));
+        Solid(parent, "Fence North", new Vector3(0f, FenceHeight / 2f, Half), new Vector3(2f * Half, FenceHeight, 0.2f), "metal");
+        Solid(parent, "Fence South", new Vector3(0f, FenceHeight / 2f, -Half), new Vector3(2f * Half, FenceHeight, 0.2f), "metal");
+        Solid(parent, "Fence East", new Vector3(Half, FenceHeight / 2f, 0f), new Vector3(0.2f, FenceHeight, 2f * Half), "metal");
+        Solid(parent, "Fence West", new Vector3(-Half, FenceHeight / 2f, 0f), new Vector3(0.2f, FenceHeight, 2f * Half), "metal");
 
         // The range's own furniture: sandbag rests at the firing line, barriers and lamps along its sides.
         // Each stops what it is seen to stop.
