@@ -83,7 +83,8 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
 
         // The player holds his fire; the sentry's kills still score for him, and the feed names him for them.
         var flashed = false;
-        for (var i = 0; i < 6000 && Points() <= before; i++)
+        // An assist (the sentry hurt a bot another finished) scores too, but less than a kill: wait for the kill.
+        for (var i = 0; i < 6000 && Points() < before + 50; i++)
         {
             Frames(1);
             flashed |= sentry.minigunMuzzleFlash is { IsPlaying: true };
