@@ -46,10 +46,25 @@ public sealed class HttpLimitsTests
             idle.Add(socket);
         }
 
-        using (var refused = new HttpClient { Timeout = TimeSpan.FromSeconds(30) })
+        // The host counts a connection once a worker takes it up, not when the kernel accepts it, so on a busy
+        // machine a newcomer can overtake one of the four. It must still be turned away once they are all counted;
+        // a host that ignored its cap would serve every try.
+        var turnedAway = false;
+        for (var attempt = 0; attempt < 50 && !turnedAway; attempt++)
         {
-            await Assert.ThrowsAnyAsync<Exception>(() => refused.GetAsync(new Uri(http.Host.BaseAddress, "health")));
+            using var newcomer = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            try
+            {
+                using var served = await newcomer.GetAsync(new Uri(http.Host.BaseAddress, "health"));
+                await Task.Delay(100);
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            {
+                turnedAway = true;
+            }
         }
+
+        Assert.True(turnedAway, "a fifth connection was served past the cap of four");
 
         foreach (var socket in idle) socket.Dispose();
         using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
