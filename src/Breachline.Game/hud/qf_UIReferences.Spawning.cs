@@ -68,8 +68,10 @@ public partial class qf_UIReferences
         PickUpUI?.SetActive(false);
         m_BattleStation?.StoreWindow?.SetActive(false);
         if (PlayerUICanvas is not null) PlayerUICanvas.Enabled = true;
-        // World markers measure from the local player's own body, the object tagged "Player".
-        if (GameObject.FindWithTag("Player") is { } body)
+        // World markers measure from the body just spawned. A search by the local tag could return the last life's
+        // body, still in the scene for a moment after a quick respawn, and the markers would then be placed for a
+        // body that no longer moves.
+        if (LocalBody() is { } body)
         {
             Minimap?.SetTarget(body);
             if (HUDM is not null) HUDM.LocalPlayer = body.Transform;
@@ -78,6 +80,9 @@ public partial class qf_UIReferences
         if (RoomMenu is not null && RoomMenu.OnSpectator) RoomMenu.OnSpectate(false);
         if (HealthBar is not null) HealthBar.Transform.Parent?.GameObject.SetActive(true);
     }
+
+    internal static GameObject? LocalBody() =>
+        qf_GameManager.Instance?.OurPlayer is { } ours && Exists(ours) ? ours.GameObject : GameObject.FindWithTag("Player");
 
     public void OnLocalPlayerDeath()
     {

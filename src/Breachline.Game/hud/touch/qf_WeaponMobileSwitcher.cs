@@ -54,10 +54,9 @@ public sealed class qf_WeaponMobileSwitcher : Behaviour, IDragHandler, IPointerU
         if (set is not null) GunManager = set;
     }
 
-    // The local player's own body is the one object tagged "Player".
     private static qf_GunManager? LocalGunManager()
     {
-        var body = GameObject.FindWithTag("Player");
+        var body = qf_UIReferences.LocalBody();
         var controller = body?.GetComponent<qf_FirstPersonController>();
         return EngineObject.Exists(controller) ? controller.GunManager : null;
     }
