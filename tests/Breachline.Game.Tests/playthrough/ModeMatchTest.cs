@@ -62,7 +62,7 @@ public abstract class ModeMatchTest : PracticeMatchTest
     /// <summary>Where the player stands.</summary>
     protected static Vector3 ViewPosition => Body?.Position ?? Vector3.Zero;
 
-    private static Vector3 ViewDirection => Body?.Forward ?? Vector3.Zero;
+    protected static Vector3 ViewDirection => Body?.Forward ?? Vector3.Zero;
 
     /// <summary>
     /// One frame of walking at a point on the ground: the view turns toward it with the mouse and W is held while

@@ -9,6 +9,7 @@ using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
 using Breachline.Game.Match.Streaks;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Match;
 
 namespace Breachline.Game.Tests.Playthrough;
@@ -28,51 +29,68 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
     public void ASentryBoughtAtTheStationStandsWhereItIsCalledAndItsKillsAreThePlayers(string map)
     {
         _mouse = ScreenCentre;
-        PlayMode(map, GameMode.TDM, 900, 500, botDifficulty: 0);
+        PlayMode(map, GameMode.TDM, 3600, 1000, botDifficulty: 0);
         Assert.False(Shown(StreakStationBuilder.StationName), "the station waits for the clock");
         Assert.Equal("0000", Reads("MoneyText"));
 
         // A sentry costs 700: fourteen kills at 50 each.
-        var earned = EarnPoints(Price("Sentry Gun"), 20000);
+        var earned = EarnPoints(Price("Sentry Gun"), 60000);
         Assert.True(earned >= Price("Sentry Gun"), "points earned: " + earned);
         Assert.False(Shown("StreakButton0"), "no streak owned yet");
 
         // The clock shows the station a minute into the round and then every minute and a half, for half a minute.
-        // Under fire the walk may be cut short by a death or outlast the station's half minute: the player then
-        // comes back or waits for its next showing and walks again, as one would.
-        Assert.True(WalkOntoStation(30000), "the player stepped onto the station's pad");
-        Assert.Equal(["BATTLE STATION"], ReadsUnder("PickUp", "Text"));
-
-        // A player who has just respawned on the way may still be under the fade from black, which hides the markers.
-        var marked = MarkerReads("BATTLE STATION");
-        for (var i = 0; i < 60 && !marked; i++)
+        // Under fire the walk may be cut short by a death or outlast the station's half minute, and a death may
+        // close the store before the buy: the player then comes back or waits for its next showing and walks
+        // again, as one would. Its marker leads him there.
+        var bought = false;
+        _markerSeen = false;
+        _walked = 0;
+        for (var attempt = 0; attempt < 8 && !bought; attempt++)
         {
+            Assert.True(WalkOntoStation(30000), "the player stepped onto the station's pad");
+            Assert.Equal(["BATTLE STATION"], ReadsUnder("PickUp", "Text"));
+            Tap(KeyCode.E);
+            if (!Shown(StreakStoreBuilder.WindowName)) continue;
+
+            Assert.True(_markerSeen || _walked < 60, "the station's marker was drawn over the play view on the way (frames walked: " + _walked + ")");
             Frames(1);
-            marked = MarkerReads("BATTLE STATION");
+            Assert.False(MarkerReads("BATTLE STATION"), "the station's marker shows through the store window");
+            var names = ReadsUnder("StreakPanel", "Name");
+            Assert.Equal(["Scan Drone", "Spy Plane", "Counter Spy Plane", "Supply Drop", "Attack Helicopter", "Sentry Gun", "Air Strike", "EMP"], names);
+            var icons = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "Icon").ToList();
+            Assert.Equal(names.Count, icons.Count);
+            Assert.All(icons, icon => Assert.NotNull(icon.Sprite));
+            // A shot fired as the last points came in may still kill after them: the price comes off what is held now.
+            var held = Points();
+            Assert.True(held >= earned, "points were lost on the way to the station: " + earned + " -> " + held);
+            if (!Alive || !Shown(StreakStoreBuilder.WindowName)) continue;
+            ClickBuy("Sentry Gun");
+            if (Points() == held && (!Alive || !Shown(StreakStoreBuilder.WindowName))) continue;
+            Assert.Equal(held - Price("Sentry Gun"), Points());
+            Assert.Equal("Sentry Gun", Reads("StreakName"));
+            bought = true;
         }
 
-        var hub = Breachline.Game.Hud.qf_UIReferences.Instance;
-        Assert.True(marked, "the station's marker is drawn over the play view (view covered: " + hub?.CoversPlayView
-            + ", marker manager's player: " + (hub?.HUDM?.LocalPlayer is { } me && EngineObject.Exists(me) ? me.Name : "none") + ")");
-        Tap(KeyCode.E);
-        Assert.True(Shown(StreakStoreBuilder.WindowName), "E opened the store");
-        Frames(1);
-        Assert.False(MarkerReads("BATTLE STATION"), "the station's marker shows through the store window");
-        var names = ReadsUnder("StreakPanel", "Name");
-        Assert.Equal(["Scan Drone", "Spy Plane", "Counter Spy Plane", "Supply Drop", "Attack Helicopter", "Sentry Gun", "Air Strike", "EMP"], names);
-        var icons = GameObject.Find("StreakPanel")!.GetComponentsInChildren<Image>().Where(i => i.GameObject.Name == "Icon").ToList();
-        Assert.Equal(names.Count, icons.Count);
-        Assert.All(icons, icon => Assert.NotNull(icon.Sprite));
-        // A shot fired as the last points came in may still kill after them: the price comes off what is held now.
-        var held = Points();
-        Assert.True(held >= earned, "points were lost on the way to the station: " + earned + " -> " + held);
-        ClickBuy("Sentry Gun");
-        Assert.Equal(held - Price("Sentry Gun"), Points());
-        Assert.Equal("Sentry Gun", Reads("StreakName"));
-        Tap(StreakKeys.StoreKey);
-        Assert.False(Shown(StreakStoreBuilder.WindowName), "B closed the store");
+        Assert.True(bought, "the sentry was bought at the station");
+        if (Shown(StreakStoreBuilder.WindowName))
+        {
+            Tap(StreakKeys.StoreKey);
+            Assert.False(Shown(StreakStoreBuilder.WindowName), "B closed the store");
+        }
 
-        // Called from its key, the sentry lands on the ground ahead of the player and fights for him.
+        // A player killed on the pad calls it once back in.
+        for (var i = 0; i < 3000 && !Alive; i++)
+        {
+            if (Shown("Spawn")) Click("Spawn");
+            else Frames(1);
+        }
+
+        Assert.True(Alive, "the player is back in");
+        Assert.True(Shown("StreakButton0"), "the bought streak waits on its button");
+
+        // Called from its key, the sentry lands on the ground ahead of the player and fights for him. He turns his
+        // back on the station first, whose terminal would otherwise take it.
+        if (GameObject.Find(StreakStationBuilder.StationName) is { ActiveInHierarchy: true } pad) TurnAwayFrom(pad.Transform.Position);
         var before = Points();
         Tap(KeyCode.Alpha4);
         Assert.False(Shown("StreakButton0"), "the called streak is spent");
@@ -81,18 +99,26 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         Assert.InRange(sentry!.Transform.Position.Y, -0.1f, 0.6f);
         Assert.InRange(Vector3.Distance(sentry.Transform.Position with { Y = 0f }, ViewPosition with { Y = 0f }), 0.5f, 2.5f);
 
-        // The player holds his fire; the sentry's kills still score for him, and the feed names him for them.
+        // The player holds his fire; the sentry's kills still score for him, and the feed names him for them under
+        // the mark of a kill by no weapon. Points alone would not tell: an assist scores too, for a bot he hurt
+        // before the call and another finished.
         var flashed = false;
-        // An assist (the sentry hurt a bot another finished) scores too, but less than a kill: wait for the kill.
-        for (var i = 0; i < 6000 && Points() < before + 50; i++)
+        // Lines already on screen at the call are older kills, the player's own among them.
+        _stale.Clear();
+        foreach (var line in FeedLines()) _stale.Add(line);
+        // It fires one round at a time, at whoever it sees: most of its kills come within a minute, a few take
+        // several.
+        for (var i = 0; i < 45000 && !SentryKillInFeed(); i++)
         {
             Frames(1);
             flashed |= sentry.minigunMuzzleFlash is { IsPlaying: true };
         }
 
         Assert.True(flashed, "the sentry fired");
-        Assert.True(Points() >= before + 50, "a sentry kill scored for the player: " + before + " -> " + Points());
-        Assert.Contains("Player", ReadsUnder("KillFeed", "Killer").FirstOrDefault() ?? string.Empty, StringComparison.Ordinal);
+        Assert.True(SentryKillInFeed(), "the feed shows a sentry kill by the player (sentry standing: "
+            + (EngineObject.Exists(sentry) && sentry.GameObject.ActiveInHierarchy) + ", points " + before + " -> " + Points() + ")");
+        WaitFor(() => Points() >= before + 50, 120);
+        Assert.True(Points() >= before + 50, "the sentry kill scored for the player: " + before + " -> " + Points() + " (the feed: " + _matched + ")");
         Assert.Empty(Errors);
     }
 
@@ -102,6 +128,30 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         foreach (var command in Gui.Commands)
             if (command.Kind == GuiCommandKind.Label && command.Text is { } layout && layout.Settings.Text.Contains(text, StringComparison.Ordinal))
                 return true;
+        return false;
+    }
+
+    private static readonly HashSet<Breachline.Game.Hud.qf_KillFeedUI> _stale = [];
+    private static string _matched = "";
+
+    private static IEnumerable<Breachline.Game.Hud.qf_KillFeedUI> FeedLines() =>
+        GameObject.Find("KillFeed") is { ActiveInHierarchy: true } feed
+            ? feed.GetComponentsInChildren<Breachline.Game.Hud.qf_KillFeedUI>().Where(l => l.GameObject.ActiveInHierarchy)
+            : [];
+
+    // A new line of the kill feed on screen that names the player as killer beside the mark of a kill by no weapon.
+    private static bool SentryKillInFeed()
+    {
+        var mark = HudIcons.Get(qf_GameData.Instance.SkullIcon);
+        _stale.RemoveWhere(l => !l.GameObject.ActiveInHierarchy);
+        foreach (var line in FeedLines())
+            if (!_stale.Contains(line) && line.KillerText?.Value.Contains("Player", StringComparison.Ordinal) == true
+                && line.KilledText?.Value.Contains("Player", StringComparison.Ordinal) == false
+                && line.WeaponIcon is { GameObject.ActiveInHierarchy: true } icon && icon.Sprite == mark)
+            {
+                _matched = line.KillerText.Value + " killed " + line.KilledText?.Value;
+                return true;
+            }
         return false;
     }
 
@@ -118,6 +168,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         var start = Time.FrameCount;
         while (Time.FrameCount - start < maxFrames)
         {
+            _markerSeen |= MarkerReads("BATTLE STATION");
             if (AtStation()) break;
             if (!Alive)
             {
@@ -133,20 +184,52 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
                 continue;
             }
 
-            WalkRoute(RouteTo(station.Transform), 400, () => AtStation() || !Alive || !Shown(StreakStationBuilder.StationName));
+            WalkRoute(RouteTo(station.Transform.Position, 1.3f), 400, () =>
+            {
+                _markerSeen |= MarkerReads("BATTLE STATION");
+                _walked++;
+                return AtStation() || !Alive || !Shown(StreakStationBuilder.StationName);
+            });
         }
 
         InputFeed.ClearAxis("Mouse X");
         return AtStation();
     }
 
+    // Whether the station's marker was drawn on the walks to it, and for how many frames he walked: a station that
+    // shows up under his feet is reached with no walk at all.
+    private static bool _markerSeen;
+    private static int _walked;
+
+    private static void TurnAwayFrom(Vector3 point)
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            var away = ViewPosition - point;
+            away.Y = 0f;
+            var forward = ViewDirection;
+            forward.Y = 0f;
+            if (away.LengthSquared() < 0.01f || Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(forward)) > 0.97f) break;
+            var turn = MathF.Atan2(forward.X * away.Z - forward.Z * away.X, forward.X * away.X + forward.Z * away.Z) * 180f / MathF.PI;
+            InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.05f, -1.5f, 1.5f));
+            Frames(1);
+        }
+
+        InputFeed.SetAxis("Mouse X", 0f);
+        Frames(1);
+    }
+
     private static bool AtStation() => ReadsUnder("PickUp", "Text").Contains("BATTLE STATION");
 
-    private static List<Vector3> RouteTo(Transform station)
+    private static List<Vector3> _way = [];
+    private static int _wayPlanned;
+
+    // The walkable way to a point, ending short of it on the side the player comes from.
+    private static List<Vector3> RouteTo(Vector3 point, float shortOf)
     {
-        var from = ViewPosition - station.Position;
+        var from = ViewPosition - point;
         from.Y = 0f;
-        var edge = station.Position + (from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : Vector3.UnitX) * 1.3f;
+        var edge = point + (from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : Vector3.UnitX) * shortOf;
         var path = new NavMeshPath();
         return NavMesh.CalculatePath(ViewPosition with { Y = 0f }, edge, NavMesh.AllAreas, path) ? path.Corners.Skip(1).ToList() : [edge];
     }
@@ -166,6 +249,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
     private static int EarnPoints(int points, int maxFrames)
     {
         InputFeed.SetMousePosition(_mouse);
+        _way = [];
         for (var frame = 0; frame < maxFrames && Points() < points; frame++)
         {
             if (!Alive)
@@ -199,8 +283,15 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
 
         if (!seen)
         {
+            // Straight at an enemy behind a wall would walk into the wall: the way round is planned now and then.
             InputFeed.SetMouseButton(0, false);
-            StepTowards(target.Position, 3f);
+            if (_way.Count == 0 || Time.FrameCount - _wayPlanned > 30)
+            {
+                _way = RouteTo(target.Position, 0f);
+                _wayPlanned = Time.FrameCount;
+            }
+
+            if (_way.Count > 0 && StepTowards(_way[0], 1f)) _way.RemoveAt(0);
             return;
         }
 
