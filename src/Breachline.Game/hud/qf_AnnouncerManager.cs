@@ -72,6 +72,15 @@ public class qf_AnnouncerManager : Behaviour
             KillName = msg, m_Type = AnnouncerType.WithIcon, m_Icon = icon, KillClip = LevelUpSound, TimeToShow = TimeToShow,
         });
 
+    /// <summary>Drops what is queued and takes down what shows: at the match's end the queue is news of a match over.</summary>
+    public void Clear()
+    {
+        Kills.Clear();
+        Current = 0;
+        if (Notifier is { IsShown: true } text) text.Hide();
+        if (IconNotifier is { IsShown: true } icon) icon.Hide();
+    }
+
     protected override void Update()
     {
         if (Notifier is null || IconNotifier is null) return;

@@ -68,7 +68,9 @@ public partial class qf_UIReferences
 
     public IEnumerator FinalCount(string winner)
     {
-        // Nothing of the match may show through the results: no spawn menu, message or leave question.
+        // Nothing of the match may show through the results: no spawn menu, message, leave question or the
+        // announcements still queued behind the last kills ("FIVE TO GO" over "DELTA WON THE MATCH").
+        Announcer?.Clear();
         MenuRoot?.SetActive(false);
         MessageUI?.SetActive(false);
         LeaveComfirmUI?.SetActive(false);
@@ -95,6 +97,7 @@ public partial class qf_UIReferences
         LockCursor(false);
         BackendManager.UpdateWinLoseStats(hasWon);
         FinalUINotice?.SetActive(false);
+        Announcer?.Clear();
         FinalUI?.SetActive(true);
         ChangeFinalWindow(0);
         CollectData(winner);

@@ -49,7 +49,10 @@ public sealed class TeamDeathmatchPlaythroughTests : ModeMatchTest
         Assert.Equal(Number(team1), SumUnder("Team1Panel", "Kills"));
         Assert.Equal(Number(team2), SumUnder("Team2Panel", "Kills"));
 
-        // Nothing of the match shows through the results, and the bots have left the map.
+        // Nothing of the match shows through the results, no announcement left over from its last kills either,
+        // and the bots have left the map.
+        Assert.False(Shown("Announcement") || Shown("IconAnnouncement"), "an announcement shows over the results: "
+            + string.Join("|", ReadsUnder("Announcement", "Text").Concat(ReadsUnder("IconAnnouncement", "Text"))));
         Assert.False(Shown("MenuRoot"));
         Assert.False(Shown("Message"), string.Join("|", ReadsUnder("Message", "Text")));
         var names = ReadsUnder("Team1Panel", "Name").Concat(ReadsUnder("Team2Panel", "Name")).Where(n => n != "Player").ToList();
