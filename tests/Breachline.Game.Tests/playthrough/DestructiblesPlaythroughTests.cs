@@ -54,9 +54,18 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
         Frames(1);
         var burned = false;
         string? blown = null;
-        // Whenever an enemy stands beside a barrel the player can hit, he turns on it and shoots it.
-        for (var i = 0; i < (int)(120 / Dt) && blown is null; i++)
+        // Whenever an enemy stands beside a barrel the player can hit, he turns on it and shoots it; shot dead while
+        // he waits, he comes back in and waits on.
+        for (var i = 0; i < (int)(240 / Dt) && blown is null; i++)
         {
+            if (!Alive)
+            {
+                InputFeed.SetMouseButton(0, false);
+                if (Shown("Spawn")) Click("Spawn");
+                else Frames(1);
+                continue;
+            }
+
             var barrel = BarrelBesideAnEnemy();
             var onTarget = barrel is not null && Aim(barrel.Transform.Position + new Vector3(0f, 0.5f, 0f)) && InSights(barrel);
             InputFeed.SetMouseButton(0, onTarget && i % 2 == 0);
@@ -113,7 +122,7 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
         var look = camera.Transform.Forward;
         var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
         var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
-        _mouse += new Vector2(Math.Clamp(-yaw * 40f, -30f, 30f), Math.Clamp(-pitch * 40f, -30f, 30f));
+        _mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
         InputFeed.SetMousePosition(_mouse);
         return MathF.Abs(yaw) < 0.03f && MathF.Abs(pitch) < 0.03f;
     }

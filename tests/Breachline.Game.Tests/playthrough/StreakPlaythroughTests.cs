@@ -139,14 +139,15 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
             ? feed.GetComponentsInChildren<Breachline.Game.Hud.qf_KillFeedUI>().Where(l => l.GameObject.ActiveInHierarchy)
             : [];
 
-    // A new line of the kill feed on screen that names the player as killer beside the mark of a kill by no weapon.
+    // A new line of the kill feed on screen that names the player as killer of a bot beside the mark of a kill by no
+    // weapon (his own death by a fall or blast reads the same with nobody killed).
     private static bool SentryKillInFeed()
     {
         var mark = HudIcons.Get(qf_GameData.Instance.SkullIcon);
         _stale.RemoveWhere(l => !l.GameObject.ActiveInHierarchy);
         foreach (var line in FeedLines())
             if (!_stale.Contains(line) && line.KillerText?.Value.Contains("Player", StringComparison.Ordinal) == true
-                && line.KilledText?.Value.Contains("Player", StringComparison.Ordinal) == false
+                && line.KilledText is { Value: { Length: > 0 } killed } && !killed.Contains("Player", StringComparison.Ordinal)
                 && line.WeaponIcon is { GameObject.ActiveInHierarchy: true } icon && icon.Sprite == mark)
             {
                 _matched = line.KillerText.Value + " killed " + line.KilledText?.Value;
@@ -211,7 +212,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
             forward.Y = 0f;
             if (away.LengthSquared() < 0.01f || Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(forward)) > 0.97f) break;
             var turn = MathF.Atan2(forward.X * away.Z - forward.Z * away.X, forward.X * away.X + forward.Z * away.Z) * 180f / MathF.PI;
-            InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.05f, -1.5f, 1.5f));
+            InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.5f, -15f, 15f));
             Frames(1);
         }
 
@@ -302,7 +303,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         var look = camera.Transform.Forward;
         var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
         var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
-        _mouse += new Vector2(Math.Clamp(-yaw * 40f, -30f, 30f), Math.Clamp(-pitch * 40f, -30f, 30f));
+        _mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
         InputFeed.SetMousePosition(_mouse);
         InputFeed.SetMouseButton(0, MathF.Abs(yaw) < 0.04f && MathF.Abs(pitch) < 0.04f);
     }
