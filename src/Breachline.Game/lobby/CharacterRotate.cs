@@ -21,7 +21,9 @@ public sealed class CharacterRotate : Behaviour
     {
         input = Vector2.Zero;
         if (Input.TouchCount > 0 || Input.GetMouseButton(0))
-            input = Manager?.InputM is { } touch && touch ? touch.GetInput(RotateSpeed) : new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * RotateSpeed;
+            input = Manager?.InputM is { } touch && touch
+                ? touch.GetInput(RotateSpeed, qf_CustomizerManager.MouseDragScale)
+                : new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * RotateSpeed;
         // A sideways drag turns him: the horizontal look, as a player turns a figure on a stand.
         rooty += input.X;
         Transform.LocalEulerAngles = new Vector3(0f, -rooty, 0f);

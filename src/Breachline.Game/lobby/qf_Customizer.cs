@@ -178,7 +178,7 @@ public sealed class qf_Customizer : Behaviour
         input = Vector2.Zero;
         if (Manager is null || !Manager) return;
         if (Input.TouchCount > 0 || Input.GetMouseButton(0))
-            input = Manager.InputM is { } touch && touch ? touch.GetInput(Manager.RotateSpeed)
+            input = Manager.InputM is { } touch && touch ? touch.GetInput(Manager.RotateSpeed, qf_CustomizerManager.MouseDragScale)
                 : new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * Manager.RotateSpeed;
         rootx += input.X;
         rooty += input.Y;

@@ -25,6 +25,9 @@ public sealed class qf_CustomizerManager : Behaviour
     public List<qf_AttachInfo> AllAttachments = new();
     public Transform? CustomizerPos;
     public float RotateSpeed = 0.3f;
+
+    /// <summary>A mouse drag turns a figure or weapon on its stand about a third of a degree per pixel.</summary>
+    public const float MouseDragScale = 10f;
     public RectTransform? BarrelHUD, OpticHUD, CamoHUD, MagHUD, RailHUD;
 
     /// <summary>0 magazine, 1 side rail: the equipped value and the previewed value.</summary>

@@ -75,13 +75,25 @@ public sealed class MouseLook
             // its own angle in all, at any frame rate.
             var share = Time.DeltaTime * (EngineObject.Exists(GunManager) ? GunManager!.recoilReturnSpeed : DefaultRecoilReturnSpeed);
             m_CharacterTargetRot *= QuaternionUtil.Euler(0f, recoilMouseY * share + d.X, 0f);
-            m_CameraTargetRot *= QuaternionUtil.Euler(-d.Y + recoilMouseX * share, 0f, 0f);
-            if (clampVerticalRotation) m_CameraTargetRot = qf_TouchHelper.ClampRotationAroundXAxis(m_CameraTargetRot, MinimumX, MaximumX);
+            var pitchStep = -d.Y + recoilMouseX * share;
+            // The pitch is stepped as an angle and clamped before it becomes a rotation: a flick of more than half a
+            // turn in one frame, multiplied onto the rotation first, wrapped past the straight-down limit and came
+            // out looking straight up.
+            m_CameraTargetRot = clampVerticalRotation
+                ? QuaternionUtil.Euler(Math.Clamp(PitchOf(m_CameraTargetRot) + pitchStep, MinimumX, MaximumX), 0f, 0f)
+                : m_CameraTargetRot * QuaternionUtil.Euler(pitchStep, 0f, 0f);
             camera.LocalRotation = m_CameraTargetRot;
             character.LocalRotation = m_CharacterTargetRot;
         }
 
         return camera.LocalEulerAngles.X;
+    }
+
+    // The angle of a rotation about the x axis alone, in -180 .. 180.
+    private static float PitchOf(Quaternion q)
+    {
+        var angle = 2f * MathF.Atan2(q.X, q.W) * (180f / MathF.PI);
+        return angle > 180f ? angle - 360f : angle < -180f ? angle + 360f : angle;
     }
 
     public void Reset()

@@ -60,7 +60,7 @@ public sealed class RemoteSoldierTests : IDisposable
 
         // The owner looks up: the copy's aim rises with him.
         var level = Real(watcher, "remote.p0.aim");
-        owner.SetAxis("Mouse Y", 1f);
+        owner.SetAxis("Mouse Y", 10f);
         m.Run(0.4f);
         owner.SetAxis("Mouse Y", 0f);
         m.Until(() => Real(watcher, "remote.p0.aim") > level + 5.0, "the copy's aim to follow the owner's look up");

@@ -54,26 +54,48 @@ public sealed class MouseLookTests : PlayerTest
         Frames(1);
         look.XSensitivity = 1f;
         look.YSensitivity = 100f;
-        // 0.5 of the mouse axis is 5 pixels of look: 5 degrees at sensitivity 1.
-        InputFeed.SetAxis("Mouse X", 0.5f);
+        // 5 of the mouse axis is fifty pixels of mouse movement: 5 degrees at sensitivity 1.
+        InputFeed.SetAxis("Mouse X", 5f);
         Frames(1);
         InputFeed.SetAxis("Mouse X", 0f);
         Assert.Equal(5f, body.Root.Transform.EulerAngles.Y, 2);
 
         // Moving down pitches down (positive x); the y sensitivity is not used.
-        InputFeed.SetAxis("Mouse Y", -0.5f);
+        InputFeed.SetAxis("Mouse Y", -5f);
         Frames(1);
         Assert.Equal(5f, body.CameraRoot.LocalEulerAngles.X, 2);
         Assert.Equal(5f, body.Controller.HeadRotation, 2);
         Frames(30);
         Assert.Equal(90f, body.CameraRoot.LocalEulerAngles.X, 1);
 
-        InputFeed.SetAxis("Mouse Y", 0.5f);
+        InputFeed.SetAxis("Mouse Y", 5f);
         Frames(60);
         InputFeed.SetAxis("Mouse Y", 0f);
         Frames(1);
         Assert.Equal(270f, body.CameraRoot.LocalEulerAngles.X, 1);
         Assert.Equal(270f, body.Controller.HeadRotation, 1);
+    }
+
+    [Theory]
+    [InlineData(-150f, 90f)]
+    [InlineData(150f, 270f)]
+    [InlineData(-400f, 90f)]
+    public void AFlickPastThePitchLimitInOneFrameStopsAtTheLimitInsteadOfWrappingRound(float axis, float limit)
+    {
+        Floor();
+        var body = Player(new Vector3(0, 1, 0));
+        body.Controller.GunManager!.PlayerEquip[0] = null;
+        body.Controller.GunManager.CurrentGun = null;
+        Frames(1);
+        body.Controller.m_MouseLook.XSensitivity = 1f;
+        // Already at the limit the flick heads for, then one frame's flick of well over half a turn further.
+        InputFeed.SetAxis("Mouse Y", MathF.Sign(axis) * 5f);
+        Frames(30);
+        InputFeed.SetAxis("Mouse Y", axis);
+        Frames(1);
+        InputFeed.SetAxis("Mouse Y", 0f);
+        Frames(1);
+        Assert.Equal(limit, body.CameraRoot.LocalEulerAngles.X, 1);
     }
 
     [Theory]
@@ -95,7 +117,7 @@ public sealed class MouseLookTests : PlayerTest
 
         // Look straight down to the limit, then hold a recoil offset with a pitch for half a second: the body keeps
         // turning sideways, by the offset times the return rate (6 per second) times the time it is held.
-        InputFeed.SetAxis("Mouse Y", -0.5f);
+        InputFeed.SetAxis("Mouse Y", -5f);
         Frames(30, frame);
         InputFeed.SetAxis("Mouse Y", 0f);
         look.RecoilValue = QuaternionUtil.Euler(-2f, 0f, 0f);
@@ -125,12 +147,12 @@ public sealed class MouseLookTests : PlayerTest
         InputFeed.SetMousePosition(centre);
         Frames(2, frame);
         body.Controller.m_MouseLook.XSensitivity = 1f;
-        // 12 pixels right and 6 down, spread evenly over half a second of frames: 1.2 and 0.6 of the mouse axes,
-        // ten pixels of look each, so 12 and 6 degrees at sensitivity 1.
+        // 120 pixels right and 60 down, spread evenly over half a second of frames: 12 and 6 of the mouse axes, so
+        // 12 and 6 degrees at sensitivity 1.
         var frames = (int)MathF.Round(0.5f / frame);
         for (var i = 1; i <= frames; i++)
         {
-            InputFeed.SetMousePosition(centre + new Vector2(12f, 6f) * (i / (float)frames));
+            InputFeed.SetMousePosition(centre + new Vector2(120f, 60f) * (i / (float)frames));
             Frames(1, frame);
         }
 

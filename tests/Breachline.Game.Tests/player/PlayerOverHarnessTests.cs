@@ -59,8 +59,8 @@ public sealed class PlayerOverHarnessTests : RoomHarnessTest
         StepUntil(() => Text(_b, "remote.state") == "Crouching" && Flag(_b, "remote.crouch"));
 
         // A turns to the right and looks down: B sees the copy's yaw and head pitch.
-        _a.SetAxis("Mouse X", 0.5f);
-        _a.SetAxis("Mouse Y", -0.1f);
+        _a.SetAxis("Mouse X", 5f);
+        _a.SetAxis("Mouse Y", -1f);
         Harness.StepAll(Dt, 3);
         _a.SetAxis("Mouse X", 0f);
         _a.SetAxis("Mouse Y", 0f);
@@ -84,7 +84,7 @@ public sealed class PlayerOverHarnessTests : RoomHarnessTest
     public void ACulledCopyMovesButKeepsItsLastStateAndPitchUntilItIsSeenAgain()
     {
         // B turns its back on A.
-        _b.SetAxis("Mouse X", 1f);
+        _b.SetAxis("Mouse X", 10f);
         Harness.StepAll(Dt, 9);
         _b.SetAxis("Mouse X", 0f);
         StepUntil(() => !Flag(_b, "remote.visible"));
@@ -100,7 +100,7 @@ public sealed class PlayerOverHarnessTests : RoomHarnessTest
         Assert.Equal("Idle", Text(_b, "remote.state"));
 
         // B turns back: the crouch shows.
-        _b.SetAxis("Mouse X", -1f);
+        _b.SetAxis("Mouse X", -10f);
         Harness.StepAll(Dt, 9);
         _b.SetAxis("Mouse X", 0f);
         StepUntil(() => Flag(_b, "remote.visible"));

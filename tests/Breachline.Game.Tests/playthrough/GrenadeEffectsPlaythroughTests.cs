@@ -42,7 +42,7 @@ public sealed class GrenadeEffectsPlaythroughTests : WalkingMatchTest
         var toward = Vector3.Normalize(Flat(ViewForward));
         if (turnsAway)
             for (var i = 0; i < 60 && Vector3.Dot(Vector3.Normalize(Flat(ViewForward)), toward) > -0.8f; i++)
-                MoveMouse(new Vector2(15f, 0f), 1);
+                MoveMouse(new Vector2(150f, 0f), 1);
 
         FramesUntil(() => Shown("FlashExplosion"), 250);
         Assert.True(Shown("FlashExplosion"), "the flash-bang never went off");

@@ -33,7 +33,7 @@ public sealed class HitFeedbackPlaythroughTests : PracticeMatchTest
                 var look = camera.Transform.Forward;
                 var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
                 var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
-                mouse += new Vector2(Math.Clamp(-yaw * 40f, -30f, 30f), Math.Clamp(-pitch * 40f, -30f, 30f));
+                mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
                 InputFeed.SetMousePosition(mouse);
                 InputFeed.SetMouseButton(0, MathF.Abs(yaw) < 0.05f && MathF.Abs(pitch) < 0.05f);
             }

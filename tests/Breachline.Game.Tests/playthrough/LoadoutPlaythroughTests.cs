@@ -158,7 +158,7 @@ public sealed class LoadoutPlaythroughTests : SoloMatchTest
         var mouse = new Vector2(640f, 360f);
         for (var i = 1; i <= 30; i++)
         {
-            InputFeed.SetMousePosition(mouse + new Vector2(0f, 20f * i));
+            InputFeed.SetMousePosition(mouse + new Vector2(0f, 200f * i));
             Frames(1);
         }
 

@@ -19,7 +19,7 @@ public sealed class LongBurstViewPlaythroughTests : SoloMatchTest
     private const float RestSeconds = 1f;
 
     /// <summary>Mouse speed of the sweep, pixels per second, and its slower downward pull against the climb.</summary>
-    private static readonly Vector2 Sweep = new(260f, 20f);
+    private static readonly Vector2 Sweep = new(2600f, 200f);
 
     [Theory]
     [InlineData(30)]

@@ -83,7 +83,7 @@ public abstract class ModeMatchTest : PracticeMatchTest
         forward.Y = 0f;
         var turn = MathF.Atan2(forward.X * to.Z - forward.Z * to.X, forward.X * to.X + forward.Z * to.Z) * 180f / MathF.PI;
         // Left-handed and y up: a target to the right is a clockwise turn, which the mouse makes moving right.
-        InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.05f, -1.5f, 1.5f));
+        InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.5f, -15f, 15f));
         InputFeed.SetKey(KeyCode.W, MathF.Abs(turn) < 35f);
         Frames(1);
         return false;

@@ -62,8 +62,9 @@ public abstract class WalkingMatchTest : SoloMatchTest
             if (MathF.Abs(angle) > 10f)
             {
                 InputFeed.SetKey(KeyCode.W, false);
-                // A pixel turns the view by about two degrees: a smaller step than the angle keeps the turn from overshooting.
-                MoveMouse(new Vector2(MathF.Sign(angle) * Math.Clamp(MathF.Abs(angle) * 0.35f, 2f, 30f), 0f), 1);
+                // A pixel turns the view by about a fifth of a degree: a smaller step than the angle keeps the turn from
+                // overshooting.
+                MoveMouse(new Vector2(MathF.Sign(angle) * Math.Clamp(MathF.Abs(angle) * 3.5f, 20f, 300f), 0f), 1);
                 continue;
             }
 
@@ -83,14 +84,14 @@ public abstract class WalkingMatchTest : SoloMatchTest
     protected void Pitch(float y)
     {
         for (var i = 0; i < 40 && MathF.Abs(ViewForward.Y - y) > 0.05f; i++)
-            MoveMouse(new Vector2(0f, (ViewForward.Y - y) * 15f), 2);
+            MoveMouse(new Vector2(0f, (ViewForward.Y - y) * 150f), 2);
     }
 
     /// <summary>Looks straight down and throws: the grenade falls at the player's feet.</summary>
     protected void ThrowAtFeet(string projectile = ProjectilePoolsBuilder.FragName)
     {
-        // Far enough for the look to stop at straight down, near enough to keep the pointer on the screen.
-        MoveMouse(new Vector2(0f, 150f), 15);
+        // Far enough for the look to stop at straight down.
+        MoveMouse(new Vector2(0f, 1500f), 15);
         Assert.True(ViewForward.Y < -0.9f, $"the view looks along {ViewForward}, not down");
         Tap(KeyCode.Alpha2);
         FramesUntil(() => Shown(projectile), 100);

@@ -53,11 +53,11 @@ public sealed class WorldMarkerPlaythroughTests : ModeMatchTest
         PlayMode(map, GameMode.CTF, 300, 3, botDifficulty: 0);
         // Looking up at the sky, every flag lies below the view: turning round, their arrows run along the lower
         // edge and up the sides, past the health and ammunition panels.
-        InputFeed.SetAxis("Mouse Y", 1.5f);
+        InputFeed.SetAxis("Mouse Y", 15f);
         Frames(60);
         if (ViewForward.Y < 0f)
         {
-            InputFeed.SetAxis("Mouse Y", -1.5f);
+            InputFeed.SetAxis("Mouse Y", -15f);
             Frames(120);
         }
 
@@ -66,7 +66,7 @@ public sealed class WorldMarkerPlaythroughTests : ModeMatchTest
         var low = false;
         for (var i = 0; i < 240; i++)
         {
-            InputFeed.SetAxis("Mouse X", 1.5f);
+            InputFeed.SetAxis("Mouse X", 15f);
             Frames(1);
             var panels = PanelRects();
             Assert.Contains("Health", panels.Keys);

@@ -47,7 +47,7 @@ public sealed class ThrowsOverHarnessTests : IDisposable
         m.Until(() => Number(victim, "remote.p0.gun") >= 0, "the victim to see the thrower's soldier");
 
         // The thrower looks at his feet and throws.
-        thrower.SetAxis("Mouse Y", -1f);
+        thrower.SetAxis("Mouse Y", -10f);
         m.Until(() => Real(thrower, "body.lookUp") < -0.9, "the thrower to look down", 200);
         thrower.SetAxis("Mouse Y", 0f);
         thrower.SetKey("Alpha2", true);

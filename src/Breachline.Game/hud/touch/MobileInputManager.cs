@@ -16,9 +16,6 @@ public sealed class MobileInputManager : Behaviour
     public qf_Joystick? Joystick;
     public qf_TouchPad? TouchPad;
 
-    /// <summary>Pixels of look per unit of the mouse axes, so a mouse turns about as fast as a finger.</summary>
-    public float MouseLookScale = 10f;
-
     public static MobileInputManager? Instance
     {
         get
@@ -47,12 +44,18 @@ public sealed class MobileInputManager : Behaviour
     }
 
     /// <summary>This frame's look delta (x right, y up) times the sensitivity.</summary>
-    public Vector2 GetInput(float sensitivity)
+    /// <summary>
+    /// The touch look at <paramref name="sensitivity"/>, plus the mouse's: a tenth of a degree per pixel at
+    /// sensitivity 1, times <paramref name="mouseScale"/> for a reader that turns further per pixel than the view.
+    /// </summary>
+    public Vector2 GetInput(float sensitivity, float mouseScale = 1f)
     {
         var touch = EngineObject.Exists(TouchPad) ? TouchPad.GetInput(sensitivity) : Vector2.Zero;
         // Dragging an on-screen control with the mouse must not turn the view as well.
         if (TouchInputMode.Active) return touch;
-        var mouse = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * (MouseLookScale * sensitivity);
+        // A tenth of a degree per pixel at sensitivity 1. Scaled up to a finger's pace, a mouse turned two degrees
+        // for every pixel at the default sensitivity: a millimetre of hand movement swung the view round.
+        var mouse = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * (sensitivity * mouseScale);
         return touch + mouse;
     }
 }
