@@ -3,9 +3,11 @@ using Breachline.Engine.Core;
 using Breachline.Engine.Input;
 using Breachline.Engine.Physics;
 using Breachline.Engine.Rendering;
+using Breachline.Engine.UI;
 using Breachline.Game.Bots;
 using Breachline.Game.Core;
 using Breachline.Game.Match;
+using Breachline.Game.Scenes.Hud;
 using Breachline.Game.Scenes.Match;
 
 namespace Breachline.Game.Tests.Playthrough;
@@ -60,8 +62,9 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
         {
             if (!Alive)
             {
+                // The SPAWN button once it is drawn (the kill camera runs first).
                 InputFeed.SetMouseButton(0, false);
-                if (Shown("Spawn")) Click("Spawn");
+                if (Shown("Spawn") && ScreenClicks.Drawn(item => item.Source.GameObject.Name == "Spawn") is { } spawn) ScreenClicks.At(spawn, 5, 2);
                 else Frames(1);
                 continue;
             }
@@ -78,19 +81,25 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
         InputFeed.SetMouseButton(0, false);
         Assert.True(blown is not null, "no barrel beside an enemy was blown up within the wait");
         Assert.True(burned, "the barrel blew up without having burned first");
-        // The blast deals its damage a moment after the barrel goes; nothing but the blast can hit now.
-        Assert.False(Shown("HitMarker"), "the hit marker was already showing as the barrel went up");
+        // The blast deals its damage a moment after the barrel goes. A round that hit someone before it may still
+        // be fading from the marker, but only a new hit brings the marker back to full after that round's flash
+        // would have faded: that is the blast's.
         var hurt = false;
+        var since = 0f;
         for (var i = 0; i < 60 && !hurt; i++)
         {
             Frames(1);
-            hurt = Shown("HitMarker");
+            since += Dt;
+            hurt = since >= HudWeapons.MarkerSeconds * 0.4f + 0.02f && MarkerAlpha() >= 0.99f;
         }
 
         Assert.True(hurt, "the blast hurt nobody: the hit marker never flashed");
         Assert.False(Shown(blown!), "the blown barrel came back");
         Assert.Empty(Errors);
     }
+
+    private static float MarkerAlpha() =>
+        GameObject.Find("HitMarker") is { ActiveInHierarchy: true } marker && marker.GetComponent<CanvasGroup>() is { } group ? group.Alpha : 0f;
 
     // Turns the view onto the target and fires whenever it is in the sights, until done says so.
     private bool FireAt(GameObject target, int frames, Func<bool> done)
@@ -155,7 +164,12 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
             var at = barrel.Transform.Position;
             // Close enough to be hurt, far enough from the player that the blast spares him.
             if (Vector3.Distance(eye, at) < DestructiblesBuilder.BlastRadius + 2f) continue;
-            if (enemies.Any(e => Vector3.Distance(e, at) < DestructiblesBuilder.BlastRadius * 0.5f) && LineOfSight(eye, barrel)) return barrel;
+            // Standing to one side of the line of fire: a round that misses the barrel must not hit him, or his hit
+            // marker would show before the blast's.
+            var line = Vector3.Normalize(at + new Vector3(0f, 0.5f, 0f) - eye);
+            if (enemies.Any(e => Vector3.Distance(e, at) < DestructiblesBuilder.BlastRadius * 0.5f
+                    && Vector3.Cross(line, e + new Vector3(0f, 1.2f, 0f) - eye).Length() > 1.2f)
+                && LineOfSight(eye, barrel)) return barrel;
         }
 
         return null;
