@@ -8,11 +8,34 @@ using Breachline.Game.Scenes.Match;
 namespace Breachline.Game.Tests.Playthrough;
 
 /// <summary>
-/// A player killed by his own grenade on Depot who clicks SPAWN as soon as it shows: the minimap then follows the
-/// body he walks, not the one he left.
+/// Deaths on Depot as the player meets them: killed by a bot, the feed names the bot; killed by his own grenade and
+/// back in at once by SPAWN, the minimap follows the body he walks, not the one he left.
 /// </summary>
 public sealed class RespawnPlaythroughTests : WalkingMatchTest
 {
+    [Fact]
+    public void A_player_killed_by_a_bot_sees_his_death_in_the_kill_feed()
+    {
+        Play(MatchMaps.Depot);
+        var bots = EngineObject.FindObjectsByType<Breachline.Game.Bots.qf_AIShooterAgent>().Select(b => b.AIName).ToHashSet();
+        // He stands at his spawn until the practice bots find him.
+        FramesUntil(() => !Alive, (int)(300 / Dt));
+        var lines = new List<(string Killer, string Killed)>();
+        for (var i = 0; i < 30 && !lines.Any(l => l.Killed == "Player"); i++)
+        {
+            Frames(1);
+            lines = FeedLines();
+        }
+
+        Assert.Contains(lines, l => l.Killed == "Player" && bots.Contains(l.Killer));
+    }
+
+    private static List<(string Killer, string Killed)> FeedLines() =>
+        GameObject.Find("KillFeed") is { ActiveInHierarchy: true } feed
+            ? feed.GetComponentsInChildren<qf_KillFeedUI>().Where(l => l.GameObject.ActiveInHierarchy)
+                .Select(l => (Breachline.Engine.UI.RichText.StripTags(l.KillerText?.Value ?? ""), Breachline.Engine.UI.RichText.StripTags(l.KilledText?.Value ?? ""))).ToList()
+            : [];
+
     [Fact]
     public void After_a_quick_respawn_the_minimap_follows_the_new_body()
     {
