@@ -76,8 +76,8 @@ public sealed class MouseLook
             var share = Time.DeltaTime * (EngineObject.Exists(GunManager) ? GunManager!.recoilReturnSpeed : DefaultRecoilReturnSpeed);
             m_CharacterTargetRot *= QuaternionUtil.Euler(0f, recoilMouseY * share + d.X, 0f);
             var pitchStep = -d.Y + recoilMouseX * share;
-            // The pitch is stepped as an angle and clamped before it becomes a rotation: a flick of more than half a
-            // turn in one frame, multiplied onto the rotation first, wrapped past the straight-down limit and came
+            // The pitch is stepped as an angle and clamped before it becomes a rotation: multiplied onto the rotation
+            // first, a flick of more than half a turn in one frame would wrap past the straight-down limit and come
             // out looking straight up.
             m_CameraTargetRot = clampVerticalRotation
                 ? QuaternionUtil.Euler(Math.Clamp(PitchOf(m_CameraTargetRot) + pitchStep, MinimumX, MaximumX), 0f, 0f)

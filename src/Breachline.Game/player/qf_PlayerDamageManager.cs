@@ -339,8 +339,8 @@ public class qf_PlayerDamageManager : qf_Behaviour
             AddDeath();
             if (t_from == LocalName)
                 qf_EventHandler.KillEvent(PlayerProperties.NickNameAndRole(local), "", qf_GameTexts.CommittedSuicide, myTeam ?? "");
-            // A bot's kill is known by "AI" in its name or, as our bots carry plain names, by the room's bot list;
-            // by the name alone the player's death by a bot never reached the feed.
+            // A bot's kill is known by "AI" in its name or, as our bots carry plain names, by the room's bot list:
+            // by the name alone a death by one of them would never reach the feed.
             if (t_from.Contains("AI", StringComparison.Ordinal) || qf_AIMananger.Instance?.GetStats(t_from) is not null)
                 qf_EventHandler.KillEvent(t_from, GameObject.Name, t_weapon, myTeam ?? "");
             if (Exists(GunManager)) GunManager.ThrowCurrent();

@@ -43,18 +43,18 @@ public sealed class MobileInputManager : Behaviour
         }
     }
 
-    /// <summary>This frame's look delta (x right, y up) times the sensitivity.</summary>
     /// <summary>
-    /// The touch look at <paramref name="sensitivity"/>, plus the mouse's: a tenth of a degree per pixel at
-    /// sensitivity 1, times <paramref name="mouseScale"/> for a reader that turns further per pixel than the view.
+    /// This frame's look delta (x right, y up): the touch pad's at <paramref name="sensitivity"/>, plus the mouse's,
+    /// a tenth of a degree per pixel at sensitivity 1, times <paramref name="mouseScale"/> for a reader that turns
+    /// further per pixel than the view.
     /// </summary>
     public Vector2 GetInput(float sensitivity, float mouseScale = 1f)
     {
         var touch = EngineObject.Exists(TouchPad) ? TouchPad.GetInput(sensitivity) : Vector2.Zero;
         // Dragging an on-screen control with the mouse must not turn the view as well.
         if (TouchInputMode.Active) return touch;
-        // A tenth of a degree per pixel at sensitivity 1. Scaled up to a finger's pace, a mouse turned two degrees
-        // for every pixel at the default sensitivity: a millimetre of hand movement swung the view round.
+        // The mouse axes as they come, not scaled to a finger's pace: at two degrees a pixel a millimetre of hand
+        // movement would swing the view round.
         var mouse = new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * (sensitivity * mouseScale);
         return touch + mouse;
     }
