@@ -126,17 +126,9 @@ public sealed class DestructiblesPlaythroughTests : SoloMatchTest
     // Moves the mouse a little toward the point, as a player tracks it; true once the view is on it.
     private bool Aim(Vector3 point)
     {
-        if (Camera.Main is not { } camera) return false;
-        var aim = point - camera.Transform.Position;
-        var look = camera.Transform.Forward;
-        var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
-        var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
-        _mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
-        InputFeed.SetMousePosition(_mouse);
+        var (yaw, pitch) = MouseToward(ref _mouse, point);
         return MathF.Abs(yaw) < 0.03f && MathF.Abs(pitch) < 0.03f;
     }
-
-    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
 
     // What the centre of the screen looks at is the target itself, not a wall or a soldier in front of it.
     private static bool InSights(GameObject target) =>

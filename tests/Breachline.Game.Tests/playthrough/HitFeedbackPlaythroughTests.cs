@@ -26,15 +26,10 @@ public sealed class HitFeedbackPlaythroughTests : PracticeMatchTest
         for (var frame = 0; frame < 3000 && !seen; frame++)
         {
             if (!Alive) InputFeed.SetMouseButton(0, false);
-            else if (Enemy() is { } target && qf_GameManager.Instance?.OurPlayer is { } me && Camera.Main is { } camera)
+            else if (Enemy() is { } target && qf_GameManager.Instance?.OurPlayer is not null)
             {
                 // Turn a little toward the enemy's chest each frame, as a player tracks a target with the mouse.
-                var aim = target.Position + new Vector3(0f, 1.3f, 0f) - camera.Transform.Position;
-                var look = camera.Transform.Forward;
-                var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
-                var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
-                mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
-                InputFeed.SetMousePosition(mouse);
+                var (yaw, pitch) = MouseToward(ref mouse, target.Position + new Vector3(0f, 1.3f, 0f));
                 InputFeed.SetMouseButton(0, MathF.Abs(yaw) < 0.05f && MathF.Abs(pitch) < 0.05f);
             }
 
@@ -46,7 +41,6 @@ public sealed class HitFeedbackPlaythroughTests : PracticeMatchTest
         Assert.True(seen, "no hit marker flashed while firing at an enemy");
     }
 
-    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
 
     // The nearest enemy soldier standing in the map.
     private static Transform? Enemy()

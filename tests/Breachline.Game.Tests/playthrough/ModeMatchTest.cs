@@ -62,7 +62,7 @@ public abstract class ModeMatchTest : PracticeMatchTest
     /// <summary>Where the player stands.</summary>
     protected static Vector3 ViewPosition => Body?.Position ?? Vector3.Zero;
 
-    protected static Vector3 ViewDirection => Body?.Forward ?? Vector3.Zero;
+    private static Vector3 ViewDirection => Body?.Forward ?? Vector3.Zero;
 
     /// <summary>
     /// One frame of walking at a point on the ground: the view turns toward it with the mouse and W is held while
@@ -79,14 +79,20 @@ public abstract class ModeMatchTest : PracticeMatchTest
             return true;
         }
 
-        var forward = ViewDirection;
-        forward.Y = 0f;
-        var turn = MathF.Atan2(forward.X * to.Z - forward.Z * to.X, forward.X * to.X + forward.Z * to.Z) * 180f / MathF.PI;
-        // Left-handed and y up: a target to the right is a clockwise turn, which the mouse makes moving right.
-        InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.5f, -15f, 15f));
+        var turn = TurnToward(to);
         InputFeed.SetKey(KeyCode.W, MathF.Abs(turn) < 35f);
         Frames(1);
         return false;
+    }
+
+    /// <summary>Sets the look axis to turn the view toward the flat direction; returns the turn still to make, in degrees.</summary>
+    protected static float TurnToward(Vector3 direction)
+    {
+        var forward = ViewDirection;
+        var turn = MathF.Atan2(forward.X * direction.Z - forward.Z * direction.X, forward.X * direction.X + forward.Z * direction.Z) * 180f / MathF.PI;
+        // Left-handed and y up: a target to the right is a clockwise turn, which the mouse makes moving right.
+        InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.5f, -15f, 15f));
+        return turn;
     }
 
     /// <summary>Walks the points in turn; false when the frames run out first.</summary>

@@ -75,6 +75,23 @@ public abstract class PracticeMatchTest : OnlineTest
         ScreenClicks.At(point!.Value, hold, settle);
     }
 
+    /// <summary>
+    /// Moves the pointer a little toward <paramref name="point"/>, as a player tracks it with the mouse, and returns
+    /// how far the view is still off it, sideways and up, in radians.
+    /// </summary>
+    protected static (float Yaw, float Pitch) MouseToward(ref Vector2 mouse, Vector3 point)
+    {
+        if (Camera.Main is not { } camera) return (float.MaxValue, float.MaxValue);
+        var aim = point - camera.Transform.Position;
+        var look = camera.Transform.Forward;
+        var yaw = MathF.Atan2(look.X * aim.Z - look.Z * aim.X, look.X * aim.X + look.Z * aim.Z);
+        var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
+        // About a fifth of a degree a pixel: a step short of the angle, so the view settles without swinging past.
+        mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
+        InputFeed.SetMousePosition(mouse);
+        return (yaw, pitch);
+    }
+
     protected static int Health => int.Parse(Reads("HealthText")!.Split('/')[0]);
 
     /// <summary>The player's store holds <paramref name="count"/> of the items his loadout names for grenade and heal.</summary>

@@ -208,11 +208,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         {
             var away = ViewPosition - point;
             away.Y = 0f;
-            var forward = ViewDirection;
-            forward.Y = 0f;
-            if (away.LengthSquared() < 0.01f || Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(forward)) > 0.97f) break;
-            var turn = MathF.Atan2(forward.X * away.Z - forward.Z * away.X, forward.X * away.X + forward.Z * away.Z) * 180f / MathF.PI;
-            InputFeed.SetAxis("Mouse X", Math.Clamp(-turn * 0.5f, -15f, 15f));
+            if (away.LengthSquared() < 0.01f || MathF.Abs(TurnToward(away)) < 14f) break;
             Frames(1);
         }
 
@@ -299,12 +295,7 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
         InputFeed.SetKey(KeyCode.W, false);
         // Walking steers with the look axis; the aim goes by the pointer, so the axis is handed back to it.
         InputFeed.ClearAxis("Mouse X");
-        var aim = target.Position + new Vector3(0f, HeadHeight, 0f) - camera.Transform.Position;
-        var look = camera.Transform.Forward;
-        var yaw = Angle(new Vector2(look.X, look.Z), new Vector2(aim.X, aim.Z));
-        var pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) - MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length());
-        _mouse += new Vector2(Math.Clamp(-yaw * 400f, -300f, 300f), Math.Clamp(-pitch * 400f, -300f, 300f));
-        InputFeed.SetMousePosition(_mouse);
+        var (yaw, pitch) = MouseToward(ref _mouse, target.Position + new Vector3(0f, HeadHeight, 0f));
         InputFeed.SetMouseButton(0, MathF.Abs(yaw) < 0.04f && MathF.Abs(pitch) < 0.04f);
     }
 
@@ -316,7 +307,6 @@ public sealed class StreakPlaythroughTests : ModeMatchTest
 
     private static int Points() => Number(Reads("MoneyText"));
 
-    private static float Angle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
 
     private const float HeadHeight = 1.55f;
 

@@ -171,10 +171,10 @@ public sealed class KillStreakManager : qf_NetHelper
     public const float SkyAimDistance = 30f;
 
     /// <summary>
-    /// A point of the air strike aimed at <paramref name="target"/>: the strike point nearest to it on the ground,
-    /// spread within its radius. The points stand in the open, so a strike aimed at a roof or a wall lands beside it.
+    /// The strike point nearest on the ground to <paramref name="target"/>, or none. The points stand in the open, so
+    /// a strike aimed at a roof or a wall lands beside it.
     /// </summary>
-    public Vector3 GetAirStrikeSpawnNear(Vector3 target)
+    public qf_AirStrikePoint? NearestStrikePoint(Vector3 target)
     {
         qf_AirStrikePoint? best = null;
         var bestDistance = float.MaxValue;
@@ -188,7 +188,7 @@ public sealed class KillStreakManager : qf_NetHelper
             bestDistance = distance;
         }
 
-        return best is null ? GetAirStrikeSpawn : Spread(best);
+        return best;
     }
 
     /// <summary>
@@ -207,7 +207,7 @@ public sealed class KillStreakManager : qf_NetHelper
         for (var i = 0; i < count; i++)
         {
             var hit = AimHits[i];
-            if (hit.Distance >= nearest || hit.Collider is not { } collider || IsUnder(collider.Transform, player.Transform)) continue;
+            if (hit.Distance >= nearest || hit.Collider is not { } collider || collider.Transform.IsChildOf(player.Transform)) continue;
             nearest = hit.Distance;
             aim = hit.Point;
         }
@@ -355,10 +355,10 @@ public sealed class KillStreakManager : qf_NetHelper
     /// </summary>
     public void AirStrikeFire()
     {
-        var aim = CallerAimPoint();
-        var first = aim is { } a1 ? GetAirStrikeSpawnNear(a1) : GetAirStrikeSpawn;
-        var second = aim is { } a2 ? GetAirStrikeSpawnNear(a2) : GetAirStrikeSpawn;
-        var third = aim is { } a3 ? GetAirStrikeSpawnNear(a3) : GetAirStrikeSpawn;
+        var near = CallerAimPoint() is { } aim ? NearestStrikePoint(aim) : null;
+        var first = near is not null ? Spread(near) : GetAirStrikeSpawn;
+        var second = near is not null ? Spread(near) : GetAirStrikeSpawn;
+        var third = near is not null ? Spread(near) : GetAirStrikeSpawn;
         SpawnMissile(first, network: false);
         SpawnMissile(second, network: false);
         SpawnMissile(third, network: false);
@@ -405,13 +405,6 @@ public sealed class KillStreakManager : qf_NetHelper
     {
         var spread = InsideUnitSphere() * point.SpawnSpace;
         return point.Transform.Position + new Vector3(spread.X, 0f, spread.Z);
-    }
-
-    private static bool IsUnder(Transform? t, Transform root)
-    {
-        for (; t is not null; t = t.Parent)
-            if (t == root) return true;
-        return false;
     }
 
     private static bool Shown(GameObject? go) => go is not null && Exists(go) && go.ActiveSelf;
